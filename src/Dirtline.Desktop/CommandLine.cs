@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Dirtline.Desktop;
+
+/// <summary>Parsed command line. Unknown options and bad values are errors with a one-line message.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
+    public string? Autopilot { get; init; }
+    public int? Quality { get; init; }
+    public bool Help { get; init; }
+
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
+
+    public const string Usage = """
+        Usage: Dirtline [options]
+
+          --headless          run the game loop without a window or sound, at a fixed 1/60 s a frame
+          --frames N          stop after N frames
+          --data-dir DIR      keep saves, settings and the log in DIR
+                              (default: $DIRTLINE_DATA_DIR, else $XDG_DATA_HOME/dirtline, else ~/.local/share/dirtline)
+          --scene NAME        start in scene NAME instead of the loading screen
+          --screenshot PATH   save a PNG of the last frame before exiting (window only)
+          --report PATH       write a JSON report of the run at exit
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
+          --quality N         graphics quality level 0, 2 or 4 for this run
+          --help              show this help
+        """;
+
+    /// <summary>Returns the parsed line, or an error message naming the bad option.</summary>
+    public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": line = line with { Headless = true }; break;
+                case "--help" or "-h": line = line with { Help = true }; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return (null, $"--frames needs a whole number above 0, got '{v ?? ""}'.");
+                    line = line with { Frames = n };
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    if (v is not ("0" or "2" or "4"))
+                        return (null, $"--quality needs 0, 2 or 4, got '{v ?? ""}'.");
+                    line = line with { Quality = int.Parse(v, CultureInfo.InvariantCulture) };
+                    break;
+                }
+                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, $"{a} needs a value.");
+                    line = a switch
+                    {
+                        "--data-dir" => line with { DataDir = v },
+                        "--scene" => line with { Scene = v },
+                        "--screenshot" => line with { Screenshot = v },
+                        "--report" => line with { Report = v },
+                        _ => line with { Autopilot = v },
+                    };
+                    if (a == "--autopilot" && !AutopilotModes.Contains(v))
+                        return (null, $"--autopilot needs one of {string.Join(", ", AutopilotModes)}, got '{v}'.");
+                    break;
+                }
+                default:
+                    return (null, $"Unknown option '{a}'. Try --help.");
+            }
+        }
+        return (line, null);
+    }
+}

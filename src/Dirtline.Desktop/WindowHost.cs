@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Dirtline.Desktop.Backends;
+using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
+using Raylib_cs;
+
+namespace Dirtline.Desktop;
+
+/// <summary>The window: real input, the frame loop with real frame times, then drawing.</summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Dirtline";
+
+    private readonly Engine _engine;
+    private readonly Log _log;
+    private readonly RaylibInput _input = new();
+    private readonly IRenderBackend _renderer;
+
+    public WindowHost(Engine engine, Log log)
+    {
+        _engine = engine;
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new BasicRenderer();
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>A display server to talk to: raylib would crash inside native code without one.</summary>
+    public static bool DisplayAvailable()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (!string.IsNullOrEmpty(wayland)) return true;
+        if (string.IsNullOrEmpty(x)) return false;
+        // ":99" or "host:0.0": for a local display the socket must exist.
+        var colon = x.LastIndexOf(':');
+        if (colon < 0) return false;
+        if (colon > 0 && x[..colon] is not ("unix" or "localhost" or "")) return true;
+        var number = x[(colon + 1)..].Split('.')[0];
+        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists("/tmp/.X11-unix") && new DirectoryInfo("/tmp/.X11-unix").GetFileSystemInfos($"X{number}").Length > 0;
+    }
+
+    public void Run(long? frames, string? screenshot)
+    {
+        var sw = new Stopwatch();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        long frame = 0;
+        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames))
+        {
+            sw.Restart();
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)(now - last);
+            last = now;
+            _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
+            var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
+            _renderer.Draw(_engine);
+            if (isLast && screenshot != null) SaveScreenshot(screenshot);
+            Raylib.EndDrawing();
+            frame++;
+            Stats.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Stats.SampleMemory();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        if (!Raylib.ExportImage(image, full)) _log.Error($"Screenshot {full} cannot be written.");
+        else _log.Info($"Screenshot saved to {full}");
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        (_renderer as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Platform.Hosting;
+
+/// <summary>
+/// Runs the same frame loop as the window with a fixed frame time and no devices: tests, benchmarks
+/// and <c>--headless</c> use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly Engine _engine;
+    private readonly IInputSource _input;
+
+    public HeadlessHost(Engine engine, IInputSource? input = null)
+    {
+        _engine = engine;
+        _input = input ?? new NoInput();
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Runs frames until <paramref name="frames"/> have run or the game asks to quit.</summary>
+    public void Run(long frames, Action<long>? afterFrame = null)
+    {
+        var sw = new Stopwatch();
+        for (long i = 0; i < frames && !_engine.QuitRequested; i++)
+        {
+            sw.Restart();
+            _engine.RunFrame(FrameTime, _input.Read(_engine.Clock.frameCount + 1));
+            afterFrame?.Invoke(i);
+            Stats.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Stats.SampleMemory();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real (frame) time have passed.</summary>
+    public void RunSeconds(float seconds) => Run((long)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Dirtline.Platform.Input;
+
+/// <summary>The input snapshot the game reads during a frame; a host fills it before the frame runs.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _up = [];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _lastTouch = [];
+    private readonly Dictionary<string, float> _analog = [];
+    private bool _pointerHeld;
+    private bool _pointerDown;
+    private bool _pointerUp;
+
+    public Vector2 mousePosition { get; private set; }
+    public bool multiTouchEnabled { get; set; } = true;
+    public Vector3 acceleration { get; private set; } = new(0, -1, 0);
+    public ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+    public int touchCount => _touches.Count;
+    public IReadOnlyList<Touch> touches => _touches;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+    public bool AnyKeyDown => _down.Count > 0 || _pointerDown;
+
+    /// <summary>Mouse button 0 (the only one the game reads).</summary>
+    public bool GetMouseButton(int button) => button == 0 && _pointerHeld;
+    public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>
+    /// -1, 0 or 1 from the keyboard ("Horizontal": left/A and right/D; "Vertical": down/S and up/W),
+    /// plus any analog value for the axis, clamped to [-1, 1]. Unknown axes read 0.
+    /// </summary>
+    public float GetAxisRaw(string axis)
+    {
+        float keys = axis switch
+        {
+            "Horizontal" => Dir(Key.Right, Key.D) - Dir(Key.Left, Key.A),
+            "Vertical" => Dir(Key.Up, Key.W) - Dir(Key.Down, Key.S),
+            _ => 0f,
+        };
+        _analog.TryGetValue(axis, out var analog);
+        return Math.Clamp(keys + analog, -1f, 1f);
+    }
+
+    /// <summary>The game uses unsmoothed axes everywhere; this is the same value.</summary>
+    public float GetAxis(string axis) => GetAxisRaw(axis);
+
+    private float Dir(Key a, Key b) => _held.Contains(a) || _held.Contains(b) ? 1f : 0f;
+
+    /// <summary>Takes the host's reading for the new frame and works out what went down and up since the last one.</summary>
+    public void Apply(InputFrame frame)
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in frame.HeldKeys)
+            if (!_held.Contains(k)) _down.Add(k);
+        foreach (var k in _held)
+            if (!frame.HeldKeys.Contains(k)) _up.Add(k);
+        foreach (var k in frame.TappedKeys)
+        {
+            if (frame.HeldKeys.Contains(k)) continue;
+            _down.Add(k);
+            _up.Add(k);
+        }
+        _held.Clear();
+        _held.UnionWith(frame.HeldKeys);
+
+        _pointerDown = frame.PointerHeld && !_pointerHeld;
+        _pointerUp = !frame.PointerHeld && _pointerHeld;
+        _pointerHeld = frame.PointerHeld;
+        mousePosition = frame.Pointer;
+        acceleration = frame.Acceleration;
+        ScreenSize = frame.ScreenSize;
+        _analog.Clear();
+        foreach (var (k, v) in frame.AnalogAxes) _analog[k] = v;
+
+        BuildTouches(frame);
+    }
+
+    private void BuildTouches(InputFrame frame)
+    {
+        _touches.Clear();
+        var seen = new List<int>();
+        if (frame.PointerHeld || _pointerUp)
+            AddTouch(0, frame.Pointer, _pointerUp ? TouchPhase.Ended : _pointerDown ? TouchPhase.Began : (TouchPhase?)null, seen);
+        foreach (var (id, pos) in frame.ExtraTouches)
+            if (multiTouchEnabled || _touches.Count == 0) AddTouch(id, pos, null, seen);
+        foreach (var id in _lastTouch.Keys.ToArray())
+        {
+            if (seen.Contains(id)) continue;
+            if (id != 0) _touches.Add(new Touch(id, _lastTouch[id], Vector2.Zero, TouchPhase.Ended));
+            _lastTouch.Remove(id);
+        }
+        foreach (var t in _touches)
+            if (t.phase == TouchPhase.Ended) _lastTouch.Remove(t.fingerId);
+    }
+
+    private void AddTouch(int id, Vector2 pos, TouchPhase? phase, List<int> seen)
+    {
+        seen.Add(id);
+        var had = _lastTouch.TryGetValue(id, out var last);
+        var delta = had ? pos - last : Vector2.Zero;
+        var p = phase ?? (!had ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        _touches.Add(new Touch(id, pos, delta, p));
+        _lastTouch[id] = pos;
+    }
+}

@@ -1,0 +1,72 @@
+using Dirtline.Platform.Animation;
+using Dirtline.Platform.Input;
+using Dirtline.Platform.Timing;
+
+namespace Dirtline.Platform.Scenes;
+
+public sealed partial class Engine
+{
+    /// <summary>
+    /// One frame, in the order documented in docs/architecture.md:
+    /// input, first-frame hooks, physics steps, first-frame hooks of anything new, frame hooks,
+    /// routines and tweens, animators and their IK pass, after-frame hooks, destroys and scene load.
+    /// The host draws after this returns.
+    /// </summary>
+    public void RunFrame(float realDeltaTime, InputFrame? input = null)
+    {
+        if (!float.IsFinite(realDeltaTime) || realDeltaTime < 0) realDeltaTime = 0;
+        var frameTime = Math.Min(realDeltaTime, Clock.MaxFrameTime);
+        Clock.frameCount++;
+        Clock.unscaledDeltaTime = realDeltaTime;
+        Clock.realtimeSinceStartup += realDeltaTime;
+        var scaled = frameTime * Clock.timeScale;
+
+        // 1. Input.
+        if (input != null) Input.Apply(input);
+
+        // 2. Components made since the last frame (by the scene builder, say) start before anything else runs.
+        Lifecycle.RunPendingStarts();
+
+        // 3. Physics: as many fixed steps as the scaled frame time covers.
+        _physicsAccumulator += scaled;
+        Clock.deltaTime = Clock.FixedStep;
+        Clock.InPhysicsStep = true;
+        var physicsTimeBase = Clock.time;
+        while (_physicsAccumulator >= Clock.FixedStep - 1e-6f)
+        {
+            _physicsAccumulator -= Clock.FixedStep;
+            Lifecycle.RunPhysicsStep();
+            foreach (var s in _systems) s.FixedStep(Clock.FixedStep);
+            PhysicsSteps++;
+            Clock.time += Clock.FixedStep;
+        }
+        Clock.InPhysicsStep = false;
+        // Game time advances by the frame, whatever the steps covered.
+        Clock.time = physicsTimeBase + scaled;
+        Clock.deltaTime = scaled;
+
+        // 4. Per-frame hooks (anything created during the physics steps starts first).
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFrame();
+
+        // 5. Timed routines and tweens.
+        Routines.Advance();
+        Tweens.Advance();
+
+        // 6. Animators pose their rigs, then their IK pass.
+        foreach (var c in Index.Of(typeof(Animator)).ToArray())
+        {
+            if (c is not Animator a || !a.IsActiveAndEnabled) continue;
+            a.Evaluate(scaled);
+            for (var layer = 0; layer < a.ikLayers; layer++) Lifecycle.RunIK(a.SceneObject, layer);
+        }
+
+        // 7. After-frame hooks (cameras follow what moved).
+        Lifecycle.RunAfterFrame();
+
+        // 8. Deferred destroys, then a requested scene load.
+        Lifecycle.FlushDestroys();
+        Scenes.ApplyPendingLoad();
+        foreach (var s in _systems) s.EndFrame();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Dirtline.Platform.Scenes;
+
+/// <summary>Which lifecycle hooks a component type overrides, so the loop skips the ones it does not.</summary>
+[Flags]
+internal enum HookSet
+{
+    None = 0,
+    FirstFrame = 1,
+    Frame = 2,
+    AfterFrame = 4,
+    PhysicsStep = 8,
+    IKPass = 16,
+    AppPaused = 32,
+}
+
+internal static class Hooks
+{
+    private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
+
+    public static HookSet Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static HookSet Compute(Type type)
+    {
+        var set = HookSet.None;
+        if (Overrides(type, nameof(Component.FirstFrame))) set |= HookSet.FirstFrame;
+        if (Overrides(type, nameof(Component.Frame))) set |= HookSet.Frame;
+        if (Overrides(type, nameof(Component.AfterFrame))) set |= HookSet.AfterFrame;
+        if (Overrides(type, nameof(Component.PhysicsStep))) set |= HookSet.PhysicsStep;
+        if (Overrides(type, nameof(Component.IKPass))) set |= HookSet.IKPass;
+        if (Overrides(type, nameof(Component.AppPaused))) set |= HookSet.AppPaused;
+        return set;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Dirtline.Platform.Storage;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
+
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>
+/// The game's normal and error log. Lines go to the console, to a log file in the data folder once one
+/// is attached, and to an in-memory list that tests read.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    private readonly List<LogLine> _lines = [];
+    private TextWriter? _file;
+
+    /// <summary>Write lines to standard output / standard error as well.</summary>
+    public bool ToConsole { get; set; }
+    /// <summary>Keep at most this many lines in memory.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public bool Contains(string text) => _lines.Exists(l => l.Text == text);
+
+    /// <summary>Appends to <paramref name="path"/> from now on. A file that cannot be opened leaves a console note and the game goes on.</summary>
+    public void AttachFile(string path)
+    {
+        try
+        {
+            _file?.Dispose();
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Error($"Log file {path} cannot be opened: {e.Message}");
+        }
+    }
+
+    private void Write(LogLevel level, string text)
+    {
+        if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 10);
+        _lines.Add(new LogLine(level, text));
+        if (ToConsole)
+        {
+            if (level == LogLevel.Error) Console.Error.WriteLine(text);
+            else Console.Out.WriteLine(text);
+        }
+        if (_file != null)
+        {
+            try
+            {
+                _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down; the console still has the line.
+                _file = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

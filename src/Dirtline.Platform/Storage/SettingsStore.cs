@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Dirtline.Platform.Storage;
+
+/// <summary>
+/// Integers, floats and strings by key, kept in "settings.json" in the data folder. Every change is
+/// written at once (atomically), so a crash loses nothing. Without a folder it lives in memory only.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly Log _log;
+
+    public SettingsStore(string? folder, Log log)
+    {
+        _log = log;
+        if (folder == null) return;
+        _path = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) =>
+        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<int>(out var i) ? i : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<double>(out var d) ? (float)d : fallback;
+
+    public string GetString(string key, string fallback = "") =>
+        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
+
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) Save();
+    }
+
+    private void Set(string key, JsonNode value)
+    {
+        _values[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (_path == null || !File.Exists(_path)) return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(_path)) is not JsonObject obj)
+            {
+                _log.Error($"Settings file {_path} is not a JSON object; starting with default settings.");
+                return;
+            }
+            foreach (var (k, v) in obj)
+                if (v is JsonValue) _values[k] = v.DeepClone();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // The broken file stays as it is until the next change rewrites it.
+            _log.Error($"Settings file {_path} cannot be read ({e.Message}); starting with default settings.");
+        }
+    }
+
+    private void Save()
+    {
+        if (_path == null) return;
+        var obj = new JsonObject();
+        foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v.DeepClone();
+        try
+        {
+            AtomicFile.WriteAllText(_path, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings file {_path} cannot be written: {e.Message}");
+        }
+    }
+}

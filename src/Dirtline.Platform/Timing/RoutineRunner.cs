@@ -1,0 +1,91 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Platform.Timing;
+
+/// <summary>Advances timed routines and scheduled calls once per frame.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Clock _clock;
+    private readonly List<Routine> _routines = [];
+
+    internal RoutineRunner(Clock clock) => _clock = clock;
+
+    public int Count => _routines.Count(r => r.IsRunning);
+
+    /// <summary>Runs <paramref name="body"/> up to its first wait at once, then once a frame from the next frame on.</summary>
+    public Routine Start(IEnumerator<object?> body, Component? owner = null) => Start(body, owner, scheduled: false);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public Routine Schedule(float delay, Action action, Component? owner = null) =>
+        Start(Delayed(delay, action), owner, scheduled: true);
+
+    private static IEnumerator<object?> Delayed(float delay, Action action)
+    {
+        yield return Wait.Seconds(delay);
+        action();
+    }
+
+    private Routine Start(IEnumerator<object?> body, Component? owner, bool scheduled)
+    {
+        var r = new Routine(body, owner, scheduled);
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    /// <summary>Stops the routines of one owner; scheduled calls survive deactivation and stop only on destroy.</summary>
+    public void StopAll(Component owner, bool includeScheduled = false)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner && (includeScheduled || !r.IsScheduledCall)) r.IsRunning = false;
+    }
+
+    internal void Advance()
+    {
+        var frame = _clock.frameCount;
+        var n = _routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.ResumeNotBefore > frame) continue;
+            if (r.WaitingFor != null)
+            {
+                if (r.WaitingFor.IsRunning) continue;
+                r.WaitingFor = null;
+                Step(r);
+                continue;
+            }
+            // Game-time waits stand still at time scale 0, even a wait of zero seconds.
+            if (r.WaitMode == TimeMode.Game && _clock.timeScale == 0) continue;
+            r.Remaining -= r.WaitMode == TimeMode.Game ? _clock.deltaTime : _clock.unscaledDeltaTime;
+            if (r.Remaining <= 0) Step(r);
+        }
+        _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void Step(Routine r)
+    {
+        if (!r.IsRunning) return;
+        if (r.Owner is { IsDestroyed: true }) { r.IsRunning = false; return; }
+        if (!r.Body.MoveNext())
+        {
+            r.IsRunning = false;
+            return;
+        }
+        r.ResumeNotBefore = _clock.frameCount + 1;
+        switch (r.Body.Current)
+        {
+            case WaitSeconds w:
+                r.WaitMode = w.Mode;
+                r.Remaining = w.Seconds;
+                break;
+            case Routine other:
+                r.WaitingFor = other;
+                break;
+            default:
+                r.WaitMode = TimeMode.Real;
+                r.Remaining = 0;
+                break;
+        }
+    }
+}
