@@ -1,3 +1,4 @@
+using Dirtline.Game.scenes;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game;
@@ -17,10 +18,14 @@ public sealed class DirtlineGame
     /// <summary>Extra keys a scene adds to the run report (the autopilot's figures, say).</summary>
     public Dictionary<string, object> ReportExtras { get; } = [];
 
+    /// <summary>The autopilot mode asked for on the command line ("throttle", "wall", "course"), or null.</summary>
+    public string? Autopilot { get; set; }
+
     /// <summary>Registers every scene on the engine. Each scene's builder lives in scenes/.</summary>
     public void RegisterScenes()
     {
         Engine.Scenes.Register("Loading", e => { e.CreateObject("Loading"); });
         Engine.Scenes.Register("MainMenu", e => { e.CreateObject("MainMenu"); });
+        Engine.Scenes.Register(TestTrackScene.Name, e => TestTrackScene.Build(e, new TestTrackScene.Options(Autopilot: Autopilot), ReportExtras));
     }
 }
