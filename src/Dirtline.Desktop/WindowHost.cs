@@ -72,6 +72,8 @@ public sealed class WindowHost : IDisposable
 
     private void SaveScreenshot(string path)
     {
+        // Drawing is batched until the end of the frame; flush it so the picture holds everything.
+        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();
