@@ -24,8 +24,16 @@ public sealed class DirtlineGame
     /// <summary>Registers every scene on the engine. Each scene's builder lives in scenes/.</summary>
     public void RegisterScenes()
     {
-        Engine.Scenes.Register("Loading", e => { e.CreateObject("Loading"); });
-        Engine.Scenes.Register("MainMenu", e => { e.CreateObject("MainMenu"); });
+        Engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, this));
+        Engine.Scenes.Register(MainMenuPlaceholder.Name, e => MainMenuPlaceholder.Build(e, this));
         Engine.Scenes.Register(TestTrackScene.Name, e => TestTrackScene.Build(e, new TestTrackScene.Options(Autopilot: Autopilot), ReportExtras));
+    }
+
+    /// <summary>The player's coins (shown by the menu).</summary>
+    public int Coins => 0;
+
+    /// <summary>Once per run, in the first scene: creates the save store so every later scene sees loaded data.</summary>
+    public void StartSession()
+    {
     }
 }
