@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dirtline.Game;
+using Dirtline.Game.content;
 using Dirtline.Game.scenes;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Scenes;
@@ -41,10 +42,19 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        // Broken content stops the game here, before anything opens, with every fault named.
+        var content = ContentLoader.LoadDefault();
+        if (!content.Ok)
+        {
+            stderr.WriteLine("The game's content is broken:");
+            stderr.WriteLine(content.Message);
+            return ExitFailure;
+        }
+
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
-        var game = new DirtlineGame(engine) { Autopilot = line.Autopilot };
+        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
         game.RegisterScenes();
 
         // The autopilot rides the test track unless another scene is named.

@@ -1,3 +1,4 @@
+using Dirtline.Game.data;
 using System.Numerics;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;

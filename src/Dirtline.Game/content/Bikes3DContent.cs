@@ -1,94 +1,101 @@
-using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Dirtline.Game.content;
 
-/// <summary>Loads and checks bikes3d.json, the look and tuning of every 3D bike, in catalogue order.</summary>
+/// <summary>
+/// bikes3d.json: the look and tuning of each 3D bike, in catalogue order. Read and checked like the rest
+/// of the content: every field required, unknown fields and out-of-range values reported by path.
+/// </summary>
 public static class Bikes3DContent
 {
     public const string FileName = "bikes3d.json";
-    private const string ResourceName = "Dirtline.content.bikes3d.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly string[] Fields =
+    [
+        "name", "mass", "centreOfMass", "bikePower", "shiftPower", "stiffness", "wheelbase", "forkRake",
+        "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor",
+    ];
+
+    /// <summary>The file in the content folder, with at least <paramref name="catalogueBikes"/> entries.</summary>
+    public static (Bike3DTuning[]? Bikes, IReadOnlyList<ContentError> Errors) Load(string? folder, int catalogueBikes)
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    private sealed record FileShape(Bike3DTuning[]? Bikes);
-
-    /// <summary>The shipped file; on a fault the error names the field and the list holds one fallback bike.</summary>
-    public static (IReadOnlyList<Bike3DTuning> Bikes, string? Error) LoadShipped()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName);
-        if (stream == null) return ([Bike3DTuning.Fallback], $"{FileName}: missing from the game's content.");
-        using var reader = new StreamReader(stream);
-        var (bikes, error) = Parse(reader.ReadToEnd());
-        return bikes == null ? ([Bike3DTuning.Fallback], error) : (bikes, null);
-    }
-
-    /// <summary>Parses and validates the text of the file; the error message names the file and the field.</summary>
-    public static (IReadOnlyList<Bike3DTuning>? Bikes, string? Error) Parse(string json)
-    {
-        FileShape? shape;
+        if (folder == null) return (null, [new ContentError(ContentLoader.FolderName, "", "folder not found")]);
+        string text;
         try
         {
-            shape = JsonSerializer.Deserialize<FileShape>(json, Options);
+            text = File.ReadAllText(Path.Combine(folder, FileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, [new ContentError(FileName, "", $"cannot be read from {folder} ({e.Message})")]);
+        }
+        return Parse(text, catalogueBikes);
+    }
+
+    public static (Bike3DTuning[]? Bikes, IReadOnlyList<ContentError> Errors) Parse(string json, int catalogueBikes)
+    {
+        var errors = new List<ContentError>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            var bikes = Read(doc.RootElement, new ContentReader(FileName, errors), catalogueBikes);
+            return (errors.Count == 0 ? bikes : null, errors);
         }
         catch (JsonException e)
         {
-            return (null, $"{FileName}: not valid JSON ({e.Message}).");
+            errors.Add(new ContentError(FileName, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
+            return (null, errors);
         }
-        if (shape?.Bikes is not { Length: > 0 } bikes) return (null, $"{FileName}: bikes must list at least one bike.");
-        for (var i = 0; i < bikes.Length; i++)
+    }
+
+    private static Bike3DTuning[]? Read(JsonElement root, ContentReader r, int catalogueBikes)
+    {
+        if (!r.Members(root, "", "bikes")) return null;
+        // One entry per catalogue bike: the level picks the 3D bike by the catalogue's index.
+        var items = r.Items(root.GetProperty("bikes"), "bikes", Math.Max(1, catalogueBikes));
+        if (items == null) return null;
+        var bikes = new Bike3DTuning[items.Length];
+        for (var i = 0; i < items.Length; i++)
         {
-            var error = Check(bikes[i]);
-            if (error != null) return (null, $"{FileName}: bikes[{i}].{error}");
+            var path = ContentReader.Index("bikes", i);
+            var e = items[i];
+            bikes[i] = Bike3DTuning.Fallback;
+            if (!r.Members(e, path, Fields)) continue;
+            string F(string name) => $"{path}.{name}";
+            var name = e.GetProperty("name");
+            if (name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString())) r.Fault(F("name"), "must be a non-empty text");
+            bikes[i] = new Bike3DTuning
+            {
+                Name = name.ValueKind == JsonValueKind.String ? name.GetString()! : "",
+                Mass = r.Float(e.GetProperty("mass"), F("mass"), 50, 2000),
+                CentreOfMass = Vector(e.GetProperty("centreOfMass"), F("centreOfMass"), r, -2, 2),
+                BikePower = r.Float(e.GetProperty("bikePower"), F("bikePower"), 1, 1000),
+                ShiftPower = r.Float(e.GetProperty("shiftPower"), F("shiftPower"), 1, 1000),
+                Stiffness = r.Float(e.GetProperty("stiffness"), F("stiffness"), 0.1f, 10),
+                Wheelbase = r.Float(e.GetProperty("wheelbase"), F("wheelbase"), 1, 2.2f),
+                ForkRake = r.Float(e.GetProperty("forkRake"), F("forkRake"), 0, 45),
+                SeatHeight = r.Float(e.GetProperty("seatHeight"), F("seatHeight"), 0.3f, 1.2f),
+                TankLength = r.Float(e.GetProperty("tankLength"), F("tankLength"), 0.2f, 0.8f),
+                Exhausts = r.Int(e.GetProperty("exhausts"), F("exhausts"), 1, 2),
+                Fairing = r.Bool(e.GetProperty("fairing"), F("fairing")),
+                BodyColor = Vector(e.GetProperty("bodyColor"), F("bodyColor"), r, 0, 1),
+                AccentColor = Vector(e.GetProperty("accentColor"), F("accentColor"), r, 0, 1),
+                FrameColor = Vector(e.GetProperty("frameColor"), F("frameColor"), r, 0, 1),
+            };
         }
-        return (bikes, null);
+        return bikes;
     }
 
-    private static string? Check(Bike3DTuning? b)
+    /// <summary>Three numbers (a position or an RGB colour).</summary>
+    private static float[] Vector(JsonElement e, string path, ContentReader r, float min, float max)
     {
-        if (b == null) return "entry must be an object.";
-        if (string.IsNullOrWhiteSpace(b.Name)) return "name must not be empty.";
-        return Range("mass", b.Mass, 50, 2000)
-            ?? Vector("centreOfMass", b.CentreOfMass, 3, -2, 2)
-            ?? Range("bikePower", b.BikePower, 1, 1000)
-            ?? Range("shiftPower", b.ShiftPower, 1, 1000)
-            ?? Range("stiffness", b.Stiffness, 0.1f, 10)
-            ?? Range("wheelbase", b.Wheelbase, 1, 2.2f)
-            ?? Range("forkRake", b.ForkRake, 0, 45)
-            ?? Range("seatHeight", b.SeatHeight, 0.3f, 1.2f)
-            ?? Range("tankLength", b.TankLength, 0.2f, 0.8f)
-            ?? (b.Exhausts is 1 or 2 ? null : $"exhausts must be 1 or 2, got {b.Exhausts}.")
-            ?? Colour("bodyColor", b.BodyColor)
-            ?? Colour("accentColor", b.AccentColor)
-            ?? Colour("frameColor", b.FrameColor);
+        var items = r.Items(e, path, 3);
+        if (items == null) return [0, 0, 0];
+        if (items.Length != 3)
+        {
+            r.Fault(path, $"must have exactly 3 numbers (has {items.Length})");
+            return [0, 0, 0];
+        }
+        return [.. items.Select((x, i) => r.Float(x, ContentReader.Index(path, i), min, max))];
     }
-
-    private static string? Range(string field, float value, float lo, float hi) =>
-        float.IsFinite(value) && value >= lo && value <= hi
-            ? null
-            : $"{field} must be between {F(lo)} and {F(hi)}, got {F(value)}.";
-
-    private static string? Vector(string field, float[]? v, int length, float lo, float hi)
-    {
-        if (v == null || v.Length != length) return $"{field} must have {length} numbers.";
-        foreach (var x in v)
-            if (!float.IsFinite(x) || x < lo || x > hi) return $"{field} values must be between {F(lo)} and {F(hi)}, got {F(x)}.";
-        return null;
-    }
-
-    private static string? Colour(string field, float[]? c)
-    {
-        if (c == null || c.Length is not (3 or 4)) return $"{field} must have 3 or 4 channels.";
-        foreach (var x in c)
-            if (!float.IsFinite(x) || x < 0 || x > 1) return $"{field} channels must be between 0 and 1, got {F(x)}.";
-        return null;
-    }
-
-    private static string F(float x) => x.ToString(CultureInfo.InvariantCulture);
 }

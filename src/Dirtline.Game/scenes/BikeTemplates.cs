@@ -1,3 +1,4 @@
+using Dirtline.Game.data;
 using System.Numerics;
 using Dirtline.Game.bike3d;
 using Dirtline.Game.content;

@@ -1,3 +1,4 @@
+using Dirtline.Game.data;
 using System.Numerics;
 using Dirtline.Game.bike3d;
 using Dirtline.Game.content;
@@ -20,10 +21,10 @@ public static partial class TestTrackScene
     /// <summary>What to put on the track.</summary>
     public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null);
 
-    /// <summary>Smoke tint of the test track's surroundings.</summary>
-    public static readonly Color SmokeTint = new(0.55f, 0.5f, 0.45f, 0.5f);
+    /// <summary>The test track is dressed as a dirt level for the smoke tint.</summary>
+    public const Envrionments Environment = Envrionments.Dirt;
 
-    public static void Build(Engine engine, Options options, Dictionary<string, object>? report = null)
+    public static void Build(Engine engine, GameData data, Options options, Dictionary<string, object>? report = null)
     {
         var sun = engine.CreateObject("Sun");
         sun.Transform.rotation = Angles.Euler(50, -30, 0);
@@ -31,10 +32,9 @@ public static partial class TestTrackScene
 
         BuildTrack(engine);
 
-        var (bikes, error) = Bikes3DContent.LoadShipped();
-        if (error != null) engine.Log.Error(error);
-        var index = Math.Clamp(options.BikeIndex, 0, bikes.Count - 1);
-        var template = BikeTemplates.Build(index, bikes[index]);
+        var bikes = LoadBikes(engine, data);
+        var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
+        var template = BikeTemplates.Build(index, bikes[index], data.CharactersManager.characterList.Length);
 
         var spawn = options.Autopilot == "wall" ? TestTrackLayout.WallSpawn : TestTrackLayout.StartPosition;
         var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);
@@ -51,7 +51,7 @@ public static partial class TestTrackScene
         follow.BikerMan = rider.body.Transform;
         rider.body.SetActive(true);
         bike.bikeSetting.bikerMan = rider.pelvis;
-        bike.smokeMat.SetColor("_TintColor", SmokeTint);
+        bike.smokeMat.SetColor("_TintColor", data.BikeSmokeColor[(int)Environment]);
 
         var tools = engine.CreateObject("TestTrackTools");
         tools.AddComponent(new ControlModeSwitch { bike = bike });
@@ -59,6 +59,14 @@ public static partial class TestTrackScene
         if (options.Autopilot != null)
             tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
         tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report });
+    }
+
+    /// <summary>The 3D bikes of the catalogue; a broken bikes3d.json is logged with its faults and a standard bike rides instead.</summary>
+    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data)
+    {
+        var (bikes, errors) = Bikes3DContent.Load(ContentLoader.FindFolder(), data.BikesManager.bikes.Length);
+        foreach (var e in errors) engine.Log.Error(e.ToString());
+        return bikes ?? [Bike3DTuning.Fallback];
     }
 
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
