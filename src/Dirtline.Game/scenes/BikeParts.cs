@@ -8,7 +8,25 @@ namespace Dirtline.Game.scenes;
 /// <summary>Small helpers that put shaped, coloured parts under a node.</summary>
 public static class BikeParts
 {
-    public static Material Paint(string name, Color color, string shader = "lit") => new() { name = name, color = color, shader = shader };
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<int, Mesh> Cylinders = [];
+    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(Vector3.One, "UnitBox"));
+
+    /// <summary>One unit cube shared by every box part; each part sizes it with its scale.</summary>
+    public static Mesh UnitBox => Cube.Value;
+
+    /// <summary>A cylinder of diameter 1 and height 1 along y, shared per segment count.</summary>
+    public static Mesh UnitCylinder(int segments)
+    {
+        lock (Gate)
+        {
+            if (!Cylinders.TryGetValue(segments, out var m)) Cylinders[segments] = m = MeshBuilder.Cylinder(0.5f, 1f, segments, "UnitCylinder");
+            return m;
+        }
+    }
+
+    public static Material Paint(string name, Color color, ShaderKind shader = ShaderKind.Lit, bool transparent = false) =>
+        new(name, color, shader) { transparent = transparent };
 
     /// <summary>An empty node at a local position.</summary>
     public static Transform Node(Engine engine, string name, Transform parent, Vector3 localPosition, Quaternion? localRotation = null)
@@ -25,7 +43,7 @@ public static class BikeParts
     {
         var t = Node(engine, name, parent, centre, rotation);
         t.localScale = size;
-        t.SceneObject.AddComponent(new MeshRenderer { mesh = ShapeMeshes.UnitBox, material = material });
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitBox, sharedMaterial = material });
         return t;
     }
 
@@ -40,17 +58,19 @@ public static class BikeParts
     /// <summary>A cylinder along local x (wheels, hubs).</summary>
     public static Transform CylinderX(Engine engine, string name, Transform parent, Vector3 centre, float radius, float length, Material material, int segments = 16)
     {
-        var t = Node(engine, name, parent, centre);
-        t.localScale = new Vector3(length, radius * 2, radius * 2);
-        t.SceneObject.AddComponent(new MeshRenderer { mesh = ShapeMeshes.UnitCylinderX(segments), material = material });
+        // The shared cylinder stands along y; a quarter roll lays it along x.
+        var t = Node(engine, name, parent, centre, Angles.Euler(0, 0, 90));
+        t.localScale = new Vector3(radius * 2, length, radius * 2);
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(segments), sharedMaterial = material });
         return t;
     }
 
     /// <summary>A cylinder along local z (exhaust pipes).</summary>
     public static Transform CylinderZ(Engine engine, string name, Transform parent, Vector3 centre, float radius, float length, Material material)
     {
-        var t = CylinderX(engine, name, parent, centre, radius, length, material, 10);
-        t.localRotation = Angles.Euler(0, 90, 0);
+        var t = Node(engine, name, parent, centre, Angles.Euler(90, 0, 0));
+        t.localScale = new Vector3(radius * 2, length, radius * 2);
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(10), sharedMaterial = material });
         return t;
     }
 }

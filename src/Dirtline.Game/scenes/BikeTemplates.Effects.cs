@@ -24,7 +24,7 @@ public static partial class BikeTemplates
     /// <summary>The per-wheel dust and skid puff; the bike adds its audio source when it makes one.</summary>
     private static ObjectTemplate DustTemplate()
     {
-        var material = BikeParts.Paint("wheel_dust", new Color(1, 1, 1, 0.7f), "transparent");
+        var material = BikeParts.Paint("wheel_dust", new Color(1, 1, 1, 0.7f), transparent: true);
         return new ObjectTemplate("WheelDust", engine =>
         {
             var o = engine.CreateObject("WheelDust");
@@ -53,13 +53,13 @@ public static partial class BikeTemplates
             startLifetime = 0.15f,
             startSpeed = 4f,
             maxParticles = 40,
-            material = BikeParts.Paint("boost_flame", new Color(1f, 0.7f, 0.3f), "additive"),
+            material = BikeParts.Paint("boost_flame", new Color(1f, 0.7f, 0.3f), ShaderKind.Additive),
         });
     }
 
     private static (SceneObject Smoke, Material Mat) AddSmoke(Engine engine, Transform exhaustTip)
     {
-        var mat = BikeParts.Paint("exhaust_smoke", new Color(0.6f, 0.6f, 0.6f, 0.5f), "transparent");
+        var mat = BikeParts.Paint("exhaust_smoke", new Color(0.6f, 0.6f, 0.6f, 0.5f), transparent: true);
         mat.SetColor("_TintColor", new Color(0.6f, 0.6f, 0.6f, 0.5f));
         var node = BikeParts.Node(engine, "ExhaustSmoke", exhaustTip, Vector3.Zero);
         node.SceneObject.AddComponent(new ParticleSystem

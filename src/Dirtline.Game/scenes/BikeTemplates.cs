@@ -111,7 +111,7 @@ public static partial class BikeTemplates
         public readonly Material Metal = BikeParts.Paint("bike_metal", new Color(0.72f, 0.72f, 0.75f));
         public readonly Material Engine = BikeParts.Paint("bike_engine", new Color(0.22f, 0.22f, 0.24f));
         public readonly Material Seat = BikeParts.Paint("bike_seat", new Color(0.05f, 0.05f, 0.05f));
-        public readonly Material Lamp = BikeParts.Paint("bike_lamp", new Color(1f, 0.97f, 0.8f), "unlit");
-        public readonly Material Tail = BikeParts.Paint("bike_tail", new Color(0.9f, 0.05f, 0.05f), "unlit");
+        public readonly Material Lamp = BikeParts.Paint("bike_lamp", new Color(1f, 0.97f, 0.8f), ShaderKind.Unlit);
+        public readonly Material Tail = BikeParts.Paint("bike_tail", new Color(0.9f, 0.05f, 0.05f), ShaderKind.Unlit);
     }
 }

@@ -66,7 +66,7 @@ public static partial class TestTrackScene
         }
         for (var i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(normals[i]);
         var mesh = new Mesh { name = o.Name, vertices = vertices, normals = normals, triangles = triangles, uv = new Vector2[vertices.Length] };
-        o.AddComponent(new MeshRenderer { mesh = mesh, material = BikeParts.Paint(o.Name, colour), castShadows = false });
+        o.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = BikeParts.Paint(o.Name, colour), castShadows = false });
     }
 
     /// <summary>A flat-topped strip along a centre line; front faces point up.</summary>
