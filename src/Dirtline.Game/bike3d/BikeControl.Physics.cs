@@ -32,9 +32,7 @@ public sealed partial class BikeControl
         UpdateBrakeLights();
         if (setting.automaticGear) AutomaticGearbox();
 
-        if (speed < 1f) Backward = true;
-        if (currentGear != 0) Backward = false;
-        else if (Backward && speed < -10f * setting.gears[0]) accel = -accel;
+        UpdateBackward();
 
         wantedRPM = 0.9f * wantedRPM + 0.1f * (5500f * accel);
 
@@ -48,7 +46,7 @@ public sealed partial class BikeControl
         UpdateEngineSound();
     }
 
-    private void ReadInput()
+    internal void ReadInput()
     {
         if (!activeControl)
         {
@@ -88,7 +86,7 @@ public sealed partial class BikeControl
             light.intensity = Scalar.Lerp(light.intensity, on ? 8f : 0f, 0.1f);
     }
 
-    private void AutomaticGearbox()
+    internal void AutomaticGearbox()
     {
         var setting = bikeSetting;
         if (currentGear == 1 && accel < 0f)
@@ -107,6 +105,14 @@ public sealed partial class BikeControl
         {
             ShiftDown();
         }
+    }
+
+    /// <summary>In reverse the brake input drives backwards, up to the speed where it brakes again.</summary>
+    internal void UpdateBackward()
+    {
+        if (speed < 1f) Backward = true;
+        if (currentGear != 0) Backward = false;
+        else if (Backward && speed < -10f * bikeSetting.gears[0]) accel = -accel;
     }
 
     /// <summary>Smoothed engine speed; a result above 5500 is stored as 5200.</summary>

@@ -81,7 +81,7 @@ public sealed partial class BikeControl
     }
 
     /// <summary>Runs once per wheel, so every rate here applies twice a step.</summary>
-    private void Boost(float dt)
+    internal void Boost(float dt)
     {
         var setting = bikeSetting;
         var nitro = bikeSounds.nitro;
