@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dirtline.Game;
+using Dirtline.Game.content;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -41,11 +42,20 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        // Broken content stops the game here, before anything opens, with every fault named.
+        var content = ContentLoader.LoadDefault();
+        if (!content.Ok)
+        {
+            stderr.WriteLine("The game's content is broken:");
+            stderr.WriteLine(content.Message);
+            return ExitFailure;
+        }
+
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
-        var game = new DirtlineGame(engine);
+        var game = new DirtlineGame(engine, content.Data!);
         game.RegisterScenes();
 
         var first = line.Scene ?? DirtlineGame.FirstScene;
@@ -58,6 +68,7 @@ public static class GameRunner
         FrameStats stats;
         if (line.Headless)
         {
+            if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
             var host = new HeadlessHost(engine);
             host.Run(line.Frames ?? long.MaxValue);

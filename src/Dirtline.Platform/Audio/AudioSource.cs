@@ -34,14 +34,14 @@ public sealed class AudioSource : Component
     public AudioVoice? MainVoice => _main is { Finished: false } ? _main : null;
     public IReadOnlyList<AudioVoice> OneShots => _oneShots;
 
-    protected internal override void Created() => Engine.GetSystem(e => new AudioMixer(e));
+    protected override void Created() => Engine.GetSystem(e => new AudioMixer(e));
 
-    protected internal override void Enabled()
+    protected override void Enabled()
     {
         if (playOnAwake) Play();
     }
 
-    protected internal override void Disabled() => Stop();
+    protected override void Disabled() => Stop();
 
     /// <summary>Plays <see cref="clip"/> from the start (nothing without a clip).</summary>
     public void Play()

@@ -57,7 +57,7 @@ public sealed class ParticleSystem : Component
     /// <summary>The cap after the quality level's particle scale.</summary>
     public int EffectiveMaxParticles { get; private set; }
 
-    protected internal override void Created()
+    protected override void Created()
     {
         // Per-system seeds keep headless runs repeatable.
         var seed = 17;
@@ -66,12 +66,12 @@ public sealed class ParticleSystem : Component
         Engine.GetSystem(e => new ParticleSimulation(e));
     }
 
-    protected internal override void Enabled()
+    protected override void Enabled()
     {
         if (playOnAwake) Play();
     }
 
-    protected internal override void Disabled()
+    protected override void Disabled()
     {
         isPlaying = false;
         _count = 0;

@@ -20,8 +20,8 @@ public sealed class Canvas : Component
         return MathF.Sqrt(screen.X / referenceResolution.X * (screen.Y / referenceResolution.Y));
     }
 
-    protected internal override void Created() => Engine.GetSystem(e => new UISystem(e));
+    protected override void Created() => Engine.GetSystem(e => new UISystem(e));
 
     // Pointer handling runs in the frame phase, so that button handlers run like any other frame code.
-    protected internal override void Frame() => Engine.FindSystem<UISystem>()?.ProcessPointer();
+    protected override void Frame() => Engine.FindSystem<UISystem>()?.ProcessPointer();
 }

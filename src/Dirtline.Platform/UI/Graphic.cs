@@ -25,7 +25,7 @@ public abstract class Graphic : Component
     /// <summary>Ignored by hit-testing when false.</summary>
     public bool raycastTarget = true;
 
-    protected internal override void Created() => Engine.GetSystem(e => new UISystem(e));
+    protected override void Created() => Engine.GetSystem(e => new UISystem(e));
 }
 
 public sealed class Text : Graphic

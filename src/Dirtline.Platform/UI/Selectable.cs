@@ -18,7 +18,7 @@ public abstract class Selectable : Component
 
     public Color CurrentTint => !interactable ? disabledColor : IsPressed ? pressedColor : normalColor;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         targetGraphic ??= GetComponent<Image>();
         Engine.GetSystem(e => new UISystem(e));
