@@ -3,6 +3,7 @@ using Dirtline.Game;
 using Dirtline.Game.content;
 using Dirtline.Game.scenes;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
@@ -54,6 +55,7 @@ public static class GameRunner
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
+        if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
         game.RegisterScenes();
 
