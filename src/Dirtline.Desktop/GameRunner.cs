@@ -2,6 +2,7 @@ using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.content;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
@@ -53,6 +54,7 @@ public static class GameRunner
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
+        if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         var game = new DirtlineGame(engine, content.Data!);
         game.RegisterScenes();
 
@@ -66,6 +68,7 @@ public static class GameRunner
         FrameStats stats;
         if (line.Headless)
         {
+            if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
             var host = new HeadlessHost(engine);
             host.Run(line.Frames ?? long.MaxValue);

@@ -17,10 +17,8 @@ public static class LoadingScene
     public static readonly Color Dirt = new(0.55f, 0.33f, 0.16f);
     public static readonly Color Accent = new(1f, 0.55f, 0.1f);
 
-    public static void Build(Engine engine, DirtlineGame game)
+    public static void Build(Engine engine, DirtlineGame _)
     {
-        game.StartSession();
-
         var canvas = Ui.Canvas(engine, "LoadingCanvas");
         Stretch(engine, canvas, "Background", Sky);
         // A band of dirt along the bottom, with a ridge line: the title art.
