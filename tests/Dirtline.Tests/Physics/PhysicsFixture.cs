@@ -69,10 +69,10 @@ internal sealed class ContactRecorder : Component
     public readonly List<string> Events = [];
     public readonly List<Collision> Collisions = [];
 
-    protected internal override void TriggerEntered(Collider other) => Events.Add("enter " + other.Name);
-    protected internal override void TriggerExited(Collider other) => Events.Add("exit " + other.Name);
+    protected override void TriggerEntered(Collider other) => Events.Add("enter " + other.Name);
+    protected override void TriggerExited(Collider other) => Events.Add("exit " + other.Name);
 
-    protected internal override void CollisionStarted(Collision collision)
+    protected override void CollisionStarted(Collision collision)
     {
         Events.Add("hit " + collision.collider.Name);
         Collisions.Add(collision);
