@@ -35,6 +35,8 @@ public sealed class DirtlineGame
     {
         Register(LoadingScene.Name, LoadingScene.Build);
         Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(GalleryScene.Name, GalleryScene.Build);
+        Register(BenchScene.Name, BenchScene.Build);
     }
 
     /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>
