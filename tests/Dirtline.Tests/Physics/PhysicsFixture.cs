@@ -7,7 +7,7 @@ namespace Dirtline.Tests.Physics;
 /// <summary>A headless engine with helpers to build small physics scenes; each frame is one 0.02 s step.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    public Engine Engine { get; } = new();
+    public Platform.Scenes.Engine Engine { get; } = new();
 
     public PhysicsWorld World => PhysicsWorld.Of(Engine);
 
