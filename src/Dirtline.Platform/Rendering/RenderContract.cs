@@ -11,6 +11,8 @@ public sealed class Mesh
     public string name = "mesh";
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
+    /// <summary>Side direction (x, y, z) and handedness per vertex; only the skid-mark mesh fills it so far.</summary>
+    public Vector4[] tangents = [];
     public Vector2[] uv = [];
     public Color[] colors = [];
     public int[] triangles = [];
