@@ -56,6 +56,7 @@ public static class GameRunner
         FrameStats stats;
         if (line.Headless)
         {
+            if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
             var host = new HeadlessHost(engine);
             host.Run(line.Frames ?? long.MaxValue);

@@ -59,6 +59,7 @@ public sealed class WindowHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)(now - last);
             last = now;
+            NoticeBackground();
             _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
             var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
             _renderer.Draw(_engine);
@@ -70,8 +71,21 @@ public sealed class WindowHost : IDisposable
         Stats.SampleMemory();
     }
 
+    private bool _minimized;
+
+    /// <summary>A minimised window is the desktop's "app in the background".</summary>
+    private void NoticeBackground()
+    {
+        var minimized = Raylib.IsWindowMinimized();
+        if (minimized == _minimized) return;
+        _minimized = minimized;
+        _engine.NotifyAppPaused(minimized);
+    }
+
     private void SaveScreenshot(string path)
     {
+        // Drawing is batched until the end of the frame; flush it so the picture holds everything.
+        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();

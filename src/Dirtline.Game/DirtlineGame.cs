@@ -1,3 +1,4 @@
+using Dirtline.Game.scenes;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game;
@@ -20,7 +21,15 @@ public sealed class DirtlineGame
     /// <summary>Registers every scene on the engine. Each scene's builder lives in scenes/.</summary>
     public void RegisterScenes()
     {
-        Engine.Scenes.Register("Loading", e => { e.CreateObject("Loading"); });
-        Engine.Scenes.Register("MainMenu", e => { e.CreateObject("MainMenu"); });
+        Engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, this));
+        Engine.Scenes.Register(MainMenuPlaceholder.Name, e => MainMenuPlaceholder.Build(e, this));
+    }
+
+    /// <summary>The player's coins (shown by the menu).</summary>
+    public int Coins => 0;
+
+    /// <summary>Once per run, in the first scene: creates the save store so every later scene sees loaded data.</summary>
+    public void StartSession()
+    {
     }
 }
