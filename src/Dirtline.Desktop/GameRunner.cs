@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dirtline.Game;
+using Dirtline.Game.content;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
@@ -40,10 +41,19 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        // Broken content stops the game here, before anything opens, with every fault named.
+        var content = ContentLoader.LoadDefault();
+        if (!content.Ok)
+        {
+            stderr.WriteLine("The game's content is broken:");
+            stderr.WriteLine(content.Message);
+            return ExitFailure;
+        }
+
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
-        var game = new DirtlineGame(engine);
+        var game = new DirtlineGame(engine, content.Data!);
         game.RegisterScenes();
 
         var first = line.Scene ?? DirtlineGame.FirstScene;

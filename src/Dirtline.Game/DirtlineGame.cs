@@ -1,3 +1,5 @@
+using Dirtline.Game.content;
+using Dirtline.Game.data;
 using Dirtline.Game.scenes;
 using Dirtline.Platform.Scenes;
 
@@ -8,12 +10,22 @@ public sealed class DirtlineGame
 {
     public const string FirstScene = "Loading";
 
+    /// <summary>A game on the authored content found next to the executable; throws <see cref="ContentException"/> when it is broken.</summary>
     public DirtlineGame(Engine engine)
+        : this(engine, ContentLoader.LoadOrThrow())
+    {
+    }
+
+    public DirtlineGame(Engine engine, GameData data)
     {
         Engine = engine;
+        Data = data;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The data assets and authored tables of this run, shared by every scene.</summary>
+    public GameData Data { get; }
 
     /// <summary>Extra keys a scene adds to the run report (the autopilot's figures, say).</summary>
     public Dictionary<string, object> ReportExtras { get; } = [];
