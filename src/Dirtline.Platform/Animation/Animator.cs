@@ -7,14 +7,16 @@ namespace Dirtline.Platform.Animation;
 /// A stand-in for a skeletal animator: named parameters that scripts set, and a <see cref="pose"/>
 /// callback that poses the rig from them once a frame. After posing, the engine runs the IK pass of
 /// the components on the same object, and then <see cref="solveIK"/> moves the limbs to the goals set
-/// there. Goal weights start at 0 every frame, so a goal holds only while the IK pass keeps setting it.
+/// there. Goal weights start at 0 every frame, so a goal holds only while the IK pass keeps setting it;
+/// goal positions and rotations start where the pose callback put them (a rig puts them at its animated
+/// limb ends), so a weighted goal the IK pass does not move keeps the animation.
 /// </summary>
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly IKGoalState[] _goals = new IKGoalState[4];
+    private readonly IKGoalState[] _goals = [new(), new(), new(), new()];
 
     /// <summary>Poses the rig; receives the animator and the frame time.</summary>
     public Action<Animator, float>? pose;
@@ -44,17 +46,21 @@ public sealed class Animator : Component
 
     internal void Evaluate(float dt)
     {
-        for (var i = 0; i < _goals.Length; i++) _goals[i] = new IKGoalState { rotation = Quaternion.Identity };
+        for (var i = 0; i < _goals.Length; i++)
+        {
+            _goals[i].positionWeight = 0;
+            _goals[i].rotationWeight = 0;
+        }
         pose?.Invoke(this, dt * speed);
     }
 
     internal void SolveIK() => solveIK?.Invoke(this);
 
-    private struct IKGoalState
+    private struct IKGoalState()
     {
         public float positionWeight;
         public float rotationWeight;
         public Vector3 position;
-        public Quaternion rotation;
+        public Quaternion rotation = Quaternion.Identity;
     }
 }
