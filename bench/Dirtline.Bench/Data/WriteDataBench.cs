@@ -40,8 +40,17 @@ public class WriteDataBench
         Directory.Delete(_folder, recursive: true);
     }
 
+    /// <summary>Nothing changed since the last save: every file is compared and kept.</summary>
     [Benchmark]
-    public void WriteData() => _store.WriteData();
+    public void WriteDataUnchanged() => _store.WriteData();
+
+    /// <summary>The usual save after a level: the coins changed, so one file is replaced.</summary>
+    [Benchmark]
+    public void WriteDataCoinsChanged()
+    {
+        _store.modeSelector.myCurrency++;
+        _store.WriteData();
+    }
 
     [Benchmark]
     public int EncodeOnly()
