@@ -38,6 +38,8 @@ public sealed class DirtlineGame
     {
         Register(LoadingScene.Name, LoadingScene.Build);
         Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(GalleryScene.Name, GalleryScene.Build);
+        Register(BenchScene.Name, BenchScene.Build);
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
 

@@ -89,17 +89,16 @@ public sealed unsafe class GpuResources : IDisposable
             rm.Indices[t + 2] = (ushort)tris[t + 1];
         }
         Raylib.UploadMesh(&rm, dynamic);
-        // The card has its copy; dropping ours keeps memory flat for meshes rebuilt every frame.
+        // The card has its copy. The index array stays (raylib draws indexed only while it is set, and
+        // frees it on unload); the rest goes, which keeps memory flat for meshes rebuilt every frame.
         NativeMemory.Free(rm.Vertices);
         NativeMemory.Free(rm.Normals);
         NativeMemory.Free(rm.TexCoords);
         NativeMemory.Free(rm.Colors);
-        NativeMemory.Free(rm.Indices);
         rm.Vertices = null;
         rm.Normals = null;
         rm.TexCoords = null;
         rm.Colors = null;
-        rm.Indices = null;
         return rm;
     }
 

@@ -30,9 +30,9 @@ public sealed partial class RaylibRenderer
             var tint = ps.material?.EffectiveColor ?? Dirtline.Platform.Rendering.Color.White;
             var local = ps.worldSpace ? (Matrix4x4?)null : ps.Transform.LocalToWorld;
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(tex.Id);
             var inBatch = 0;
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(tex.Id);
             foreach (ref readonly var p in ps.Particles)
             {
                 var world = local is { } m ? Vector3.Transform(p.position, m) : p.position;
@@ -42,8 +42,8 @@ public sealed partial class RaylibRenderer
                 {
                     Rlgl.End();
                     Rlgl.DrawRenderBatchActive();
-                    Rlgl.SetTexture(tex.Id);
                     Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(tex.Id);
                     inBatch = 1;
                 }
                 var (sn, cs) = MathF.SinCos(p.rotation * MathF.PI / 180f);

@@ -115,8 +115,9 @@ public sealed class UiPainter : IDisposable
         var col = GpuResources.ToRaylib(c.Color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
+        // Begin resets the batch's texture when the draw mode changes, so the texture comes after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         foreach (var (p, uv) in c.Vertices)
         {
             Rlgl.Color4ub(col.R, col.G, col.B, col.A);

@@ -49,7 +49,9 @@ public sealed class ConfigurableJoint : Joint
         var anchorOnBody = (Vector3)_body.Position + Vector3.Transform(_localOnBody, _body.Orientation);
         var target = (Vector3)_connected.Position + Vector3.Transform(_localOnConnected + targetPosition, qc);
         var error = Vector3.Transform(anchorOnBody - target, Quaternion.Inverse(qc));
-        var relVel = Vector3.Transform((Vector3)_body.Velocity - (Vector3)_connected.Velocity, Quaternion.Inverse(qc));
+        // Solved against the velocities the step is about to reach, gravity included, so a hanging body
+        // settles at m·g/k and not short of it.
+        var relVel = Vector3.Transform(Predicted(_body, dt) - Predicted(_connected, dt), Quaternion.Inverse(qc));
         var invMass = InverseMass(_body) + InverseMass(_connected);
         if (invMass <= 0) return;
         var mass = 1 / invMass;
@@ -71,6 +73,9 @@ public sealed class ConfigurableJoint : Joint
             return j;
         }
     }
+
+    private static Vector3 Predicted(JBody b, float dt) =>
+        b.MotionType == MotionType.Dynamic && b.AffectedByGravity ? (Vector3)b.Velocity + (Vector3)b.World.Gravity * dt : b.Velocity;
 
     private static float InverseMass(JBody b) => b.MotionType == MotionType.Dynamic ? 1 / b.Mass : 0;
 }

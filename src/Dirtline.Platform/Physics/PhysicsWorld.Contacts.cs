@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _overlapOrder = [];
     private readonly Dictionary<long, (Collider A, Collider B)> _overlapsNow = [];
     private readonly List<long> _overlapNowOrder = [];
-    private readonly List<Arbiter> _begun = [];
+    private readonly List<(Arbiter Arbiter, Vector3 RelativeVelocity)> _begun = [];
     private readonly HashSet<Arbiter> _begunSet = [];
     private readonly List<(Collider Self, Collider Other, bool Enter)> _triggerEvents = [];
     private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel)> _collisionEvents = [];
@@ -56,19 +56,22 @@ public sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arb)
     {
-        if (_begunSet.Add(arb)) _begun.Add(arb);
+        // Velocities are read here, before the solver resolves the impact.
+        if (_begunSet.Add(arb)) _begun.Add((arb, (Vector3)arb.Body1.Velocity - (Vector3)arb.Body2.Velocity));
     }
 
     private void OnEndCollide(Arbiter arb)
     {
-        if (_begunSet.Remove(arb)) _begun.Remove(arb);
+        if (!_begunSet.Remove(arb)) return;
+        for (var i = _begun.Count - 1; i >= 0; i--)
+            if (_begun[i].Arbiter == arb) _begun.RemoveAt(i);
     }
 
     private void ForgetBody(JBody body)
     {
         for (var i = _begun.Count - 1; i >= 0; i--)
         {
-            var arb = _begun[i];
+            var arb = _begun[i].Arbiter;
             if (arb.Body1 != body && arb.Body2 != body) continue;
             _begunSet.Remove(arb);
             _begun.RemoveAt(i);
@@ -119,7 +122,7 @@ public sealed partial class PhysicsWorld
         foreach (var key in _overlapNowOrder) _overlaps[key] = _overlapsNow[key];
         _overlapOrder.AddRange(_overlapNowOrder);
 
-        foreach (var arb in _begun)
+        foreach (var (arb, rel) in _begun)
         {
             ref var data = ref arb.Handle.Data;
             var a = _owners.GetValueOrDefault(data.Key.Key1);
@@ -129,7 +132,6 @@ public sealed partial class PhysicsWorld
             var normal = (Vector3)data.Contact0.Normal;
             var point = (Vector3)b1.Position + (Vector3)data.Contact0.RelativePosition1;
             if (a.HostBody != b1) (a, b) = (b, a);
-            var rel = (Vector3)arb.Body1.Velocity - (Vector3)arb.Body2.Velocity;
             _collisionEvents.Add((a, b, point, normal, rel));
         }
         _begun.Clear();

@@ -96,6 +96,9 @@ public sealed partial class WheelCollider
         var floor = Math.Max(Math.Abs(vLong), SlipSpeedFloor);
         var share = 1f / Math.Max(1, rb.Wheels.Count);
 
+        // A wheel with neither motor nor brake just rolls: its spin inertia would otherwise act as extra
+        // mass on the body, which with heavy wheels makes a vehicle sluggish out of all proportion.
+        if (motorTorque == 0 && brakeTorque <= 0) _omega = vLong / r;
         var slipSpeed = _omega * r - vLong;
         var forwardSlip = slipSpeed / floor;
         var longMass = 1 / (1 / EffectiveMass(body, lever, fwd) + r * r / inertia);

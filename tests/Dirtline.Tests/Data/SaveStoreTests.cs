@@ -166,4 +166,26 @@ public sealed class SaveStoreTests
         Assert.Same(run.Store, ScriptablesSaverLoader.manager);
         Assert.True(run.Store.IsAlive);
     }
+
+    [Fact]
+    public void Write_data_replaces_the_files_whose_asset_changed_and_keeps_the_rest_byte_for_byte()
+    {
+        using var folder = new SaveFolder();
+        using var run = folder.Start();
+        var stamps = Enumerable.Range(0, SaveFolder.AssetCount).Select(i => File.GetLastWriteTimeUtc(folder.FileOf(i))).ToArray();
+        Thread.Sleep(20);
+
+        run.Data.ModeSelector.myCurrency += 800;
+        run.Store.WriteData();
+
+        Assert.NotEqual(stamps[0], File.GetLastWriteTimeUtc(folder.FileOf(0)));
+        Assert.Contains("\"myCurrency\":1300", System.Text.Encoding.UTF8.GetString(folder.Bytes(0)), StringComparison.Ordinal);
+        for (var i = 1; i < SaveFolder.AssetCount; i++)
+            Assert.Equal(stamps[i], File.GetLastWriteTimeUtc(folder.FileOf(i)));
+
+        // A file changed behind the game's back is put right by the next save.
+        File.WriteAllBytes(folder.FileOf(2), [1, 2, 3]);
+        run.Store.WriteData();
+        Assert.Equal(AssetJson.ToText(run.Data.CharactersManager), SaveStream.Decode(folder.Bytes(2), out _));
+    }
 }

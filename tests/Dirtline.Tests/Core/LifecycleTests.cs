@@ -2,7 +2,7 @@ using Dirtline.Platform.Animation;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Timing;
 
-namespace Dirtline.Tests.Engine;
+namespace Dirtline.Tests.Core;
 
 public sealed class LifecycleTests
 {
@@ -11,7 +11,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Hooks_run_in_the_documented_order_over_a_components_life()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var obj = engine.CreateObject("thing");
         var probe = new Probe();
         obj.AddComponent(new Animator());
@@ -35,7 +35,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Inactive_objects_get_no_hooks_until_activated_and_then_start_once()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var parent = engine.CreateObject("parent");
         parent.SetActive(false);
         var child = engine.CreateObject("child", parent.Transform);
@@ -59,7 +59,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Disabled_component_stops_getting_frames_and_its_routines_stop()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var probe = engine.CreateObject("o").AddComponent(new Probe());
         var ticks = 0;
         probe.StartRoutine(Counter(() => ticks++));
@@ -83,7 +83,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Template_wires_fields_before_creation_hooks_and_copies_are_independent()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var seen = new List<string>();
         var template = new ObjectTemplate("bike", e =>
         {
@@ -107,7 +107,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Components_are_found_on_self_parents_children_root_and_scene()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var root = engine.CreateObject("root");
         var mid = engine.CreateObject("mid", root.Transform);
         var leaf = engine.CreateObject("leaf", mid.Transform);
@@ -129,7 +129,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Destroying_a_single_component_is_deferred_to_the_end_of_the_frame()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var obj = engine.CreateObject("o");
         var probe = obj.AddComponent(new Probe());
         engine.RunFrame(Frame60);
@@ -145,7 +145,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Scene_load_replaces_objects_at_the_end_of_the_frame_but_keeps_survivors()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var built = new List<string>();
         engine.Scenes.Register("a", e => { e.CreateObject("in-a"); built.Add("a"); });
         engine.Scenes.Register("b", e => { e.CreateObject("in-b"); built.Add("b"); });
@@ -167,7 +167,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         engine.Scenes.Register("a", e => e.CreateObject("in-a"));
         engine.LoadFirstScene("a");
         engine.Scenes.LoadScene("nowhere");
@@ -179,7 +179,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Object_created_in_a_frame_hook_starts_next_frame_and_runs_no_frame_hook_before()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         Probe? late = null;
         var spawner = engine.CreateObject("spawner").AddComponent(new Spawner(() =>
         {
@@ -207,7 +207,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Tween_animation_restarts_from_zero()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var seen = new List<float>();
         var anim = engine.CreateObject("ui").AddComponent(new TweenAnimation { duration = 0.1f, ease = Ease.Linear, apply = seen.Add, mode = TimeMode.Real });
         for (var i = 0; i < 10; i++) engine.RunFrame(Frame60);

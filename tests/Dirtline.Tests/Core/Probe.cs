@@ -1,7 +1,7 @@
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Tests.Engine;
+namespace Dirtline.Tests.Core;
 
 /// <summary>Records every hook the engine calls, in order, into a shared journal.</summary>
 internal sealed class Probe : Component

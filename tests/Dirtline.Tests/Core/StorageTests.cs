@@ -1,6 +1,6 @@
 using Dirtline.Platform.Storage;
 
-namespace Dirtline.Tests.Engine;
+namespace Dirtline.Tests.Core;
 
 public sealed class StorageTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dirtline.Platform.Input;
 
-namespace Dirtline.Tests.Engine;
+namespace Dirtline.Tests.Core;
 
 public sealed class InputTests
 {

@@ -2,13 +2,13 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Bench.Engine;
+namespace Dirtline.Bench.Core;
 
 /// <summary>One headless frame of a scene with 1,000 objects that each run a per-frame and a physics-step hook.</summary>
 [MemoryDiagnoser]
 public class FrameBench
 {
-    private Platform.Scenes.Engine _engine = null!;
+    private Engine _engine = null!;
 
     private sealed class Spinner : Component
     {
@@ -20,7 +20,7 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Platform.Scenes.Engine();
+        _engine = new Engine();
         for (var i = 0; i < 1000; i++)
         {
             var o = _engine.CreateObject($"obj{i}");

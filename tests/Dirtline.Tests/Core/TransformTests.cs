@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Tests.Engine;
+namespace Dirtline.Tests.Core;
 
 public sealed class TransformTests
 {
@@ -35,7 +36,7 @@ public sealed class TransformTests
     [Fact]
     public void World_pose_follows_the_parent_chain_and_reparenting_keeps_it()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var parent = engine.CreateObject("parent");
         parent.Transform.position = new(10, 0, 0);
         parent.Transform.rotation = Angles.Euler(0, 90, 0);
@@ -55,7 +56,7 @@ public sealed class TransformTests
     [Fact]
     public void Look_at_points_forward_at_the_target()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var cam = engine.CreateObject("cam");
         cam.Transform.position = new(0, 5, -10);
         cam.Transform.LookAt(Vector3.Zero);
@@ -67,7 +68,7 @@ public sealed class TransformTests
     [Fact]
     public void Reparenting_under_own_descendant_is_refused()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var a = engine.CreateObject("a");
         var b = engine.CreateObject("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));

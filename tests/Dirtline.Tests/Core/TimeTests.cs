@@ -1,7 +1,7 @@
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Timing;
 
-namespace Dirtline.Tests.Engine;
+namespace Dirtline.Tests.Core;
 
 public sealed class TimeTests
 {
@@ -25,7 +25,7 @@ public sealed class TimeTests
     [InlineData(2f, 30, 50)]
     public void Physics_steps_follow_scaled_game_time(float timeScale, int frames, int expectedSteps)
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var counter = engine.CreateObject("c").AddComponent(new StepCounter());
         engine.Clock.timeScale = timeScale;
         for (var i = 0; i < frames; i++) engine.RunFrame(Frame60);
@@ -38,7 +38,7 @@ public sealed class TimeTests
     [Fact]
     public void Time_scale_zero_freezes_game_time_routines_but_not_real_time_ones()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var owner = engine.CreateObject("o").AddComponent(new StepCounter());
         var gameDone = false;
         var realDone = false;
@@ -67,7 +67,7 @@ public sealed class TimeTests
     [Fact]
     public void Wait_resumes_on_the_frame_its_time_has_passed_counting_from_the_next_frame()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var owner = engine.CreateObject("o").AddComponent(new StepCounter());
         long resumedAt = -1;
         engine.RunFrame(Frame60);
@@ -85,7 +85,7 @@ public sealed class TimeTests
     [Fact]
     public void Stopped_routine_and_destroyed_owner_run_nothing_more()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var obj = engine.CreateObject("o");
         var owner = obj.AddComponent(new StepCounter());
         var first = false;
@@ -105,7 +105,7 @@ public sealed class TimeTests
     [InlineData(TimeMode.Game, 1f, true)]
     public void Tween_reaches_its_end_value_in_its_own_time(TimeMode mode, float timeScale, bool expectDone)
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var values = new List<float>();
         var completed = 0;
         engine.Tweens.Value(10, 0, 0.5f, values.Add, mode).OnComplete(() => completed++);
@@ -122,7 +122,7 @@ public sealed class TimeTests
     [Fact]
     public void Stopped_tween_never_completes_and_stops_updating()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var updates = 0;
         var completed = false;
         var tween = engine.Tweens.Value(0, 1, 0.2f, _ => updates++).OnComplete(() => completed = true);
@@ -138,7 +138,7 @@ public sealed class TimeTests
     [Fact]
     public void Tween_owned_by_a_destroyed_object_stops_with_it()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var obj = engine.CreateObject("hud");
         var owner = obj.AddComponent(new StepCounter());
         var completed = false;
@@ -151,7 +151,7 @@ public sealed class TimeTests
     [Fact]
     public void Long_frames_are_cut_so_a_stall_runs_a_bounded_number_of_steps()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var counter = engine.CreateObject("c").AddComponent(new StepCounter());
         engine.RunFrame(0.001f);
         counter.Steps = 0;
