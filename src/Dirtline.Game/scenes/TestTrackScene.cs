@@ -54,12 +54,13 @@ public static partial class TestTrackScene
         bike.bikeSetting.bikerMan = rider.pelvis;
         bike.smokeMat.SetColor("_TintColor", data.BikeSmokeColor[(int)Environment]);
 
+        var skidmarks = AddSkidmarks(engine);
         var tools = engine.CreateObject("TestTrackTools");
         tools.AddComponent(new ControlModeSwitch { bike = bike });
         var path = TestTrackLayout.Path();
         if (options.Autopilot != null)
             tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
-        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report });
+        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report, skidmarks = skidmarks });
     }
 
     /// <summary>The 3D bikes of the catalogue; a broken bikes3d.json is logged with its faults and a standard bike rides instead.</summary>
@@ -68,6 +69,19 @@ public static partial class TestTrackScene
         var (bikes, errors) = Bikes3DContent.Load(ContentLoader.FindFolder(), data.BikesManager.bikes.Length);
         foreach (var e in errors) engine.Log.Error(e.ToString());
         return bikes ?? [Bike3DTuning.Fallback];
+    }
+
+    /// <summary>The skid-mark builder: one world-space mesh, black, darkened by the vertex colour's alpha.</summary>
+    private static Skidmarks AddSkidmarks(Engine engine)
+    {
+        var o = engine.CreateObject("Skidmarks");
+        o.AddComponent(new MeshRenderer
+        {
+            mesh = new Mesh("Skidmarks"),
+            castShadows = false,
+            sharedMaterial = BikeParts.Paint("skid marks", new Color(0.05f, 0.05f, 0.05f), transparent: true),
+        });
+        return o.AddComponent(new Skidmarks());
     }
 
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
