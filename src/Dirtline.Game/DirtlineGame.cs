@@ -30,6 +30,9 @@ public sealed class DirtlineGame
     /// <summary>Extra keys a scene adds to the run report (the autopilot's figures, say).</summary>
     public Dictionary<string, object> ReportExtras { get; } = [];
 
+    /// <summary>The autopilot mode asked for on the command line ("throttle", "wall", "course"), or null.</summary>
+    public string? Autopilot { get; set; }
+
     /// <summary>Registers every scene on the engine. Each scene's builder lives in scenes/.</summary>
     public void RegisterScenes()
     {
@@ -37,6 +40,7 @@ public sealed class DirtlineGame
         Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
+        Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
 
     /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>

@@ -57,12 +57,29 @@ public sealed partial class ScriptablesSaverLoader
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, SaveStream.Encode(AssetJson.ToUtf8(objectsToPersist[index])));
+            var bytes = SaveStream.Encode(AssetJson.ToUtf8(objectsToPersist[index]));
+            // A file that already holds exactly this state is left as it is: the result on disk is the
+            // same, and it saves a flush to disk for every asset that did not change.
+            if (HoldsAlready(path, bytes)) return true;
+            AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
             Log.Error($"Save file {path} cannot be written: {e.Message}. Saving stopped there.");
+            return false;
+        }
+    }
+
+    private static bool HoldsAlready(string path, byte[] bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
             return false;
         }
     }
