@@ -19,7 +19,8 @@ public static partial class TestTrackScene
     public const string Name = "testtrack";
 
     /// <summary>What to put on the track.</summary>
-    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null);
+    /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
+    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null, Bike3DTuning? Tuning = null);
 
     /// <summary>The test track is dressed as a dirt level for the smoke tint.</summary>
     public const Envrionments Environment = Envrionments.Dirt;
@@ -34,7 +35,7 @@ public static partial class TestTrackScene
 
         var bikes = LoadBikes(engine, data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
-        var template = BikeTemplates.Build(index, bikes[index], data.CharactersManager.characterList.Length);
+        var template = BikeTemplates.Build(index, options.Tuning ?? bikes[index], data.CharactersManager.characterList.Length);
 
         var spawn = options.Autopilot == "wall" ? TestTrackLayout.WallSpawn : TestTrackLayout.StartPosition;
         var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);

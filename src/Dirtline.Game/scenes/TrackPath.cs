@@ -55,22 +55,26 @@ public sealed class TrackPath
         return this[j];
     }
 
-    /// <summary>Largest change of heading per metre over the next <paramref name="distance"/> metres.</summary>
-    public float CurvatureAhead(int i, float distance)
+    /// <summary>Change of heading per metre at sample <paramref name="i"/> (on the ground plane).</summary>
+    public float Curvature(int i)
     {
-        var max = 0f;
-        var travelled = 0f;
-        for (var j = i; travelled < distance; j++)
+        var a = this[i] - this[i - 1];
+        var b = this[i + 1] - this[i];
+        var la = new Vector2(a.X, a.Z).Length();
+        var lb = new Vector2(b.X, b.Z).Length();
+        if (la < 1e-4f || lb < 1e-4f) return 0f;
+        var turn = MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z));
+        return turn / (0.5f * (la + lb));
+    }
+
+    /// <summary>Change of slope (rise per metre) at sample <paramref name="i"/>: crests, dips, lips of jumps.</summary>
+    public float SlopeChange(int i)
+    {
+        float Slope(Vector3 p, Vector3 q)
         {
-            var a = this[j + 1] - this[j];
-            var b = this[j + 2] - this[j + 1];
-            var la = new Vector2(a.X, a.Z).Length();
-            var lb = new Vector2(b.X, b.Z).Length();
-            if (la < 1e-4f || lb < 1e-4f) { travelled += la; continue; }
-            var turn = MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z));
-            max = MathF.Max(max, turn / la);
-            travelled += la;
+            var run = new Vector2(q.X - p.X, q.Z - p.Z).Length();
+            return run < 1e-4f ? 0f : (q.Y - p.Y) / run;
         }
-        return max;
+        return MathF.Abs(Slope(this[i], this[i + 1]) - Slope(this[i - 1], this[i]));
     }
 }
