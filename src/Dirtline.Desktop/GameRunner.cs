@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.content;
+using Dirtline.Game.scenes;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
@@ -53,10 +55,12 @@ public static class GameRunner
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
-        var game = new DirtlineGame(engine, content.Data!);
+        if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
+        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
         game.RegisterScenes();
 
-        var first = line.Scene ?? DirtlineGame.FirstScene;
+        // The autopilot rides the test track unless another scene is named.
+        var first = line.Scene ?? (line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         if (!engine.Scenes.Exists(first))
         {
             stderr.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal))}.");

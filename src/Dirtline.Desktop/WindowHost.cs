@@ -18,16 +18,19 @@ public sealed class WindowHost : IDisposable
     private readonly Log _log;
     private readonly RaylibInput _input = new();
     private readonly IRenderBackend _renderer;
+    private readonly RaylibAudio _audio;
 
     public WindowHost(Engine engine, Log log)
     {
         _engine = engine;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software rasteriser it costs more than the 3D pass's own resolution.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        _renderer = new BasicRenderer();
+        _renderer = new RaylibRenderer(log);
+        _audio = new RaylibAudio(log);
     }
 
     public FrameStats Stats { get; } = new();
@@ -61,6 +64,7 @@ public sealed class WindowHost : IDisposable
             last = now;
             NoticeBackground();
             _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
+            _audio.Update(_engine);
             var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
             _renderer.Draw(_engine);
             if (isLast && screenshot != null) SaveScreenshot(screenshot);
@@ -97,6 +101,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         (_renderer as IDisposable)?.Dispose();
+        _audio.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -30,18 +30,33 @@ public sealed class DirtlineGame
     /// <summary>Extra keys a scene adds to the run report (the autopilot's figures, say).</summary>
     public Dictionary<string, object> ReportExtras { get; } = [];
 
+    /// <summary>The autopilot mode asked for on the command line ("throttle", "wall", "course"), or null.</summary>
+    public string? Autopilot { get; set; }
+
     /// <summary>Registers every scene on the engine. Each scene's builder lives in scenes/.</summary>
     public void RegisterScenes()
     {
-        Engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, this));
-        Engine.Scenes.Register(MainMenuPlaceholder.Name, e => MainMenuPlaceholder.Build(e, this));
+        Register(LoadingScene.Name, LoadingScene.Build);
+        Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(GalleryScene.Name, GalleryScene.Build);
+        Register(BenchScene.Name, BenchScene.Build);
+        Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
+
+    /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>
+    private void Register(string name, Action<Engine, DirtlineGame> build) =>
+        Engine.Scenes.Register(name, e =>
+        {
+            StartSession();
+            build(e, this);
+        });
 
     /// <summary>The player's coins (shown by the menu).</summary>
-    public int Coins => 0;
+    public int Coins => Data.ModeSelector.myCurrency;
 
-    /// <summary>Once per run, in the first scene: creates the save store so every later scene sees loaded data.</summary>
-    public void StartSession()
-    {
-    }
+    /// <summary>
+    /// Creates the save store once per run (it survives scene loads): it resets the assets and loads
+    /// the saves before any scene reads them.
+    /// </summary>
+    public ScriptablesSaverLoader StartSession() => SaveStoreSetup.Create(Engine, Data);
 }

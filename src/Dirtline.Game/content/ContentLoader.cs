@@ -24,6 +24,9 @@ public static class ContentLoader
     public const string LevelsFile = "levels.json";
     public const string EnvironmentsFile = "environments.json";
 
+    /// <summary>Points the game at another content folder (a modded catalogue, a broken one in a test).</summary>
+    public const string EnvironmentVariable = "DIRTLINE_CONTENT_DIR";
+
     public static readonly string[] Files = [BikesFile, RidersFile, LevelsFile, EnvironmentsFile];
 
     /// <summary>
@@ -40,8 +43,11 @@ public static class ContentLoader
         return null;
     }
 
+    /// <summary>The folder named by <see cref="EnvironmentVariable"/> if set, else <see cref="FindFolder"/>.</summary>
     public static ContentResult LoadDefault()
     {
+        var chosen = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(chosen)) return Load(chosen);
         var folder = FindFolder();
         if (folder != null) return Load(folder);
         return new ContentResult(null, [new ContentError(FolderName, "", $"folder with {BikesFile} not found in {AppContext.BaseDirectory} or any folder above it")]);

@@ -17,19 +17,17 @@ public static class LoadingScene
     public static readonly Color Dirt = new(0.55f, 0.33f, 0.16f);
     public static readonly Color Accent = new(1f, 0.55f, 0.1f);
 
-    public static void Build(Engine engine, DirtlineGame game)
+    public static void Build(Engine engine, DirtlineGame _)
     {
-        game.StartSession();
-
         var canvas = Ui.Canvas(engine, "LoadingCanvas");
         Stretch(engine, canvas, "Background", Sky);
         // A band of dirt along the bottom, with a ridge line: the title art.
         Ui.Image(engine, "Ground", canvas, Ui.Bottom, new(0, 90), new(1280, 180), Dirt);
         Ui.Image(engine, "Ridge", canvas, Ui.Bottom, new(0, 182), new(1280, 6), Accent);
-        Ui.Text(engine, "Title", canvas, Ui.Center, new(0, 130), new(900, 110), "DIRTLINE", 72, Color.White);
-        Ui.Text(engine, "Tagline", canvas, Ui.Center, new(0, 60), new(900, 40), "ride it out", 28, Accent);
+        Ui.Text(engine, "Title", canvas, Ui.Center, new(0, 190), new(900, 110), "DIRTLINE", 72, Color.White);
+        Ui.Text(engine, "Tagline", canvas, Ui.Center, new(0, 120), new(900, 40), "ride it out", 28, Accent);
 
-        var logo = Ui.Rect(engine, "Logo", canvas, Ui.Center, new(0, -40), new(120, 120));
+        var logo = Ui.Rect(engine, "Logo", canvas, Ui.Center, new(0, 10), new(120, 120));
         logo.AddComponent(new Image { color = Accent });
         Ui.Text(engine, "LogoText", logo, Ui.Center, Vector2.Zero, new(120, 120), "DL", 48, Sky);
         logo.SetActive(false);

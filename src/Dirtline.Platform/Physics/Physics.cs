@@ -7,41 +7,41 @@ namespace Dirtline.Platform.Physics;
 public static class Physics
 {
     public const int DefaultRaycastLayers = ~(1 << 2); // everything but "Ignore Raycast"
+    public const int AllLayers = ~0;
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>, on a layer in <paramref name="layerMask"/>. Triggers are skipped unless asked for; a collider the ray starts inside is not hit.</summary>
     public static bool Raycast(Engine engine, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
-        => throw new NotImplementedException();
-
-    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => throw new NotImplementedException();
-
-    public static void IgnoreLayerCollision(Engine engine, int layer1, int layer2, bool ignore = true) => throw new NotImplementedException();
-
-    public static bool GetIgnoreLayerCollision(Engine engine, int layer1, int layer2) => throw new NotImplementedException();
-}
-
-/// <summary>Named physics layers, 0 to 31.</summary>
-public static class Layers
-{
-    public const int Default = 0;
-    public const int IgnoreRaycast = 2;
-    public const int Motorcycle = 8;
-    public const int Ragdoll = 9;
-    public const int Terrain = 10;
-
-    private static readonly string?[] Names = BuildNames();
-
-    private static string?[] BuildNames()
     {
-        var n = new string?[32];
-        n[Default] = "Default";
-        n[IgnoreRaycast] = "Ignore Raycast";
-        n[Motorcycle] = "Motorcycle";
-        n[Ragdoll] = "Ragdoll";
-        n[Terrain] = "Terrain";
-        return n;
+        var world = engine.FindSystem<PhysicsWorld>();
+        if (world == null)
+        {
+            hit = default;
+            return false;
+        }
+        return world.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
     }
 
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
-    public static int Mask(params string[] names) => names.Select(NameToLayer).Where(i => i >= 0).Aggregate(0, (m, i) => m | (1 << i));
+    /// <summary>Stops (or restarts) contacts and trigger reports between two colliders.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        if (ignore)
+        {
+            (a.IgnoredColliders ??= []).Add(b);
+            (b.IgnoredColliders ??= []).Add(a);
+        }
+        else
+        {
+            a.IgnoredColliders?.Remove(b);
+            b.IgnoredColliders?.Remove(a);
+        }
+        a.Engine.FindSystem<PhysicsWorld>()?.OnFilterChanged(a, b);
+    }
+
+    public static void IgnoreLayerCollision(Engine engine, int layer1, int layer2, bool ignore = true) =>
+        PhysicsWorld.Of(engine).LayerMatrix.SetIgnored(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(Engine engine, int layer1, int layer2) =>
+        engine.FindSystem<PhysicsWorld>()?.LayerMatrix.IsIgnored(layer1, layer2) ?? false;
 }

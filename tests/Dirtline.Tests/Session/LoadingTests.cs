@@ -10,9 +10,9 @@ public sealed class LoadingTests
     private const float Frame60 = 1f / 60f;
 
     /// <summary>An engine with a start scene holding one (inactive) loading screen, and two targets.</summary>
-    private static (Platform.Scenes.Engine Engine, Loading Loading, SceneObject Logo) Fixture(int loadingTime, bool withLogo = true)
+    private static (Engine Engine, Loading Loading, SceneObject Logo) Fixture(int loadingTime, bool withLogo = true)
     {
-        var engine = new Platform.Scenes.Engine();
+        var engine = new Engine();
         Loading? loading = null;
         SceneObject? logo = null;
         engine.Scenes.Register("start", e =>
@@ -97,7 +97,7 @@ public sealed class LoadingTests
     [Fact]
     public void First_scene_fills_its_bar_and_moves_on_to_the_menu()
     {
-        using var engine = new Platform.Scenes.Engine();
+        using var engine = new Engine();
         var game = new DirtlineGame(engine);
         game.RegisterScenes();
         engine.LoadFirstScene(DirtlineGame.FirstScene);

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Dirtline.Platform.Scenes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Dirtline.Platform.Physics;
+
+// Trigger overlaps and new contacts, gathered during the step and reported after it.
+public sealed partial class PhysicsWorld
+{
+    private readonly ContactFilter _filter;
+    private readonly Dictionary<long, (Collider A, Collider B)> _overlaps = [];
+    private readonly List<long> _overlapOrder = [];
+    private readonly Dictionary<long, (Collider A, Collider B)> _overlapsNow = [];
+    private readonly List<long> _overlapNowOrder = [];
+    private readonly List<(Arbiter Arbiter, Vector3 RelativeVelocity)> _begun = [];
+    private readonly HashSet<Arbiter> _begunSet = [];
+    private readonly List<(Collider Self, Collider Other, bool Enter)> _triggerEvents = [];
+    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel)> _collisionEvents = [];
+
+    internal bool MayTouch(Collider a, Collider b)
+    {
+        if (LayerMatrix.IsIgnored(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (a.IsIgnoredWith(b)) return false;
+        if (a.HostRigidbody != null && b.HostRigidbody != null && AreJointed(a.HostRigidbody, b.HostRigidbody)) return false;
+        return true;
+    }
+
+    internal void OnFilterChanged(Collider a, Collider b)
+    {
+        // A pair switched off mid-contact must let go now, not when it separates.
+        var key = PairKey(a, b);
+        _overlaps.Remove(key);
+        _overlapOrder.Remove(key);
+        if (a.HostBody is { } ba && b.HostBody is { } bb)
+            foreach (var arb in ba.Contacts.ToArray())
+                if ((arb.Body1 == ba && arb.Body2 == bb) || (arb.Body1 == bb && arb.Body2 == ba)) World.Remove(arb);
+    }
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    internal void ReportOverlap(Collider a, Collider b)
+    {
+        var key = PairKey(a, b);
+        if (_overlapsNow.ContainsKey(key)) return;
+        _overlapsNow[key] = a.Id < b.Id ? (a, b) : (b, a);
+        _overlapNowOrder.Add(key);
+    }
+
+    private void BeginContactTracking()
+    {
+        _overlapsNow.Clear();
+        _overlapNowOrder.Clear();
+    }
+
+    private void OnBeginCollide(Arbiter arb)
+    {
+        // Velocities are read here, before the solver resolves the impact.
+        if (_begunSet.Add(arb)) _begun.Add((arb, (Vector3)arb.Body1.Velocity - (Vector3)arb.Body2.Velocity));
+    }
+
+    private void OnEndCollide(Arbiter arb)
+    {
+        if (!_begunSet.Remove(arb)) return;
+        for (var i = _begun.Count - 1; i >= 0; i--)
+            if (_begun[i].Arbiter == arb) _begun.RemoveAt(i);
+    }
+
+    private void ForgetBody(JBody body)
+    {
+        for (var i = _begun.Count - 1; i >= 0; i--)
+        {
+            var arb = _begun[i].Arbiter;
+            if (arb.Body1 != body && arb.Body2 != body) continue;
+            _begunSet.Remove(arb);
+            _begun.RemoveAt(i);
+        }
+    }
+
+    private void ForgetCollider(Collider c)
+    {
+        for (var i = _overlapOrder.Count - 1; i >= 0; i--)
+        {
+            var key = _overlapOrder[i];
+            var (a, b) = _overlaps[key];
+            if (a != c && b != c) continue;
+            _overlaps.Remove(key);
+            _overlapOrder.RemoveAt(i);
+        }
+    }
+
+    private static bool Resting(Collider c) => c.HostBody is not { IsActive: true };
+
+    private void DispatchContacts()
+    {
+        _triggerEvents.Clear();
+        _collisionEvents.Clear();
+        // Pairs not tested this step because both sides sleep (or stand still) are still overlapping.
+        foreach (var key in _overlapOrder)
+        {
+            var pair = _overlaps[key];
+            if (_overlapsNow.ContainsKey(key)) continue;
+            if (Resting(pair.A) && Resting(pair.B))
+            {
+                _overlapsNow[key] = pair;
+                _overlapNowOrder.Add(key);
+            }
+            else
+            {
+                _triggerEvents.Add((pair.A, pair.B, false));
+            }
+        }
+        foreach (var key in _overlapNowOrder)
+            if (!_overlaps.ContainsKey(key))
+            {
+                var pair = _overlapsNow[key];
+                _triggerEvents.Add((pair.A, pair.B, true));
+            }
+        _overlaps.Clear();
+        _overlapOrder.Clear();
+        foreach (var key in _overlapNowOrder) _overlaps[key] = _overlapsNow[key];
+        _overlapOrder.AddRange(_overlapNowOrder);
+
+        foreach (var (arb, rel) in _begun)
+        {
+            ref var data = ref arb.Handle.Data;
+            var a = _owners.GetValueOrDefault(data.Key.Key1);
+            var b = _owners.GetValueOrDefault(data.Key.Key2);
+            if (a == null || b == null) continue;
+            var b1 = arb.Body1;
+            var normal = (Vector3)data.Contact0.Normal;
+            var point = (Vector3)b1.Position + (Vector3)data.Contact0.RelativePosition1;
+            if (a.HostBody != b1) (a, b) = (b, a);
+            _collisionEvents.Add((a, b, point, normal, rel));
+        }
+        _begun.Clear();
+        _begunSet.Clear();
+
+        foreach (var (a, b, enter) in _triggerEvents)
+        {
+            SendTrigger(a, b, enter);
+            SendTrigger(b, a, enter);
+        }
+        foreach (var (a, b, point, normal, rel) in _collisionEvents)
+        {
+            SendCollision(a, new Collision(b, point, normal, rel));
+            SendCollision(b, new Collision(a, point, -normal, -rel));
+        }
+    }
+
+    private static void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        ForEachListener(self, c =>
+        {
+            if (enter) c.CallTriggerEntered(other);
+            else c.CallTriggerExited(other);
+        });
+    }
+
+    private static void SendCollision(Collider self, Collision collision) => ForEachListener(self, c => c.CallCollisionStarted(collision));
+
+    /// <summary>The components of the collider's object, then those of its rigid body's object.</summary>
+    private static void ForEachListener(Collider self, Action<Component> call)
+    {
+        var obj = self.SceneObject;
+        if (obj.IsDestroyed) return;
+        Send(obj, call);
+        var rbObj = self.HostRigidbody?.SceneObject ?? self.attachedRigidbody?.SceneObject;
+        if (rbObj != null && rbObj != obj && !rbObj.IsDestroyed) Send(rbObj, call);
+
+        static void Send(SceneObject o, Action<Component> call)
+        {
+            foreach (var c in o.Components.ToArray())
+                if (c.IsLive && !c.IsDestroyed) call(c);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Dirtline.Platform.Physics;
+using Api = Dirtline.Platform.Physics.Physics;
+
+namespace Dirtline.Tests.Physics;
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void A_trigger_reports_one_enter_and_one_exit_per_pass_and_never_pushes_the_body()
+    {
+        using var f = new PhysicsFixture();
+        var gate = f.StaticBox(new Vector3(0, 5, 0), new Vector3(2, 2, 2), trigger: true, name: "Gate");
+        var gateEvents = gate.SceneObject.AddComponent<ContactRecorder>();
+        var ball = f.Sphere(new Vector3(-5, 5, 0), name: "Ball");
+        var ballEvents = ball.SceneObject.AddComponent<ContactRecorder>();
+        ball.useGravity = false;
+        f.Step();
+        ball.velocity = new Vector3(5, 0, 0);
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                f.Step();
+                Assert.InRange(Math.Abs(ball.velocity.X), 4.999f, 5.001f);
+                Assert.InRange(ball.position.Y, 4.999f, 5.001f);
+            }
+            ball.velocity = -ball.velocity;
+        }
+
+        Assert.Equal(["enter Ball", "exit Ball", "enter Ball", "exit Ball"], gateEvents.Events);
+        Assert.Equal(["enter Gate", "exit Gate", "enter Gate", "exit Gate"], ballEvents.Events);
+    }
+
+    [Fact]
+    public void A_body_resting_inside_a_trigger_does_not_leave_it_when_it_falls_asleep()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.StaticBox(new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true, name: "Zone");
+        var events = zone.SceneObject.AddComponent<ContactRecorder>();
+        var box = f.Box(new Vector3(0, 1, 0));
+        f.Step(400);
+        Assert.True(box.IsSleeping, "the box should sleep by now");
+        Assert.Equal(["enter Box"], events.Events);
+    }
+
+    [Fact]
+    public void Trigger_and_collision_reports_reach_the_rigid_body_object_of_a_child_collider()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        f.StaticBox(new Vector3(0, 3, 0), new Vector3(3, 1, 3), trigger: true, name: "Mud");
+        var bike = f.Engine.CreateObject("Bike");
+        bike.Transform.position = new Vector3(0, 6, 0);
+        var rb = bike.AddComponent<Rigidbody>();
+        var wheel = f.Engine.CreateObject("Wheel", bike.Transform);
+        wheel.Transform.localPosition = new Vector3(0, -0.5f, 0);
+        wheel.AddComponent(new SphereCollider { radius = 0.3f });
+        var onBike = bike.AddComponent<ContactRecorder>();
+        var onWheel = wheel.AddComponent<ContactRecorder>();
+        f.Step(150);
+        Assert.Equal(["enter Mud", "exit Mud", "hit Ground"], onBike.Events);
+        Assert.Equal(onBike.Events, onWheel.Events);
+        Assert.InRange(rb.position.Y, 0.75f, 0.85f);
+    }
+
+    [Fact]
+    public void Collision_start_fires_once_per_new_contact()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var groundEvents = ground.SceneObject.AddComponent<ContactRecorder>();
+        var box = f.Box(new Vector3(0, 2, 0));
+        var events = box.SceneObject.AddComponent<ContactRecorder>();
+        f.Step(100);
+        Assert.Equal(["hit Ground"], events.Events);
+        Assert.Equal(["hit Box"], groundEvents.Events);
+        var hit = events.Collisions[0];
+        Assert.InRange(hit.point.Y, -0.05f, 0.05f);
+        Assert.True(hit.relativeVelocity.Length() > 3, $"landed at {hit.relativeVelocity}");
+
+        box.velocity = new Vector3(0, 6, 0);
+        f.Step(100);
+        Assert.Equal(["hit Ground", "hit Ground"], events.Events);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_ignored_layer_pair_or_collider_pair_never_collides(bool byLayer)
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var floor = f.StaticBox(new Vector3(0, 2, 0), new Vector3(10, 0.5f, 10), name: "Floor", layer: Layers.Motorcycle);
+        var box = f.Box(new Vector3(0, 4, 0), layer: Layers.Ragdoll);
+        var events = box.SceneObject.AddComponent<ContactRecorder>();
+        if (byLayer) Api.IgnoreLayerCollision(f.Engine, Layers.Motorcycle, Layers.Ragdoll);
+        else Api.IgnoreCollision(box.GetComponent<Collider>()!, floor);
+        Assert.Equal(byLayer, Api.GetIgnoreLayerCollision(f.Engine, Layers.Ragdoll, Layers.Motorcycle));
+
+        f.Step(150);
+        Assert.InRange(box.position.Y, 0.45f, 0.52f);
+        Assert.Equal(["hit Ground"], events.Events);
+        Assert.Same(ground, box.GetComponent<ContactRecorder>()!.Collisions[0].collider);
+    }
+
+    [Fact]
+    public void Switching_a_layer_pair_back_on_makes_it_collide_again()
+    {
+        using var f = new PhysicsFixture();
+        f.StaticBox(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Floor", layer: Layers.Motorcycle);
+        Api.IgnoreLayerCollision(f.Engine, Layers.Motorcycle, Layers.Ragdoll);
+        var box = f.Box(new Vector3(0, 2, 0), layer: Layers.Ragdoll);
+        f.Step(10);
+        Api.IgnoreLayerCollision(f.Engine, Layers.Motorcycle, Layers.Ragdoll, false);
+        f.Step(100);
+        Assert.InRange(box.position.Y, 0.95f, 1.02f);
+    }
+
+    [Fact]
+    public void Disabled_and_deactivated_colliders_leave_the_world_and_come_back()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var box = f.Box(new Vector3(0, 1, 0));
+        f.Step(50);
+        ground.enabled = false;
+        f.Step(20);
+        Assert.True(box.position.Y < 0, "falls through the switched-off ground");
+        box.Transform.position = new Vector3(0, 1, 0);
+        box.velocity = Vector3.Zero;
+        ground.enabled = true;
+        f.Step(50);
+        Assert.InRange(box.position.Y, 0.45f, 0.52f);
+
+        box.SceneObject.SetActive(false);
+        f.Step(5);
+        box.SceneObject.SetActive(true);
+        f.Step(50);
+        Assert.InRange(box.position.Y, 0.45f, 0.52f);
+    }
+}
