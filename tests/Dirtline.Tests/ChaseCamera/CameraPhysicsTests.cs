@@ -4,7 +4,7 @@ using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;
 using Dirtline.Tests.Rider;
 
-namespace Dirtline.Tests.Camera;
+namespace Dirtline.Tests.ChaseCamera;
 
 public sealed class CameraPhysicsTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Tests.Rider;
 
-namespace Dirtline.Tests.Camera;
+namespace Dirtline.Tests.ChaseCamera;
 
 public sealed class BikeCameraTests : IDisposable
 {

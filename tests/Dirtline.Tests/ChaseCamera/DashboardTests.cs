@@ -2,7 +2,7 @@ using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
 using Dirtline.Tests.Rider;
 
-namespace Dirtline.Tests.Camera;
+namespace Dirtline.Tests.ChaseCamera;
 
 public sealed class DashboardTests : IDisposable
 {
