@@ -4,10 +4,10 @@ namespace Dirtline.Platform.Audio;
 
 public static partial class SoundBank
 {
-    // One second with whole-hertz partials repeats seamlessly; pitch on the source sets the revs.
+    // About a second of engine, its end blended into its start; pitch on the source sets the revs.
     private static float[] EngineLoop(int firing, float grit, uint seed)
     {
-        var s = Buffer(1f);
+        var s = Buffer(1.1f);
         var noise = new Noise(seed);
         float rumble = 0;
         for (var i = 0; i < s.Length; i++)
@@ -18,7 +18,7 @@ public static partial class SoundBank
             s[i] = 0.6f * Saw(firing / 2f * t) * 0.5f + pulse * 0.8f + Sine(firing * 2 * t) * 0.2f + rumble * grit;
         }
         LowPass(s, 0.35f);
-        return Normalise(s, 0.7f);
+        return Normalise(SeamlessLoop(s, 0.1f), 0.7f);
     }
 
     private static float[] Boost()
