@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Dirtline.Game;
+using Dirtline.Game.content;
+using Dirtline.Game.scenes;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
@@ -40,13 +43,24 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        // Broken content stops the game here, before anything opens, with every fault named.
+        var content = ContentLoader.LoadDefault();
+        if (!content.Ok)
+        {
+            stderr.WriteLine("The game's content is broken:");
+            stderr.WriteLine(content.Message);
+            return ExitFailure;
+        }
+
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
-        var game = new DirtlineGame(engine);
+        if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
+        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
         game.RegisterScenes();
 
-        var first = line.Scene ?? DirtlineGame.FirstScene;
+        // The autopilot rides the test track unless another scene is named.
+        var first = line.Scene ?? (line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         if (!engine.Scenes.Exists(first))
         {
             stderr.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal))}.");
@@ -56,6 +70,7 @@ public static class GameRunner
         FrameStats stats;
         if (line.Headless)
         {
+            if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
             var host = new HeadlessHost(engine);
             host.Run(line.Frames ?? long.MaxValue);

@@ -18,16 +18,19 @@ public sealed class WindowHost : IDisposable
     private readonly Log _log;
     private readonly RaylibInput _input = new();
     private readonly IRenderBackend _renderer;
+    private readonly RaylibAudio _audio;
 
     public WindowHost(Engine engine, Log log)
     {
         _engine = engine;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software rasteriser it costs more than the 3D pass's own resolution.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        _renderer = new BasicRenderer();
+        _renderer = new RaylibRenderer(log);
+        _audio = new RaylibAudio(log);
     }
 
     public FrameStats Stats { get; } = new();
@@ -59,7 +62,9 @@ public sealed class WindowHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)(now - last);
             last = now;
+            NoticeBackground();
             _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
+            _audio.Update(_engine);
             var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
             _renderer.Draw(_engine);
             if (isLast && screenshot != null) SaveScreenshot(screenshot);
@@ -70,8 +75,21 @@ public sealed class WindowHost : IDisposable
         Stats.SampleMemory();
     }
 
+    private bool _minimized;
+
+    /// <summary>A minimised window is the desktop's "app in the background".</summary>
+    private void NoticeBackground()
+    {
+        var minimized = Raylib.IsWindowMinimized();
+        if (minimized == _minimized) return;
+        _minimized = minimized;
+        _engine.NotifyAppPaused(minimized);
+    }
+
     private void SaveScreenshot(string path)
     {
+        // Drawing is batched until the end of the frame; flush it so the picture holds everything.
+        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();
@@ -83,6 +101,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         (_renderer as IDisposable)?.Dispose();
+        _audio.Dispose();
         Raylib.CloseWindow();
     }
 }

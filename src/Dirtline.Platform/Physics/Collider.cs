@@ -35,11 +35,11 @@ public abstract class Collider : Component
     /// <summary>The Jitter body holding this collider's shapes while it is in the world.</summary>
     internal JBody? HostBody => HostRigidbody?.Body ?? StaticBody;
 
-    protected internal override void Enabled() => PhysicsWorld.Of(Engine).AddCollider(this);
+    protected override void Enabled() => PhysicsWorld.Of(Engine).AddCollider(this);
 
-    protected internal override void Disabled() => World?.RemoveCollider(this);
+    protected override void Disabled() => World?.RemoveCollider(this);
 
-    protected internal override void Destroyed()
+    protected override void Destroyed()
     {
         if (IgnoredColliders == null) return;
         foreach (var other in IgnoredColliders) other.IgnoredColliders?.Remove(this);

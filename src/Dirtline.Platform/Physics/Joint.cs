@@ -23,9 +23,9 @@ public abstract class Joint : Component
     /// <summary>True while the joint holds the bodies.</summary>
     public bool IsHolding => Body != null;
 
-    protected internal override void Enabled() => PhysicsWorld.Of(Engine).AddJoint(this);
+    protected override void Enabled() => PhysicsWorld.Of(Engine).AddJoint(this);
 
-    protected internal override void Disabled() => World?.RemoveJoint(this);
+    protected override void Disabled() => World?.RemoveJoint(this);
 
     /// <summary>Builds the Jitter constraints between the two bodies, in their current poses.</summary>
     internal abstract void Create(PhysicsWorld world, JBody body, JBody connected, Vector3 worldAnchor);

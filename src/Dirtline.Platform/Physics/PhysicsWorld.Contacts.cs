@@ -153,12 +153,12 @@ public sealed partial class PhysicsWorld
     {
         ForEachListener(self, c =>
         {
-            if (enter) c.TriggerEntered(other);
-            else c.TriggerExited(other);
+            if (enter) c.CallTriggerEntered(other);
+            else c.CallTriggerExited(other);
         });
     }
 
-    private static void SendCollision(Collider self, Collision collision) => ForEachListener(self, c => c.CollisionStarted(collision));
+    private static void SendCollision(Collider self, Collision collision) => ForEachListener(self, c => c.CallCollisionStarted(collision));
 
     /// <summary>The components of the collider's object, then those of its rigid body's object.</summary>
     private static void ForEachListener(Collider self, Action<Component> call)

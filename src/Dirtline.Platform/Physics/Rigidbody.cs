@@ -215,9 +215,9 @@ public sealed partial class Rigidbody : Component
 
     public void Sleep() => Body?.SetActivationState(false);
 
-    protected internal override void Enabled() => PhysicsWorld.Of(Engine).AddBody(this);
+    protected override void Enabled() => PhysicsWorld.Of(Engine).AddBody(this);
 
-    protected internal override void Disabled() => Engine.FindSystem<PhysicsWorld>()?.RemoveBody(this);
+    protected override void Disabled() => Engine.FindSystem<PhysicsWorld>()?.RemoveBody(this);
 
     private bool CanPush(Vector3 v)
     {

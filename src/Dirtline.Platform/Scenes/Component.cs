@@ -53,28 +53,44 @@ public abstract class Component
     // Lifecycle hooks, in the order the engine can call them. See docs/architecture.md.
 
     /// <summary>Once, the first time the object is active (after the template or scene builder has wired fields).</summary>
-    protected internal virtual void Created() { }
+    protected virtual void Created() { }
     /// <summary>Each time the component becomes active and enabled.</summary>
-    protected internal virtual void Enabled() { }
+    protected virtual void Enabled() { }
     /// <summary>Once, before the first <see cref="Frame"/> or <see cref="PhysicsStep"/>.</summary>
-    protected internal virtual void FirstFrame() { }
+    protected virtual void FirstFrame() { }
     /// <summary>Every frame.</summary>
-    protected internal virtual void Frame() { }
+    protected virtual void Frame() { }
     /// <summary>Every frame after all <see cref="Frame"/> calls and the animators (cameras).</summary>
-    protected internal virtual void AfterFrame() { }
+    protected virtual void AfterFrame() { }
     /// <summary>Every fixed physics step (0.02 s of game time).</summary>
-    protected internal virtual void PhysicsStep() { }
+    protected virtual void PhysicsStep() { }
     /// <summary>A collider of this object (or of its rigid body) began to overlap a trigger, or a trigger of ours was entered.</summary>
-    protected internal virtual void TriggerEntered(Collider other) { }
-    protected internal virtual void TriggerExited(Collider other) { }
+    protected virtual void TriggerEntered(Collider other) { }
+    protected virtual void TriggerExited(Collider other) { }
     /// <summary>A new contact began between a collider of this object (or its rigid body) and another.</summary>
-    protected internal virtual void CollisionStarted(Collision collision) { }
+    protected virtual void CollisionStarted(Collision collision) { }
     /// <summary>The animator's inverse-kinematics pass, after it posed the rig this frame.</summary>
-    protected internal virtual void IKPass(int layer) { }
+    protected virtual void IKPass(int layer) { }
     /// <summary>The app went to the background (<c>true</c>) or came back (<c>false</c>).</summary>
-    protected internal virtual void AppPaused(bool paused) { }
-    protected internal virtual void Disabled() { }
-    protected internal virtual void Destroyed() { }
+    protected virtual void AppPaused(bool paused) { }
+    protected virtual void Disabled() { }
+    protected virtual void Destroyed() { }
+
+
+    // The engine calls the hooks through these, so that scripts override them as plain protected methods.
+    internal void CallCreated() => Created();
+    internal void CallEnabled() => Enabled();
+    internal void CallFirstFrame() => FirstFrame();
+    internal void CallFrame() => Frame();
+    internal void CallAfterFrame() => AfterFrame();
+    internal void CallPhysicsStep() => PhysicsStep();
+    internal void CallTriggerEntered(Collider other) => TriggerEntered(other);
+    internal void CallTriggerExited(Collider other) => TriggerExited(other);
+    internal void CallCollisionStarted(Collision collision) => CollisionStarted(collision);
+    internal void CallIKPass(int layer) => IKPass(layer);
+    internal void CallAppPaused(bool paused) => AppPaused(paused);
+    internal void CallDisabled() => Disabled();
+    internal void CallDestroyed() => Destroyed();
 
     // Helpers that game scripts use all the time.
 

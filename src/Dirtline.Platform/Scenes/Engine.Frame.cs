@@ -59,6 +59,7 @@ public sealed partial class Engine
             if (c is not Animator a || !a.IsActiveAndEnabled) continue;
             a.Evaluate(scaled);
             for (var layer = 0; layer < a.ikLayers; layer++) Lifecycle.RunIK(a.SceneObject, layer);
+            a.SolveIK();
         }
 
         // 7. After-frame hooks (cameras follow what moved).

@@ -25,12 +25,12 @@ internal static class Hooks
     private static HookSet Compute(Type type)
     {
         var set = HookSet.None;
-        if (Overrides(type, nameof(Component.FirstFrame))) set |= HookSet.FirstFrame;
-        if (Overrides(type, nameof(Component.Frame))) set |= HookSet.Frame;
-        if (Overrides(type, nameof(Component.AfterFrame))) set |= HookSet.AfterFrame;
-        if (Overrides(type, nameof(Component.PhysicsStep))) set |= HookSet.PhysicsStep;
-        if (Overrides(type, nameof(Component.IKPass))) set |= HookSet.IKPass;
-        if (Overrides(type, nameof(Component.AppPaused))) set |= HookSet.AppPaused;
+        if (Overrides(type, "FirstFrame")) set |= HookSet.FirstFrame;
+        if (Overrides(type, "Frame")) set |= HookSet.Frame;
+        if (Overrides(type, "AfterFrame")) set |= HookSet.AfterFrame;
+        if (Overrides(type, "PhysicsStep")) set |= HookSet.PhysicsStep;
+        if (Overrides(type, "IKPass")) set |= HookSet.IKPass;
+        if (Overrides(type, "AppPaused")) set |= HookSet.AppPaused;
         return set;
     }
 

@@ -84,21 +84,21 @@ public sealed class Lifecycle
         if (active && !c.WasCreated)
         {
             c.WasCreated = true;
-            c.Created();
+            c.CallCreated();
             if (c.IsDestroyed) return;
         }
         var shouldLive = active && c.enabled && c.WasCreated;
         if (shouldLive && !c.IsLive)
         {
             c.IsLive = true;
-            c.Enabled();
+            c.CallEnabled();
             if (!c.WasStarted && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
         else if (!shouldLive && c.IsLive)
         {
             c.IsLive = false;
             _engine.Routines.StopAll(c);
-            c.Disabled();
+            c.CallDisabled();
         }
     }
 
@@ -119,21 +119,21 @@ public sealed class Lifecycle
             if (c.IsDestroyed || c.WasStarted) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.WasStarted = true;
-            if ((c.Hooks & HookSet.FirstFrame) != 0) c.FirstFrame();
+            if ((c.Hooks & HookSet.FirstFrame) != 0) c.CallFirstFrame();
         }
         _pendingStart.RemoveAll(c => c.WasStarted || c.IsDestroyed);
     }
 
-    internal void RunFrame() => Dispatch(_frame, static c => c.Frame());
-    internal void RunAfterFrame() => Dispatch(_afterFrame, static c => c.AfterFrame());
-    internal void RunPhysicsStep() => Dispatch(_physics, static c => c.PhysicsStep());
+    internal void RunFrame() => Dispatch(_frame, static c => c.CallFrame());
+    internal void RunAfterFrame() => Dispatch(_afterFrame, static c => c.CallAfterFrame());
+    internal void RunPhysicsStep() => Dispatch(_physics, static c => c.CallPhysicsStep());
     internal void RunAppPaused(bool paused)
     {
         var n = _paused.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _paused[i];
-            if (c.IsLive && !c.IsDestroyed) c.AppPaused(paused);
+            if (c.IsLive && !c.IsDestroyed) c.CallAppPaused(paused);
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class Lifecycle
     internal void RunIK(SceneObject owner, int layer)
     {
         foreach (var c in owner.Components)
-            if ((c.Hooks & HookSet.IKPass) != 0 && c.IsLive && !c.IsDestroyed && c.WasStarted) c.IKPass(layer);
+            if ((c.Hooks & HookSet.IKPass) != 0 && c.IsLive && !c.IsDestroyed && c.WasStarted) c.CallIKPass(layer);
     }
 
     private static void Dispatch(List<Component> list, Action<Component> call)
@@ -200,11 +200,11 @@ public sealed class Lifecycle
         if (c.IsLive)
         {
             c.IsLive = false;
-            c.Disabled();
+            c.CallDisabled();
         }
         _engine.Routines.StopAll(c, includeScheduled: true);
         c.IsDestroyed = true;
-        if (c.WasCreated) c.Destroyed();
+        if (c.WasCreated) c.CallDestroyed();
         c.SceneObject.RemoveComponent(c);
         _engine.Index.Remove(c);
         _needsCompaction = true;

@@ -58,7 +58,8 @@ public sealed class RoutineRunner
             // Game-time waits stand still at time scale 0, even a wait of zero seconds.
             if (r.WaitMode == TimeMode.Game && _clock.timeScale == 0) continue;
             r.Remaining -= r.WaitMode == TimeMode.Game ? _clock.deltaTime : _clock.unscaledDeltaTime;
-            if (r.Remaining <= 0) Step(r);
+            // A little slack, so that six 1/60 s frames make 0.1 s despite rounding.
+            if (r.Remaining <= 1e-5f) Step(r);
         }
         _routines.RemoveAll(r => !r.IsRunning);
     }

@@ -23,7 +23,7 @@ public sealed class TweenAnimation : Component
 
     public bool IsPlaying => _running is { IsRunning: true };
 
-    protected internal override void Enabled()
+    protected override void Enabled()
     {
         if (playOnEnable) Play();
     }

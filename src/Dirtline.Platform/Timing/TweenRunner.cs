@@ -34,6 +34,8 @@ public sealed class TweenRunner
             if (!t.IsRunning || t.StartFrame >= _clock.frameCount) continue;
             var dt = t.Mode == TimeMode.Game ? _clock.deltaTime : _clock.unscaledDeltaTime;
             t.Elapsed = Math.Min(t.Duration, t.Elapsed + dt);
+            // Same slack as timed routines: whole frames add up to the duration despite rounding.
+            if (t.Duration - t.Elapsed < 1e-5f) t.Elapsed = t.Duration;
             t.OnUpdateAction?.Invoke(t.Value);
             if (!t.IsRunning) continue;
             if (t.Elapsed >= t.Duration)

@@ -7,7 +7,7 @@ namespace Dirtline.Tests.Physics;
 /// <summary>A headless engine with helpers to build small physics scenes; each frame is one 0.02 s step.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    public Engine Engine { get; } = new();
+    public Platform.Scenes.Engine Engine { get; } = new();
 
     public PhysicsWorld World => PhysicsWorld.Of(Engine);
 
@@ -69,10 +69,10 @@ internal sealed class ContactRecorder : Component
     public readonly List<string> Events = [];
     public readonly List<Collision> Collisions = [];
 
-    protected internal override void TriggerEntered(Collider other) => Events.Add("enter " + other.Name);
-    protected internal override void TriggerExited(Collider other) => Events.Add("exit " + other.Name);
+    protected override void TriggerEntered(Collider other) => Events.Add("enter " + other.Name);
+    protected override void TriggerExited(Collider other) => Events.Add("exit " + other.Name);
 
-    protected internal override void CollisionStarted(Collision collision)
+    protected override void CollisionStarted(Collision collision)
     {
         Events.Add("hit " + collision.collider.Name);
         Collisions.Add(collision);

@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Dirtline.Platform.Rendering;
+using Raylib_cs;
+using PColor = Dirtline.Platform.Rendering.Color;
+using RMesh = Raylib_cs.Mesh;
+using PMesh = Dirtline.Platform.Rendering.Mesh;
+using PTexture = Dirtline.Platform.Rendering.Texture;
+
+namespace Dirtline.Desktop.Backends;
+
+/// <summary>
+/// Graphics-card copies of the model's meshes and textures, re-uploaded when their version changes.
+/// Meshes are mirrored on z (raylib's world is right-handed) with the winding turned to match.
+/// </summary>
+public sealed unsafe class GpuResources : IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public int Version = -1;
+        public readonly List<RMesh> Pieces = [];
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version = -1;
+        public Texture2D Texture;
+    }
+
+    private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+
+    public GpuResources()
+    {
+        var white = new PTexture("White", 1, 1, [PColor.White]);
+        White = Upload(white);
+    }
+
+    public Texture2D White { get; }
+
+    public IReadOnlyList<RMesh> Mesh(PMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var g)) _meshes[mesh] = g = new GpuMesh();
+        if (g.Version == mesh.Version) return g.Pieces;
+        foreach (var p in g.Pieces) Raylib.UnloadMesh(p);
+        g.Pieces.Clear();
+        g.Version = mesh.Version;
+        if (mesh.triangleCount == 0 || mesh.vertexCount == 0) return g.Pieces;
+        foreach (var piece in MeshBuilder.Split(mesh)) g.Pieces.Add(Upload(piece, dynamic: !mesh.isStatic));
+        return g.Pieces;
+    }
+
+    private static RMesh Upload(PMesh m, bool dynamic)
+    {
+        var n = m.vertexCount;
+        var tris = m.triangles;
+        var rm = new RMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
+        rm.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
+        rm.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
+        rm.TexCoords = (float*)NativeMemory.Alloc((nuint)(n * 2 * sizeof(float)));
+        rm.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
+        rm.Indices = (ushort*)NativeMemory.Alloc((nuint)(tris.Length * sizeof(ushort)));
+        for (var i = 0; i < n; i++)
+        {
+            var v = m.vertices[i];
+            rm.Vertices[i * 3] = v.X;
+            rm.Vertices[i * 3 + 1] = v.Y;
+            rm.Vertices[i * 3 + 2] = -v.Z;
+            var nrm = i < m.normals.Length ? m.normals[i] : Vector3.UnitY;
+            rm.Normals[i * 3] = nrm.X;
+            rm.Normals[i * 3 + 1] = nrm.Y;
+            rm.Normals[i * 3 + 2] = -nrm.Z;
+            var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+            rm.TexCoords[i * 2] = uv.X;
+            // Our textures have row 0 at the top, as raylib's do, and v grows upwards.
+            rm.TexCoords[i * 2 + 1] = 1 - uv.Y;
+            var c = i < m.colors.Length ? m.colors[i] : PColor.White;
+            rm.Colors[i * 4] = Byte(c.r);
+            rm.Colors[i * 4 + 1] = Byte(c.g);
+            rm.Colors[i * 4 + 2] = Byte(c.b);
+            rm.Colors[i * 4 + 3] = Byte(c.a);
+        }
+        // Clockwise fronts in our world become counter-clockwise fronts in the mirrored one.
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            rm.Indices[t] = (ushort)tris[t];
+            rm.Indices[t + 1] = (ushort)tris[t + 2];
+            rm.Indices[t + 2] = (ushort)tris[t + 1];
+        }
+        Raylib.UploadMesh(&rm, dynamic);
+        // The card has its copy. The index array stays (raylib draws indexed only while it is set, and
+        // frees it on unload); the rest goes, which keeps memory flat for meshes rebuilt every frame.
+        NativeMemory.Free(rm.Vertices);
+        NativeMemory.Free(rm.Normals);
+        NativeMemory.Free(rm.TexCoords);
+        NativeMemory.Free(rm.Colors);
+        rm.Vertices = null;
+        rm.Normals = null;
+        rm.TexCoords = null;
+        rm.Colors = null;
+        return rm;
+    }
+
+    public static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    public static Raylib_cs.Color ToRaylib(PColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    public Texture2D Texture(PTexture? tex)
+    {
+        if (tex == null) return White;
+        if (!_textures.TryGetValue(tex, out var g)) _textures[tex] = g = new GpuTexture();
+        if (g.Version == tex.Version) return g.Texture;
+        if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
+        g.Texture = Upload(tex);
+        g.Version = tex.Version;
+        return g.Texture;
+    }
+
+    private static Texture2D Upload(PTexture tex)
+    {
+        var bytes = new byte[tex.width * tex.height * 4];
+        for (var i = 0; i < tex.pixels.Length; i++)
+        {
+            var c = tex.pixels[i];
+            bytes[i * 4] = Byte(c.r);
+            bytes[i * 4 + 1] = Byte(c.g);
+            bytes[i * 4 + 2] = Byte(c.b);
+            bytes[i * 4 + 3] = Byte(c.a);
+        }
+        Texture2D t;
+        fixed (byte* p = bytes)
+        {
+            var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        if (tex.repeat && tex.width > 1)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
+        return t;
+    }
+
+    public RenderTexture2D Target(RenderTarget target)
+    {
+        if (_targets.TryGetValue(target, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(target.width, target.height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[target] = rt;
+        return rt;
+    }
+
+    public bool TryGetTarget(RenderTarget target, out RenderTexture2D rt) => _targets.TryGetValue(target, out rt);
+
+    /// <summary>Drops copies of meshes and textures the scene no longer uses (after a scene change).</summary>
+    public void Sweep(HashSet<PMesh> usedMeshes)
+    {
+        foreach (var (mesh, g) in _meshes.ToArray())
+        {
+            if (usedMeshes.Contains(mesh)) continue;
+            foreach (var p in g.Pieces) Raylib.UnloadMesh(p);
+            _meshes.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes.Values)
+            foreach (var p in g.Pieces) Raylib.UnloadMesh(p);
+        foreach (var g in _textures.Values) Raylib.UnloadTexture(g.Texture);
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _meshes.Clear();
+        _textures.Clear();
+        _targets.Clear();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dirtline.Desktop.Backends;
+
+/// <summary>
+/// The one scene shader: a directional light with an optional shadow map, up to four point lights,
+/// fog, vertex colour (its alpha is transparency, or the terrain's blend mask), two textures.
+/// Kept short: on a software rasteriser every fragment instruction counts.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragShadow;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragShadow = lightVP * vec4(fragPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform vec3 mode;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord * mode.x;
+            vec4 base = texture(texture0, uv);
+            float alpha = fragColor.a;
+            if (mode.y > 0.5) { base = mix(base, texture(texture1, uv), fragColor.a); alpha = 1.0; }
+            vec4 albedo = base * colDiffuse * vec4(fragColor.rgb, alpha);
+            vec3 col = albedo.rgb;
+            if (mode.z < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float lit = max(dot(n, -lightDir), 0.0);
+                if (shadowTexel > 0.0 && lit > 0.0)
+                {
+                    vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+                    if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                    {
+                        float bias = max(0.0025 * (1.0 - dot(n, -lightDir)), 0.0008);
+                        float s = 0.0;
+                        for (int x = -1; x <= 1; x += 2)
+                            for (int y = -1; y <= 1; y += 2)
+                                s += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 0.75).r ? 1.0 : 0.0;
+                        lit *= 1.0 - s * 0.25 * 0.8;
+                    }
+                }
+                vec3 light = ambient + lightColor * lit;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i].rgb * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+                }
+                col *= light;
+            }
+            float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(col, fogColor.rgb, f * fogColor.a), albedo.a);
+        }
+        """;
+
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointCount, _pointPos, _pointColor, _mode, _lightVP, _shadowMap, _shadowTexel;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
+        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        _mode = Raylib.GetShaderLocation(Shader, "mode");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+    }
+
+    public Shader Shader { get; }
+    public bool Loaded => Shader.Id > 0;
+    public int ShadowMapLocation => _shadowMap;
+
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colours)
+    {
+        var n = Math.Min(positions.Length, MaxPointLights);
+        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(Shader, _pointPos, positions[..n].ToArray(), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, _pointColor, colours[..n].ToArray(), ShaderUniformDataType.Vec4, n);
+    }
+
+    public void SetShadow(Matrix4x4 lightViewProjection, float texel)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Texture scale, terrain blend (0/1), unlit (0/1).</summary>
+    public void SetMode(float uvScale, bool terrain, bool unlit) =>
+        Raylib.SetShaderValue(Shader, _mode, new Vector3(uvScale, terrain ? 1 : 0, unlit ? 1 : 0), ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        if (Loaded) Raylib.UnloadShader(Shader);
+    }
+}

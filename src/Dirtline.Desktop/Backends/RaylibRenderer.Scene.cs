@@ -1,0 +1,144 @@
+using System.Numerics;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+using Raylib_cs;
+using PCamera = Dirtline.Platform.Rendering.Camera;
+using PMaterial = Dirtline.Platform.Rendering.Material;
+using PMesh = Dirtline.Platform.Rendering.Mesh;
+
+namespace Dirtline.Desktop.Backends;
+
+public sealed partial class RaylibRenderer
+{
+    private readonly record struct Drawable(MeshRenderer Renderer, PMesh Mesh, PMaterial Material, Matrix4x4 World, Vector3 Centre, float Radius);
+
+    private readonly List<Drawable> _opaque = [];
+    private readonly List<Drawable> _blended = [];
+    private readonly HashSet<PMesh> _usedMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(float Distance, Drawable D)> _sorted = [];
+    private readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector4[] _pointCol = new Vector4[LitShader.MaxPointLights];
+
+    private void Collect(Engine engine)
+    {
+        _opaque.Clear();
+        _blended.Clear();
+        _usedMeshes.Clear();
+        foreach (var r in engine.FindAll<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.mesh is not { vertexCount: > 0 } mesh || r.DrawMaterial is not { } mat) continue;
+            _usedMeshes.Add(mesh);
+            var world = r.Transform.LocalToWorld;
+            var b = mesh.bounds;
+            var centre = Vector3.Transform(b.center, world);
+            var s = r.Transform.lossyScale;
+            var radius = b.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var d = new Drawable(r, mesh, mat, world, centre, radius);
+            if (mat.transparent || mat.shader == ShaderKind.Additive) _blended.Add(d);
+            else _opaque.Add(d);
+        }
+    }
+
+    private (Vector3 Dir, Vector3 Colour, Light? Light) MainLight(Engine engine)
+    {
+        Light? best = null;
+        foreach (var l in engine.FindAll<Light>())
+            if (l.IsActiveAndEnabled && l.type == LightType.Directional && (best == null || l.intensity > best.intensity)) best = l;
+        if (best == null) return (Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)), new Vector3(0.5f), null);
+        var c = best.color;
+        return (Vector3.Normalize(best.Transform.forward), new Vector3(c.r, c.g, c.b) * best.intensity, best);
+    }
+
+    private void DrawCamera(Engine engine, PCamera cam, int w, int h, QualityPreset quality, bool shadowed)
+    {
+        var settings = RenderSettings.Of(engine);
+        var far = MathF.Min(cam.farClipPlane, quality.DrawDistance);
+        var near = Math.Clamp(cam.nearClipPlane, 0.01f, far * 0.5f);
+        if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(GpuResources.ToRaylib(cam.backgroundColor.WithAlpha(1)));
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(ToRaylib(cam));
+
+        var (dir, colour, _) = MainLight(engine);
+        var amb = settings.ambientLight;
+        var fogEnd = MathF.Min(settings.fogEnd, far);
+        var fog = settings.fog ? settings.fogColor.ToVector4() with { W = 1 } : Vector4.Zero;
+        _lit.SetFrame(Mirror(dir), colour, new Vector3(amb.r, amb.g, amb.b), Mirror(cam.Transform.position), fog,
+            new Vector2(MathF.Min(settings.fogStart, fogEnd - 1), fogEnd));
+        SetPointLights(engine, cam.Transform.position, quality.MaxPointLights);
+        BindShadows(shadowed);
+
+        var view = cam.ViewMatrix;
+        var tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        var tanX = tanY * w / h;
+        var cull = new Culler(view, near, far, tanX, tanY);
+        foreach (var d in _opaque)
+            if (cull.Visible(d.Centre, d.Radius)) DrawMesh(d);
+
+        if (_blended.Count > 0)
+        {
+            _sorted.Clear();
+            foreach (var d in _blended)
+                if (cull.Visible(d.Centre, d.Radius)) _sorted.Add((Vector3.DistanceSquared(d.Centre, cam.Transform.position), d));
+            _sorted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, d) in _sorted)
+            {
+                Raylib.BeginBlendMode(d.Material.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawMesh(d);
+                Raylib.EndBlendMode();
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(engine, cam, cull);
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawMesh(in Drawable d)
+    {
+        var m = d.Material;
+        _material.Maps[0].Texture = _gpu.Texture(m.mainTexture);
+        _material.Maps[0].Color = GpuResources.ToRaylib(m.EffectiveColor);
+        _material.Maps[1].Texture = _gpu.Texture(m.GetTexture("_Texture1"));
+        _lit.SetMode(m.textureScale, m.shader == ShaderKind.Terrain, m.shader is ShaderKind.Unlit or ShaderKind.Additive);
+        var model = ModelMatrix(d.World);
+        foreach (var piece in _gpu.Mesh(d.Mesh))
+        {
+            Raylib.DrawMesh(piece, _material, model);
+            LastDrawCalls++;
+            LastTriangles += piece.TriangleCount;
+        }
+    }
+
+    private void SetPointLights(Engine engine, Vector3 viewer, int max)
+    {
+        var lights = engine.FindAll<Light>()
+            .Where(l => l.IsActiveAndEnabled && l.type == LightType.Point && l.intensity > 0.01f)
+            .OrderBy(l => Vector3.DistanceSquared(l.Transform.position, viewer))
+            .Take(Math.Min(max, LitShader.MaxPointLights))
+            .ToList();
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            _pointPos[i] = new Vector4(Mirror(l.Transform.position), MathF.Max(0.1f, l.range));
+            // Intensities run to 8 for brake lights; a quarter of that keeps them from washing out.
+            _pointCol[i] = new Vector4(l.color.r, l.color.g, l.color.b, 1) * (l.intensity * 0.25f);
+        }
+        _lit.SetPointLights(_pointPos.AsSpan(0, lights.Count), _pointCol.AsSpan(0, lights.Count));
+    }
+
+    /// <summary>Sphere-against-frustum test in our view space (+z forward).</summary>
+    private readonly struct Culler(Matrix4x4 view, float near, float far, float tanX, float tanY)
+    {
+        private readonly float _secX = MathF.Sqrt(1 + tanX * tanX);
+        private readonly float _secY = MathF.Sqrt(1 + tanY * tanY);
+
+        public bool Visible(Vector3 centre, float radius)
+        {
+            var v = Vector3.Transform(centre, view);
+            if (v.Z + radius < near || v.Z - radius > far) return false;
+            if (MathF.Abs(v.X) - radius * _secX > v.Z * tanX) return false;
+            return MathF.Abs(v.Y) - radius * _secY <= v.Z * tanY;
+        }
+    }
+}

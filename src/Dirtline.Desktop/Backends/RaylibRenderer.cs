@@ -1,0 +1,121 @@
+using System.Numerics;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
+using Dirtline.Platform.UI;
+using Raylib_cs;
+using PCamera = Dirtline.Platform.Rendering.Camera;
+using RMaterial = Raylib_cs.Material;
+
+namespace Dirtline.Desktop.Backends;
+
+/// <summary>
+/// Draws the engine's scene model: off-screen cameras into their targets, the screen cameras into a
+/// 3D buffer at the quality's render scale (scaled up to the window), then the UI at full size.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly Log _log;
+    private readonly GpuResources _gpu = new();
+    private readonly LitShader _lit = new();
+    private readonly UiPainter _ui;
+    private readonly Texture _softDot = TextureFactory.SoftDot("Particle", 32);
+    private RMaterial _material;
+    private RenderTexture2D _scene;
+    private bool _hasScene;
+    private int _frames;
+
+    public RaylibRenderer(Log log)
+    {
+        _log = log;
+        _ui = new UiPainter(_gpu, log);
+        _material = Raylib.LoadMaterialDefault();
+        if (_lit.Loaded) _material.Shader = _lit.Shader;
+        else log.Error("The scene shader did not compile; 3D draws unlit.");
+    }
+
+    /// <summary>Triangles and draw calls of the last frame (the benchmark prints them).</summary>
+    public int LastDrawCalls { get; private set; }
+    public long LastTriangles { get; private set; }
+
+    public void Draw(Engine engine)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var quality = QualitySettings.Of(engine).Current;
+        LastDrawCalls = 0;
+        LastTriangles = 0;
+        Collect(engine);
+
+        var cameras = engine.FindAll<PCamera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture is not { } target) continue;
+            var rt = _gpu.Target(target);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(engine, cam, target.width, target.height, quality, shadowed: false);
+            Raylib.EndTextureMode();
+            target.FramesDrawn++;
+        }
+
+        var screenCams = cameras.Where(c => c.targetTexture == null).ToList();
+        if (screenCams.Count > 0)
+        {
+            int sw = Math.Max(1, (int)(w * quality.RenderScale)), sh = Math.Max(1, (int)(h * quality.RenderScale));
+            EnsureSceneBuffer(sw, sh);
+            var shadowed = PrepareShadows(engine, screenCams[0], quality);
+            Raylib.BeginTextureMode(_scene);
+            foreach (var cam in screenCams) DrawCamera(engine, cam, sw, sh, quality, shadowed);
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+        if (screenCams.Count > 0)
+        {
+            var src = new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height);
+            Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
+        if (++_frames % 600 == 0) _gpu.Sweep(_usedMeshes);
+    }
+
+    private void EnsureSceneBuffer(int w, int h)
+    {
+        if (_hasScene && _scene.Texture.Width == w && _scene.Texture.Height == h) return;
+        if (_hasScene) Raylib.UnloadRenderTexture(_scene);
+        _scene = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        _hasScene = true;
+    }
+
+    /// <summary>Our left-handed world to raylib's right-handed one: z is mirrored.</summary>
+    internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    /// <summary>Model matrix for raylib: mirrored on both sides and transposed to raylib's layout.</summary>
+    internal static Matrix4x4 ModelMatrix(Matrix4x4 localToWorld) => Matrix4x4.Transpose(FlipZ * localToWorld * FlipZ);
+
+    internal static Camera3D ToRaylib(PCamera cam)
+    {
+        var t = cam.Transform;
+        return new Camera3D
+        {
+            Position = Mirror(t.position),
+            Target = Mirror(t.position + t.forward),
+            Up = Mirror(t.up),
+            FovY = Math.Clamp(cam.fieldOfView, 1f, 170f),
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    public void Dispose()
+    {
+        _shadow?.Dispose();
+        if (_hasScene) Raylib.UnloadRenderTexture(_scene);
+        _ui.Dispose();
+        _lit.Dispose();
+        _gpu.Dispose();
+        _log.Info("Renderer closed.");
+    }
+}

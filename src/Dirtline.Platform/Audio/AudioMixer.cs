@@ -1,0 +1,39 @@
+using System.Numerics;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Platform.Audio;
+
+/// <summary>Advances every source's clips in real time and works out the volume each is heard at.</summary>
+public sealed class AudioMixer(Engine engine) : IEngineSystem
+{
+    public void EndFrame()
+    {
+        var dt = engine.Clock.unscaledDeltaTime;
+        var listener = ListenerPosition();
+        var master = AudioListener.volume;
+        foreach (var s in engine.FindAll<AudioSource>())
+        {
+            if (!s.IsActiveAndEnabled) continue;
+            s.Advance(dt);
+            s.UpdateVolume(listener, master);
+        }
+    }
+
+    internal void Refresh(AudioSource s) => s.UpdateVolume(ListenerPosition(), AudioListener.volume);
+
+    /// <summary>The active listener, else the main camera; null when the scene has neither.</summary>
+    public Vector3? ListenerPosition()
+    {
+        var l = engine.FindObjectOfType<AudioListener>();
+        if (l != null) return l.Transform.position;
+        return Camera.MainOf(engine)?.Transform.position;
+    }
+
+    /// <summary>Sources that have something sounding now.</summary>
+    public IEnumerable<AudioSource> Playing()
+    {
+        foreach (var s in engine.FindAll<AudioSource>())
+            if (s.IsActiveAndEnabled && (s.MainVoice != null || s.OneShots.Count > 0)) yield return s;
+    }
+}

@@ -1,0 +1,42 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's pose.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? _shared;
+    private Material? _own;
+
+    public Mesh? mesh;
+    public bool castShadows = true;
+    public bool receiveShadows = true;
+
+    /// <summary>The material as assigned; shared with every renderer that was given it.</summary>
+    public Material? sharedMaterial
+    {
+        get => _own ?? _shared;
+        set
+        {
+            _shared = value;
+            _own = null;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one, so that changing it
+    /// leaves the other objects that share the original alone.
+    /// </summary>
+    public Material? material
+    {
+        get
+        {
+            if (_own == null && _shared != null) _own = _shared.Clone();
+            return _own;
+        }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>What the renderer draws with: the own copy when one was made, else the shared material.</summary>
+    public Material? DrawMaterial => _own ?? _shared;
+}

@@ -1,0 +1,26 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Platform.Rendering;
+
+/// <summary>Moves every active particle system once per frame, in game time.</summary>
+public sealed class ParticleSimulation(Engine engine) : IEngineSystem
+{
+    public void EndFrame()
+    {
+        var dt = engine.Clock.deltaTime;
+        foreach (var ps in engine.FindAll<ParticleSystem>())
+            if (ps.IsActiveAndEnabled) ps.Simulate(dt);
+    }
+
+    /// <summary>Live particles in the whole scene (the frame-rate counter and tests read it).</summary>
+    public int TotalParticles
+    {
+        get
+        {
+            var n = 0;
+            foreach (var ps in engine.FindAll<ParticleSystem>())
+                if (ps.IsActiveAndEnabled) n += ps.particleCount;
+            return n;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Platform.Rendering;
+
+/// <summary>One renderer quality level: what it costs and what it shows.</summary>
+public sealed record QualityPreset(
+    string Name,
+    float RenderScale,
+    int ShadowMapSize,
+    float ParticleScale,
+    float DrawDistance,
+    int MaxPointLights);
+
+/// <summary>
+/// The renderer quality of one engine. Levels 0, 2 and 4 are the ones the settings panel offers;
+/// 1 and 3 sit between them for completeness.
+/// </summary>
+public sealed class QualitySettings : IEngineSystem
+{
+    public static readonly QualityPreset[] Presets =
+    [
+        // Level 0 draws the 3D pass at half size with no shadows so that a CPU rasteriser keeps up.
+        new("Fastest", 0.5f, 0, 0.35f, 140f, 2),
+        new("Fast", 0.6f, 0, 0.5f, 180f, 2),
+        new("Simple", 0.75f, 1024, 0.7f, 240f, 4),
+        new("Good", 0.85f, 1024, 0.85f, 300f, 4),
+        new("Beautiful", 1f, 2048, 1f, 400f, 4),
+    ];
+
+    private int _level;
+
+    public static QualitySettings Of(Engine engine) => engine.GetSystem(_ => new QualitySettings());
+
+    public static string[] names => [.. Presets.Select(p => p.Name)];
+
+    /// <summary>Bumped on every level change.</summary>
+    public int Version { get; private set; }
+    public QualityPreset Current => Presets[_level];
+
+    public int GetQualityLevel() => _level;
+
+    /// <summary>Levels outside 0 … 4 are clamped.</summary>
+    public void SetQualityLevel(int level)
+    {
+        var l = Math.Clamp(level, 0, Presets.Length - 1);
+        if (l == _level) return;
+        _level = l;
+        Version++;
+    }
+}

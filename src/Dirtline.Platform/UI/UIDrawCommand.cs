@@ -1,0 +1,42 @@
+using System.Numerics;
+using Dirtline.Platform.Rendering;
+
+namespace Dirtline.Platform.UI;
+
+public enum UIDrawKind
+{
+    /// <summary>A textured, possibly rotated rectangle.</summary>
+    Quad,
+    Text,
+    /// <summary>Triangles in screen pixels with texture coordinates (a radial fill).</summary>
+    Triangles,
+}
+
+/// <summary>
+/// One thing to draw, in window pixels (origin top left, y down). A quad is placed like a sprite:
+/// its top-left corner sits <see cref="Origin"/> before <see cref="Position"/>, and it turns
+/// <see cref="Rotation"/> degrees clockwise about that point.
+/// </summary>
+public sealed class UIDrawCommand
+{
+    public UIDrawKind Kind;
+    public Texture? Texture;
+    public RenderTarget? Target;
+    public Color Color;
+    public Vector2 Position;
+    public Vector2 Size;
+    public Vector2 Origin;
+    public float Rotation;
+    /// <summary>u0, v0 (top), u1, v1 (bottom) of the texture.</summary>
+    public Vector4 Uv = new(0, 0, 1, 1);
+    public string Text = "";
+    public float FontSize;
+    public TextAnchor Alignment;
+    /// <summary>For <see cref="UIDrawKind.Triangles"/>: positions and texture coordinates, three per triangle.</summary>
+    public List<(Vector2 Position, Vector2 Uv)> Vertices = [];
+    /// <summary>The graphic this came from (tests look commands up by it).</summary>
+    public Graphic? Source;
+
+    /// <summary>Axis-aligned screen rectangle of an unrotated quad or a text box.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds => (Position - Origin, Position - Origin + Size);
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Dirtline.Platform.Input;
+
+namespace Dirtline.Platform.UI;
+
+public sealed partial class UISystem
+{
+    /// <summary>
+    /// Presses, drags and releases from this frame's touches (the mouse is touch 0). Runs once a frame,
+    /// from the first canvas's frame hook, or directly from tests.
+    /// </summary>
+    public void ProcessPointer()
+    {
+        if (_processedFrame == engine.Clock.frameCount) return;
+        _processedFrame = engine.Clock.frameCount;
+        var screen = ScreenSize;
+        var elements = Layout(screen);
+        var seen = new HashSet<int>();
+        foreach (var touch in engine.Input.touches)
+        {
+            seen.Add(touch.fingerId);
+            _pressed.TryGetValue(touch.fingerId, out var held);
+            if (held != null && (!held.IsActiveAndEnabled || !held.interactable))
+            {
+                Release(touch.fingerId, held, over: false);
+                held = null;
+            }
+            switch (touch.phase)
+            {
+                case TouchPhase.Began:
+                    if (held != null) Release(touch.fingerId, held, over: false);
+                    var hit = HitSelectable(touch.position, screen, elements);
+                    if (hit is { } h && h.Selectable.interactable)
+                    {
+                        _pressed[touch.fingerId] = h.Selectable;
+                        h.Selectable.PointerDown(ToCanvas(touch.position, screen, h.Element.ScaleFactor), h.Element.Frame);
+                    }
+                    break;
+                case TouchPhase.Ended:
+                    if (held != null) Release(touch.fingerId, held, HitSelectable(touch.position, screen, elements)?.Selectable == held);
+                    break;
+                default:
+                    if (held != null && FrameOf(held, elements) is { } e)
+                        held.PointerDrag(ToCanvas(touch.position, screen, e.ScaleFactor), e.Frame);
+                    break;
+            }
+        }
+        foreach (var (finger, held) in _pressed.ToArray())
+            if (!seen.Contains(finger)) Release(finger, held, over: false);
+    }
+
+    private void Release(int finger, Selectable s, bool over)
+    {
+        _pressed.Remove(finger);
+        // Another finger may still hold the same control.
+        if (_pressed.ContainsValue(s)) return;
+        s.PointerUp(over);
+    }
+
+    private static (Selectable Selectable, Element Element)? HitSelectable(Vector2 point, Vector2 screen, IReadOnlyList<Element> elements)
+    {
+        if (HitTest(point, screen, elements) is not { } hit) return null;
+        // The control is the hit object or its nearest ancestor that is one; a graphic with none blocks the hit.
+        for (var o = hit.Object; o != null && o != hit.Canvas.SceneObject.Parent; o = o.Parent)
+        {
+            if (o.GetComponent<Selectable>() is { } s && s.IsActiveAndEnabled)
+                return FrameOf(s, elements) is { } e ? (s, e) : null;
+        }
+        return null;
+    }
+
+    private static Element? FrameOf(Selectable s, IReadOnlyList<Element> elements)
+    {
+        foreach (var e in elements)
+            if (e.Object == s.SceneObject) return e;
+        return null;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Dirtline.Platform.Audio;
+using Dirtline.Platform.Hosting;
+
+namespace Dirtline.Tests.Audio;
+
+public class AudioSourceTests
+{
+    private static readonly AudioClip HalfSecond = new("Half", new float[11025], 22050);
+
+    private static (Platform.Scenes.Engine Engine, AudioSource Source, HeadlessHost Host) Make(AudioSource source)
+    {
+        var engine = new Platform.Scenes.Engine();
+        engine.CreateObject("Speaker").AddComponent(source);
+        return (engine, source, new HeadlessHost(engine));
+    }
+
+    [Theory]
+    [InlineData(1f, 25, 35)]
+    [InlineData(2f, 10, 20)]
+    public void A_clip_stops_playing_when_it_ends_at_its_pitch(float pitch, int stillPlayingAt, int doneBy)
+    {
+        var (engine, s, host) = Make(new AudioSource { clip = HalfSecond, pitch = pitch });
+        using var _ = engine;
+        s.Play();
+        host.Run(stillPlayingAt);
+        Assert.True(s.isPlaying);
+        host.Run(doneBy - stillPlayingAt);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void Loops_keep_playing_one_shots_do_not_count_and_stop_or_disable_silences()
+    {
+        var (engine, s, host) = Make(new AudioSource { clip = HalfSecond, loop = true });
+        using var _ = engine;
+        s.Play();
+        host.Run(45);
+        Assert.True(s.isPlaying);
+        Assert.InRange(s.time, 0.2f, 0.3f);
+        s.PlayOneShot(SoundBank.ButtonClickSound);
+        Assert.Single(s.OneShots);
+        host.Run(10);
+        Assert.Empty(s.OneShots);
+        s.Stop();
+        Assert.False(s.isPlaying);
+        s.Play();
+        s.enabled = false;
+        Assert.False(s.isPlaying);
+        s.PlayOneShot(SoundBank.ButtonClickSound);
+        Assert.Empty(s.OneShots);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_with_the_object_and_game_freezes_do_not_stop_sound()
+    {
+        var (engine, s, host) = Make(new AudioSource { clip = HalfSecond, playOnAwake = true });
+        using var _ = engine;
+        Assert.True(s.isPlaying);
+        engine.Clock.timeScale = 0;
+        host.Run(40);
+        Assert.False(s.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, 0f, 0.4f)]
+    [InlineData(0.5f, true, 0f, 0.8f)]
+    [InlineData(1f, false, 1f, 0.8f)]
+    [InlineData(1f, false, 25.5f, 0.4f)]
+    [InlineData(1f, false, 80f, 0f)]
+    [InlineData(1f, true, 80f, 0f)]
+    public void Heard_volume_follows_master_volume_and_falls_off_linearly(float master, bool ignoreMaster, float distance, float expected)
+    {
+        var (engine, s, _) = Make(new AudioSource { volume = 0.8f, ignoreListenerVolume = ignoreMaster, spatialBlend = 1, minDistance = 1, maxDistance = 50 });
+        using var __ = engine;
+        s.Transform.position = new Vector3(0, 0, distance);
+        s.UpdateVolume(Vector3.Zero, master);
+        Assert.Equal(expected, s.EffectiveVolume, 4);
+    }
+
+    [Fact]
+    public void The_sound_bank_makes_every_sound_once_and_loops_join_without_a_click()
+    {
+        Assert.Equal(18, SoundBank.Names.Count);
+        foreach (var name in SoundBank.Names)
+        {
+            var clip = SoundBank.Get(name)!;
+            Assert.Same(clip, SoundBank.Get(name));
+            Assert.InRange(clip.length, 0.03f, 12f);
+            Assert.All(clip.samples, v => Assert.InRange(v, -1f, 1f));
+            Assert.True(clip.samples.Max(MathF.Abs) > 0.3f, $"{name} is silent");
+        }
+        foreach (var name in SoundBank.Loops)
+        {
+            var s = SoundBank.Get(name)!.samples;
+            Assert.True(MathF.Abs(s[^1] - s[0]) < 0.15f, $"{name} clicks at its loop point");
+        }
+        Assert.Null(SoundBank.Get("Nope"));
+    }
+}

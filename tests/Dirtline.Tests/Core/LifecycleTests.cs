@@ -1,0 +1,220 @@
+using Dirtline.Platform.Animation;
+using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Timing;
+
+namespace Dirtline.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private const float Frame60 = 1f / 60f;
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order_over_a_components_life()
+    {
+        using var engine = new Engine();
+        var obj = engine.CreateObject("thing");
+        var probe = new Probe();
+        obj.AddComponent(new Animator());
+        obj.AddComponent(probe);
+        Assert.Equal(["p.Created", "p.Enabled"], probe.Journal);
+
+        probe.Journal.Clear();
+        engine.RunFrame(0.02f);
+        Assert.Equal(["p.FirstFrame", "p.PhysicsStep", "p.Frame", "p.IKPass", "p.AfterFrame"], probe.Journal);
+
+        probe.Journal.Clear();
+        engine.NotifyAppPaused(true);
+        engine.NotifyAppPaused(false);
+        engine.Destroy(obj);
+        Assert.Equal(["p.Paused", "p.Resumed"], probe.Journal);
+        engine.RunFrame(0.02f);
+        Assert.Equal(["p.Paused", "p.Resumed", "p.PhysicsStep", "p.Frame", "p.IKPass", "p.AfterFrame", "p.Disabled", "p.Destroyed"], probe.Journal);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_hooks_until_activated_and_then_start_once()
+    {
+        using var engine = new Engine();
+        var parent = engine.CreateObject("parent");
+        parent.SetActive(false);
+        var child = engine.CreateObject("child", parent.Transform);
+        var probe = child.AddComponent(new Probe());
+        engine.RunFrame(Frame60);
+        Assert.Empty(probe.Journal);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        engine.RunFrame(Frame60);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        engine.RunFrame(Frame60);
+        Assert.Equal(1, probe.Journal.Count(j => j == "p.Created"));
+        Assert.Equal(1, probe.Journal.Count(j => j == "p.FirstFrame"));
+        Assert.Equal(2, probe.Journal.Count(j => j == "p.Enabled"));
+        Assert.Equal(1, probe.Journal.Count(j => j == "p.Disabled"));
+        Assert.Equal(2, probe.Journal.Count(j => j == "p.Frame"));
+    }
+
+    [Fact]
+    public void Disabled_component_stops_getting_frames_and_its_routines_stop()
+    {
+        using var engine = new Engine();
+        var probe = engine.CreateObject("o").AddComponent(new Probe());
+        var ticks = 0;
+        probe.StartRoutine(Counter(() => ticks++));
+        engine.RunFrame(Frame60);
+        probe.enabled = false;
+        engine.RunFrame(Frame60);
+        engine.RunFrame(Frame60);
+        Assert.Equal(1, probe.Journal.Count(j => j == "p.Frame"));
+        Assert.Equal(1, ticks);
+    }
+
+    private static IEnumerator<object?> Counter(Action tick)
+    {
+        while (true)
+        {
+            yield return null;
+            tick();
+        }
+    }
+
+    [Fact]
+    public void Template_wires_fields_before_creation_hooks_and_copies_are_independent()
+    {
+        using var engine = new Engine();
+        var seen = new List<string>();
+        var template = new ObjectTemplate("bike", e =>
+        {
+            var root = e.CreateObject("bike");
+            var wheel = e.CreateObject("wheel", root.Transform);
+            var probe = root.AddComponent(new Probe());
+            probe.Label = "wired";  // set after AddComponent, still before Created
+            probe.Journal = seen;
+            wheel.Transform.localPosition = new(0, 0, 1);
+            return root;
+        });
+        var a = engine.Instantiate(template, new(5, 0, 0), System.Numerics.Quaternion.Identity);
+        var b = engine.Instantiate(template);
+        Assert.Equal(["wired.Created", "wired.Enabled", "wired.Created", "wired.Enabled"], seen);
+        Assert.NotSame(a, b);
+        Assert.Equal(new(5, 0, 1), a.FindChild("wheel")!.Transform.position);
+        a.FindChild("wheel")!.Transform.localPosition = new(9, 9, 9);
+        Assert.Equal(new(0, 0, 1), b.FindChild("wheel")!.Transform.position);
+    }
+
+    [Fact]
+    public void Components_are_found_on_self_parents_children_root_and_scene()
+    {
+        using var engine = new Engine();
+        var root = engine.CreateObject("root");
+        var mid = engine.CreateObject("mid", root.Transform);
+        var leaf = engine.CreateObject("leaf", mid.Transform);
+        var atRoot = root.AddComponent(new Probe { Label = "root" });
+        var atLeaf = leaf.AddComponent(new Probe { Label = "leaf" });
+
+        Assert.Same(atLeaf, leaf.GetComponentInParent<Probe>());
+        Assert.Same(atRoot, mid.GetComponentInParent<Probe>());
+        Assert.Same(atLeaf, mid.GetComponentInChildren<Probe>());
+        Assert.Same(root, leaf.Root);
+        Assert.Equal(2, engine.FindAll<Probe>().Count());
+        Assert.Same(leaf, engine.Find("leaf"));
+
+        leaf.SetActive(false);
+        Assert.Null(mid.GetComponentInChildren<Probe>());
+        Assert.Same(atLeaf, mid.GetComponentInChildren<Probe>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Destroying_a_single_component_is_deferred_to_the_end_of_the_frame()
+    {
+        using var engine = new Engine();
+        var obj = engine.CreateObject("o");
+        var probe = obj.AddComponent(new Probe());
+        engine.RunFrame(Frame60);
+        engine.Destroy(probe);
+        Assert.Same(probe, obj.GetComponent<Probe>());
+        engine.RunFrame(Frame60);
+        Assert.Null(obj.GetComponent<Probe>());
+        Assert.False(probe.IsAlive);
+        Assert.True(obj.IsAlive);
+        Assert.Equal("p.Destroyed", probe.Journal[^1]);
+    }
+
+    [Fact]
+    public void Scene_load_replaces_objects_at_the_end_of_the_frame_but_keeps_survivors()
+    {
+        using var engine = new Engine();
+        var built = new List<string>();
+        engine.Scenes.Register("a", e => { e.CreateObject("in-a"); built.Add("a"); });
+        engine.Scenes.Register("b", e => { e.CreateObject("in-b"); built.Add("b"); });
+        engine.LoadFirstScene("a");
+        var keeper = engine.CreateObject("keeper");
+        engine.SurviveSceneLoads(keeper);
+
+        engine.Scenes.LoadScene("b");
+        Assert.NotNull(engine.Find("in-a"));
+        engine.RunFrame(Frame60);
+        Assert.Null(engine.Find("in-a"));
+        Assert.NotNull(engine.Find("in-b"));
+        Assert.NotNull(engine.Find("keeper"));
+        Assert.Equal("b", engine.Scenes.ActiveScene);
+        Assert.Equal(["a", "b"], built);
+        Assert.Equal(0, engine.Clock.timeSinceLevelLoad, 5);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("a", e => e.CreateObject("in-a"));
+        engine.LoadFirstScene("a");
+        engine.Scenes.LoadScene("nowhere");
+        engine.RunFrame(Frame60);
+        Assert.Equal("a", engine.Scenes.ActiveScene);
+        Assert.Contains(engine.Log.Lines, l => l.Text.Contains("nowhere", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Object_created_in_a_frame_hook_starts_next_frame_and_runs_no_frame_hook_before()
+    {
+        using var engine = new Engine();
+        Probe? late = null;
+        var spawner = engine.CreateObject("spawner").AddComponent(new Spawner(() =>
+        {
+            late = engine.CreateObject("late").AddComponent(new Probe { Label = "late" });
+        }));
+        engine.RunFrame(Frame60);
+        Assert.NotNull(late);
+        Assert.Equal(["late.Created", "late.Enabled"], late!.Journal);
+        engine.RunFrame(Frame60);
+        Assert.Equal(["late.Created", "late.Enabled", "late.FirstFrame", "late.PhysicsStep", "late.Frame", "late.AfterFrame"], late.Journal);
+        _ = spawner;
+    }
+
+    private sealed class Spawner(Action spawn) : Component
+    {
+        private bool _done;
+        protected override void Frame()
+        {
+            if (_done) return;
+            _done = true;
+            spawn();
+        }
+    }
+
+    [Fact]
+    public void Tween_animation_restarts_from_zero()
+    {
+        using var engine = new Engine();
+        var seen = new List<float>();
+        var anim = engine.CreateObject("ui").AddComponent(new TweenAnimation { duration = 0.1f, ease = Ease.Linear, apply = seen.Add, mode = TimeMode.Real });
+        for (var i = 0; i < 10; i++) engine.RunFrame(Frame60);
+        Assert.Equal(1f, seen[^1]);
+        Assert.False(anim.IsPlaying);
+        anim.Restart();
+        Assert.Equal(0f, seen[^1]);
+        Assert.True(anim.IsPlaying);
+    }
+}

@@ -1,0 +1,101 @@
+using Dirtline.Platform.Storage;
+
+namespace Dirtline.Tests.Core;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-storage-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Settings_persist_across_instances_by_type()
+    {
+        var log = new Log();
+        var first = new SettingsStore(_dir, log);
+        first.SetInt("RemoveAds", 1);
+        first.SetFloat("volume", 0.25f);
+        first.SetString("name", "rider");
+        var second = new SettingsStore(_dir, log);
+        Assert.Equal(1, second.GetInt("RemoveAds"));
+        Assert.Equal(0.25f, second.GetFloat("volume"));
+        Assert.Equal("rider", second.GetString("name"));
+        Assert.Equal(7, second.GetInt("missing", 7));
+        Assert.False(second.HasKey("missing"));
+        second.DeleteKey("RemoveAds");
+        Assert.False(new SettingsStore(_dir, log).HasKey("RemoveAds"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("")]
+    public void A_broken_settings_file_is_reported_and_left_alone_until_the_next_change(string content)
+    {
+        var path = Path.Combine(_dir, SettingsStore.FileName);
+        File.WriteAllText(path, content);
+        var log = new Log();
+        var store = new SettingsStore(_dir, log);
+        Assert.Equal(0, store.GetInt("RemoveAds"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Atomic_write_replaces_the_whole_file_and_leaves_no_temporary_behind()
+    {
+        var path = Path.Combine(_dir, "save.bin");
+        File.WriteAllBytes(path, new byte[1000]);
+        AtomicFile.WriteAllBytes(path, [1, 2, 3]);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void Atomic_write_into_a_missing_folder_throws_and_leaves_nothing()
+    {
+        var path = Path.Combine(_dir, "gone", "save.bin");
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(path, [1]));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Theory]
+    [InlineData("/cli", "/env", "/xdg", "/home/u", "/cli")]
+    [InlineData(null, "/env", "/xdg", "/home/u", "/env")]
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/dirtline")]
+    [InlineData(null, "", "", "/home/u", "/home/u/.local/share/dirtline")]
+    public void Data_folder_is_chosen_in_order_of_precedence(string? cli, string? env, string? xdg, string home, string expected)
+    {
+        var vars = new Dictionary<string, string?> { ["DIRTLINE_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(cli, k => vars.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_gets_a_message_that_names_it()
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "x");
+        var error = DataFolder.Prepare(Path.Combine(file, "sub"));
+        Assert.NotNull(error);
+        Assert.Contains("a-file", error, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", error, StringComparison.Ordinal);
+        Assert.Null(DataFolder.Prepare(Path.Combine(_dir, "new", "nested")));
+    }
+
+    [Fact]
+    public void Log_lines_reach_memory_and_the_file()
+    {
+        var path = Path.Combine(_dir, "dirtline.log");
+        using (var log = new Log())
+        {
+            log.AttachFile(path);
+            log.Info("ScriptableLoaded");
+            log.Error("broken");
+            Assert.True(log.Contains("ScriptableLoaded"));
+            Assert.Equal(LogLevel.Error, log.Lines[1].Level);
+        }
+        var text = File.ReadAllText(path);
+        Assert.Contains("INFO  ScriptableLoaded", text, StringComparison.Ordinal);
+        Assert.Contains("ERROR broken", text, StringComparison.Ordinal);
+    }
+}
