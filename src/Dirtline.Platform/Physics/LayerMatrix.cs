@@ -5,9 +5,10 @@ public sealed class LayerMatrix
 {
     private readonly uint[] _ignored = new uint[32];
 
-    public void SetIgnored(int layer1, int layer2, bool ignore)
+    /// <summary>False (and nothing changed) when either layer is outside 0 to 31.</summary>
+    public bool SetIgnored(int layer1, int layer2, bool ignore)
     {
-        if (!Valid(layer1) || !Valid(layer2)) throw new ArgumentOutOfRangeException(nameof(layer1), $"Layers are 0 to 31, not {layer1} and {layer2}.");
+        if (!Valid(layer1) || !Valid(layer2)) return false;
         if (ignore)
         {
             _ignored[layer1] |= 1u << layer2;
@@ -18,6 +19,7 @@ public sealed class LayerMatrix
             _ignored[layer1] &= ~(1u << layer2);
             _ignored[layer2] &= ~(1u << layer1);
         }
+        return true;
     }
 
     public bool IsIgnored(int layer1, int layer2) =>

@@ -39,8 +39,11 @@ public static class Physics
         a.Engine.FindSystem<PhysicsWorld>()?.OnFilterChanged(a, b);
     }
 
-    public static void IgnoreLayerCollision(Engine engine, int layer1, int layer2, bool ignore = true) =>
-        PhysicsWorld.Of(engine).LayerMatrix.SetIgnored(layer1, layer2, ignore);
+    public static void IgnoreLayerCollision(Engine engine, int layer1, int layer2, bool ignore = true)
+    {
+        if (!PhysicsWorld.Of(engine).LayerMatrix.SetIgnored(layer1, layer2, ignore))
+            engine.Log.Error($"IgnoreLayerCollision: layers are 0 to 31, not {layer1} and {layer2}; nothing changed.");
+    }
 
     public static bool GetIgnoreLayerCollision(Engine engine, int layer1, int layer2) =>
         engine.FindSystem<PhysicsWorld>()?.LayerMatrix.IsIgnored(layer1, layer2) ?? false;

@@ -39,6 +39,12 @@ public sealed partial class PhysicsWorld
             var other = j.connectedBody;
             if (other != null && other.Body == null) continue;
             var worldAnchor = j.Transform.TransformPoint(j.anchor);
+            if (!float.IsFinite(worldAnchor.X) || !float.IsFinite(worldAnchor.Y) || !float.IsFinite(worldAnchor.Z))
+            {
+                j.Log.Error($"{j.GetType().Name} on {j.Name}: its anchor is not a finite point; the joint does not hold.");
+                _waitingJoints.RemoveAt(i--);
+                continue;
+            }
             j.Create(this, rb.Body, other?.Body ?? World.NullBody, worldAnchor);
             j.Body = rb;
             j.Connected = other;

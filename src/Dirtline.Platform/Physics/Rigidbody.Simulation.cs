@@ -24,6 +24,7 @@ public sealed partial class Rigidbody
     private Quaternion _writtenRotation;
     private ConeLimit? _axisLock;
     private int _awakeHolds;
+    private bool _poseRefused;
 
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = [];
@@ -153,6 +154,15 @@ public sealed partial class Rigidbody
         var body = Body!;
         var r = Transform.rotation;
         var p = Transform.position;
+        _writtenVersion = Transform.Version;
+        if (!Finite(p) || !float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Z) || !float.IsFinite(r.W))
+        {
+            // A broken pose would poison the whole world; the body stays where it was.
+            if (!_poseRefused) Log.Error($"Rigidbody on {Name}: its transform was set to a non-finite pose ({p}); the body was not moved.");
+            _poseRefused = true;
+            return;
+        }
+        _poseRefused = false;
         body.Orientation = r;
         body.Position = p + Vector3.Transform(_appliedCom, r);
         _writtenVersion = Transform.Version;

@@ -29,7 +29,11 @@ public sealed partial class Rigidbody : Component
         get => _mass;
         set
         {
-            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(mass), $"A mass must be positive, not {value}.");
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                SceneObject?.Engine.Log.Error($"Rigidbody on {SceneObject.Name}: a mass must be a positive number, not {value}; it stays {_mass}.");
+                return;
+            }
             if (_mass == value) return;
             _mass = value;
             _massDirty = true;
@@ -121,6 +125,7 @@ public sealed partial class Rigidbody : Component
         get => Body != null ? Body.Velocity : _velocity;
         set
         {
+            if (!Finite(value)) return;
             _velocity = value;
             if (Body == null || _isKinematic) return;
             Body.Velocity = value;
@@ -134,6 +139,7 @@ public sealed partial class Rigidbody : Component
         get => Body != null ? Body.AngularVelocity : _angularVelocity;
         set
         {
+            if (!Finite(value)) return;
             _angularVelocity = value;
             if (Body == null || _isKinematic) return;
             Body.AngularVelocity = value;
@@ -219,9 +225,11 @@ public sealed partial class Rigidbody : Component
 
     protected override void Disabled() => Engine.FindSystem<PhysicsWorld>()?.RemoveBody(this);
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private bool CanPush(Vector3 v)
     {
-        if (_isKinematic || !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) return false;
+        if (_isKinematic || !Finite(v)) return false;
         // A sleeping body would ignore the push; waking it now lets it act at the next step.
         Body?.SetActivationState(true);
         MarkPushed();

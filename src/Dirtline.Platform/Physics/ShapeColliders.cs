@@ -70,6 +70,12 @@ public sealed class MeshCollider : Collider
     {
         var count = triangles.Length / 3 * 3;
         if (count == 0 || vertices.Length == 0) return;
+        for (var i = 0; i < count; i++)
+            if ((uint)triangles[i] >= (uint)vertices.Length)
+            {
+                Log.Error($"MeshCollider on {Name}: triangle index {triangles[i]} at {i} is outside its {vertices.Length} vertices; the mesh has no collision.");
+                return;
+            }
         var points = new JVector[vertices.Length];
         for (var i = 0; i < vertices.Length; i++) points[i] = Vector3.Transform(vertices[i] * scale, rotation) + position;
         if (onStaticBody)
