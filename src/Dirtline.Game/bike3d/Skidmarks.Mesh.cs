@@ -19,12 +19,13 @@ public sealed partial class Skidmarks
             if (Contributes(skidmarks[i])) _quadSlots.Add(i);
 
         var n = _quadSlots.Count;
-        var vertices = new Vector3[n * 4];
-        var normals = new Vector3[n * 4];
-        var tangents = new Vector4[n * 4];
-        var colors = new Color[n * 4];
-        var uvs = new Vector2[n * 4];
-        var triangles = new int[n * 6];
+        // The arrays are sized exactly to the quads; once the ring is full that size rarely changes, so the last ones are reused.
+        var vertices = Sized(m.vertices, n * 4);
+        var normals = Sized(m.normals, n * 4);
+        var tangents = Sized(m.tangents, n * 4);
+        var colors = Sized(m.colors, n * 4);
+        var uvs = Sized(m.uv, n * 4);
+        var triangles = Sized(m.triangles, n * 6);
 
         for (var k = 0; k < n; k++)
         {
@@ -60,6 +61,7 @@ public sealed partial class Skidmarks
         m.triangles = triangles;
         m.colors = colors;
         m.uv = uvs;
-        m.MarkChanged();
     }
+
+    private static T[] Sized<T>(T[] current, int length) => current.Length == length ? current : new T[length];
 }

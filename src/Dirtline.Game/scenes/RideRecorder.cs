@@ -28,6 +28,9 @@ public sealed class RideRecorder : Component
     /// <summary>Seconds after the level started at which each lap was finished.</summary>
     public List<float> lapTimes = [];
 
+    /// <summary>The scene's skid-mark builder, if it has one.</summary>
+    public Skidmarks? skidmarks;
+
     private Vector3 _last;
     private int _near = -1;
 
@@ -73,7 +76,7 @@ public sealed class RideRecorder : Component
         report["max_gear"] = maxGear;
         report["wheelie_max"] = MathF.Round(wheelieMax, 2);
         report["airborne_seconds"] = MathF.Round(airborneSeconds, 2);
-        report["skid_sections"] = 0;
+        report["skid_sections"] = skidmarks?.numMarks ?? 0;
         report["laps"] = laps;
     }
 }

@@ -19,7 +19,8 @@ public static partial class TestTrackScene
     public const string Name = "testtrack";
 
     /// <summary>What to put on the track.</summary>
-    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null);
+    /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
+    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null, Bike3DTuning? Tuning = null);
 
     /// <summary>The test track is dressed as a dirt level for the smoke tint.</summary>
     public const Envrionments Environment = Envrionments.Dirt;
@@ -34,7 +35,7 @@ public static partial class TestTrackScene
 
         var bikes = LoadBikes(engine, data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
-        var template = BikeTemplates.Build(index, bikes[index], data.CharactersManager.characterList.Length);
+        var template = BikeTemplates.Build(index, options.Tuning ?? bikes[index], data.CharactersManager.characterList.Length);
 
         var spawn = options.Autopilot == "wall" ? TestTrackLayout.WallSpawn : TestTrackLayout.StartPosition;
         var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);
@@ -53,12 +54,13 @@ public static partial class TestTrackScene
         bike.bikeSetting.bikerMan = rider.pelvis;
         bike.smokeMat.SetColor("_TintColor", data.BikeSmokeColor[(int)Environment]);
 
+        var skidmarks = AddSkidmarks(engine);
         var tools = engine.CreateObject("TestTrackTools");
         tools.AddComponent(new ControlModeSwitch { bike = bike });
         var path = TestTrackLayout.Path();
         if (options.Autopilot != null)
             tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
-        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report });
+        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report, skidmarks = skidmarks });
     }
 
     /// <summary>The 3D bikes of the catalogue; a broken bikes3d.json is logged with its faults and a standard bike rides instead.</summary>
@@ -67,6 +69,19 @@ public static partial class TestTrackScene
         var (bikes, errors) = Bikes3DContent.Load(ContentLoader.FindFolder(), data.BikesManager.bikes.Length);
         foreach (var e in errors) engine.Log.Error(e.ToString());
         return bikes ?? [Bike3DTuning.Fallback];
+    }
+
+    /// <summary>The skid-mark builder: one world-space mesh, black, darkened by the vertex colour's alpha.</summary>
+    private static Skidmarks AddSkidmarks(Engine engine)
+    {
+        var o = engine.CreateObject("Skidmarks");
+        o.AddComponent(new MeshRenderer
+        {
+            mesh = new Mesh("Skidmarks"),
+            castShadows = false,
+            sharedMaterial = BikeParts.Paint("skid marks", new Color(0.05f, 0.05f, 0.05f), transparent: true),
+        });
+        return o.AddComponent(new Skidmarks());
     }
 
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>

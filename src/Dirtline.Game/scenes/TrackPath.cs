@@ -7,6 +7,8 @@ public sealed class TrackPath
 {
     private readonly Vector3[] _points;
     private readonly float[] _s;
+    private readonly float[] _curvature;
+    private readonly float[] _slopeChange;
 
     public TrackPath(IReadOnlyList<Vector3> points)
     {
@@ -15,6 +17,14 @@ public sealed class TrackPath
         _s = new float[_points.Length + 1];
         for (var i = 1; i <= _points.Length; i++)
             _s[i] = _s[i - 1] + Vector3.Distance(_points[i - 1], _points[i % _points.Length]);
+        // The autopilot reads these for hundreds of metres ahead every frame.
+        _curvature = new float[_points.Length];
+        _slopeChange = new float[_points.Length];
+        for (var i = 0; i < _points.Length; i++)
+        {
+            _curvature[i] = ComputeCurvature(i);
+            _slopeChange[i] = ComputeSlopeChange(i);
+        }
     }
 
     public int Count => _points.Length;
@@ -55,22 +65,37 @@ public sealed class TrackPath
         return this[j];
     }
 
-    /// <summary>Largest change of heading per metre over the next <paramref name="distance"/> metres.</summary>
-    public float CurvatureAhead(int i, float distance)
+    /// <summary>Change of heading per metre at sample <paramref name="i"/> (on the ground plane).</summary>
+    public float Curvature(int i) => _curvature[Wrap(i)];
+
+    /// <summary>Change of slope (rise per metre) at sample <paramref name="i"/>: crests, dips, lips of jumps.</summary>
+    public float SlopeChange(int i) => _slopeChange[Wrap(i)];
+
+    /// <summary>Distance from sample <paramref name="i"/> to the next one.</summary>
+    public float SegmentLength(int i)
     {
-        var max = 0f;
-        var travelled = 0f;
-        for (var j = i; travelled < distance; j++)
+        var j = Wrap(i);
+        return _s[j + 1] - _s[j];
+    }
+
+    private float ComputeCurvature(int i)
+    {
+        var a = this[i] - this[i - 1];
+        var b = this[i + 1] - this[i];
+        var la = new Vector2(a.X, a.Z).Length();
+        var lb = new Vector2(b.X, b.Z).Length();
+        if (la < 1e-4f || lb < 1e-4f) return 0f;
+        var turn = MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z));
+        return turn / (0.5f * (la + lb));
+    }
+
+    private float ComputeSlopeChange(int i)
+    {
+        float Slope(Vector3 p, Vector3 q)
         {
-            var a = this[j + 1] - this[j];
-            var b = this[j + 2] - this[j + 1];
-            var la = new Vector2(a.X, a.Z).Length();
-            var lb = new Vector2(b.X, b.Z).Length();
-            if (la < 1e-4f || lb < 1e-4f) { travelled += la; continue; }
-            var turn = MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z));
-            max = MathF.Max(max, turn / la);
-            travelled += la;
+            var run = new Vector2(q.X - p.X, q.Z - p.Z).Length();
+            return run < 1e-4f ? 0f : (q.Y - p.Y) / run;
         }
-        return max;
+        return MathF.Abs(Slope(this[i], this[i + 1]) - Slope(this[i - 1], this[i]));
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private bool _rayTriggers;
     private JBody? _rayIgnoreBody;
+    private int _meshColliders;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
@@ -29,6 +30,14 @@ public sealed partial class PhysicsWorld
         _rayIgnoreBody = ignoreBody;
         var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         var found = World.DynamicTree.RayCast(origin, dir, limit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        if (!found && _meshColliders > 0)
+        {
+            // A ray exactly along an edge shared by two mesh triangles misses both (a wheel on a grid
+            // line of the terrain would drop through); a second try a tenth of a millimetre aside finds it.
+            var aside = Math.Abs(dir.Y) < 0.9f ? Vector3.Cross(dir, Vector3.UnitY) : Vector3.Cross(dir, Vector3.UnitX);
+            var nudge = Vector3.Normalize(0.8f * Vector3.Normalize(aside) + 0.6f * Vector3.Normalize(Vector3.Cross(dir, aside))) * 1e-4f;
+            found = World.DynamicTree.RayCast(origin + nudge, dir, limit, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        }
         _rayIgnoreBody = null;
         if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
         hit = new RaycastHit

@@ -191,6 +191,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         body.EndCollide += OnEndCollide;
         c.StaticBody = body;
         _staticColliders.Add(c);
+        if (c is MeshCollider) _meshColliders++;
         Register(c);
     }
 
@@ -210,6 +211,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         ForgetBody(body);
         World.Remove(body);
         c.StaticBody = null;
+        if (c is MeshCollider) _meshColliders--;
         c.Shapes.Clear();
         c.ShapeOffsets.Clear();
         _staticColliders.Remove(c);

@@ -64,4 +64,48 @@ public sealed class RaycastTests
         Assert.False(Api.Raycast(f.Engine, Vector3.Zero, Vector3.Zero, out _));
         Assert.False(Api.Raycast(f.Engine, Vector3.Zero, new Vector3(float.NaN, 0, 0), out _));
     }
+
+    private static PhysicsFixture Grid()
+    {
+        // A flat 10 × 10 grid of 2 m quads, each split along a diagonal, vertices on odd coordinates.
+        var f = new PhysicsFixture();
+        const int n = 11;
+        var vertices = new Vector3[n * n];
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++) vertices[z * n + x] = new Vector3(x * 2 - 9, 0, z * 2 - 9);
+        var triangles = new List<int>();
+        for (var z = 0; z < n - 1; z++)
+            for (var x = 0; x < n - 1; x++)
+            {
+                var i = z * n + x;
+                triangles.AddRange([i, i + n, i + 1, i + 1, i + n, i + n + 1]);
+            }
+        f.Engine.CreateObject("Terrain").AddComponent(new MeshCollider { vertices = vertices, triangles = [.. triangles] });
+        return f;
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.7f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 0f)]
+    public void A_ray_down_onto_a_mesh_hits_even_exactly_on_an_edge_or_a_vertex(float x, float z)
+    {
+        using var f = Grid();
+        Assert.True(Api.Raycast(f.Engine, new Vector3(x, 1, z), -Vector3.UnitY, out var hit, 2));
+        Assert.InRange(hit.distance, 0.999f, 1.001f);
+        Assert.True(Vector3.Distance(hit.normal, Vector3.UnitY) < 1e-3f);
+        // The back of the mesh is not solid to rays.
+        Assert.False(Api.Raycast(f.Engine, new Vector3(x, -1, z), Vector3.UnitY, out _, 2));
+    }
+
+    [Fact]
+    public void A_box_dropped_on_a_mesh_comes_to_rest_on_it()
+    {
+        using var f = Grid();
+        var box = f.Box(new Vector3(0.2f, 3, 0.4f));
+        f.Step(150);
+        Assert.InRange(box.position.Y, 0.47f, 0.52f);
+    }
 }
