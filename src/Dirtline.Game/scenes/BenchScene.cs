@@ -18,7 +18,6 @@ public static class BenchScene
     public static void Build(Engine engine, DirtlineGame _)
     {
         var settings = RenderSettings.Of(engine);
-        settings.Reset();
         var sky = new Color(0.62f, 0.74f, 0.88f);
         settings.fogColor = sky;
         settings.fogStart = 50;
