@@ -1,5 +1,5 @@
-using Dirtline.Game.data;
 using Dirtline.Game.bike3d;
+using Dirtline.Game.data;
 using Dirtline.Platform.MathUtil;
 
 namespace Dirtline.Game.scenes;

@@ -47,8 +47,7 @@ public sealed class RideRecorder : Component
         _last = p;
         maxSpeed = MathF.Max(maxSpeed, bike.speed);
         maxGear = Math.Max(maxGear, bike.currentGear);
-        crashed |= bike.crash;
-        riderFell |= rider.body.Transform.Parent == null;
+        NoteFall();
         if (!bike.crash && !bike.wheels[0].collider.isGrounded && !bike.wheels[1].collider.isGrounded)
             airborneSeconds += Time.deltaTime;
 
@@ -65,8 +64,16 @@ public sealed class RideRecorder : Component
         }
     }
 
+    /// <summary>The rider falls in a frame, so both the steps and the frames look.</summary>
+    private void NoteFall()
+    {
+        crashed |= bike.crash;
+        riderFell |= rider.body.Transform.Parent == null;
+    }
+
     protected override void Frame()
     {
+        NoteFall();
         wheelieMax = MathF.Max(wheelieMax, bike.Wheelie);
         if (report == null) return;
         report["max_speed"] = MathF.Round(maxSpeed, 2);

@@ -1,7 +1,7 @@
-using Dirtline.Game.data;
 using System.Numerics;
 using Dirtline.Game.bike3d;
 using Dirtline.Game.content;
+using Dirtline.Game.data;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
@@ -43,18 +43,13 @@ public static partial class TestTrackScene
         var bike = bikeObject.GetComponent<BikeControl>()!;
         var rider = bike.riders[Math.Clamp(options.RiderIndex, 0, bike.riders.Length - 1)];
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 800f });
-        var follow = cameraObject.AddComponent(new FollowCamera());
-
         // As a level does it: camera target and rider, the chosen rider shown, its pelvis given to the bike, the smoke tinted.
-        follow.target = bikeObject.Transform;
-        follow.BikerMan = rider.body.Transform;
+        ChaseCameraSetup.Create(engine, bikeObject.Transform, rider.body.Transform);
         rider.body.SetActive(true);
         bike.bikeSetting.bikerMan = rider.pelvis;
         bike.smokeMat.SetColor("_TintColor", data.BikeSmokeColor[(int)Environment]);
 
-        var skidmarks = AddSkidmarks(engine);
+        var skidmarks = SkidmarksSetup.Create(engine);
         var tools = engine.CreateObject("TestTrackTools");
         tools.AddComponent(new ControlModeSwitch { bike = bike });
         var path = TestTrackLayout.Path();
@@ -71,19 +66,6 @@ public static partial class TestTrackScene
         return bikes ?? [Bike3DTuning.Fallback];
     }
 
-    /// <summary>The skid-mark builder: one world-space mesh, black, darkened by the vertex colour's alpha.</summary>
-    private static Skidmarks AddSkidmarks(Engine engine)
-    {
-        var o = engine.CreateObject("Skidmarks");
-        o.AddComponent(new MeshRenderer
-        {
-            mesh = new Mesh("Skidmarks"),
-            castShadows = false,
-            sharedMaterial = BikeParts.Paint("skid marks", new Color(0.05f, 0.05f, 0.05f), transparent: true),
-        });
-        return o.AddComponent(new Skidmarks());
-    }
-
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
     public sealed class ControlModeSwitch : Component
     {
@@ -94,36 +76,6 @@ public static partial class TestTrackScene
             if (!Input.GetKeyDown(Key.T)) return;
             bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
             Log.Info($"Control mode: {bike.controlMode}");
-        }
-    }
-
-    /// <summary>Behind and above the bike with a damped heading; looks at the rider once the bike has crashed.</summary>
-    public sealed class FollowCamera : Component
-    {
-        public Transform? target;
-        public Transform? BikerMan;
-        public float distance = 5f;
-        public float height = 1f;
-        public float Angle = 20f;
-        private float _heading;
-        private float _headingVelocity;
-        private bool _placed;
-
-        protected override void AfterFrame()
-        {
-            if (target == null) return;
-            var bike = target.SceneObject.GetComponent<BikeControl>();
-            if (bike is { crash: true } && BikerMan != null)
-            {
-                Transform.LookAt(BikerMan.position);
-                return;
-            }
-            var want = target.eulerAngles.Y;
-            _heading = _placed ? Angles.DampAngle(_heading, want, ref _headingVelocity, 0.3f, Time.deltaTime) : want;
-            _placed = true;
-            Transform.rotation = Angles.Euler(Angle, _heading, 0);
-            var look = target.position + new Vector3(0, height, 0);
-            Transform.position = look + Vector3.Transform(new Vector3(0, 0, -1), Transform.rotation) * distance;
         }
     }
 }
