@@ -25,7 +25,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private RMaterial _material;
     private RenderTexture2D _scene;
     private bool _hasScene;
-    private int _frames;
 
     public RaylibRenderer(Log log)
     {
@@ -80,7 +79,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
-        if (++_frames % 600 == 0) _gpu.Sweep(_usedMeshes);
+        _gpu.EndFrame(_usedMeshes);
     }
 
     private void EnsureSceneBuffer(int w, int h)
