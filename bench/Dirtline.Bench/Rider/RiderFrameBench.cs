@@ -8,8 +8,8 @@ using Dirtline.Platform.Physics;
 namespace Dirtline.Bench.Rider;
 
 /// <summary>
-/// A frame of a 3D bike held in place, with and without its rider and chase camera: the difference is
-/// what seating, the animator feed, posing, IK, the impact probe, the camera and the dashboard cost.
+/// A frame of a 3D bike held in place with its chase camera and dashboard, with and without its rider:
+/// the difference is what seating, the animator feed, posing, IK and the impact probe cost.
 /// </summary>
 [MemoryDiagnoser]
 public class RiderFrameBench
@@ -31,8 +31,7 @@ public class RiderFrameBench
             var rider = control.riders[0];
             control.bikeSetting.bikerMan = rider.pelvis;
             control.speed = 80;
-            if (!WithRider) return;
-            rider.body.SetActive(true);
+            rider.body.SetActive(WithRider);
             ChaseCameraSetup.Create(e, bike.Transform, rider.body.Transform);
         });
         _engine.LoadFirstScene("bench");
