@@ -7,7 +7,12 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        // A single timed ride without the harness, for a quick number.
+        // Quick figures without the harness: a timed course ride, or how each bike accelerates.
+        if (args is ["feel"])
+        {
+            BikeFeel.Run(Console.Out);
+            return;
+        }
         if (args is ["course"])
         {
             CourseRideBench.RunOnce(Console.Out);

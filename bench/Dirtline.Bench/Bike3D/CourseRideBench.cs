@@ -39,18 +39,25 @@ public class CourseRideBench
     [Benchmark]
     public void CourseRide60SimulatedSeconds() => _host.RunSeconds(SimulatedSeconds);
 
-    /// <summary>One ride outside the benchmark harness, for a quick figure: <c>dotnet run -c Release -- course</c>.</summary>
+    /// <summary>
+    /// Rides outside the benchmark harness for a quick figure (<c>dotnet run -c Release -- course</c>):
+    /// two warm-up rides so that the JIT has settled, then three measured ones.
+    /// </summary>
     public static void RunOnce(TextWriter output)
     {
         var bench = new CourseRideBench();
         bench.Setup();
-        bench.BuildScene();
-        var sw = Stopwatch.StartNew();
-        bench.CourseRide60SimulatedSeconds();
-        sw.Stop();
-        var recorder = bench._engine.FindObjectOfType<RideRecorder>()!;
-        output.WriteLine($"course: {SimulatedSeconds} simulated s in {sw.Elapsed.TotalSeconds:F3} s wall = {SimulatedSeconds / sw.Elapsed.TotalSeconds:F0}x real time; " +
-            $"laps {recorder.laps}, max speed {recorder.maxSpeed:F1}, distance {recorder.distance:F0} m, crashed {recorder.crashed}");
-        bench.Cleanup();
+        for (var ride = 0; ride < 5; ride++)
+        {
+            bench.BuildScene();
+            var sw = Stopwatch.StartNew();
+            bench.CourseRide60SimulatedSeconds();
+            sw.Stop();
+            var recorder = bench._engine.FindObjectOfType<RideRecorder>()!;
+            if (ride >= 2)
+                output.WriteLine($"course: {SimulatedSeconds} simulated s in {sw.Elapsed.TotalSeconds:F3} s wall = {SimulatedSeconds / sw.Elapsed.TotalSeconds:F0}x real time; " +
+                    $"laps {recorder.laps}, max speed {recorder.maxSpeed:F1}, distance {recorder.distance:F0} m, crashed {recorder.crashed}");
+            bench.Cleanup();
+        }
     }
 }

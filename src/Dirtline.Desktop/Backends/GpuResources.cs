@@ -18,7 +18,7 @@ public sealed unsafe class GpuResources : IDisposable
     private sealed class GpuMesh
     {
         public int Version = -1;
-        public readonly List<RMesh> Pieces = [];
+        public readonly List<(RMesh Mesh, Bounds Bounds)> Pieces = [];
     }
 
     private sealed class GpuTexture
@@ -39,16 +39,25 @@ public sealed unsafe class GpuResources : IDisposable
 
     public Texture2D White { get; }
 
-    public IReadOnlyList<RMesh> Mesh(PMesh mesh)
+    /// <summary>
+    /// The uploaded pieces of a mesh with their local bounds: big meshes (terrain) come in chunks
+    /// that are culled one by one, since triangle set-up is what a software rasteriser pays most for.
+    /// </summary>
+    public IReadOnlyList<(RMesh Mesh, Bounds Bounds)> Mesh(PMesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var g)) _meshes[mesh] = g = new GpuMesh();
         if (g.Version == mesh.Version) return g.Pieces;
-        foreach (var p in g.Pieces) Raylib.UnloadMesh(p);
-        g.Pieces.Clear();
+        Unload(g);
         g.Version = mesh.Version;
         if (mesh.triangleCount == 0 || mesh.vertexCount == 0) return g.Pieces;
-        foreach (var piece in MeshBuilder.Split(mesh)) g.Pieces.Add(Upload(piece, dynamic: !mesh.isStatic));
+        foreach (var piece in MeshBuilder.Chunks(mesh, 512)) g.Pieces.Add((Upload(piece, dynamic: !mesh.isStatic), piece.bounds));
         return g.Pieces;
+    }
+
+    private static void Unload(GpuMesh g)
+    {
+        foreach (var (m, _) in g.Pieces) Raylib.UnloadMesh(m);
+        g.Pieces.Clear();
     }
 
     private static RMesh Upload(PMesh m, bool dynamic)
@@ -136,7 +145,8 @@ public sealed unsafe class GpuResources : IDisposable
         if (tex.repeat && tex.width > 1)
         {
             Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            // Nearest-mip bilinear: half the texel reads of trilinear, and hardly different on terrain.
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         }
         else
@@ -164,15 +174,14 @@ public sealed unsafe class GpuResources : IDisposable
         foreach (var (mesh, g) in _meshes.ToArray())
         {
             if (usedMeshes.Contains(mesh)) continue;
-            foreach (var p in g.Pieces) Raylib.UnloadMesh(p);
+            Unload(g);
             _meshes.Remove(mesh);
         }
     }
 
     public void Dispose()
     {
-        foreach (var g in _meshes.Values)
-            foreach (var p in g.Pieces) Raylib.UnloadMesh(p);
+        foreach (var g in _meshes.Values) Unload(g);
         foreach (var g in _textures.Values) Raylib.UnloadTexture(g.Texture);
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _meshes.Clear();

@@ -4,13 +4,83 @@ using Raylib_cs;
 namespace Dirtline.Desktop.Backends;
 
 /// <summary>
-/// The one scene shader: a directional light with an optional shadow map, up to four point lights,
+/// The scene shader: a directional light with an optional shadow map, up to four point lights,
 /// fog, vertex colour (its alpha is transparency, or the terrain's blend mask), two textures.
-/// Kept short: on a software rasteriser every fragment instruction counts.
+/// The per-vertex variant lights and fogs at the corners only, which the low qualities use:
+/// on a software rasteriser every fragment instruction counts.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
+
+    private const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform vec3 mode;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = vec3(1.0);
+            if (mode.z < 0.5)
+            {
+                light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - p;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i].rgb * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+                }
+            }
+            fragLight = light;
+            fragFog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        uniform vec3 mode;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord * mode.x;
+            vec4 base = texture(texture0, uv);
+            float alpha = fragColor.a;
+            if (mode.y > 0.5) { base = mix(base, texture(texture1, uv), fragColor.a); alpha = 1.0; }
+            vec4 albedo = base * colDiffuse * vec4(fragColor.rgb, alpha);
+            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor.rgb, fragFog * fogColor.a), albedo.a);
+        }
+        """;
 
     private const string Vertex = """
         #version 330
@@ -103,9 +173,10 @@ public sealed class LitShader : IDisposable
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointCount, _pointPos, _pointColor, _mode, _lightVP, _shadowMap, _shadowTexel;
 
-    public LitShader()
+    public LitShader(bool perVertex)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        PerVertex = perVertex;
+        Shader = perVertex ? Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -122,6 +193,7 @@ public sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public bool PerVertex { get; }
     public bool Loaded => Shader.Id > 0;
     public int ShadowMapLocation => _shadowMap;
 
@@ -146,6 +218,7 @@ public sealed class LitShader : IDisposable
 
     public void SetShadow(Matrix4x4 lightViewProjection, float texel)
     {
+        if (PerVertex) return;
         Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
         Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
     }

@@ -17,9 +17,34 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public RaylibAudio(Log log)
     {
+        // Without a sound server or card the native audio layer fills the terminal with its attempts;
+        // look first and stay silent with one line of our own.
+        if (!SoundOutputLikely())
+        {
+            log.Info("No audio device: the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Info("No audio device: the game runs silent.");
+    }
+
+    /// <summary>A PulseAudio or PipeWire server, or an ALSA card.</summary>
+    internal static bool SoundOutputLikely()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            var cards = File.ReadAllText("/proc/asound/cards");
+            return !string.IsNullOrWhiteSpace(cards) && !cards.Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public bool Ready { get; }

@@ -12,6 +12,9 @@ public sealed partial class RaylibRenderer
 {
     private readonly record struct Drawable(MeshRenderer Renderer, PMesh Mesh, PMaterial Material, Matrix4x4 World, Vector3 Centre, float Radius);
 
+    private Vector3 _viewer;
+    private float _lodBias = 1f;
+
     private readonly List<Drawable> _opaque = [];
     private readonly List<Drawable> _blended = [];
     private readonly HashSet<PMesh> _usedMeshes = new(ReferenceEqualityComparer.Instance);
@@ -19,20 +22,23 @@ public sealed partial class RaylibRenderer
     private readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
     private readonly Vector4[] _pointCol = new Vector4[LitShader.MaxPointLights];
 
-    private void Collect(Engine engine)
+    private void Collect(Engine engine, Vector3 viewer, float lodBias)
     {
+        _viewer = viewer;
+        _lodBias = lodBias;
         _opaque.Clear();
         _blended.Clear();
         _usedMeshes.Clear();
         foreach (var r in engine.FindAll<MeshRenderer>())
         {
             if (!r.IsActiveAndEnabled || r.mesh is not { vertexCount: > 0 } mesh || r.DrawMaterial is not { } mat) continue;
-            _usedMeshes.Add(mesh);
             var world = r.Transform.LocalToWorld;
             var b = mesh.bounds;
             var centre = Vector3.Transform(b.center, world);
             var s = r.Transform.lossyScale;
             var radius = b.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (r.lodMeshes != null && r.MeshAt(Vector3.Distance(centre, viewer), lodBias) is { vertexCount: > 0 } lod) mesh = lod;
+            _usedMeshes.Add(mesh);
             var d = new Drawable(r, mesh, mat, world, centre, radius);
             if (mat.transparent || mat.shader == ShaderKind.Additive) _blended.Add(d);
             else _opaque.Add(d);
@@ -72,7 +78,7 @@ public sealed partial class RaylibRenderer
         var tanX = tanY * w / h;
         var cull = new Culler(view, near, far, tanX, tanY);
         foreach (var d in _opaque)
-            if (cull.Visible(d.Centre, d.Radius)) DrawMesh(d);
+            if (cull.Visible(d.Centre, d.Radius)) DrawMesh(d, cull);
 
         if (_blended.Count > 0)
         {
@@ -84,7 +90,7 @@ public sealed partial class RaylibRenderer
             foreach (var (_, d) in _sorted)
             {
                 Raylib.BeginBlendMode(d.Material.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                DrawMesh(d);
+                DrawMesh(d, cull);
                 Raylib.EndBlendMode();
             }
             Rlgl.EnableDepthMask();
@@ -94,7 +100,7 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode3D();
     }
 
-    private unsafe void DrawMesh(in Drawable d)
+    private unsafe void DrawMesh(in Drawable d, in Culler cull)
     {
         var m = d.Material;
         _material.Maps[0].Texture = _gpu.Texture(m.mainTexture);
@@ -102,8 +108,11 @@ public sealed partial class RaylibRenderer
         _material.Maps[1].Texture = _gpu.Texture(m.GetTexture("_Texture1"));
         _lit.SetMode(m.textureScale, m.shader == ShaderKind.Terrain, m.shader is ShaderKind.Unlit or ShaderKind.Additive);
         var model = ModelMatrix(d.World);
-        foreach (var piece in _gpu.Mesh(d.Mesh))
+        var pieces = _gpu.Mesh(d.Mesh);
+        var scale = pieces.Count > 1 ? d.Radius / MathF.Max(d.Mesh.bounds.Radius, 1e-6f) : 0;
+        foreach (var (piece, bounds) in pieces)
         {
+            if (pieces.Count > 1 && !cull.Visible(Vector3.Transform(bounds.center, d.World), bounds.Radius * scale)) continue;
             Raylib.DrawMesh(piece, _material, model);
             LastDrawCalls++;
             LastTriangles += piece.TriangleCount;

@@ -62,7 +62,7 @@ public sealed partial class RaylibRenderer
         {
             if (!d.Renderer.castShadows || Vector3.Distance(d.Centre, focus) > extent * 1.5f + d.Radius) continue;
             var model = ModelMatrix(d.World);
-            foreach (var piece in _gpu.Mesh(d.Mesh)) Raylib.DrawMesh(piece, _depthMaterial, model);
+            foreach (var (piece, _) in _gpu.Mesh(d.Mesh)) Raylib.DrawMesh(piece, _depthMaterial, model);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

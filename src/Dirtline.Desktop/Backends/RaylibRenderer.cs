@@ -17,7 +17,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Log _log;
     private readonly GpuResources _gpu = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _litPixel = new(perVertex: false);
+    private readonly LitShader _litVertex = new(perVertex: true);
+    private bool _perPixel;
     private readonly UiPainter _ui;
     private readonly Texture _softDot = TextureFactory.SoftDot("Particle", 32);
     private RMaterial _material;
@@ -30,8 +32,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _log = log;
         _ui = new UiPainter(_gpu, log);
         _material = Raylib.LoadMaterialDefault();
-        if (_lit.Loaded) _material.Shader = _lit.Shader;
-        else log.Error("The scene shader did not compile; 3D draws unlit.");
+        if (!_litPixel.Loaded || !_litVertex.Loaded) log.Error("A scene shader did not compile; 3D falls back to the other one or to unlit drawing.");
     }
 
     /// <summary>Triangles and draw calls of the last frame (the benchmark prints them).</summary>
@@ -42,11 +43,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var quality = QualitySettings.Of(engine).Current;
+        _perPixel = (quality.PerPixelLighting && _litPixel.Loaded) || !_litVertex.Loaded;
+        if (_lit.Loaded) _material.Shader = _lit.Shader;
         LastDrawCalls = 0;
         LastTriangles = 0;
-        Collect(engine);
-
         var cameras = engine.FindAll<PCamera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        // Detail levels are picked once a frame, from the main view.
+        Collect(engine, PCamera.MainOf(engine)?.Transform.position ?? Vector3.Zero, quality.LodBias);
         foreach (var cam in cameras)
         {
             if (cam.targetTexture is not { } target) continue;
@@ -69,8 +72,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
-        if (screenCams.Count > 0)
+        // The 3D picture covers the window, so only a window without a camera needs clearing.
+        if (screenCams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+        else
         {
             var src = new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height);
             Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -87,6 +91,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
         _hasScene = true;
     }
+
+    /// <summary>The scene shader of the current quality.</summary>
+    private LitShader _lit => _perPixel ? _litPixel : _litVertex;
 
     /// <summary>Our left-handed world to raylib's right-handed one: z is mirrored.</summary>
     internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -114,7 +121,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _shadow?.Dispose();
         if (_hasScene) Raylib.UnloadRenderTexture(_scene);
         _ui.Dispose();
-        _lit.Dispose();
+        _litPixel.Dispose();
+        _litVertex.Dispose();
         _gpu.Dispose();
         _log.Info("Renderer closed.");
     }

@@ -14,7 +14,7 @@ public sealed partial class BikeControl
 
     private readonly WheelEffect[] _effects = new WheelEffect[4];
     private readonly Collider?[] _ownWheelColliders = new Collider?[2];
-    private readonly Component?[] _wheelSkidmarks = new Component?[2];
+    private readonly WheelSkidmarks?[] _wheelSkidmarks = new WheelSkidmarks?[2];
 
     private struct WheelEffect
     {
@@ -32,9 +32,7 @@ public sealed partial class BikeControl
         {
             var node = wheels[i].wheel.SceneObject;
             _ownWheelColliders[i] = node.GetComponent<Collider>();
-            // The skid-mark emitter is looked up by its type name so that a bike works with or without one.
-            foreach (var comp in node.Components)
-                if (comp.GetType().Name == "WheelSkidmarks") _wheelSkidmarks[i] = comp;
+            _wheelSkidmarks[i] = node.GetComponent<WheelSkidmarks>();
         }
     }
 

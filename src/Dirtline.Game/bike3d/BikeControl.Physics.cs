@@ -1,5 +1,5 @@
-using Dirtline.Game.data;
 using System.Numerics;
+using Dirtline.Game.data;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;

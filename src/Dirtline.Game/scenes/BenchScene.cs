@@ -18,7 +18,6 @@ public static class BenchScene
     public static void Build(Engine engine, DirtlineGame _)
     {
         var settings = RenderSettings.Of(engine);
-        settings.Reset();
         var sky = new Color(0.62f, 0.74f, 0.88f);
         settings.fogColor = sky;
         settings.fogStart = 50;
@@ -37,9 +36,20 @@ public static class BenchScene
         var dirt = TextureFactory.Noise("BenchDirt", 256, new Color(0.5f, 0.36f, 0.22f), new Color(0.7f, 0.55f, 0.36f), 8, 4, 12);
         var terrainMat = new Material("BenchTerrain", Color.White, ShaderKind.Terrain) { mainTexture = grass };
         terrainMat.SetTexture("_Texture1", dirt);
-        var terrain = MeshBuilder.Terrain(128, 128, 256, 256, Height, 24,
-            (x, z) => new Color(1, 1, 1, Math.Clamp(MathF.Abs(MathF.Sin(x * 0.03f) + MathF.Cos(z * 0.025f)) - 0.3f, 0, 1)), "BenchTerrain", centered: true);
-        engine.CreateObject("Terrain").AddComponent(new MeshRenderer { mesh = terrain, sharedMaterial = terrainMat, castShadows = false });
+        // 128 × 128 cells as 64 chunks with two coarser levels each.
+        var root = engine.CreateObject("Terrain");
+        foreach (var chunk in MeshBuilder.TerrainChunks(128, 128, 256, 256, Height, 16, 3, 24,
+            (x, z) => new Color(1, 1, 1, Math.Clamp(MathF.Abs(MathF.Sin(x * 0.03f) + MathF.Cos(z * 0.025f)) - 0.3f, 0, 1)), centered: true, name: "BenchTerrain"))
+        {
+            engine.CreateObject("Chunk", root.Transform).AddComponent(new MeshRenderer
+            {
+                mesh = chunk.Levels[0],
+                lodMeshes = chunk.Levels[1..],
+                lodDistances = [45, 100],
+                sharedMaterial = terrainMat,
+                castShadows = false,
+            });
+        }
 
         var rng = new Random(42);
         Mesh[] shapes = [MeshBuilder.Box(), MeshBuilder.Cylinder(segments: 12), MeshBuilder.Sphere(segments: 12, rings: 8)];

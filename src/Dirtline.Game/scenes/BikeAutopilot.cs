@@ -1,6 +1,5 @@
-using System.Numerics;
-using Dirtline.Game.data;
 using Dirtline.Game.bike3d;
+using Dirtline.Game.data;
 using Dirtline.Platform.MathUtil;
 
 namespace Dirtline.Game.scenes;
@@ -84,7 +83,7 @@ public sealed class BikeAutopilot : Platform.Scenes.Component
             if (k > 1e-4f) limit = MathF.Sqrt(cornerGrip / k);
             if (path.SlopeChange(j) > 0.02f) limit = MathF.Min(limit, crestSpeed);
             if (limit < float.MaxValue) best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * travelled));
-            travelled += Vector3.Distance(path[j], path[j + 1]);
+            travelled += path.SegmentLength(j);
         }
         return best;
     }

@@ -1,7 +1,7 @@
-using Dirtline.Game.data;
 using System.Numerics;
 using Dirtline.Game.bike3d;
 using Dirtline.Game.content;
+using Dirtline.Game.data;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;

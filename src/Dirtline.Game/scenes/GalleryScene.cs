@@ -22,7 +22,6 @@ public static partial class GalleryScene
     public static void Build(Engine engine, DirtlineGame _)
     {
         var settings = RenderSettings.Of(engine);
-        settings.Reset();
         settings.fogColor = Sky;
         settings.fogStart = 40;
         settings.fogEnd = 140;

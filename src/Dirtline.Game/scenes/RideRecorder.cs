@@ -28,6 +28,9 @@ public sealed class RideRecorder : Component
     /// <summary>Seconds after the level started at which each lap was finished.</summary>
     public List<float> lapTimes = [];
 
+    /// <summary>The scene's skid-mark builder, if it has one.</summary>
+    public Skidmarks? skidmarks;
+
     private Vector3 _last;
     private int _near = -1;
 
@@ -44,8 +47,7 @@ public sealed class RideRecorder : Component
         _last = p;
         maxSpeed = MathF.Max(maxSpeed, bike.speed);
         maxGear = Math.Max(maxGear, bike.currentGear);
-        crashed |= bike.crash;
-        riderFell |= rider.body.Transform.Parent == null;
+        NoteFall();
         if (!bike.crash && !bike.wheels[0].collider.isGrounded && !bike.wheels[1].collider.isGrounded)
             airborneSeconds += Time.deltaTime;
 
@@ -62,8 +64,16 @@ public sealed class RideRecorder : Component
         }
     }
 
+    /// <summary>The rider falls in a frame, so both the steps and the frames look.</summary>
+    private void NoteFall()
+    {
+        crashed |= bike.crash;
+        riderFell |= rider.body.Transform.Parent == null;
+    }
+
     protected override void Frame()
     {
+        NoteFall();
         wheelieMax = MathF.Max(wheelieMax, bike.Wheelie);
         if (report == null) return;
         report["max_speed"] = MathF.Round(maxSpeed, 2);
@@ -73,7 +83,7 @@ public sealed class RideRecorder : Component
         report["max_gear"] = maxGear;
         report["wheelie_max"] = MathF.Round(wheelieMax, 2);
         report["airborne_seconds"] = MathF.Round(airborneSeconds, 2);
-        report["skid_sections"] = 0;
+        report["skid_sections"] = skidmarks?.numMarks ?? 0;
         report["laps"] = laps;
     }
 }

@@ -43,7 +43,8 @@ public static partial class TestTrackScene
             var road = engine.CreateObject($"Road_{seg.Tag}");
             road.Tag = seg.Tag;
             road.Layer = Layers.Terrain;
-            var (v, t) = RoadStrip(centreLine, heights, TestTrackLayout.RoadWidth);
+            var (c, h) = DropStraightRuns(centreLine, heights);
+            var (v, t) = RoadStrip(c, h, TestTrackLayout.RoadWidth);
             AddSurface(road, v, t, SurfaceColours[seg.Tag]);
         }
 
@@ -67,6 +68,26 @@ public static partial class TestTrackScene
         for (var i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(normals[i]);
         var mesh = new Mesh { name = o.Name, vertices = vertices, normals = normals, triangles = triangles, uv = new Vector2[vertices.Length] };
         o.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = BikeParts.Paint(o.Name, colour), castShadows = false });
+    }
+
+    /// <summary>
+    /// Keeps only the points where the road turns or its slope changes: a straight, even stretch becomes
+    /// one long quad, which leaves far fewer triangles for the physics world to sort through.
+    /// </summary>
+    public static (Vector3[] Centre, float[] Heights) DropStraightRuns(Vector3[] centre, float[] heights)
+    {
+        var keep = new List<int> { 0 };
+        for (var i = 1; i + 1 < centre.Length; i++)
+        {
+            var a = centre[i] - centre[keep[^1]];
+            var b = centre[i + 1] - centre[i];
+            var turn = MathF.Abs(a.X * b.Z - a.Z * b.X) / MathF.Max(1e-6f, new Vector2(a.X, a.Z).Length() * new Vector2(b.X, b.Z).Length());
+            var slopeA = (heights[i] - heights[keep[^1]]) / MathF.Max(1e-6f, new Vector2(a.X, a.Z).Length());
+            var slopeB = (heights[i + 1] - heights[i]) / MathF.Max(1e-6f, new Vector2(b.X, b.Z).Length());
+            if (turn > 1e-4f || MathF.Abs(slopeA - slopeB) > 1e-4f) keep.Add(i);
+        }
+        keep.Add(centre.Length - 1);
+        return ([.. keep.Select(i => centre[i])], [.. keep.Select(i => heights[i])]);
     }
 
     /// <summary>A flat-topped strip along a centre line; front faces point up.</summary>

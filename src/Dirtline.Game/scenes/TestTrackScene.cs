@@ -1,7 +1,7 @@
-using Dirtline.Game.data;
 using System.Numerics;
 using Dirtline.Game.bike3d;
 using Dirtline.Game.content;
+using Dirtline.Game.data;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
@@ -43,23 +43,19 @@ public static partial class TestTrackScene
         var bike = bikeObject.GetComponent<BikeControl>()!;
         var rider = bike.riders[Math.Clamp(options.RiderIndex, 0, bike.riders.Length - 1)];
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 800f });
-        var follow = cameraObject.AddComponent(new FollowCamera());
-
         // As a level does it: camera target and rider, the chosen rider shown, its pelvis given to the bike, the smoke tinted.
-        follow.target = bikeObject.Transform;
-        follow.BikerMan = rider.body.Transform;
+        ChaseCameraSetup.Create(engine, bikeObject.Transform, rider.body.Transform);
         rider.body.SetActive(true);
         bike.bikeSetting.bikerMan = rider.pelvis;
         bike.smokeMat.SetColor("_TintColor", data.BikeSmokeColor[(int)Environment]);
 
+        var skidmarks = SkidmarksSetup.Create(engine);
         var tools = engine.CreateObject("TestTrackTools");
         tools.AddComponent(new ControlModeSwitch { bike = bike });
         var path = TestTrackLayout.Path();
         if (options.Autopilot != null)
             tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
-        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report });
+        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report, skidmarks = skidmarks });
     }
 
     /// <summary>The 3D bikes of the catalogue; a broken bikes3d.json is logged with its faults and a standard bike rides instead.</summary>
@@ -80,36 +76,6 @@ public static partial class TestTrackScene
             if (!Input.GetKeyDown(Key.T)) return;
             bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
             Log.Info($"Control mode: {bike.controlMode}");
-        }
-    }
-
-    /// <summary>Behind and above the bike with a damped heading; looks at the rider once the bike has crashed.</summary>
-    public sealed class FollowCamera : Component
-    {
-        public Transform? target;
-        public Transform? BikerMan;
-        public float distance = 5f;
-        public float height = 1f;
-        public float Angle = 20f;
-        private float _heading;
-        private float _headingVelocity;
-        private bool _placed;
-
-        protected override void AfterFrame()
-        {
-            if (target == null) return;
-            var bike = target.SceneObject.GetComponent<BikeControl>();
-            if (bike is { crash: true } && BikerMan != null)
-            {
-                Transform.LookAt(BikerMan.position);
-                return;
-            }
-            var want = target.eulerAngles.Y;
-            _heading = _placed ? Angles.DampAngle(_heading, want, ref _headingVelocity, 0.3f, Time.deltaTime) : want;
-            _placed = true;
-            Transform.rotation = Angles.Euler(Angle, _heading, 0);
-            var look = target.position + new Vector3(0, height, 0);
-            Transform.position = look + Vector3.Transform(new Vector3(0, 0, -1), Transform.rotation) * distance;
         }
     }
 }

@@ -7,6 +7,8 @@ public sealed class TrackPath
 {
     private readonly Vector3[] _points;
     private readonly float[] _s;
+    private readonly float[] _curvature;
+    private readonly float[] _slopeChange;
 
     public TrackPath(IReadOnlyList<Vector3> points)
     {
@@ -15,6 +17,14 @@ public sealed class TrackPath
         _s = new float[_points.Length + 1];
         for (var i = 1; i <= _points.Length; i++)
             _s[i] = _s[i - 1] + Vector3.Distance(_points[i - 1], _points[i % _points.Length]);
+        // The autopilot reads these for hundreds of metres ahead every frame.
+        _curvature = new float[_points.Length];
+        _slopeChange = new float[_points.Length];
+        for (var i = 0; i < _points.Length; i++)
+        {
+            _curvature[i] = ComputeCurvature(i);
+            _slopeChange[i] = ComputeSlopeChange(i);
+        }
     }
 
     public int Count => _points.Length;
@@ -56,7 +66,19 @@ public sealed class TrackPath
     }
 
     /// <summary>Change of heading per metre at sample <paramref name="i"/> (on the ground plane).</summary>
-    public float Curvature(int i)
+    public float Curvature(int i) => _curvature[Wrap(i)];
+
+    /// <summary>Change of slope (rise per metre) at sample <paramref name="i"/>: crests, dips, lips of jumps.</summary>
+    public float SlopeChange(int i) => _slopeChange[Wrap(i)];
+
+    /// <summary>Distance from sample <paramref name="i"/> to the next one.</summary>
+    public float SegmentLength(int i)
+    {
+        var j = Wrap(i);
+        return _s[j + 1] - _s[j];
+    }
+
+    private float ComputeCurvature(int i)
     {
         var a = this[i] - this[i - 1];
         var b = this[i + 1] - this[i];
@@ -67,8 +89,7 @@ public sealed class TrackPath
         return turn / (0.5f * (la + lb));
     }
 
-    /// <summary>Change of slope (rise per metre) at sample <paramref name="i"/>: crests, dips, lips of jumps.</summary>
-    public float SlopeChange(int i)
+    private float ComputeSlopeChange(int i)
     {
         float Slope(Vector3 p, Vector3 q)
         {

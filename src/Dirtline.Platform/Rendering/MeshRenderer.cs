@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
     private Material? _own;
 
     public Mesh? mesh;
+    /// <summary>Coarser meshes for distance: <c>lodMeshes[i]</c> replaces the finer ones beyond <c>lodDistances[i]</c> (times the quality's bias).</summary>
+    public Mesh[]? lodMeshes;
+    public float[]? lodDistances;
     public bool castShadows = true;
     public bool receiveShadows = true;
 
@@ -35,6 +38,16 @@ public sealed class MeshRenderer : Component
             return _own;
         }
         set => sharedMaterial = value;
+    }
+
+    /// <summary>The mesh to draw at <paramref name="distance"/> from the viewer.</summary>
+    public Mesh? MeshAt(float distance, float lodBias = 1f)
+    {
+        var pick = mesh;
+        if (lodMeshes == null || lodDistances == null) return pick;
+        for (var i = 0; i < lodMeshes.Length && i < lodDistances.Length; i++)
+            if (distance > lodDistances[i] * lodBias) pick = lodMeshes[i];
+        return pick;
     }
 
     /// <summary>What the renderer draws with: the own copy when one was made, else the shared material.</summary>

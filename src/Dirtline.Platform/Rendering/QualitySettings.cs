@@ -9,7 +9,9 @@ public sealed record QualityPreset(
     int ShadowMapSize,
     float ParticleScale,
     float DrawDistance,
-    int MaxPointLights);
+    int MaxPointLights,
+    bool PerPixelLighting,
+    float LodBias);
 
 /// <summary>
 /// The renderer quality of one engine. Levels 0, 2 and 4 are the ones the settings panel offers;
@@ -19,12 +21,13 @@ public sealed class QualitySettings : IEngineSystem
 {
     public static readonly QualityPreset[] Presets =
     [
-        // Level 0 draws the 3D pass at half size with no shadows so that a CPU rasteriser keeps up.
-        new("Fastest", 0.5f, 0, 0.35f, 140f, 2),
-        new("Fast", 0.6f, 0, 0.5f, 180f, 2),
-        new("Simple", 0.75f, 1024, 0.7f, 240f, 4),
-        new("Good", 0.85f, 1024, 0.85f, 300f, 4),
-        new("Beautiful", 1f, 2048, 1f, 400f, 4),
+        // Level 0 draws the 3D pass at half size, lit per vertex and without shadows, so that a CPU rasteriser keeps up.
+        new("Fastest", 0.5f, 0, 0.35f, 140f, 2, false, 0.6f),
+        new("Fast", 0.6f, 0, 0.5f, 180f, 2, false, 0.7f),
+        // Shadow maps stay at 1024 at most: clearing and filling a larger one costs more than it shows.
+        new("Simple", 0.75f, 512, 0.7f, 240f, 4, true, 0.85f),
+        new("Good", 0.85f, 1024, 0.85f, 300f, 4, true, 1f),
+        new("Beautiful", 1f, 1024, 1f, 400f, 4, true, 1.25f),
     ];
 
     private int _level;

@@ -19,7 +19,7 @@ public class TestTrackRideTests
     }
 
     [Fact]
-    public void Full_throttle_into_the_wall_hits_it_above_speed_50_and_stops_there()
+    public void Full_throttle_into_the_wall_throws_the_rider_and_crashes_the_bike()
     {
         using var ride = new TestTrackRide("wall");
         var knocked = -1f;
@@ -45,6 +45,9 @@ public class TestTrackRideTests
         Assert.True(speedAtWall > 50f, $"speed {speedAtWall} at the wall");
         Assert.True(speedAfter < 20f, $"speed {speedAfter} just after the wall");
         Assert.True(furthest < face, $"bike reached z {furthest}, wall face at {face}");
+        Assert.True(ride.Bike.crash);
+        Assert.True(ride.Recorder.riderFell);
+        Assert.Equal(true, ride.Report["rider_fell"]);
     }
 
     [Fact]

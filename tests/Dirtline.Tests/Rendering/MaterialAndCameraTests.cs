@@ -91,4 +91,17 @@ public class MaterialAndCameraTests
         Assert.True(dot.GetPixel(16, 16).a > 0.8f && dot.GetPixel(0, 0).a == 0);
         Assert.Throws<ArgumentException>(() => new Texture("bad", 2, 2, new Color[3]));
     }
+
+    [Fact]
+    public void Render_settings_start_from_the_defaults_in_every_scene()
+    {
+        using var engine = new Platform.Scenes.Engine();
+        engine.Scenes.Register("Foggy", e => RenderSettings.Of(e).fogEnd = 42);
+        engine.Scenes.Register("Plain", _ => { });
+        engine.LoadFirstScene("Foggy");
+        Assert.Equal(42, RenderSettings.Of(engine).fogEnd);
+        engine.Scenes.LoadScene("Plain");
+        engine.RunFrame(1f / 60f);
+        Assert.Equal(300, RenderSettings.Of(engine).fogEnd);
+    }
 }

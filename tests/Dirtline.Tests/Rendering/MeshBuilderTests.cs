@@ -100,4 +100,32 @@ public class MeshBuilderTests
         m.Clear();
         Assert.Equal(0, m.vertexCount);
     }
+
+    [Fact]
+    public void Terrain_chunks_cover_the_field_with_coarser_levels_that_keep_the_heights()
+    {
+        static float H(float x, float z) => MathF.Sin(x * 0.1f) + z * 0.05f;
+        var chunks = MeshBuilder.TerrainChunks(64, 32, 128, 64, H, chunkCells: 16, levels: 3, centered: true);
+        Assert.Equal(8, chunks.Count);
+        Assert.All(chunks, c => Assert.Equal(3, c.Levels.Length));
+        var surface = chunks.Sum(c => c.Levels[0].vertices.Count(v => MathF.Abs(v.Y - H(v.X, v.Z)) < 1e-4f));
+        Assert.Equal(8 * 17 * 17, surface);
+        Assert.True(chunks[0].Levels[1].triangleCount < chunks[0].Levels[0].triangleCount / 2);
+        Assert.True(chunks[0].Levels[2].triangleCount < chunks[0].Levels[1].triangleCount / 2);
+        Assert.Equal(-64, chunks.Min(c => c.Bounds.min.X), 3);
+        Assert.Equal(64, chunks.Max(c => c.Bounds.max.X), 3);
+        Assert.All(chunks.SelectMany(c => c.Levels), m => Assert.True(m.isStatic && m.vertexCount <= 65535));
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, 0)]
+    [InlineData(50f, 1f, 1)]
+    [InlineData(150f, 1f, 2)]
+    [InlineData(60f, 0.5f, 2)]
+    public void A_renderer_picks_its_detail_level_by_distance_and_bias(float distance, float bias, int level)
+    {
+        var levels = new[] { MeshBuilder.Box(), MeshBuilder.Box(), MeshBuilder.Box() };
+        var r = new MeshRenderer { mesh = levels[0], lodMeshes = levels[1..], lodDistances = [40, 100] };
+        Assert.Same(levels[level], r.MeshAt(distance, bias));
+    }
 }
