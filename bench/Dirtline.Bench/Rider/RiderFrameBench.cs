@@ -8,8 +8,9 @@ using Dirtline.Platform.Physics;
 namespace Dirtline.Bench.Rider;
 
 /// <summary>
-/// A frame of a 3D bike held in place with its chase camera and dashboard, with and without its rider:
-/// the difference is what seating, the animator feed, posing, IK and the impact probe cost.
+/// A frame of a 3D bike held in place with its chase camera and dashboard, its controller switched off
+/// after creation (so that nothing else changes between the cases), with and without its rider: the
+/// difference is what seating, the animator feed, posing, IK and the impact probe cost.
 /// </summary>
 [MemoryDiagnoser]
 public class RiderFrameBench
@@ -35,6 +36,7 @@ public class RiderFrameBench
             ChaseCameraSetup.Create(e, bike.Transform, rider.body.Transform);
         });
         _engine.LoadFirstScene("bench");
+        _engine.FindObjectOfType<BikeControl>()!.enabled = false;
         for (var i = 0; i < 10; i++) _engine.RunFrame(1f / 60f);
     }
 
