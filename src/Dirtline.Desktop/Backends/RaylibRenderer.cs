@@ -82,7 +82,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         {
             // The scaled 3D picture covers the window, so the window needs no clearing.
             var src = new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height);
+            // The picture is opaque: copied without blending, it neither reads the window nor mixes with last frame's.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
         _gpu.EndFrame(_usedMeshes);
