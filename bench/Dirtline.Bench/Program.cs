@@ -18,6 +18,11 @@ public static class Program
             CourseRideBench.RunOnce(Console.Out);
             return;
         }
+        if (args is ["stages"])
+        {
+            Perf.StageTimings.Run(Console.Out);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
