@@ -27,6 +27,7 @@ public static class StageTimings
             var tree = new double[(int)DynamicTree.Timings.Last];
             double physics = 0, frames = 0;
             var steps = 0;
+            long pairSum = 0, slotSum = 0;
             const int FrameCount = 3600;
             for (var f = 0; f < FrameCount; f++)
             {
@@ -38,9 +39,11 @@ public static class StageTimings
                 steps++;
                 for (var i = 0; i < stages.Length; i++) { stages[i] += world.DebugTimings[i]; physics += world.DebugTimings[i]; }
                 for (var i = 0; i < tree.Length; i++) tree[i] += world.DynamicTree.DebugTimings[i];
+                pairSum += world.DynamicTree.HashSetInfo.Count;
+                slotSum += world.DynamicTree.HashSetInfo.TotalSize;
             }
-            var (slots, pairs) = world.DynamicTree.HashSetInfo;
-            output.WriteLine($"ride {ride}: {FrameCount} frames {frames:F1} ms, world steps (sampled) {steps}, world step total {physics:F1} ms; pair table {pairs}/{slots}");
+            output.WriteLine($"ride {ride}: {FrameCount} frames {frames:F1} ms, {steps} world steps {physics:F1} ms; " +
+                $"pair table: {pairSum / Math.Max(1, steps)} pairs in {slotSum / Math.Max(1, steps)} slots on average");
             output.WriteLine("  " + string.Join(" ", stages.Select((t, i) => $"{(World.Timings)i}={t:F1}")));
             output.WriteLine("  tree " + string.Join(" ", tree.Select((t, i) => $"{(DynamicTree.Timings)i}={t:F1}")));
             engine.Dispose();
