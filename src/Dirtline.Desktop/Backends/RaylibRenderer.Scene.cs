@@ -37,8 +37,12 @@ public sealed partial class RaylibRenderer
             var centre = Vector3.Transform(b.center, world);
             var s = r.Transform.lossyScale;
             var radius = b.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            if (r.lodMeshes != null && r.MeshAt(Vector3.Distance(centre, viewer), lodBias) is { vertexCount: > 0 } lod) mesh = lod;
             _usedMeshes.Add(mesh);
+            if (r.lodMeshes != null)
+            {
+                foreach (var l in r.lodMeshes) _usedMeshes.Add(l);
+                if (r.MeshAt(Vector3.Distance(centre, viewer), lodBias) is { vertexCount: > 0 } lod) mesh = lod;
+            }
             var d = new Drawable(r, mesh, mat, world, centre, radius);
             if (mat.transparent || mat.shader == ShaderKind.Additive) _blended.Add(d);
             else _opaque.Add(d);

@@ -61,6 +61,29 @@ public static partial class TestTrackScene
         wall.Transform.position = TestTrackLayout.WallCentre;
         wall.AddComponent(new BoxCollider { size = TestTrackLayout.WallSize });
         BikeParts.Box(engine, "WallFace", wall.Transform, Vector3.Zero, TestTrackLayout.WallSize, BikeParts.Paint("wall", new Color(0.62f, 0.3f, 0.22f)));
+
+        BuildFence(engine, ground.Transform.position, half);
+    }
+
+    /// <summary>A barrier round the edge of the ground, so that a bike ridden flat out one way stops against it instead of falling off the world.</summary>
+    private static void BuildFence(Engine engine, Vector3 centre, float half)
+    {
+        var paint = BikeParts.Paint("fence", new Color(0.75f, 0.72f, 0.65f));
+        const float height = 2.5f, thickness = 2f;
+        (Vector3 Offset, Vector3 Size)[] sides =
+        [
+            (new(0, height / 2, half), new(2 * half, height, thickness)),
+            (new(0, height / 2, -half), new(2 * half, height, thickness)),
+            (new(half, height / 2, 0), new(thickness, height, 2 * half)),
+            (new(-half, height / 2, 0), new(thickness, height, 2 * half)),
+        ];
+        for (var i = 0; i < sides.Length; i++)
+        {
+            var side = engine.CreateObject($"Fence_{i}");
+            side.Transform.position = centre + sides[i].Offset;
+            side.AddComponent(new BoxCollider { size = sides[i].Size });
+            BikeParts.Box(engine, "FenceFace", side.Transform, Vector3.Zero, sides[i].Size, paint);
+        }
     }
 
     private static void AddPicture(SceneObject o, Vector3[] vertices, int[] triangles, Color colour)
