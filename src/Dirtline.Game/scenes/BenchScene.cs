@@ -17,6 +17,7 @@ public static class BenchScene
 
     public static void Build(Engine engine, DirtlineGame _)
     {
+        BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);
         var sky = new Color(0.62f, 0.74f, 0.88f);
         settings.fogColor = sky;

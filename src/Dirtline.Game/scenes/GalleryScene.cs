@@ -21,6 +21,7 @@ public static partial class GalleryScene
 
     public static void Build(Engine engine, DirtlineGame _)
     {
+        BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);
         settings.fogColor = Sky;
         settings.fogStart = 40;
