@@ -18,6 +18,16 @@ public static class Program
             CourseRideBench.RunOnce(Console.Out);
             return;
         }
+        if (args is ["course", var count] && int.TryParse(count, out var rides) && rides > 0)
+        {
+            CourseRideBench.RunOnce(Console.Out, rides);
+            return;
+        }
+        if (args is ["stages"])
+        {
+            Perf.StageTimings.Run(Console.Out);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

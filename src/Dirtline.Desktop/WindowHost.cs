@@ -26,7 +26,9 @@ public sealed class WindowHost : IDisposable
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software rasteriser it costs more than the 3D pass's own resolution.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Frames wait for the display's refresh where there is one, so a desktop's graphics card does not
+        // draw menus at a thousand frames a second; a virtual display has none and runs uncapped.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new RaylibRenderer(log);

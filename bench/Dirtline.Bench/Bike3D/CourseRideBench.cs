@@ -41,13 +41,14 @@ public class CourseRideBench
 
     /// <summary>
     /// Rides outside the benchmark harness for a quick figure (<c>dotnet run -c Release -- course</c>):
-    /// two warm-up rides so that the JIT has settled, then three measured ones.
+    /// two warm-up rides so that the JIT has settled, then three measured ones (or <paramref name="measured"/>,
+    /// <c>-- course 20</c>, for a steady run to profile).
     /// </summary>
-    public static void RunOnce(TextWriter output)
+    public static void RunOnce(TextWriter output, int measured = 3)
     {
         var bench = new CourseRideBench();
         bench.Setup();
-        for (var ride = 0; ride < 5; ride++)
+        for (var ride = 0; ride < measured + 2; ride++)
         {
             bench.BuildScene();
             var sw = Stopwatch.StartNew();

@@ -24,12 +24,20 @@ public sealed unsafe class GpuResources : IDisposable
     private sealed class GpuTexture
     {
         public int Version = -1;
+        public long LastUsed;
         public Texture2D Texture;
+    }
+
+    private sealed class GpuTarget
+    {
+        public long LastUsed;
+        public RenderTexture2D Target;
     }
 
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTarget, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
 
     public GpuResources()
     {
@@ -118,6 +126,7 @@ public sealed unsafe class GpuResources : IDisposable
     {
         if (tex == null) return White;
         if (!_textures.TryGetValue(tex, out var g)) _textures[tex] = g = new GpuTexture();
+        g.LastUsed = _frame;
         if (g.Version == tex.Version) return g.Texture;
         if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
         g.Texture = Upload(tex);
@@ -159,23 +168,49 @@ public sealed unsafe class GpuResources : IDisposable
 
     public RenderTexture2D Target(RenderTarget target)
     {
-        if (_targets.TryGetValue(target, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(target.width, target.height);
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        _targets[target] = rt;
-        return rt;
+        if (!_targets.TryGetValue(target, out var g))
+        {
+            var rt = Raylib.LoadRenderTexture(target.width, target.height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            _targets[target] = g = new GpuTarget { Target = rt };
+        }
+        g.LastUsed = _frame;
+        return g.Target;
     }
 
-    public bool TryGetTarget(RenderTarget target, out RenderTexture2D rt) => _targets.TryGetValue(target, out rt);
-
-    /// <summary>Drops copies of meshes and textures the scene no longer uses (after a scene change).</summary>
-    public void Sweep(HashSet<PMesh> usedMeshes)
+    public bool TryGetTarget(RenderTarget target, out RenderTexture2D rt)
     {
+        rt = default;
+        if (!_targets.TryGetValue(target, out var g)) return false;
+        g.LastUsed = _frame;
+        rt = g.Target;
+        return true;
+    }
+
+    /// <summary>
+    /// Called once a frame. Now and then, drops the copies of meshes the scene no longer has and of
+    /// textures and targets unused for a while, so that scene after scene does not pile them up.
+    /// </summary>
+    public void EndFrame(HashSet<PMesh> usedMeshes)
+    {
+        if (++_frame % 600 != 0) return;
         foreach (var (mesh, g) in _meshes.ToArray())
         {
             if (usedMeshes.Contains(mesh)) continue;
             Unload(g);
             _meshes.Remove(mesh);
+        }
+        foreach (var (tex, g) in _textures.ToArray())
+        {
+            if (_frame - g.LastUsed < 600) continue;
+            Raylib.UnloadTexture(g.Texture);
+            _textures.Remove(tex);
+        }
+        foreach (var (target, g) in _targets.ToArray())
+        {
+            if (_frame - g.LastUsed < 600) continue;
+            Raylib.UnloadRenderTexture(g.Target);
+            _targets.Remove(target);
         }
     }
 
@@ -183,7 +218,8 @@ public sealed unsafe class GpuResources : IDisposable
     {
         foreach (var g in _meshes.Values) Unload(g);
         foreach (var g in _textures.Values) Raylib.UnloadTexture(g.Texture);
-        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var g in _targets.Values) Raylib.UnloadRenderTexture(g.Target);
+        Raylib.UnloadTexture(White);
         _meshes.Clear();
         _textures.Clear();
         _targets.Clear();

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
@@ -6,14 +8,18 @@ using Raylib_cs;
 namespace Dirtline.Desktop.Backends;
 
 /// <summary>
-/// Plays what the engine's audio sources say: one device sound per clip, one alias of it per voice,
-/// with the source's heard volume and pitch. Without a device it does nothing at all.
+/// Plays what the engine's audio sources say, at each source's heard volume and pitch: a one-off voice
+/// is an alias of its clip's device sound; a looping voice is a music stream of the clip, which loops
+/// without a gap. Without a device it does nothing at all.
 /// </summary>
 public sealed unsafe class RaylibAudio : IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioVoice, Sound> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioVoice> _live = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioVoice, Music> _loops = new(ReferenceEqualityComparer.Instance);
+    // WAV images of looping clips; a stream reads from its image while it plays, so they stay until the end.
+    private readonly Dictionary<AudioClip, (nint Data, int Size)> _wavs = new(ReferenceEqualityComparer.Instance);
 
     public RaylibAudio(Log log)
     {
@@ -65,21 +71,72 @@ public sealed unsafe class RaylibAudio : IDisposable
             Raylib.UnloadSoundAlias(sound);
             _voices.Remove(voice);
         }
+        foreach (var (voice, music) in _loops.ToArray())
+        {
+            if (_live.Contains(voice)) continue;
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+            _loops.Remove(voice);
+        }
     }
 
     private void Follow(AudioVoice voice, AudioSource source)
     {
         _live.Add(voice);
+        var volume = Math.Clamp(source.EffectiveVolume * voice.VolumeScale, 0f, 1f);
+        var pitch = Math.Clamp(source.pitch, 0.05f, 8f);
+        if (voice.Loop)
+        {
+            if (!_loops.TryGetValue(voice, out var music))
+            {
+                var (data, size) = Wav(voice.Clip);
+                fixed (byte* type = ".wav\0"u8)
+                    music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, size);
+                music.Looping = true;
+                _loops[voice] = music;
+                Raylib.PlayMusicStream(music);
+            }
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.SetMusicPitch(music, pitch);
+            Raylib.UpdateMusicStream(music);
+            return;
+        }
         var fresh = !_voices.TryGetValue(voice, out var sound);
         if (fresh)
         {
             sound = Raylib.LoadSoundAlias(Clip(voice.Clip));
             _voices[voice] = sound;
         }
-        Raylib.SetSoundVolume(sound, Math.Clamp(source.EffectiveVolume * voice.VolumeScale, 0f, 1f));
-        Raylib.SetSoundPitch(sound, Math.Clamp(source.pitch, 0.05f, 8f));
-        // A device sound does not loop by itself: a looping voice starts again when it runs out.
-        if (fresh || (voice.Loop && !Raylib.IsSoundPlaying(sound))) Raylib.PlaySound(sound);
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
+        if (fresh) Raylib.PlaySound(sound);
+    }
+
+    /// <summary>The clip as a 16-bit mono WAV file in unmanaged memory.</summary>
+    private (nint Data, int Size) Wav(AudioClip clip)
+    {
+        if (_wavs.TryGetValue(clip, out var w)) return w;
+        var samples = clip.samples;
+        var size = 44 + samples.Length * 2;
+        var p = (byte*)NativeMemory.Alloc((nuint)size);
+        var span = new Span<byte>(p, size);
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], size - 8);
+        "WAVEfmt "u8.CopyTo(span[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.frequency * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], samples.Length * 2);
+        for (var i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)(Math.Clamp(samples[i], -1f, 1f) * 32767));
+        w = ((nint)p, size);
+        _wavs[clip] = w;
+        return w;
     }
 
     private Sound Clip(AudioClip clip)
@@ -105,6 +162,10 @@ public sealed unsafe class RaylibAudio : IDisposable
     {
         if (!Ready) return;
         foreach (var s in _voices.Values) Raylib.UnloadSoundAlias(s);
+        foreach (var m in _loops.Values) Raylib.UnloadMusicStream(m);
+        foreach (var (data, _) in _wavs.Values) NativeMemory.Free((void*)data);
+        _loops.Clear();
+        _wavs.Clear();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _voices.Clear();
         _clips.Clear();

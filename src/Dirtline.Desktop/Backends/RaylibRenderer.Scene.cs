@@ -37,8 +37,12 @@ public sealed partial class RaylibRenderer
             var centre = Vector3.Transform(b.center, world);
             var s = r.Transform.lossyScale;
             var radius = b.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            if (r.lodMeshes != null && r.MeshAt(Vector3.Distance(centre, viewer), lodBias) is { vertexCount: > 0 } lod) mesh = lod;
             _usedMeshes.Add(mesh);
+            if (r.lodMeshes != null)
+            {
+                foreach (var l in r.lodMeshes) _usedMeshes.Add(l);
+                if (r.MeshAt(Vector3.Distance(centre, viewer), lodBias) is { vertexCount: > 0 } lod) mesh = lod;
+            }
             var d = new Drawable(r, mesh, mat, world, centre, radius);
             if (mat.transparent || mat.shader == ShaderKind.Additive) _blended.Add(d);
             else _opaque.Add(d);
@@ -77,8 +81,12 @@ public sealed partial class RaylibRenderer
         var tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
         var tanX = tanY * w / h;
         var cull = new Culler(view, near, far, tanX, tanY);
+        BeginMeshes();
+        // Opaque surfaces need no blending: without it the rasteriser writes pixels instead of reading, mixing and writing them.
+        Rlgl.DisableColorBlend();
         foreach (var d in _opaque)
             if (cull.Visible(d.Centre, d.Radius)) DrawMesh(d, cull);
+        Rlgl.EnableColorBlend();
 
         if (_blended.Count > 0)
         {
@@ -95,6 +103,7 @@ public sealed partial class RaylibRenderer
             }
             Rlgl.EnableDepthMask();
         }
+        EndMeshes();
 
         DrawParticles(engine, cam, cull);
         Raylib.EndMode3D();
@@ -103,17 +112,17 @@ public sealed partial class RaylibRenderer
     private unsafe void DrawMesh(in Drawable d, in Culler cull)
     {
         var m = d.Material;
-        _material.Maps[0].Texture = _gpu.Texture(m.mainTexture);
-        _material.Maps[0].Color = GpuResources.ToRaylib(m.EffectiveColor);
-        _material.Maps[1].Texture = _gpu.Texture(m.GetTexture("_Texture1"));
-        _lit.SetMode(m.textureScale, m.shader == ShaderKind.Terrain, m.shader is ShaderKind.Unlit or ShaderKind.Additive);
+        var c = m.EffectiveColor;
+        BindMaterial(m.mainTexture, m.GetTexture("_Texture1"), Vector4.Clamp(new Vector4(c.r, c.g, c.b, c.a), Vector4.Zero, Vector4.One), m.textureScale,
+            m.shader == ShaderKind.Terrain, m.shader is ShaderKind.Unlit or ShaderKind.Additive);
         var model = ModelMatrix(d.World);
+        var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
         var pieces = _gpu.Mesh(d.Mesh);
         var scale = pieces.Count > 1 ? d.Radius / MathF.Max(d.Mesh.bounds.Radius, 1e-6f) : 0;
         foreach (var (piece, bounds) in pieces)
         {
             if (pieces.Count > 1 && !cull.Visible(Vector3.Transform(bounds.center, d.World), bounds.Radius * scale)) continue;
-            Raylib.DrawMesh(piece, _material, model);
+            DrawPiece(piece, model, normal);
             LastDrawCalls++;
             LastTriangles += piece.TriangleCount;
         }

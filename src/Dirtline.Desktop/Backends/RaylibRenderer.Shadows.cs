@@ -58,12 +58,15 @@ public sealed partial class RaylibRenderer
         Raylib.BeginMode3D(lightCam);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
+        // Back faces into the map: lit surfaces then never shadow themselves (no acne), and the ground casts nothing.
+        Rlgl.SetCullFace(0);
         foreach (var d in _opaque)
         {
             if (!d.Renderer.castShadows || Vector3.Distance(d.Centre, focus) > extent * 1.5f + d.Radius) continue;
             var model = ModelMatrix(d.World);
             foreach (var (piece, _) in _gpu.Mesh(d.Mesh)) Raylib.DrawMesh(piece, _depthMaterial, model);
         }
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         _lit.SetShadow(Raymath.MatrixMultiply(lightView, lightProj), 1f / _shadow.Size);

@@ -25,7 +25,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private RMaterial _material;
     private RenderTexture2D _scene;
     private bool _hasScene;
-    private int _frames;
 
     public RaylibRenderer(Log log)
     {
@@ -61,26 +60,37 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         var screenCams = cameras.Where(c => c.targetTexture == null).ToList();
-        if (screenCams.Count > 0)
+        // At full scale the 3D pass goes straight to the window: no buffer to fill and copy.
+        var direct = quality.RenderScale >= 0.999f;
+        var shadowed = screenCams.Count > 0 && PrepareShadows(engine, screenCams[0], quality);
+        if (screenCams.Count > 0 && !direct)
         {
             int sw = Math.Max(1, (int)(w * quality.RenderScale)), sh = Math.Max(1, (int)(h * quality.RenderScale));
             EnsureSceneBuffer(sw, sh);
-            var shadowed = PrepareShadows(engine, screenCams[0], quality);
             Raylib.BeginTextureMode(_scene);
             foreach (var cam in screenCams) DrawCamera(engine, cam, sw, sh, quality, shadowed);
             Raylib.EndTextureMode();
         }
 
         Raylib.BeginDrawing();
-        // The 3D picture covers the window, so only a window without a camera needs clearing.
         if (screenCams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+        else if (direct)
+        {
+            foreach (var cam in screenCams) DrawCamera(engine, cam, w, h, quality, shadowed);
+        }
         else
         {
+            // The scaled 3D picture covers the window, so the window needs no clearing.
             var src = new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height);
+            // The picture is opaque: copied without blending, it neither reads the window nor mixes with last frame's.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
-        if (++_frames % 600 == 0) _gpu.Sweep(_usedMeshes);
+        _gpu.EndFrame(_usedMeshes);
     }
 
     private void EnsureSceneBuffer(int w, int h)

@@ -93,9 +93,9 @@ public sealed class UiPainter : IDisposable
         var font = FontFor(c.FontSize);
         var size = c.FontSize;
         var spacing = size / 32f;
-        var lines = c.Text.Split('\n');
+        var lines = Wrap(font, c.Text, size, spacing, c.Size.X);
         var lineHeight = size * 1.15f;
-        var total = lineHeight * lines.Length - (lineHeight - size);
+        var total = lineHeight * lines.Count - (lineHeight - size);
         var col = (int)c.Alignment % 3;
         var row = (int)c.Alignment / 3;
         var y = c.Position.Y + row switch { 0 => 0, 1 => (c.Size.Y - total) / 2, _ => c.Size.Y - total };
@@ -107,6 +107,33 @@ public sealed class UiPainter : IDisposable
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, colour);
             y += lineHeight;
         }
+    }
+
+    /// <summary>Lines of the text, broken at spaces where a line would run past the box.</summary>
+    private static List<string> Wrap(Font font, string text, float size, float spacing, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (width <= 0 || Raylib.MeasureTextEx(font, paragraph, size, spacing).X <= width)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
     }
 
     private void Triangles(UIDrawCommand c)

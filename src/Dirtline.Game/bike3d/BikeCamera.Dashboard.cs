@@ -27,7 +27,7 @@ public sealed partial class BikeCamera
         var bike = bikeScript;
 
         gearst = bike.currentGear;
-        if (BikeUI.speedText != null) BikeUI.speedText.text = ((int)bike.speed).ToString(CultureInfo.InvariantCulture);
+        if (BikeUI.speedText != null) BikeUI.speedText.text = Whole((int)bike.speed);
 
         var (label, colour) = GearDisplay(bike.bikeSetting.automaticGear, bike.NeutralGear, gearst, bike.speed);
         if (BikeUI.GearText != null)
@@ -48,11 +48,16 @@ public sealed partial class BikeCamera
         if (!automatic)
         {
             if (neutral) return ("N", GearWhite);
-            return gear != 0 ? (gear.ToString(CultureInfo.InvariantCulture), GearGreen) : ("R", GearRed);
+            return gear != 0 ? (Whole(gear), GearGreen) : ("R", GearRed);
         }
-        if (gear >= 1 && speed > 1) return (gear.ToString(CultureInfo.InvariantCulture), GearGreen);
+        if (gear >= 1 && speed > 1) return (Whole(gear), GearGreen);
         return speed > 1 ? ("R", GearRed) : ("N", GearWhite);
     }
+
+    private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 400).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+
+    /// <summary>Decimal text of a whole number; the dashboard's usual values come from a table, so a frame makes no garbage.</summary>
+    private static string Whole(int n) => n >= 0 && n < SmallNumbers.Length ? SmallNumbers[n] : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>−175° at 0 RPM, a degree per 20 RPM, stopping at 90° (5300 RPM).</summary>
     public static float NeedleAngle(float rpm) => Math.Clamp(rpm / 20f - 175f, -180f, 90f);

@@ -17,6 +17,7 @@ public static class BenchScene
 
     public static void Build(Engine engine, DirtlineGame _)
     {
+        BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);
         var sky = new Color(0.62f, 0.74f, 0.88f);
         settings.fogColor = sky;
@@ -51,13 +52,12 @@ public static class BenchScene
             });
         }
 
+        // The props are static scenery, merged as a level would merge them: one mesh, tinted per prop
+        // through its vertex colours, which the renderer cuts into chunks it can cull.
         var rng = new Random(42);
         Mesh[] shapes = [MeshBuilder.Box(), MeshBuilder.Cylinder(segments: 12), MeshBuilder.Sphere(segments: 12, rings: 8)];
-        Material[] mats =
-        [
-            new("Rock", new Color(0.55f, 0.53f, 0.5f)), new("Crate", new Color(0.7f, 0.5f, 0.3f)),
-            new("Barrel", new Color(0.8f, 0.2f, 0.15f)), new("Bush", new Color(0.25f, 0.55f, 0.2f)),
-        ];
+        Color[] tints = [new(0.55f, 0.53f, 0.5f), new(0.7f, 0.5f, 0.3f), new(0.8f, 0.2f, 0.15f), new(0.25f, 0.55f, 0.2f)];
+        var parts = new List<(Mesh, Matrix4x4, Color)>();
         for (var i = 0; i < Props; i++)
         {
             var angle = (float)(rng.NextDouble() * MathF.Tau);
@@ -65,12 +65,12 @@ public static class BenchScene
             var x = MathF.Cos(angle) * dist;
             var z = MathF.Sin(angle) * dist;
             var s = 0.8f + (float)rng.NextDouble() * 2f;
-            var o = engine.CreateObject($"Prop{i}");
-            o.Transform.position = new Vector3(x, Height(x, z) + s * 0.4f, z);
-            o.Transform.rotation = Angles.Euler(0, (float)(rng.NextDouble() * 360), 0);
-            o.Transform.localScale = new Vector3(s, s * (0.6f + (float)rng.NextDouble()), s);
-            o.AddComponent(new MeshRenderer { mesh = shapes[i % shapes.Length], sharedMaterial = mats[i % mats.Length] });
+            var pose = Matrix4x4.CreateScale(s, s * (0.6f + (float)rng.NextDouble()), s)
+                * Matrix4x4.CreateFromQuaternion(Angles.Euler(0, (float)(rng.NextDouble() * 360), 0))
+                * Matrix4x4.CreateTranslation(x, Height(x, z) + s * 0.4f, z);
+            parts.Add((shapes[i % shapes.Length], pose, tints[i % tints.Length]));
         }
+        engine.CreateObject("Props").AddComponent(new MeshRenderer { mesh = MeshBuilder.Merge(parts, "BenchProps"), sharedMaterial = new Material("Props", Color.White) });
 
         void Fx(string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset)
         {

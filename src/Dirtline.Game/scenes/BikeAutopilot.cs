@@ -1,6 +1,7 @@
 using Dirtline.Game.bike3d;
 using Dirtline.Game.data;
 using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.scenes;
 
@@ -9,7 +10,7 @@ namespace Dirtline.Game.scenes;
 /// "throttle" holds full throttle straight ahead, "wall" the same towards the wall, "course" follows
 /// the track's centre line at a speed each stretch allows.
 /// </summary>
-public sealed class BikeAutopilot : Platform.Scenes.Component
+public sealed class BikeAutopilot : Component
 {
     public BikeControl bike = null!;
     public string mode = "throttle";

@@ -22,8 +22,6 @@ public static partial class BikeTemplates
     /// <summary>Height of the axles below the bike's origin.</summary>
     public const float AxleDrop = 0.6f;
     public const float WheelRadius = 0.3f;
-    /// <summary>Length of the body's box collider as a share of the wheelbase (experiments).</summary>
-    public static float BodyLengthShare = 1f;
     private const float ForkLength = 0.78f;
 
     /// <summary>One template per entry of <paramref name="bikes"/>, in catalogue order.</summary>
@@ -44,7 +42,7 @@ public static partial class BikeTemplates
         var wb = tuning.Wheelbase;
 
         root.AddComponent(new Rigidbody { mass = tuning.Mass });
-        root.AddComponent(new BoxCollider { center = new Vector3(0, -0.15f, 0), size = new Vector3(0.35f, 0.5f, (wb + 0.5f) * BodyLengthShare) });
+        root.AddComponent(new BoxCollider { center = new Vector3(0, -0.15f, 0), size = new Vector3(0.35f, 0.5f, wb + 0.5f) });
 
         var paint = new Paints(tuning);
         var mainBody = BikeParts.Node(engine, "MainBody", root.Transform, new Vector3(0, -AxleDrop, -wb / 2));

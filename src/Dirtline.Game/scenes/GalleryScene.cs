@@ -21,6 +21,7 @@ public static partial class GalleryScene
 
     public static void Build(Engine engine, DirtlineGame _)
     {
+        BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);
         settings.fogColor = Sky;
         settings.fogStart = 40;
@@ -128,15 +129,16 @@ public static partial class GalleryScene
             return preset(o.AddComponent<ParticleSystem>());
         }
         var up = new Vector3(-90, 0, 0);
-        Fx("Dust", new(-8, 0.2f, 4), new(-30, 0, 0), p => ParticlePresets.Dust(p));
-        Fx("SkidSmoke", new(-6, 0.2f, 4), up, ParticlePresets.SkidSmoke);
-        Fx("Exhaust", new(-4, 0.6f, 4), new(-20, -90, 0), ParticlePresets.Exhaust);
-        Fx("BoostFlame", new(-2, 0.8f, 4), new(0, -90, 0), ParticlePresets.BoostFlame);
+        // In a row in front of the primitives, left to right.
+        Fx("Dust", new(-8, 0.2f, -2.5f), new(-30, 0, 0), p => ParticlePresets.Dust(p));
+        Fx("SkidSmoke", new(-6, 0.2f, -2.5f), up, ParticlePresets.SkidSmoke);
+        Fx("Exhaust", new(-4, 0.6f, -2.5f), new(-20, -90, 0), ParticlePresets.Exhaust);
+        Fx("BoostFlame", new(-2, 0.8f, -2.5f), new(0, -90, 0), ParticlePresets.BoostFlame);
         driver.confetti = Fx("Confetti", new(0, 0.3f, 5), up, ParticlePresets.Confetti);
-        Fx("Sparkle", new(2.5f, 0.2f, 5), Vector3.Zero, ParticlePresets.Sparkle);
-        driver.explosion = Fx("Explosion", new(5, 1.5f, 6), Vector3.Zero, ParticlePresets.Explosion);
-        Fx("MudSplash", new(7, 0.1f, 4), Vector3.Zero, ParticlePresets.MudSplash);
-        Fx("WaterSplash", new(8.5f, 0.1f, 4), Vector3.Zero, ParticlePresets.WaterSplash);
+        Fx("Sparkle", new(2, 0.2f, -2.5f), Vector3.Zero, ParticlePresets.Sparkle);
+        driver.explosion = Fx("Explosion", new(5, 2.5f, 5), Vector3.Zero, ParticlePresets.Explosion);
+        Fx("MudSplash", new(6, 0.1f, -2.5f), Vector3.Zero, ParticlePresets.MudSplash);
+        Fx("WaterSplash", new(8, 0.1f, -2.5f), Vector3.Zero, ParticlePresets.WaterSplash);
     }
 
     private static void BuildPreview(Engine engine, GalleryDriver driver)

@@ -93,9 +93,10 @@ public sealed partial class RiderRig
         }
     }
 
-    private IEnumerable<Limb> Arms => [leftArm, rightArm];
-    private IEnumerable<Limb> Legs => [leftLeg, rightLeg];
-    private IEnumerable<Limb> Limbs => [leftArm, rightArm, leftLeg, rightLeg];
+    private Limb[]? _arms, _legs, _limbs;
+    private Limb[] Arms => _arms ??= [leftArm, rightArm];
+    private Limb[] Legs => _legs ??= [leftLeg, rightLeg];
+    private Limb[] Limbs => _limbs ??= [leftArm, rightArm, leftLeg, rightLeg];
 
     /// <summary>Poses a limb towards its animated end and offers that end as the goal's starting point.</summary>
     private void PoseLimb(Animator animator, Limb limb, Vector3 end)

@@ -38,6 +38,12 @@ public static partial class RiderTemplates
         rig.rightArm = Limb(engine, root, "Arm", 1, AvatarIKGoal.RightHand, torsoBody, RiderRig.UpperArm, RiderRig.LowerArm, 0.11f, new(0.6f, -0.4f, -0.6f), suit, trim, gear);
         rig.leftLeg = Limb(engine, root, "Leg", -1, AvatarIKGoal.LeftFoot, hipsBody, RiderRig.UpperLeg, RiderRig.LowerLeg, 0.15f, new(0.25f, 0f, 1f), suit, trim, gear);
         rig.rightLeg = Limb(engine, root, "Leg", 1, AvatarIKGoal.RightFoot, hipsBody, RiderRig.UpperLeg, RiderRig.LowerLeg, 0.15f, new(0.25f, 0f, 1f), suit, trim, gear);
+
+        // The parts overlap where they meet; letting them push each other only makes the fallen rider shiver.
+        var colliders = root.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        for (var a = 0; a < colliders.Count; a++)
+            for (var b = a + 1; b < colliders.Count; b++)
+                Physics.IgnoreCollision(colliders[a], colliders[b]);
     }
 
     private static RiderRig.Limb Limb(Engine engine, Transform root, string kind, int side, AvatarIKGoal goal, Rigidbody parentBody,

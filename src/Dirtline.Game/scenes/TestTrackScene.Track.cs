@@ -23,14 +23,19 @@ public static partial class TestTrackScene
         ground.Tag = "Ground";
         ground.Layer = Layers.Terrain;
         const float half = 700f;
-        var centre = new Vector3(60, 0, 200);
-        Vector3[] gv =
-        [
-            centre + new Vector3(-half, 0, -half), centre + new Vector3(half, 0, -half),
-            centre + new Vector3(half, 0, half), centre + new Vector3(-half, 0, half),
-        ];
-        int[] gt = [0, 3, 1, 1, 3, 2];
-        AddSurface(ground, gv, gt, new Color(0.36f, 0.46f, 0.24f));
+        ground.Transform.position = new Vector3(60, 0, 200);
+        ground.AddComponent(new MeshCollider
+        {
+            vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],
+            triangles = [0, 3, 1, 1, 3, 2],
+        });
+        // Drawn as a grid: fog and light are worked out per vertex, and two huge triangles would fog all over.
+        ground.AddComponent(new MeshRenderer
+        {
+            mesh = MeshBuilder.Plane(2 * half, 70, 1f, "Terrain"),
+            sharedMaterial = BikeParts.Paint("Terrain", new Color(0.36f, 0.46f, 0.24f)),
+            castShadows = false,
+        });
 
         var segments = TestTrackLayout.Segments();
         for (var k = 0; k < segments.Count; k++)
@@ -43,9 +48,12 @@ public static partial class TestTrackScene
             var road = engine.CreateObject($"Road_{seg.Tag}");
             road.Tag = seg.Tag;
             road.Layer = Layers.Terrain;
+            // The physics gets long quads where the road runs straight and even; the picture keeps every sample.
             var (c, h) = DropStraightRuns(centreLine, heights);
-            var (v, t) = RoadStrip(c, h, TestTrackLayout.RoadWidth);
-            AddSurface(road, v, t, SurfaceColours[seg.Tag]);
+            var (cv, ct) = RoadStrip(c, h, TestTrackLayout.RoadWidth);
+            road.AddComponent(new MeshCollider { vertices = cv, triangles = ct });
+            var (v, t) = RoadStrip(centreLine, heights, TestTrackLayout.RoadWidth);
+            AddPicture(road, v, t, SurfaceColours[seg.Tag]);
         }
 
         var wall = engine.CreateObject("Wall");
@@ -53,11 +61,33 @@ public static partial class TestTrackScene
         wall.Transform.position = TestTrackLayout.WallCentre;
         wall.AddComponent(new BoxCollider { size = TestTrackLayout.WallSize });
         BikeParts.Box(engine, "WallFace", wall.Transform, Vector3.Zero, TestTrackLayout.WallSize, BikeParts.Paint("wall", new Color(0.62f, 0.3f, 0.22f)));
+
+        BuildFence(engine, ground.Transform.position, half);
     }
 
-    private static void AddSurface(SceneObject o, Vector3[] vertices, int[] triangles, Color colour)
+    /// <summary>A barrier round the edge of the ground, so that a bike ridden flat out one way stops against it instead of falling off the world.</summary>
+    private static void BuildFence(Engine engine, Vector3 centre, float half)
     {
-        o.AddComponent(new MeshCollider { vertices = vertices, triangles = triangles });
+        var paint = BikeParts.Paint("fence", new Color(0.75f, 0.72f, 0.65f));
+        const float height = 2.5f, thickness = 2f;
+        (Vector3 Offset, Vector3 Size)[] sides =
+        [
+            (new(0, height / 2, half), new(2 * half, height, thickness)),
+            (new(0, height / 2, -half), new(2 * half, height, thickness)),
+            (new(half, height / 2, 0), new(thickness, height, 2 * half)),
+            (new(-half, height / 2, 0), new(thickness, height, 2 * half)),
+        ];
+        for (var i = 0; i < sides.Length; i++)
+        {
+            var side = engine.CreateObject($"Fence_{i}");
+            side.Transform.position = centre + sides[i].Offset;
+            side.AddComponent(new BoxCollider { size = sides[i].Size });
+            BikeParts.Box(engine, "FenceFace", side.Transform, Vector3.Zero, sides[i].Size, paint);
+        }
+    }
+
+    private static void AddPicture(SceneObject o, Vector3[] vertices, int[] triangles, Color colour)
+    {
         var normals = new Vector3[vertices.Length];
         for (var i = 0; i < triangles.Length; i += 3)
         {

@@ -52,6 +52,7 @@ public static partial class TestTrackScene
         var skidmarks = SkidmarksSetup.Create(engine);
         var tools = engine.CreateObject("TestTrackTools");
         tools.AddComponent(new ControlModeSwitch { bike = bike });
+        tools.AddComponent<BackToMenu>();
         var path = TestTrackLayout.Path();
         if (options.Autopilot != null)
             tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });

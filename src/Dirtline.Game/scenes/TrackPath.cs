@@ -32,7 +32,14 @@ public sealed class TrackPath
     public Vector3 this[int i] => _points[Wrap(i)];
     public float ArcLength(int i) => _s[Wrap(i)];
 
-    public int Wrap(int i) => ((i % _points.Length) + _points.Length) % _points.Length;
+    public int Wrap(int i)
+    {
+        // The planners call this for every sample they look at, almost always with an index already in range.
+        var n = _points.Length;
+        if ((uint)i < (uint)n) return i;
+        var r = i % n;
+        return r < 0 ? r + n : r;
+    }
 
     /// <summary>The sample nearest to <paramref name="p"/> (on the ground plane), searched around <paramref name="hint"/>, or everywhere when it is negative.</summary>
     public int Nearest(Vector3 p, int hint = -1, int window = 40)

@@ -12,9 +12,11 @@ public sealed class AudioMixer(Engine engine) : IEngineSystem
         var dt = engine.Clock.unscaledDeltaTime;
         var listener = ListenerPosition();
         var master = AudioListener.volume;
-        foreach (var s in engine.FindAll<AudioSource>())
+        // Straight from the index: a frame allocates nothing here.
+        var sources = engine.Index.Of(typeof(AudioSource));
+        for (var i = 0; i < sources.Count; i++)
         {
-            if (!s.IsActiveAndEnabled) continue;
+            if (sources[i] is not AudioSource { IsActiveAndEnabled: true } s) continue;
             s.Advance(dt);
             s.UpdateVolume(listener, master);
         }

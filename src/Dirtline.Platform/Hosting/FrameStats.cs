@@ -7,7 +7,9 @@ public sealed class FrameStats
 {
     private readonly List<double> _frameMs = [];
     private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private const long SampleIntervalMs = 500;
     private long _peakWorkingSet;
+    private long _nextSampleMs;
 
     public long Frames => _frameMs.Count;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
@@ -16,7 +18,12 @@ public sealed class FrameStats
     public void Add(double milliseconds)
     {
         _frameMs.Add(milliseconds);
-        if (_frameMs.Count % 30 == 1) SampleMemory();
+        // Twice a second of wall time (every 30 frames in a window): reading the working set parses a /proc
+        // file, which a headless run at hundreds of frames a second would otherwise pay for constantly.
+        var now = _wall.ElapsedMilliseconds;
+        if (_frameMs.Count > 1 && now < _nextSampleMs) return;
+        _nextSampleMs = now + SampleIntervalMs;
+        SampleMemory();
     }
 
     public void SampleMemory()

@@ -10,6 +10,8 @@ public sealed class InputState
     private readonly HashSet<Key> _up = [];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _lastTouch = [];
+    private readonly List<int> _seenTouches = [];
+    private readonly List<int> _lastTouchIds = [];
     private readonly Dictionary<string, float> _analog = [];
     private bool _pointerHeld;
     private bool _pointerDown;
@@ -89,12 +91,16 @@ public sealed class InputState
     private void BuildTouches(InputFrame frame)
     {
         _touches.Clear();
-        var seen = new List<int>();
+        var seen = _seenTouches;
+        seen.Clear();
         if (frame.PointerHeld || _pointerUp)
             AddTouch(0, frame.Pointer, _pointerUp ? TouchPhase.Ended : _pointerDown ? TouchPhase.Began : (TouchPhase?)null, seen);
         foreach (var (id, pos) in frame.ExtraTouches)
             if (multiTouchEnabled || _touches.Count == 0) AddTouch(id, pos, null, seen);
-        foreach (var id in _lastTouch.Keys.ToArray())
+        // A copy of the keys (entries are removed below), kept between frames so that a frame allocates nothing.
+        _lastTouchIds.Clear();
+        _lastTouchIds.AddRange(_lastTouch.Keys);
+        foreach (var id in _lastTouchIds)
         {
             if (seen.Contains(id)) continue;
             if (id != 0) _touches.Add(new Touch(id, _lastTouch[id], Vector2.Zero, TouchPhase.Ended));

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _owners = [];
     private bool _bodiesSorted = true;
     private bool _firstSubStep;
+    private readonly PairTable _pairs;
 
     public PhysicsWorld(Engine engine)
     {
@@ -29,6 +30,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = Physics.Gravity,
             SubstepCount = 1,
         };
+        _pairs = new PairTable(World.DynamicTree);
+        _pairs.Fit();
         _filter = new ContactFilter(this, World.NarrowPhaseFilter);
         World.BroadPhaseFilter = _filter;
         World.NarrowPhaseFilter = _filter;
@@ -39,6 +42,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     internal World World { get; }
+    internal PairTable Pairs => _pairs;
     public Engine Engine { get; }
     public LayerMatrix LayerMatrix { get; } = new();
     /// <summary>Steps taken by this world.</summary>
@@ -63,6 +67,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var c in _staticColliders) SyncStaticPose(c);
         BeginContactTracking();
         _firstSubStep = true;
+        _pairs.Fit();
         World.Step(dt, false);
         Steps++;
         foreach (var rb in _bodies) rb.AfterStep();

@@ -36,14 +36,7 @@ public static partial class MeshBuilder
             {
                 for (var k = 0; k < 3; k++)
                 {
-                    var src = t[i + k];
-                    if (!map.TryGetValue(src, out var dst))
-                    {
-                        d.VertexColor = src < mesh.colors.Length ? mesh.colors[src] : Color.White;
-                        dst = d.Add(mesh.vertices[src], src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY, src < mesh.uv.Length ? mesh.uv[src] : Vector2.Zero);
-                        map[src] = dst;
-                    }
-                    d.Triangles.Add(dst);
+                    d.Triangles.Add(CopyVertex(d, mesh, map, t[i + k]));
                 }
             }
             var piece = d.ToMesh($"{mesh.name} #{pieces.Count}");

@@ -99,17 +99,20 @@ public static partial class MeshBuilder
             }
             for (var k = 0; k < 3; k++)
             {
-                var src = t[i + k];
-                if (!map.TryGetValue(src, out var dst))
-                {
-                    d.VertexColor = src < mesh.colors.Length ? mesh.colors[src] : Color.White;
-                    dst = d.Add(mesh.vertices[src], src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY, src < mesh.uv.Length ? mesh.uv[src] : Vector2.Zero);
-                    map[src] = dst;
-                }
-                d.Triangles.Add(dst);
+                d.Triangles.Add(CopyVertex(d, mesh, map, t[i + k]));
             }
         }
         if (d.Triangles.Count > 0) pieces.Add(d.ToMesh($"{mesh.name} #{pieces.Count}"));
         return pieces;
+    }
+
+    /// <summary>The index in <paramref name="d"/> of the source mesh's vertex <paramref name="src"/>, copied over the first time it is met.</summary>
+    private static int CopyVertex(MeshData d, Mesh mesh, Dictionary<int, int> map, int src)
+    {
+        if (map.TryGetValue(src, out var dst)) return dst;
+        d.VertexColor = src < mesh.colors.Length ? mesh.colors[src] : Color.White;
+        dst = d.Add(mesh.vertices[src], src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY, src < mesh.uv.Length ? mesh.uv[src] : Vector2.Zero);
+        map[src] = dst;
+        return dst;
     }
 }

@@ -8,8 +8,10 @@ public sealed class ParticleSimulation(Engine engine) : IEngineSystem
     public void EndFrame()
     {
         var dt = engine.Clock.deltaTime;
-        foreach (var ps in engine.FindAll<ParticleSystem>())
-            if (ps.IsActiveAndEnabled) ps.Simulate(dt);
+        // Straight from the index: a frame allocates nothing here.
+        var systems = engine.Index.Of(typeof(ParticleSystem));
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i] is ParticleSystem { IsActiveAndEnabled: true } ps) ps.Simulate(dt);
     }
 
     /// <summary>Live particles in the whole scene (the frame-rate counter and tests read it).</summary>

@@ -6,6 +6,8 @@ namespace Dirtline.Platform.Scenes;
 
 public sealed partial class Engine
 {
+    private readonly List<Component> _animators = [];
+
     /// <summary>
     /// One frame, in the order documented in docs/architecture.md:
     /// input, first-frame hooks, physics steps, first-frame hooks of anything new, frame hooks,
@@ -54,7 +56,10 @@ public sealed partial class Engine
         Tweens.Advance();
 
         // 6. Animators pose their rigs, then their IK pass.
-        foreach (var c in Index.Of(typeof(Animator)).ToArray())
+        // A copy: posing may create objects. The buffer is reused, so a frame allocates nothing here.
+        _animators.Clear();
+        _animators.AddRange(Index.Of(typeof(Animator)));
+        foreach (var c in _animators)
         {
             if (c is not Animator a || !a.IsActiveAndEnabled) continue;
             a.Evaluate(scaled);

@@ -124,9 +124,9 @@ public sealed class Lifecycle
         _pendingStart.RemoveAll(c => c.WasStarted || c.IsDestroyed);
     }
 
-    internal void RunFrame() => Dispatch(_frame, static c => c.CallFrame());
-    internal void RunAfterFrame() => Dispatch(_afterFrame, static c => c.CallAfterFrame());
-    internal void RunPhysicsStep() => Dispatch(_physics, static c => c.CallPhysicsStep());
+    internal void RunFrame() => Dispatch<FrameHook>(_frame);
+    internal void RunAfterFrame() => Dispatch<AfterFrameHook>(_afterFrame);
+    internal void RunPhysicsStep() => Dispatch<PhysicsStepHook>(_physics);
     internal void RunAppPaused(bool paused)
     {
         var n = _paused.Count;
@@ -144,14 +144,36 @@ public sealed class Lifecycle
             if ((c.Hooks & HookSet.IKPass) != 0 && c.IsLive && !c.IsDestroyed && c.WasStarted) c.CallIKPass(layer);
     }
 
-    private static void Dispatch(List<Component> list, Action<Component> call)
+    // The hot per-component passes call their hook directly (a struct per hook, so no delegate call per component).
+    private interface IHook
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FrameHook : IHook
+    {
+        public void Call(Component c) => c.CallFrame();
+    }
+
+    private readonly struct AfterFrameHook : IHook
+    {
+        public void Call(Component c) => c.CallAfterFrame();
+    }
+
+    private readonly struct PhysicsStepHook : IHook
+    {
+        public void Call(Component c) => c.CallPhysicsStep();
+    }
+
+    private static void Dispatch<THook>(List<Component> list) where THook : struct, IHook
     {
         // Components added during the pass wait for the next frame (they have not started yet anyway).
+        var hook = default(THook);
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.IsLive && c.WasStarted && !c.IsDestroyed) call(c);
+            if (c.IsLive && c.WasStarted && !c.IsDestroyed) hook.Call(c);
         }
     }
 

@@ -13,10 +13,18 @@ public sealed partial class UISystem
     {
         if (_processedFrame == engine.Clock.frameCount) return;
         _processedFrame = engine.Clock.frameCount;
+        var touches = engine.Input.touches;
+        if (touches.Count == 0 && _pressed.Count == 0)
+        {
+            // No pointer on the screen and nothing held: nothing to hit-test, so no layout (most frames).
+            UpdateSliders();
+            return;
+        }
         var screen = ScreenSize;
         var elements = Layout(screen);
-        var seen = new HashSet<int>();
-        foreach (var touch in engine.Input.touches)
+        var seen = _seenFingers;
+        seen.Clear();
+        foreach (var touch in touches)
         {
             seen.Add(touch.fingerId);
             _pressed.TryGetValue(touch.fingerId, out var held);

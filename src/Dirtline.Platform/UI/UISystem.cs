@@ -11,6 +11,8 @@ public sealed partial class UISystem(Engine engine) : IEngineSystem
 {
     private readonly Dictionary<int, Selectable> _pressed = [];
     private readonly List<Element> _elements = [];
+    private readonly HashSet<int> _seenFingers = [];
+    private readonly List<Canvas> _canvases = [];
     private long _processedFrame = -1;
 
     /// <summary>
@@ -52,12 +54,8 @@ public sealed partial class UISystem(Engine engine) : IEngineSystem
     public IReadOnlyList<Element> Layout(Vector2 screen)
     {
         _elements.Clear();
-        foreach (var slider in engine.FindAll<Slider>())
-            if (slider.IsActiveAndEnabled) slider.UpdateVisuals();
-        var canvases = engine.FindAll<Canvas>()
-            .Where(c => c.IsActiveAndEnabled && c.SceneObject.Parent?.GetComponentInParent<Canvas>() == null)
-            .OrderBy(c => c.sortingOrder)
-            .ToList();
+        UpdateSliders();
+        var canvases = RootCanvases();
         foreach (var canvas in canvases)
         {
             var s = canvas.ScaleFactor(screen);
@@ -66,6 +64,28 @@ public sealed partial class UISystem(Engine engine) : IEngineSystem
             foreach (var child in canvas.Transform.Children) Walk(child.SceneObject, root, canvas, s);
         }
         return _elements;
+    }
+
+    /// <summary>Active canvases not nested in another, by sorting order (ties keep creation order).</summary>
+    private List<Canvas> RootCanvases()
+    {
+        var list = _canvases;
+        list.Clear();
+        foreach (var c in engine.Index.Of(typeof(Canvas)))
+        {
+            if (c is not Canvas canvas || c.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
+            if (canvas.SceneObject.Parent?.GetComponentInParent<Canvas>() != null) continue;
+            var at = list.Count;
+            while (at > 0 && list[at - 1].sortingOrder > canvas.sortingOrder) at--;
+            list.Insert(at, canvas);
+        }
+        return list;
+    }
+
+    private void UpdateSliders()
+    {
+        foreach (var c in engine.Index.Of(typeof(Slider)))
+            if (c is Slider slider && !c.IsDestroyed && slider.IsActiveAndEnabled) slider.UpdateVisuals();
     }
 
     private void Walk(SceneObject obj, Frame2D parent, Canvas canvas, float s)

@@ -24,14 +24,14 @@ internal sealed class BikeFixture : IDisposable
 
     /// <param name="automatic">Gearbox kind, set before the bike's creation hook runs.</param>
     /// <param name="running">False leaves the controller disabled so that only direct calls drive it.</param>
-    public static BikeFixture Make(bool automatic = true, bool running = false, Bike3DTuning? tuning = null, Vector3? at = null)
+    public static BikeFixture Make(bool automatic = true, bool running = false, Bike3DTuning? tuning = null, Vector3? at = null, string groundTag = "street")
     {
         var engine = new GameEngine();
         BikeControl bike;
         using (engine.Lifecycle.Construct())
         {
             var ground = engine.CreateObject("Ground");
-            ground.Tag = "street";
+            ground.Tag = groundTag;
             ground.Layer = Layers.Terrain;
             const float h = GroundSize / 2;
             ground.AddComponent(new MeshCollider

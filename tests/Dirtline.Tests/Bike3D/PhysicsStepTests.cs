@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.bike3d;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;
 
@@ -76,6 +77,21 @@ public class PhysicsStepTests
         f.Advance(2f / 60f);
 
         Assert.InRange(MathF.Abs(Angles.DeltaAngle(b.Transform.eulerAngles.Z, want)), 0f, 5f);
+    }
+
+    [Theory]
+    [InlineData(false, Key.PageUp, 1, false)]
+    [InlineData(false, Key.PageDown, 0, false)]
+    [InlineData(true, Key.PageUp, 0, false)]
+    public void Page_up_and_down_shift_a_manual_gearbox_only(bool automatic, Key key, int wantGear, bool wantNeutral)
+    {
+        using var f = BikeFixture.Make(automatic, running: true, at: new Vector3(0, 30, 0));
+        var b = f.Bike;
+        f.Advance(0.2f);
+
+        f.Advance(1f / 60f, new InputFrame().Hold(key));
+
+        Assert.Equal((wantGear, wantNeutral), (b.currentGear, b.NeutralGear));
     }
 
     [Fact]

@@ -39,13 +39,7 @@ public sealed class SaveStoreTests
     public void A_later_run_writes_nothing_at_start_up_and_restores_every_field()
     {
         using var folder = new SaveFolder();
-        string[] saved;
-        using (var first = folder.Start())
-        {
-            first.Play();
-            first.Store.WriteData();
-            saved = first.Texts();
-        }
+        var (_, saved) = PlayAndSave(folder);
         var stamps = Enumerable.Range(0, SaveFolder.AssetCount).Select(i => File.GetLastWriteTimeUtc(folder.FileOf(i))).ToArray();
         var bytes = Enumerable.Range(0, SaveFolder.AssetCount).Select(folder.Bytes).ToArray();
         Thread.Sleep(20);
@@ -64,19 +58,21 @@ public sealed class SaveStoreTests
         Assert.Equal(SaveFolder.AssetCount, Directory.GetFiles(folder.Path).Length);
     }
 
+    /// <summary>A first run that plays and saves: the asset texts at reset and as saved.</summary>
+    private static (string[] Reset, string[] Saved) PlayAndSave(SaveFolder folder)
+    {
+        using var first = folder.Start();
+        var reset = first.Texts();
+        first.Play();
+        first.Store.WriteData();
+        return (reset, first.Texts());
+    }
+
     [Fact]
     public void Missing_file_0_is_recreated_from_reset_values_and_the_others_load()
     {
         using var folder = new SaveFolder();
-        string[] saved;
-        string[] reset;
-        using (var first = folder.Start())
-        {
-            reset = first.Texts();
-            first.Play();
-            first.Store.WriteData();
-            saved = first.Texts();
-        }
+        var (reset, saved) = PlayAndSave(folder);
         File.Delete(folder.FileOf(0));
 
         using var second = folder.Start();
@@ -89,15 +85,7 @@ public sealed class SaveStoreTests
     public void Missing_file_2_keeps_its_asset_at_reset_values_and_it_is_never_saved()
     {
         using var folder = new SaveFolder();
-        string[] saved;
-        string[] reset;
-        using (var first = folder.Start())
-        {
-            reset = first.Texts();
-            first.Play();
-            first.Store.WriteData();
-            saved = first.Texts();
-        }
+        var (reset, saved) = PlayAndSave(folder);
         File.Delete(folder.FileOf(2));
 
         using var second = folder.Start();
@@ -113,11 +101,7 @@ public sealed class SaveStoreTests
     public void A_member_missing_from_the_text_leaves_that_field_at_its_reset_value()
     {
         using var folder = new SaveFolder();
-        using (var first = folder.Start())
-        {
-            first.Play();
-            first.Store.WriteData();
-        }
+        PlayAndSave(folder);
         File.WriteAllBytes(folder.FileOf(0), SaveStream.Encode("{\"mode\":2,\"levelNo\":9,\"unknownField\":[1,{}]}"u8));
 
         using var second = folder.Start();

@@ -38,7 +38,8 @@ public sealed class RiderTemplateTests : IDisposable
     {
         var ik = _ride.Animation.IKPoints;
         Assert.Equal(["GripRight", "GripLeft", "PegRight", "PegLeft"], new[] { ik.rightHand!, ik.leftHand!, ik.rightFoot!, ik.leftFoot! }.Select(t => t.Name));
-        Assert.Equal("BikeFront", _ride.Animation.eventPoint.Name);
+        var front = _ride.MainBody.Find("BikeFront")!;
+        Assert.True(Vector3.Distance(front.position + RiderTemplates.ProbeFromBikeFront, _ride.Animation.eventPoint.position) < 1e-5f);
         Assert.Same(_ride.Bike.Transform, _ride.Animation.myBike);
         Assert.Equal(_ride.MainBody.Find("RiderSeat")!.position, _ride.Rider.pelvis.position);
     }
@@ -50,8 +51,9 @@ public sealed class RiderTemplateTests : IDisposable
         var rider = RiderTemplates.Build(_ride.Engine, 2, body);
         Assert.False(rider.body.ActiveSelf);
         Assert.True(Vector3.Distance(RiderTemplates.DefaultSeat, rider.pelvis.localPosition) < 1e-5f);
-        var front = body.Find(RiderTemplates.EventPointName)!;
-        Assert.Equal(RiderTemplates.DefaultEventPoint, front.localPosition);
+        Assert.Equal(RiderTemplates.DefaultBikeFront, body.Find(RiderTemplates.BikeFrontName)!.localPosition);
+        var probe = body.Find(RiderTemplates.EventPointName)!;
+        Assert.True(Vector3.Distance(RiderTemplates.DefaultBikeFront + RiderTemplates.ProbeFromBikeFront, probe.localPosition) < 1e-5f);
     }
 
     [Fact]

@@ -120,4 +120,18 @@ public class ControlTests
         Assert.Equal([2.5f, 7.5f, 10f], seen.Select(v => MathF.Round(v, 3)));
         Assert.Equal(200, ui.CommandOf(fill).Size.X, 3);
     }
+
+    [Fact]
+    public void A_slider_set_from_code_moves_its_fill_and_handle_on_the_next_frame_with_no_pointer_about()
+    {
+        using var ui = new UiFixture();
+        var track = ui.Image("Track", new(0.5f, 0.5f), Vector2.Zero, new(200, 20));
+        var s = track.SceneObject.AddComponent(new Slider { minValue = 0, maxValue = 10 });
+        s.fillRect = ui.Image("Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, track.SceneObject).GetComponent<RectTransform>()!;
+        s.handleRect = ui.Image("Handle", Vector2.Zero, Vector2.Zero, new(10, 20), track.SceneObject).GetComponent<RectTransform>()!;
+        s.value = 4;
+        ui.Engine.RunFrame(1f / 60f);
+        Assert.Equal(0.4f, s.fillRect.anchorMax.X, 4);
+        Assert.Equal(0.4f, s.handleRect.anchorMin.X, 4);
+    }
 }

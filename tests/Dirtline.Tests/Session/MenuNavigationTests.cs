@@ -1,0 +1,81 @@
+using System.Numerics;
+using Dirtline.Game;
+using Dirtline.Game.scenes;
+using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
+
+namespace Dirtline.Tests.Session;
+
+/// <summary>The placeholder menu's ways onto the test track and back, headless with scripted input.</summary>
+public sealed class MenuNavigationTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-menu-").FullName;
+    private Key? _key;
+    private bool _pointerDown;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (Platform.Scenes.Engine Engine, HeadlessHost Host) Start(string scene)
+    {
+        var engine = new Platform.Scenes.Engine(dataFolder: _dir);
+        new DirtlineGame(engine).RegisterScenes();
+        engine.LoadFirstScene(scene);
+        // The test track button sits at the centre, 40 px below the middle of the 1280x720 reference screen.
+        var host = new HeadlessHost(engine, new ScriptedInput(_ =>
+        {
+            var frame = new InputFrame { Pointer = new Vector2(640, 400), PointerHeld = _pointerDown };
+            if (_key is { } k) frame.TappedKeys.Add(k);
+            _key = null;
+            return frame;
+        }));
+        host.Run(2);
+        return (engine, host);
+    }
+
+    private void Tap(HeadlessHost host, Key key)
+    {
+        _key = key;
+        host.Run(2);
+    }
+
+    [Fact]
+    public void Enter_rides_the_test_track_Escape_comes_back_and_Escape_on_the_menu_quits()
+    {
+        var (engine, host) = Start(MainMenuPlaceholder.Name);
+        using var _ = engine;
+        Tap(host, Key.Enter);
+        Assert.Equal(TestTrackScene.Name, engine.Scenes.ActiveScene);
+        Tap(host, Key.Escape);
+        Assert.Equal(MainMenuPlaceholder.Name, engine.Scenes.ActiveScene);
+        Assert.False(engine.QuitRequested);
+        Tap(host, Key.Escape);
+        Assert.True(engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_click_on_the_menu_button_opens_the_test_track()
+    {
+        var (engine, host) = Start(MainMenuPlaceholder.Name);
+        using var _ = engine;
+        _pointerDown = true;
+        host.Run(3);
+        _pointerDown = false;
+        host.Run(2);
+        Assert.Equal(TestTrackScene.Name, engine.Scenes.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("gallery")]
+    [InlineData("benchscene")]
+    public void The_back_key_leaves_a_showcase_scene_for_the_menu(string scene)
+    {
+        var (engine, host) = Start(scene);
+        using var _ = engine;
+        Tap(host, Key.Escape);
+        Assert.Equal(MainMenuPlaceholder.Name, engine.Scenes.ActiveScene);
+    }
+}
