@@ -20,6 +20,7 @@ public sealed partial class Rigidbody
     private bool _massDirty = true;
     private Vector3 _appliedCom;
     private int _writtenVersion = -1;
+    private int _writtenParentVersions;
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
     private ConeLimit? _axisLock;
@@ -136,7 +137,7 @@ public sealed partial class Rigidbody
     {
         var body = Body!;
         if (_massDirty) RebuildMass();
-        if (Transform.Version != _writtenVersion) TeleportToTransform();
+        if (Transform.Version != _writtenVersion || ParentVersions() != _writtenParentVersions) TeleportToTransform();
         else if (_isKinematic && (Transform.position != _writtenPosition || Transform.rotation != _writtenRotation)) TeleportToTransform();
         if (_hasPendingPosition || _hasPendingRotation)
         {
@@ -155,6 +156,7 @@ public sealed partial class Rigidbody
         var r = Transform.rotation;
         var p = Transform.position;
         _writtenVersion = Transform.Version;
+        _writtenParentVersions = ParentVersions();
         if (!Finite(p) || !float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Z) || !float.IsFinite(r.W))
         {
             // A broken pose would poison the whole world; the body stays where it was.
@@ -165,7 +167,6 @@ public sealed partial class Rigidbody
         _poseRefused = false;
         body.Orientation = r;
         body.Position = p + Vector3.Transform(_appliedCom, r);
-        _writtenVersion = Transform.Version;
         _writtenPosition = p;
         _writtenRotation = r;
     }
@@ -216,7 +217,20 @@ public sealed partial class Rigidbody
         var p = (Vector3)body.Position - Vector3.Transform(_appliedCom, r);
         Transform.SetPositionAndRotation(p, r);
         _writtenVersion = Transform.Version;
+        _writtenParentVersions = ParentVersions();
         _writtenPosition = p;
         _writtenRotation = r;
+    }
+
+    /// <summary>
+    /// Changes whenever an ancestor's own pose is set: moving a rig's root (a bike placed at its spawn point)
+    /// moves every body under it. Versions only grow, so their sum changes with any of them; parent bodies
+    /// are written first after a step, so their writes are counted before a child records the sum.
+    /// </summary>
+    private int ParentVersions()
+    {
+        var sum = 0;
+        for (var t = Transform.Parent; t != null; t = t.Parent) sum = unchecked(sum + t.Version);
+        return sum;
     }
 }
