@@ -137,17 +137,23 @@ public sealed partial class PhysicsWorld
         _begun.Clear();
         _begunSet.Clear();
 
+        // A collider switched off by an earlier report of this step (a finish line or a bomb that fires once)
+        // sends nothing more; a report already begun still reaches both of its sides.
         foreach (var (a, b, enter) in _triggerEvents)
         {
+            if (!InWorld(a) || !InWorld(b)) continue;
             SendTrigger(a, b, enter);
             SendTrigger(b, a, enter);
         }
         foreach (var (a, b, point, normal, rel) in _collisionEvents)
         {
+            if (!InWorld(a) || !InWorld(b)) continue;
             SendCollision(a, new Collision(b, point, normal, rel));
             SendCollision(b, new Collision(a, point, -normal, -rel));
         }
     }
+
+    private bool InWorld(Collider c) => c.World == this;
 
     private static void SendTrigger(Collider self, Collider other, bool enter)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Platform.Physics;
+using Dirtline.Platform.Scenes;
 using Api = Dirtline.Platform.Physics.Physics;
 
 namespace Dirtline.Tests.Physics;
@@ -84,6 +85,46 @@ public sealed class ContactTests
         box.velocity = new Vector3(0, 6, 0);
         f.Step(100);
         Assert.Equal(["hit Ground", "hit Ground"], events.Events);
+    }
+
+    /// <summary>Switches the trigger it enters off, as a finish line or a bomb does once it has fired.</summary>
+    private sealed class OneShotTrigger(bool wholeObject) : Component
+    {
+        public int Fired;
+
+        protected override void TriggerEntered(Collider other)
+        {
+            Fired++;
+            if (wholeObject) other.SceneObject.SetActive(false);
+            else other.enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_switched_off_by_its_first_report_sends_no_more_in_that_step(bool wholeObject)
+    {
+        using var f = new PhysicsFixture();
+        var bomb = f.StaticBox(new Vector3(0, 5, 0), new Vector3(2, 2, 2), trigger: true, name: "Bomb");
+        var bombEvents = bomb.SceneObject.AddComponent<ContactRecorder>();
+        // A body with three shapes that all cross into the trigger in the same step.
+        var bike = f.Box(new Vector3(-2.2f, 5, 0), new Vector3(0.4f, 0.4f, 0.4f), name: "Bike");
+        bike.useGravity = false;
+        for (var i = 0; i < 2; i++)
+        {
+            var part = f.Engine.CreateObject($"Wheel{i}", bike.Transform);
+            part.Transform.localPosition = new Vector3(0, 0, i == 0 ? 0.5f : -0.5f);
+            part.AddComponent(new SphereCollider { radius = 0.2f });
+        }
+        var listener = bike.SceneObject.AddComponent(new OneShotTrigger(wholeObject));
+        f.Step();
+        bike.velocity = new Vector3(5, 0, 0);
+        f.Step(60);
+
+        Assert.Equal(1, listener.Fired);
+        Assert.Single(bombEvents.Events);
+        Assert.True(bike.position.X > 1, "the body goes on through the switched-off trigger");
     }
 
     [Theory]
