@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dirtline.Platform.Scenes;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Dirtline.Platform.Physics;
@@ -17,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Arbiter> _begunSet = [];
     private readonly List<(Collider Self, Collider Other, bool Enter)> _triggerEvents = [];
     private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel)> _collisionEvents = [];
+    private readonly List<IDynamicTreeProxy> _near = [];
 
     internal bool MayTouch(Collider a, Collider b)
     {
@@ -92,8 +96,39 @@ public sealed partial class PhysicsWorld
 
     private static bool Resting(Collider c) => c.HostBody is not { IsActive: true };
 
+    /// <summary>
+    /// Jitter tests no pair in which neither body is dynamic, so a kinematic body's trigger overlaps with
+    /// static and kinematic shapes (a bike stopped or parked inside a mud patch) are found here, from the
+    /// body's pose as it is now, whether it sleeps or not.
+    /// </summary>
+    private void FindKinematicOverlaps()
+    {
+        foreach (var rb in _bodies)
+        {
+            if (!rb.isKinematic || rb.Body is not { } body) continue;
+            foreach (var c in rb.Colliders)
+                foreach (var s in c.Shapes)
+                {
+                    s.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+                    _near.Clear();
+                    World.DynamicTree.Query(_near, box);
+                    foreach (var proxy in _near)
+                    {
+                        if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody) continue;
+                        // Pairs with a dynamic body go through the narrow phase filter already.
+                        if (otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
+                        if (OwnerOf(other) is not { } o || (!c.isTrigger && !o.isTrigger) || !MayTouch(c, o)) continue;
+                        JQuaternion qa = body.Orientation, qb = otherBody.Orientation;
+                        JVector pa = body.Position, pb = otherBody.Position;
+                        if (NarrowPhase.Overlap(s, other, qa, qb, pa, pb)) ReportOverlap(c, o);
+                    }
+                }
+        }
+    }
+
     private void DispatchContacts()
     {
+        FindKinematicOverlaps();
         _triggerEvents.Clear();
         _collisionEvents.Clear();
         // Pairs not tested this step because both sides sleep (or stand still) are still overlapping.

@@ -87,6 +87,35 @@ public sealed class ContactTests
         Assert.Equal(["hit Ground", "hit Ground"], events.Events);
     }
 
+    [Fact]
+    public void A_body_made_kinematic_inside_a_trigger_stays_in_it_until_it_is_moved_out()
+    {
+        using var f = new PhysicsFixture();
+        var mud = f.StaticBox(new Vector3(0, 5, 0), new Vector3(4, 2, 4), trigger: true, name: "Mud");
+        var mudEvents = mud.SceneObject.AddComponent<ContactRecorder>();
+        var bike = f.Box(new Vector3(-4, 5, 0), name: "Bike");
+        var events = bike.SceneObject.AddComponent<ContactRecorder>();
+        bike.useGravity = false;
+        f.Step();
+        bike.velocity = new Vector3(4, 0, 0);
+        f.Step(50);
+        Assert.Equal(["enter Mud"], events.Events);
+
+        // Stopped where it is, as a bike is at a failure: it has not left the mud, awake or asleep.
+        bike.isKinematic = true;
+        f.Step(300);
+        Assert.True(bike.IsSleeping, "a still kinematic body sleeps by now");
+        Assert.Equal(["enter Mud"], events.Events);
+
+        // Put somewhere else, as a bike is at the finish, it leaves; put back, it enters again.
+        bike.Transform.position = new Vector3(20, 5, 0);
+        f.Step(3);
+        bike.Transform.position = new Vector3(1, 5, 0);
+        f.Step(3);
+        Assert.Equal(["enter Mud", "exit Mud", "enter Mud"], events.Events);
+        Assert.Equal(["enter Bike", "exit Bike", "enter Bike"], mudEvents.Events);
+    }
+
     /// <summary>Switches the trigger it enters off, as a finish line or a bomb does once it has fired.</summary>
     private sealed class OneShotTrigger(bool wholeObject) : Component
     {
