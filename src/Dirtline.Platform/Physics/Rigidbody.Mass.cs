@@ -72,13 +72,15 @@ public sealed partial class Rigidbody
         if (_isKinematic) return;
         var inertia = new Matrix3();
         var total = 0f;
+        var solidOnly = HasSolidShapes();
         foreach (var c in Colliders)
-            foreach (var s in c.Shapes)
-            {
-                s.CalculateMassInertia(out var i, out _, out var m);
-                inertia.Add(i, 1);
-                total += m;
-            }
+            if (!solidOnly || !c.isTrigger)
+                foreach (var s in c.Shapes)
+                {
+                    s.CalculateMassInertia(out var i, out _, out var m);
+                    inertia.Add(i, 1);
+                    total += m;
+                }
         if (total > 1e-9f)
         {
             var k = _mass / total;
@@ -97,13 +99,26 @@ public sealed partial class Rigidbody
     {
         var sum = Vector3.Zero;
         var total = 0f;
+        var solidOnly = HasSolidShapes();
         foreach (var c in Colliders)
-            foreach (var s in c.Shapes)
-            {
-                s.CalculateMassInertia(out _, out var centre, out var m);
-                sum += ((Vector3)centre + _appliedCom) * m;
-                total += m;
-            }
+            if (!solidOnly || !c.isTrigger)
+                foreach (var s in c.Shapes)
+                {
+                    s.CalculateMassInertia(out _, out var centre, out var m);
+                    sum += ((Vector3)centre + _appliedCom) * m;
+                    total += m;
+                }
         return total > 1e-9f ? sum / total : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Triggers (a rider's body sensor) carry no mass: only solid shapes give the centre of mass and the
+    /// inertia, unless the body has nothing but triggers.
+    /// </summary>
+    private bool HasSolidShapes()
+    {
+        foreach (var c in Colliders)
+            if (!c.isTrigger && c.Shapes.Count > 0) return true;
+        return false;
     }
 }

@@ -173,6 +173,25 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_trigger_on_a_body_adds_neither_mass_nor_inertia()
+    {
+        using var f = new PhysicsFixture();
+        // A 1 m cube of 6 kg (inertia 6·(1 + 1)/12 = 1 about each axis) with a big trigger out to one side.
+        var box = f.Box(new Vector3(0, 5, 0), mass: 6);
+        box.useGravity = false;
+        var sensor = f.Engine.CreateObject("Sensor", box.Transform);
+        sensor.Transform.localPosition = new Vector3(2, 0, 0);
+        sensor.AddComponent(new BoxCollider { size = new Vector3(3, 3, 3), isTrigger = true });
+        f.Step();
+        Assert.True(Vector3.Distance(box.worldCenterOfMass, box.position) < 1e-4f, $"centre of mass at {box.worldCenterOfMass}");
+
+        box.AddTorque(new Vector3(0, 0, 1), ForceMode.Impulse);
+        f.Step();
+        Assert.InRange(box.angularVelocity.Z, 0.999f, 1.001f);
+        Assert.True(box.velocity.Length() < 1e-4f, "turning about its centre of mass does not move it");
+    }
+
+    [Fact]
     public void MoveRotation_turns_the_body_at_the_next_step()
     {
         using var f = new PhysicsFixture();
