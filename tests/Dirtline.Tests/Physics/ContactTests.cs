@@ -68,6 +68,26 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_trigger_carried_by_a_body_reports_the_ground_and_the_triggers_it_touches_and_never_holds_it_up()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        f.StaticBox(new Vector3(0.6f, 3, 0), new Vector3(3, 1, 3), trigger: true, name: "Finish");
+        var rider = f.Engine.CreateObject("Rider");
+        rider.Transform.position = new Vector3(0, 6, 0);
+        var rb = rider.AddComponent<Rigidbody>();
+        rider.AddComponent(new SphereCollider { radius = 0.3f });
+        // The sensor reaches 0.1 below the sphere, so it touches the ground while the sphere rests on it.
+        var body = f.Engine.CreateObject("Body", rider.Transform);
+        body.Transform.localPosition = new Vector3(0.6f, 0, 0);
+        body.AddComponent(new BoxCollider { size = new Vector3(0.4f, 0.8f, 0.4f), isTrigger = true });
+        var events = body.AddComponent<ContactRecorder>();
+        f.Step(150);
+        Assert.Equal(["enter Finish", "exit Finish", "enter Ground"], events.Events);
+        Assert.InRange(rb.position.Y, 0.27f, 0.31f);
+    }
+
+    [Fact]
     public void Collision_start_fires_once_per_new_contact()
     {
         using var f = new PhysicsFixture();

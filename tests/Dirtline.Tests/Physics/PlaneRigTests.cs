@@ -76,4 +76,42 @@ public sealed class PlaneRigTests
         Assert.Equal(0f, rig.Frame.position.Z);
         Assert.True(rig.AxleGap < 0.01f, $"the axle came apart by {rig.AxleGap}");
     }
+
+    [Fact]
+    public void The_driven_rear_wheel_rolls_the_rig_and_a_rotation_lock_brakes_it_until_released()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var rig = Build(f, Vector3.Zero);
+        f.Step(50);
+        void Drive(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                // A negative angular impulse about z turns the wheel clockwise on screen: the rig rides towards +x.
+                rig.Rear.AddTorque(new Vector3(0, 0, -60 * 0.02f), ForceMode.Impulse);
+                f.Step();
+                Assert.True(rig.Rear.angularVelocity.Length() <= 60.01f, $"wheel spins at {rig.Rear.angularVelocity}");
+                Assert.Equal(0f, rig.Frame.position.Z);
+            }
+        }
+        Drive(150);
+        var riding = rig.Frame.velocity.X;
+        Assert.True(riding > 1, $"rides at {riding}");
+
+        rig.Rear.constraints = Plane | RigidbodyConstraints.FreezeRotationZ;
+        Drive(1);
+        Assert.Equal(Vector3.Zero, rig.Rear.angularVelocity);
+        var held = rig.Rear.rotation;
+        // The drive goes on but a locked wheel does not turn: the rig skids to a stop on it.
+        Drive(100);
+        Assert.True(Math.Abs(Quaternion.Dot(held, rig.Rear.rotation)) > 0.99999f, "the locked wheel turned");
+        Assert.True(Math.Abs(rig.Frame.velocity.X) < 0.05f, $"still moving at {rig.Frame.velocity}");
+        Assert.True(rig.AxleGap < 0.01f, $"the axle came apart by {rig.AxleGap}");
+
+        rig.Rear.constraints = Plane;
+        var stopped = rig.Frame.position.X;
+        Drive(100);
+        Assert.True(rig.Frame.position.X > stopped + 0.5f, "released, it rides on");
+    }
 }
