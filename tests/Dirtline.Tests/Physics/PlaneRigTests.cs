@@ -21,17 +21,19 @@ public sealed class PlaneRigTests
         public float AxleGap => Vector3.Distance(Rear.position, Frame.Transform.TransformPoint(new Vector3(-0.6f, -0.6f, 0)));
     }
 
-    private static Rig Build(PhysicsFixture f, Vector3 at)
+    private static Rig Build(PhysicsFixture f, Vector3 at) => Build(f.Engine, at);
+
+    private static Rig Build(Platform.Scenes.Engine engine, Vector3 at)
     {
-        var root = f.Engine.CreateObject("Rig");
+        var root = engine.CreateObject("Rig");
         root.Transform.position = at;
         Rigidbody Part(string name, Vector3 local, float mass, Func<Collider> shape)
         {
-            var o = f.Engine.CreateObject(name, root.Transform);
+            var o = engine.CreateObject(name, root.Transform);
             o.Transform.localPosition = local;
             o.Layer = Layers.Motorcycle;
             Rigidbody rb;
-            using (f.Engine.Lifecycle.Construct())
+            using (engine.Lifecycle.Construct())
             {
                 rb = o.AddComponent(new Rigidbody { mass = mass, constraints = Plane });
                 o.AddComponent(shape());
@@ -113,5 +115,22 @@ public sealed class PlaneRigTests
         var stopped = rig.Frame.position.X;
         Drive(100);
         Assert.True(rig.Frame.position.X > stopped + 0.5f, "released, it rides on");
+    }
+
+    [Fact]
+    public void A_rig_made_from_a_template_at_a_checkpoint_starts_there_at_rest_with_its_joints_holding()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var template = new ObjectTemplate("Rig", e => Build(e, Vector3.Zero).Root);
+        var made = f.Engine.Instantiate(template, new Vector3(30, 0, 0), Quaternion.Identity);
+        var rear = made.FindChild("Rear")!.GetComponent<Rigidbody>()!;
+        var frame = made.FindChild("Frame")!.GetComponent<Rigidbody>()!;
+        f.Step();
+        Assert.True(Vector3.Distance(rear.position, new Vector3(29.4f, 0.35f, 0)) < 0.01f, $"rear wheel at {rear.position}");
+        Assert.True(frame.velocity.Length() < 0.05f && rear.velocity.Length() < 0.05f, "it starts at rest");
+        f.Step(100);
+        Assert.True(Vector3.Distance(rear.position, frame.Transform.TransformPoint(new Vector3(-0.6f, -0.6f, 0))) < 0.01f, "the axle holds");
+        Assert.InRange(frame.position.X, 29.9f, 30.1f);
     }
 }
