@@ -48,7 +48,10 @@ public sealed partial class WheelCollider
         var body = rb?.Body;
         if (rb == null || body == null || rb.isKinematic || World == null)
         {
+            // A wheel whose body physics does not move (a bike parked at the finish) reads as off the ground.
             isGrounded = false;
+            _hit = default;
+            compression = 0;
             return;
         }
         var r = Math.Max(radius, 0.01f);

@@ -78,6 +78,27 @@ public sealed class WheelColliderTests
     }
 
     [Fact]
+    public void A_wheel_on_a_body_made_kinematic_reports_no_hit_until_the_body_is_dynamic_again()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var bike = new TestBike(f.Engine, new Vector3(0, 0.6f, 0));
+        f.Step(50);
+        Assert.True(bike.Rear.GetGroundHit(out var riding) && riding.force > 0);
+
+        // Parked at the finish: the wheels stop working and read as an empty hit, as in the air.
+        bike.Body.isKinematic = true;
+        f.Step();
+        Assert.False(bike.Rear.GetGroundHit(out var parked));
+        Assert.Equal(default, parked);
+        Assert.Equal(0f, bike.Rear.compression);
+
+        bike.Body.isKinematic = false;
+        f.Step(20);
+        Assert.True(bike.Rear.GetGroundHit(out var again) && again.force > 0);
+    }
+
+    [Fact]
     public void A_disabled_wheel_gives_no_support()
     {
         using var f = new PhysicsFixture();
