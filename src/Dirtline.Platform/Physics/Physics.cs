@@ -41,8 +41,10 @@ public static class Physics
 
     public static void IgnoreLayerCollision(Engine engine, int layer1, int layer2, bool ignore = true)
     {
-        if (!PhysicsWorld.Of(engine).LayerMatrix.SetIgnored(layer1, layer2, ignore))
+        var world = PhysicsWorld.Of(engine);
+        if (!world.LayerMatrix.SetIgnored(layer1, layer2, ignore))
             engine.Log.Error($"IgnoreLayerCollision: layers are 0 to 31, not {layer1} and {layer2}; nothing changed.");
+        else if (ignore) world.OnLayersIgnored();
     }
 
     public static bool GetIgnoreLayerCollision(Engine engine, int layer1, int layer2) =>

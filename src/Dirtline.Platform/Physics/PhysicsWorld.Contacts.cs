@@ -38,7 +38,31 @@ public sealed partial class PhysicsWorld
         _overlapOrder.Remove(key);
         if (a.HostBody is { } ba && b.HostBody is { } bb)
             foreach (var arb in ba.Contacts.ToArray())
-                if ((arb.Body1 == ba && arb.Body2 == bb) || (arb.Body1 == bb && arb.Body2 == ba)) World.Remove(arb);
+                if ((arb.Body1 == ba && arb.Body2 == bb) || (arb.Body1 == bb && arb.Body2 == ba)) Release(arb);
+    }
+
+    /// <summary>Contacts between two layers just switched off let go now, not when they separate; sleepers wake to fall.</summary>
+    internal void OnLayersIgnored()
+    {
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body is not { } body || body.Contacts.Count == 0) continue;
+            foreach (var arb in body.Contacts.ToArray())
+            {
+                ref var key = ref arb.Handle.Data.Key;
+                var a = _owners.GetValueOrDefault(key.Key1);
+                var b = _owners.GetValueOrDefault(key.Key2);
+                if (a != null && b != null && LayerMatrix.IsIgnored(a.SceneObject.Layer, b.SceneObject.Layer)) Release(arb);
+            }
+        }
+    }
+
+    private void Release(Arbiter arb)
+    {
+        var (b1, b2) = (arb.Body1, arb.Body2);
+        World.Remove(arb);
+        if (b1.MotionType == MotionType.Dynamic) b1.SetActivationState(true);
+        if (b2.MotionType == MotionType.Dynamic) b2.SetActivationState(true);
     }
 
     private static long PairKey(Collider a, Collider b) =>

@@ -209,6 +209,24 @@ public sealed class ContactTests
         Assert.InRange(box.position.Y, 0.95f, 1.02f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_a_layer_pair_off_mid_contact_lets_go_at_once(bool asleep)
+    {
+        using var f = new PhysicsFixture();
+        f.StaticBox(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Floor", layer: Layers.Motorcycle);
+        var box = f.Box(new Vector3(0, 1.2f, 0), layer: Layers.Ragdoll);
+        f.Step(asleep ? 200 : 30);
+        Assert.Equal(asleep, box.IsSleeping);
+        Assert.InRange(box.position.Y, 0.95f, 1.02f);
+
+        Api.IgnoreLayerCollision(f.Engine, Layers.Motorcycle, Layers.Ragdoll);
+        f.Step(25);
+        // Free fall for 0.5 s from rest: 1.2 m down, give or take the step it starts on.
+        Assert.InRange(box.position.Y, 1 - 0.5f * 9.81f * 0.25f - 0.15f, 1 - 0.5f * 9.81f * 0.25f + 0.15f);
+    }
+
     [Fact]
     public void Disabled_and_deactivated_colliders_leave_the_world_and_come_back()
     {
