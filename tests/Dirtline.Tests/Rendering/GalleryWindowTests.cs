@@ -53,6 +53,10 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(Near(png.Pixel(ButtonSpot.X, ButtonSpot.Y), GalleryScene.ButtonIdle, 30), $"button colour {png.Pixel(ButtonSpot.X, ButtonSpot.Y)}");
         var sky = png.Mean(560, 100, 160, 40);
         Assert.True(sky.B > sky.R + 50 && sky.B > 150, $"sky colour {sky}");
+        // The overlay camera's marker lies deeper than the floor drawn there: it shows only through a depth-only clear.
+        var (mx, my) = ((int)GalleryScene.OverlayMarkerSpot.X, (int)GalleryScene.OverlayMarkerSpot.Y);
+        Assert.True(Count(png, mx - 30, mx + 30, my - 15, my + 15, GalleryScene.OverlayMarker) > 1500,
+            $"no overlay marker at its spot (colour there {png.Pixel(mx, my)})");
     }
 
     [Fact]
