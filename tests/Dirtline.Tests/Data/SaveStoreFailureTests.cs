@@ -63,6 +63,11 @@ public sealed class SaveStoreFailureTests
             { "an array entry of the wrong type", Stream("{\"bikes\":[{\"price\":true}]}") },
             { "a good member before a bad one", Stream("{\"selectedBike\":3,\"unlockedAll\":true,\"bikes\":5}") },
             { "null for an array", Stream("{\"bikes\":null}") },
+            // Streams the decoder reads but that are not laid out as a save.
+            { "root and string ids other than 1", Changed(Changed(valid, 1, 5), 18, 5) },
+            { "header id other than -1", Changed(valid, 5, 7) },
+            { "a library record before the string", [.. valid[..17], 0x0C, 2, 0, 0, 0, 1, (byte)'L', .. valid[17..]] },
+            { "a second string after the first", [.. valid[..^1], 0x06, 2, 0, 0, 0, 1, (byte)'x', 0x0B] },
         };
     }
 
