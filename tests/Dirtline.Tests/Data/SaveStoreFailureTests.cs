@@ -80,6 +80,31 @@ public sealed class SaveStoreFailureTests
     }
 
     [Fact]
+    public void Saving_after_a_bad_file_replaces_it_but_keeps_the_unread_saves_behind_it_for_the_next_start()
+    {
+        var saves = Played.Value;
+        using var folder = new SaveFolder();
+        for (var i = 0; i < SaveFolder.AssetCount; i++) File.WriteAllBytes(folder.FileOf(i), i == 1 ? "broken"u8.ToArray() : saves.Files[i]);
+
+        int coins;
+        using (var second = folder.Start())
+        {
+            coins = second.Data.ModeSelector.myCurrency += 800;
+            second.Store.WriteData();
+            second.Store.WriteData();
+            Assert.Single(second.Errors, e => e.Contains("kept as they are", StringComparison.Ordinal));
+        }
+
+        // Files 2 and 3 were never loaded: their bytes are the played run's. File 1 now holds the reset catalogue.
+        for (var i = 2; i < SaveFolder.AssetCount; i++) Assert.Equal(saves.Files[i], folder.Bytes(i));
+        using var third = folder.Start();
+        Assert.Empty(third.Errors);
+        var texts = third.Texts();
+        Assert.Equal([saves.Reset[1], .. saves.Saved[2..]], texts[1..]);
+        Assert.Equal(coins, third.Data.ModeSelector.myCurrency);
+    }
+
+    [Fact]
     public void Random_truncated_and_mangled_files_never_escape_as_exceptions()
     {
         var saves = Played.Value;
