@@ -12,12 +12,15 @@ public sealed partial class RaylibRenderer
 
     private void DrawParticles(Engine engine, PCamera cam, Culler cull)
     {
+        if (engine.FindSystem<ParticleSimulation>() is not { } simulation) return;
         var right = Mirror(cam.Transform.right);
         var up = Mirror(cam.Transform.up);
+        var eye = cam.Transform.position;
+        var forward = cam.Transform.forward;
         var any = false;
-        foreach (var ps in engine.FindAll<ParticleSystem>())
+        // Blended particles write no depth: systems and their particles go farthest first.
+        foreach (var ps in simulation.DrawOrder(eye, forward))
         {
-            if (!ps.IsActiveAndEnabled || ps.particleCount == 0) continue;
             if (!any)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -33,8 +36,10 @@ public sealed partial class RaylibRenderer
             var inBatch = 0;
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(tex.Id);
-            foreach (ref readonly var p in ps.Particles)
+            var particles = ps.Particles;
+            foreach (var index in ps.DrawOrder(eye, forward))
             {
+                ref readonly var p = ref particles[index];
                 var world = local is { } m ? Vector3.Transform(p.position, m) : p.position;
                 var (c, size) = ps.Look(p);
                 if (size <= 0 || c.a <= 0.002f || !cull.Visible(world, size)) continue;

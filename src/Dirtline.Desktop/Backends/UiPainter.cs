@@ -98,13 +98,17 @@ public sealed class UiPainter : IDisposable
         var total = lineHeight * lines.Count - (lineHeight - size);
         var col = (int)c.Alignment % 3;
         var row = (int)c.Alignment / 3;
-        var y = c.Position.Y + row switch { 0 => 0, 1 => (c.Size.Y - total) / 2, _ => c.Size.Y - total };
+        var turned = c.Rotation != 0;
+        var box = turned ? Vector2.Zero : c.Position;
+        var y = box.Y + row switch { 0 => 0, 1 => (c.Size.Y - total) / 2, _ => c.Size.Y - total };
         var colour = GpuResources.ToRaylib(c.Color);
         foreach (var line in lines)
         {
             var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            var x = c.Position.X + col switch { 0 => 0, 1 => (c.Size.X - w) / 2, _ => c.Size.X - w };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, colour);
+            var x = box.X + col switch { 0 => 0, 1 => (c.Size.X - w) / 2, _ => c.Size.X - w };
+            // Turned lines are placed in the box's own frame and turned about the pivot with it.
+            if (turned) Raylib.DrawTextPro(font, line, c.Position, c.Origin - new Vector2(x, y), c.Rotation, size, spacing, colour);
+            else Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, colour);
             y += lineHeight;
         }
     }

@@ -6,9 +6,11 @@ namespace Dirtline.Game.bike3d;
 
 public sealed partial class BikeControl
 {
-    protected override void Frame()
+    protected override void Frame() => FrameStep(Time.deltaTime);
+
+    /// <summary>Manual shift keys, steering lean, handlebar, roll snapping and the visible body's pose.</summary>
+    internal void FrameStep(float dt)
     {
-        var dt = Time.deltaTime;
         var setting = bikeSetting;
 
         if (activeControl && !setting.automaticGear)

@@ -79,7 +79,7 @@ public sealed partial class BikeControl
         }
     }
 
-    private void UpdateBrakeLights()
+    internal void UpdateBrakeLights()
     {
         var on = accel < 0f || speed < 1f;
         foreach (var light in bikeLights.brakeLights)
@@ -125,7 +125,7 @@ public sealed partial class BikeControl
     /// <summary>Entry of the efficiency table for an engine speed, clamped to [0, 21].</summary>
     public static int EfficiencyIndex(float motorRpm, float step) => Math.Clamp((int)(motorRpm / step), 0, 21);
 
-    private void ApplyMotorAndSteer(float torque)
+    internal void ApplyMotorAndSteer(float torque)
     {
         var setting = bikeSetting;
         foreach (var w in wheels)
@@ -147,7 +147,7 @@ public sealed partial class BikeControl
         }
     }
 
-    private void UpdateEngineSound()
+    internal void UpdateEngineSound()
     {
         var setting = bikeSetting;
         var sounds = bikeSounds;

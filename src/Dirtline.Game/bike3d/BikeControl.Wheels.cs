@@ -54,7 +54,7 @@ public sealed partial class BikeControl
         return (rpmSum, driven);
     }
 
-    private void BrakeAndSlide(WheelComponent w, bool rear)
+    internal void BrakeAndSlide(WheelComponent w, bool rear)
     {
         var c = w.collider;
         if (!brake && accel == 0f)

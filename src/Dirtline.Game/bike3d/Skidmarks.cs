@@ -68,7 +68,7 @@ public sealed partial class Skidmarks : Component
         if (lastIndex != -1)
         {
             var p = skidmarks[lastIndex % maxMarks];
-            var side = Vector3.Normalize(Vector3.Cross(c.pos - p.pos, normal));
+            var side = SideOf(c.pos - p.pos, normal);
             var half = side * markWidth * 0.5f;
             c.posl = c.pos + half;
             c.posr = c.pos - half;
@@ -84,6 +84,18 @@ public sealed partial class Skidmarks : Component
 
         updated = true;
         return numMarks++;
+    }
+
+    /// <summary>
+    /// Unit side direction of a mark running along <paramref name="along"/> on a surface with <paramref name="normal"/>;
+    /// zero when the two sections coincide or the mark runs along the normal, so the section is drawn with no width
+    /// rather than with undefined corners.
+    /// </summary>
+    internal static Vector3 SideOf(Vector3 along, Vector3 normal)
+    {
+        var cross = Vector3.Cross(along, normal);
+        var length = cross.Length();
+        return length > 1e-5f ? cross / length : Vector3.Zero;
     }
 
     protected override void AfterFrame()

@@ -17,6 +17,9 @@ internal static class SaveStream
     private const byte MessageEnd = 0x0B;
     private const int HeaderSize = 17;
 
+    /// <summary>Every save begins with these bytes: the header record, then the string record's type and id.</summary>
+    private static readonly byte[] Prefix = [SerializedStreamHeader, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, BinaryObjectString, 1, 0, 0, 0];
+
     /// <summary>Saves bigger than this are not ours; reading them whole could take the game down.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
@@ -77,6 +80,27 @@ internal static class SaveStream
             error = $"{stream.Length - stream.Position} bytes follow the end of the stream";
             return null;
         }
+        // The decoder also takes streams with other object ids or further records around the string.
+        if (!HasSaveLayout(bytes))
+        {
+            error = "the stream is not laid out as a save (header with root id 1, one string with id 1, end)";
+            return null;
+        }
         return text.Value;
+    }
+
+    /// <summary>The fixed prefix, then a length prefix of at most 5 bytes whose text ends just before the last byte.</summary>
+    private static bool HasSaveLayout(ReadOnlySpan<byte> bytes)
+    {
+        if (!bytes.StartsWith(Prefix)) return false;
+        var at = Prefix.Length;
+        long length = 0;
+        for (var shift = 0; shift < 35 && at < bytes.Length; shift += 7)
+        {
+            var b = bytes[at++];
+            length |= (long)(b & 0x7F) << shift;
+            if (b < 0x80) return at + length + 1 == bytes.Length;
+        }
+        return false;
     }
 }

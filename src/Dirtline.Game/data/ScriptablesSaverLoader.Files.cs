@@ -31,7 +31,8 @@ public sealed partial class ScriptablesSaverLoader
     {
         var reason = Load(objectsToPersist[index], path);
         if (reason == null) return true;
-        // The file stays as it is: the player may still get it back, and the next WriteData replaces it anyway.
+        // The file stays as it is until the next WriteData replaces it; the files after it are not loaded,
+        // and WriteData keeps them as they are so that their saved progress comes back at the next start.
         Log.Error($"Save file {path} cannot be loaded: {reason}. Loading stopped there.");
         return false;
     }

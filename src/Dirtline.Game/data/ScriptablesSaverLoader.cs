@@ -60,20 +60,33 @@ public sealed partial class ScriptablesSaverLoader : Component
         }
     }
 
+    /// <summary>
+    /// The first file index that the last load did not reach because an earlier file was bad; the
+    /// list's length when nothing stopped it.
+    /// </summary>
+    private int _unreadFrom = int.MaxValue;
+
     /// <summary>Loads every existing file into its asset, in list order, stopping at the first bad one.</summary>
     public void LoadData()
     {
+        _unreadFrom = int.MaxValue;
         if (!HasFolder()) return;
         for (var i = 0; i < objectsToPersist.Count; i++)
         {
             var path = PathOf(i);
             if (path == null) return;
             if (!File.Exists(path)) continue;
-            if (!TryLoad(i, path)) return;
+            if (TryLoad(i, path)) continue;
+            _unreadFrom = i + 1;
+            return;
         }
     }
 
-    /// <summary>Rewrites every existing file from its asset; never creates one. Stops at the first failure.</summary>
+    /// <summary>
+    /// Rewrites every existing file from its asset; never creates one. Stops at the first failure.
+    /// Files that the load never reached, behind a bad one, are left as they are: their assets hold
+    /// reset values, and writing those would replace a good save with a fresh one.
+    /// </summary>
     public void WriteData()
     {
         if (!HasFolder()) return;
@@ -82,7 +95,15 @@ public sealed partial class ScriptablesSaverLoader : Component
             var path = PathOf(i);
             if (path == null) return;
             if (!File.Exists(path)) continue;
+            if (i >= _unreadFrom)
+            {
+                if (!_toldUnread) Log.Error($"Save file {path} and those after it are kept as they are: they were not loaded, so this run does not save over them.");
+                _toldUnread = true;
+                return;
+            }
             if (!TryWrite(i, path)) return;
         }
     }
+
+    private bool _toldUnread;
 }

@@ -18,9 +18,9 @@ public sealed class BikeAutopilot : Component
     /// <summary>Fastest the course is ridden, in the bike's speed unit.</summary>
     public float topSpeed = 130f;
     /// <summary>Sideways acceleration allowed in curves, m/s².</summary>
-    public float cornerGrip = 3.5f;
+    public float cornerGrip = 4f;
     /// <summary>Deceleration the autopilot counts on when it brakes for what is ahead, m/s².</summary>
-    public float braking = 3f;
+    public float braking = 3.5f;
     /// <summary>Speed over crests and jump lips, m/s: slow enough to land on the wheels.</summary>
     public float crestSpeed = 20f;
     /// <summary>How far ahead the speed plan looks, m.</summary>

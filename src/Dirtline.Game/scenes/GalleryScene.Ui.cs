@@ -11,6 +11,9 @@ public static partial class GalleryScene
     public static readonly Vector2 ButtonCentre = new(150, 660);
     public static readonly Color ButtonIdle = new(0.1f, 0.75f, 0.2f);
     public static readonly Color ButtonClicked = new(0.95f, 0.45f, 0.05f);
+    /// <summary>A label turned a quarter anticlockwise, reading upwards along the left edge: its centre in window pixels and its colour.</summary>
+    public static readonly Vector2 TurnedTextCentre = new(25, 320);
+    public static readonly Color TurnedTextColour = new(0.1f, 0.1f, 0.35f);
 
     private static void BuildUi(Engine engine, GalleryDriver driver)
     {
@@ -25,6 +28,8 @@ public static partial class GalleryScene
         for (var i = 0; i < sizes.Length; i++)
             Ui.Text(engine, $"Size{sizes[i]}", canvas, topLeft, new(170, -95 - i * 34), new(300, 40), $"Text at {sizes[i]} px", sizes[i], new Color(1, 1, 0.8f), TextAnchor.MiddleLeft);
         Ui.Text(engine, "Size72", canvas, new(1, 0), new(-120, 210), new(200, 90), "72", 72, new Color(1, 0.85f, 0.2f), TextAnchor.MiddleRight);
+        var turned = Ui.Text(engine, "TurnedText", canvas, bottomLeft, new(TurnedTextCentre.X, 720 - TurnedTextCentre.Y), new(180, 36), "Turned text", 24, TurnedTextColour);
+        turned.GetComponent<RectTransform>()!.rotation = 90;
 
         // The clickable button: a counter and a colour change show that it was pressed.
         var button = Ui.Image(engine, "ClickButton", canvas, bottomLeft, new(150, 60), new(220, 70), ButtonIdle);

@@ -18,6 +18,9 @@ public static partial class GalleryScene
     public static readonly Color RightMarker = new(1f, 0f, 1f);
     public static readonly Color LeftMarker = new(0f, 1f, 1f);
     public static readonly Color Sky = new(0.45f, 0.62f, 0.85f);
+    /// <summary>The overlay camera's marker and the window pixel (of 1280x720) its centre lands on.</summary>
+    public static readonly Color OverlayMarker = new(0.55f, 0.1f, 0.9f);
+    public static readonly Vector2 OverlayMarkerSpot = new(450, 520);
 
     public static void Build(Engine engine, DirtlineGame _)
     {
@@ -43,6 +46,7 @@ public static partial class GalleryScene
         BuildLights(engine, driver);
         BuildParticles(engine, driver);
         BuildPreview(engine, driver);
+        BuildOverlay(engine);
         BuildUi(engine, driver);
 
         var music = engine.CreateObject("Music").AddComponent(new AudioSource { clip = SoundBank.MenuMusic, loop = true, volume = 0.4f, ignoreListenerVolume = true });
@@ -153,5 +157,20 @@ public static partial class GalleryScene
         cam.Transform.rotation = Angles.Euler(15, 0, 0);
         driver.preview = new RenderTarget(320, 180);
         cam.AddComponent(new Camera { fieldOfView = 45, backgroundColor = new Color(0.15f, 0.12f, 0.2f), targetTexture = driver.preview, depth = -1 });
+    }
+
+    private static void BuildOverlay(Engine engine)
+    {
+        // A camera drawn over the main one that clears depth only: its marker sits deeper in its own view
+        // than the floor the main camera drew there, so it shows only when the earlier depth is gone.
+        var cam = engine.CreateObject("OverlayCamera");
+        cam.Transform.position = new Vector3(0, -300, -13);
+        const float fov = 55f, ahead = 25f, aspect = 1280f / 720f;
+        cam.AddComponent(new Camera { fieldOfView = fov, clearFlags = CameraClearFlags.Depth, depth = 1 });
+        // 25 units ahead (short of the fog), placed to land on the marker spot of a 1280x720 window.
+        var focal = 1 / MathF.Tan(fov * MathF.PI / 360);
+        var ndc = new Vector2(OverlayMarkerSpot.X / 640f - 1, 1 - OverlayMarkerSpot.Y / 360f);
+        var at = new Vector3(ndc.X * aspect * ahead / focal, -300 + ndc.Y * ahead / focal, -13 + ahead);
+        Place(engine, "OverlayMarker", MeshBuilder.Box(), new Material("OverlayMarker", OverlayMarker, ShaderKind.Unlit), at, null, new Vector3(3.6f, 2.2f, 0.5f));
     }
 }

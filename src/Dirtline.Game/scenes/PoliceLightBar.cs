@@ -11,6 +11,9 @@ public static class PoliceLightBar
 {
     private static AudioClip? _siren;
 
+    /// <summary>How far the mast reaches down from the bar.</summary>
+    public const float MastHeight = 0.3f;
+
     /// <summary>
     /// Adds <see cref="PoliceLights"/> to <paramref name="bike"/> (the object the chase camera targets) and the bar's
     /// parts under <paramref name="mount"/> at <paramref name="localPosition"/>.
@@ -19,7 +22,11 @@ public static class PoliceLightBar
     {
         var bar = engine.CreateObject("PoliceLightBar", mount);
         bar.Transform.localPosition = localPosition;
-        bar.AddComponent(new MeshRenderer { mesh = ShapeMeshes.Box(new(0.36f, 0.04f, 0.08f), Vector3.Zero, "light bar"), material = new Material { color = new Color(0.15f, 0.15f, 0.15f) } });
+        var dark = new Material { color = new Color(0.15f, 0.15f, 0.15f) };
+        bar.AddComponent(new MeshRenderer { mesh = ShapeMeshes.Box(new(0.36f, 0.04f, 0.08f), Vector3.Zero, "light bar"), material = dark });
+        // A short mast under the bar, so that it stands on the bike instead of floating above it.
+        var mast = engine.CreateObject("Mast", bar.Transform);
+        mast.AddComponent(new MeshRenderer { mesh = ShapeMeshes.Box(new(0.03f, MastHeight, 0.03f), new Vector3(0, -MastHeight / 2, 0), "light bar mast"), material = dark });
 
         var red = Lamp(engine, bar.Transform, "Red", new Vector3(-0.11f, 0.05f, 0), new Color(1f, 0.08f, 0.05f));
         var blue = Lamp(engine, bar.Transform, "Blue", new Vector3(0.11f, 0.05f, 0), new Color(0.1f, 0.3f, 1f));

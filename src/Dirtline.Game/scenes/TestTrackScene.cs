@@ -35,12 +35,16 @@ public static partial class TestTrackScene
 
         var bikes = LoadBikes(engine, data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
-        var template = BikeTemplates.Build(index, options.Tuning ?? bikes[index], data.CharactersManager.characterList.Length);
+        var tuning = options.Tuning ?? bikes[index];
+        var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
 
         var spawn = options.Autopilot == "wall" ? TestTrackLayout.WallSpawn : TestTrackLayout.StartPosition;
         var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);
         var bikeObject = engine.Instantiate(template, spawn + lift, Quaternion.Identity);
         var bike = bikeObject.GetComponent<BikeControl>()!;
+        // The test bike rides as a police bike, so that the camera's light switch (E) has a bar to switch.
+        // It stands on a short mast behind the seat (the body's frame starts at the rear axle).
+        PoliceLightBar.Attach(engine, bikeObject, bike.bikeSetting.MainBody, new Vector3(0, tuning.SeatHeight + 0.3f, -0.2f));
         var rider = bike.riders[Math.Clamp(options.RiderIndex, 0, bike.riders.Length - 1)];
 
         // As a level does it: camera target and rider, the chosen rider shown, its pelvis given to the bike, the smoke tinted.

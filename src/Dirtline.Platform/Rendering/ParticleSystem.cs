@@ -14,6 +14,8 @@ public sealed class ParticleSystem : Component
     private float _emitDebt;
     private float _playTime;
     private Random _random = new(1);
+    private int[] _order = [];
+    private float[] _depths = [];
 
     public bool emissionEnabled = true;
     public float rateOverTime = 10f;
@@ -54,6 +56,8 @@ public sealed class ParticleSystem : Component
     public bool isEmitting => isPlaying && emissionEnabled && (loop || _playTime < duration);
     public int particleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    /// <summary>Additive particles add up the same in any order; the others blend by alpha and need drawing back to front.</summary>
+    public bool BlendsByAlpha => material?.shader != ShaderKind.Additive;
     /// <summary>The cap after the quality level's particle scale.</summary>
     public int EffectiveMaxParticles { get; private set; }
 
@@ -189,6 +193,44 @@ public sealed class ParticleSystem : Component
         }
         _playTime += dt;
         if (!loop && _playTime >= duration && _count == 0) isPlaying = false;
+    }
+
+    /// <summary>
+    /// Indices into <see cref="Particles"/> in the order to draw them for a viewer at <paramref name="eye"/>
+    /// looking along <paramref name="forward"/>. Blended particles write no depth, so alpha-blended ones come
+    /// farthest first and nearer pieces cover farther ones; additive ones keep their order. The span is
+    /// only good until the next call.
+    /// </summary>
+    public ReadOnlySpan<int> DrawOrder(Vector3 eye, Vector3 forward)
+    {
+        if (_order.Length < _count)
+        {
+            _order = new int[_particles.Length];
+            _depths = new float[_particles.Length];
+        }
+        var local = worldSpace ? (Matrix4x4?)null : Transform.LocalToWorld;
+        for (var i = 0; i < _count; i++)
+        {
+            _order[i] = i;
+            if (!BlendsByAlpha) continue;
+            var world = local is { } m ? Vector3.Transform(_particles[i].position, m) : _particles[i].position;
+            // Ascending sort on the negated depth puts the farthest first.
+            _depths[i] = -Vector3.Dot(world - eye, forward);
+        }
+        if (BlendsByAlpha && _count > 1) Array.Sort(_depths, _order, 0, _count);
+        return _order.AsSpan(0, _count);
+    }
+
+    /// <summary>Mean depth of the live particles along <paramref name="forward"/> from <paramref name="eye"/> (systems are drawn farthest first by it).</summary>
+    public float MeanDepth(Vector3 eye, Vector3 forward)
+    {
+        if (_count == 0) return 0;
+        var local = worldSpace ? (Matrix4x4?)null : Transform.LocalToWorld;
+        var sum = Vector3.Zero;
+        for (var i = 0; i < _count; i++) sum += _particles[i].position;
+        var centre = sum / _count;
+        if (local is { } m) centre = Vector3.Transform(centre, m);
+        return Vector3.Dot(centre - eye, forward);
     }
 
     /// <summary>A particle's colour and size now, from its start values and age.</summary>

@@ -24,7 +24,8 @@ public sealed class SceneManager
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
-        if (!_builders.ContainsKey(name))
+        // A name field left null by scene code is a wrong name like any other, not a crash.
+        if (name is null || !_builders.ContainsKey(name))
         {
             _engine.Log.Error($"Scene '{name}' does not exist.");
             return;

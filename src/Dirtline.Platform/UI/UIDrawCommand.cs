@@ -13,9 +13,10 @@ public enum UIDrawKind
 }
 
 /// <summary>
-/// One thing to draw, in window pixels (origin top left, y down). A quad is placed like a sprite:
-/// its top-left corner sits <see cref="Origin"/> before <see cref="Position"/>, and it turns
-/// <see cref="Rotation"/> degrees clockwise about that point.
+/// One thing to draw, in window pixels (origin top left, y down). A quad or a text box is placed like
+/// a sprite: its top-left corner sits <see cref="Origin"/> before <see cref="Position"/>, and it turns
+/// <see cref="Rotation"/> degrees clockwise about that point (unturned text has no origin and sits at
+/// <see cref="Position"/>).
 /// </summary>
 public sealed class UIDrawCommand
 {
@@ -37,6 +38,6 @@ public sealed class UIDrawCommand
     /// <summary>The graphic this came from (tests look commands up by it).</summary>
     public Graphic? Source;
 
-    /// <summary>Axis-aligned screen rectangle of an unrotated quad or a text box.</summary>
+    /// <summary>Axis-aligned screen rectangle of an unrotated quad or text box.</summary>
     public (Vector2 Min, Vector2 Max) Bounds => (Position - Origin, Position - Origin + Size);
 }

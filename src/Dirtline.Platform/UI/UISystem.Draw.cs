@@ -122,20 +122,35 @@ public sealed partial class UISystem
     private void AddText(Text t, Color colour, Element e, Vector2 screen)
     {
         var s = e.ScaleFactor;
-        var a = e.Frame.ToCanvas(e.Frame.Min);
-        var b = e.Frame.ToCanvas(e.Frame.Max);
-        var lo = Vector2.Min(a, b);
-        var hi = Vector2.Max(a, b);
-        _commands.Add(new UIDrawCommand
+        var cmd = new UIDrawCommand
         {
             Kind = UIDrawKind.Text,
             Color = colour,
-            Position = new Vector2(lo.X * s, screen.Y - hi.Y * s),
-            Size = (hi - lo) * s,
             Text = t.text,
             FontSize = Math.Clamp(t.fontSize, 4, 200) * s * MathF.Abs(e.Frame.Scale.Y),
             Alignment = t.alignment,
             Source = t,
-        });
+        };
+        var angle = e.Frame.Angle % 360;
+        if (MathF.Abs(angle) < 0.01f)
+        {
+            var a = e.Frame.ToCanvas(e.Frame.Min);
+            var b = e.Frame.ToCanvas(e.Frame.Max);
+            var lo = Vector2.Min(a, b);
+            var hi = Vector2.Max(a, b);
+            cmd.Position = new Vector2(lo.X * s, screen.Y - hi.Y * s);
+            cmd.Size = (hi - lo) * s;
+        }
+        else
+        {
+            // Turned text is laid out in its own unturned box, which then turns about the rect's pivot like a quad.
+            var scale = Vector2.Abs(e.Frame.Scale) * s;
+            var pivot = e.Frame.ToCanvas(Vector2.Zero);
+            cmd.Position = new Vector2(pivot.X * s, screen.Y - pivot.Y * s);
+            cmd.Size = (e.Frame.Max - e.Frame.Min) * scale;
+            cmd.Origin = new Vector2(-e.Frame.Min.X, e.Frame.Max.Y) * scale;
+            cmd.Rotation = -e.Frame.Angle;
+        }
+        _commands.Add(cmd);
     }
 }

@@ -24,7 +24,9 @@ internal sealed class BikeFixture : IDisposable
 
     /// <param name="automatic">Gearbox kind, set before the bike's creation hook runs.</param>
     /// <param name="running">False leaves the controller disabled so that only direct calls drive it.</param>
-    public static BikeFixture Make(bool automatic = true, bool running = false, Bike3DTuning? tuning = null, Vector3? at = null, string groundTag = "street")
+    /// <param name="dress">Changes the bike before its creation hook runs.</param>
+    public static BikeFixture Make(bool automatic = true, bool running = false, Bike3DTuning? tuning = null, Vector3? at = null, string groundTag = "street",
+        Action<BikeControl>? dress = null)
     {
         var engine = new GameEngine();
         BikeControl bike;
@@ -44,6 +46,7 @@ internal sealed class BikeFixture : IDisposable
             bike = o.GetComponent<BikeControl>()!;
             bike.bikeSetting.automaticGear = automatic;
             bike.enabled = running;
+            dress?.Invoke(bike);
         }
         return new BikeFixture(engine, bike);
     }

@@ -58,6 +58,8 @@ public class TestTrackRideTests
         var time = ride.Run(120f, () => ride.Recorder.laps >= 1);
 
         Assert.True(ride.Recorder.laps >= 1, $"progress {ride.Recorder.progress:F0} m of the lap after {time} s, crashed {ride.Bike.crash}");
+        // A one-minute run (--frames 3600) must show the lap.
+        Assert.True(time <= 60f, $"the lap took {time} s");
         Assert.False(ride.Bike.crash);
         Assert.True(ride.Recorder.airborneSeconds > 0f);
         Assert.Equal(1, ride.Report["laps"]);

@@ -164,16 +164,19 @@ public sealed class LifecycleTests
         Assert.Equal(0, engine.Clock.timeSinceLevelLoad, 5);
     }
 
-    [Fact]
-    public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
+    [Theory]
+    [InlineData("nowhere")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Loading_an_unknown_scene_logs_and_keeps_the_current_one(string? name)
     {
         using var engine = new Engine();
         engine.Scenes.Register("a", e => e.CreateObject("in-a"));
         engine.LoadFirstScene("a");
-        engine.Scenes.LoadScene("nowhere");
+        engine.Scenes.LoadScene(name!);
         engine.RunFrame(Frame60);
         Assert.Equal("a", engine.Scenes.ActiveScene);
-        Assert.Contains(engine.Log.Lines, l => l.Text.Contains("nowhere", StringComparison.Ordinal));
+        Assert.Contains(engine.Log.Lines, l => l.Level == Platform.Storage.LogLevel.Error && l.Text.Contains($"'{name}' does not exist", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -63,6 +63,11 @@ public sealed class SaveStoreFailureTests
             { "an array entry of the wrong type", Stream("{\"bikes\":[{\"price\":true}]}") },
             { "a good member before a bad one", Stream("{\"selectedBike\":3,\"unlockedAll\":true,\"bikes\":5}") },
             { "null for an array", Stream("{\"bikes\":null}") },
+            // Streams the decoder reads but that are not laid out as a save.
+            { "root and string ids other than 1", Changed(Changed(valid, 1, 5), 18, 5) },
+            { "header id other than -1", Changed(valid, 5, 7) },
+            { "a library record before the string", [.. valid[..17], 0x0C, 2, 0, 0, 0, 1, (byte)'L', .. valid[17..]] },
+            { "a second string after the first", [.. valid[..^1], 0x06, 2, 0, 0, 0, 1, (byte)'x', 0x0B] },
         };
     }
 
@@ -72,6 +77,31 @@ public sealed class SaveStoreFailureTests
     {
         Assert.NotEmpty(why);
         StartWithBadFile(1, content, mustFail: true);
+    }
+
+    [Fact]
+    public void Saving_after_a_bad_file_replaces_it_but_keeps_the_unread_saves_behind_it_for_the_next_start()
+    {
+        var saves = Played.Value;
+        using var folder = new SaveFolder();
+        for (var i = 0; i < SaveFolder.AssetCount; i++) File.WriteAllBytes(folder.FileOf(i), i == 1 ? "broken"u8.ToArray() : saves.Files[i]);
+
+        int coins;
+        using (var second = folder.Start())
+        {
+            coins = second.Data.ModeSelector.myCurrency += 800;
+            second.Store.WriteData();
+            second.Store.WriteData();
+            Assert.Single(second.Errors, e => e.Contains("kept as they are", StringComparison.Ordinal));
+        }
+
+        // Files 2 and 3 were never loaded: their bytes are the played run's. File 1 now holds the reset catalogue.
+        for (var i = 2; i < SaveFolder.AssetCount; i++) Assert.Equal(saves.Files[i], folder.Bytes(i));
+        using var third = folder.Start();
+        Assert.Empty(third.Errors);
+        var texts = third.Texts();
+        Assert.Equal([saves.Reset[1], .. saves.Saved[2..]], texts[1..]);
+        Assert.Equal(coins, third.Data.ModeSelector.myCurrency);
     }
 
     [Fact]

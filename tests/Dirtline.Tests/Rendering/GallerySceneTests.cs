@@ -67,4 +67,28 @@ public sealed class GallerySceneTests : IDisposable
         Assert.NotEmpty(engine.FindSystem<UISystem>()!.BuildDrawList(new Vector2(1280, 720)));
         Assert.NotNull(Camera.MainOf(engine));
     }
+
+    [Fact]
+    public void The_gallery_overlay_camera_sees_its_marker_at_the_spot_the_main_camera_fills_with_nearer_floor()
+    {
+        using var engine = Start(GalleryScene.Name);
+        var screen = new Vector2(1280, 720);
+        var marker = engine.Find("OverlayMarker")!.Transform.position;
+        var overlay = engine.Find("OverlayCamera")!.GetComponent<Camera>()!;
+        var main = Camera.MainOf(engine)!;
+        Assert.Equal(CameraClearFlags.Depth, overlay.clearFlags);
+        Assert.True(overlay.depth > main.depth, "the overlay must draw after the main camera");
+        var seen = overlay.WorldToScreenPoint(marker, screen);
+        Assert.Equal(GalleryScene.OverlayMarkerSpot.X, seen.X, 0.5f);
+        Assert.Equal(GalleryScene.OverlayMarkerSpot.Y, seen.Y, 0.5f);
+        // The main camera's floor at that pixel is nearer to it than the marker is to the overlay camera,
+        // so only a depth clear lets the marker through.
+        var floorPoint = new Vector3(-2.66f, 0, -4.17f);
+        var floor = main.WorldToScreenPoint(floorPoint, screen);
+        Assert.True(Vector2.Distance(new Vector2(floor.X, floor.Y), GalleryScene.OverlayMarkerSpot) < 40, $"floor point lands at {floor}");
+        Assert.True(floor.Z < seen.Z / 2, $"floor at depth {floor.Z}, marker at {seen.Z}");
+        // The main camera looks nowhere near the marker.
+        var fromMain = main.WorldToScreenPoint(marker, screen);
+        Assert.False(fromMain.Z > 0 && fromMain.X is >= 0 and < 1280 && fromMain.Y is >= 0 and < 720, $"the main camera sees the marker at {fromMain}");
+    }
 }

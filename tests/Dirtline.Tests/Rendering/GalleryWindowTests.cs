@@ -53,6 +53,15 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(Near(png.Pixel(ButtonSpot.X, ButtonSpot.Y), GalleryScene.ButtonIdle, 30), $"button colour {png.Pixel(ButtonSpot.X, ButtonSpot.Y)}");
         var sky = png.Mean(560, 100, 160, 40);
         Assert.True(sky.B > sky.R + 50 && sky.B > 150, $"sky colour {sky}");
+        // The overlay camera's marker lies deeper than the floor drawn there: it shows only through a depth-only clear.
+        var (mx, my) = ((int)GalleryScene.OverlayMarkerSpot.X, (int)GalleryScene.OverlayMarkerSpot.Y);
+        Assert.True(Count(png, mx - 30, mx + 30, my - 15, my + 15, GalleryScene.OverlayMarker) > 1500,
+            $"no overlay marker at its spot (colour there {png.Pixel(mx, my)})");
+        // The turned label runs up the left edge; unturned it would lie across, right of that strip.
+        var (tx, ty) = ((int)GalleryScene.TurnedTextCentre.X, (int)GalleryScene.TurnedTextCentre.Y);
+        var upright = Count(png, tx - 16, tx + 16, ty - 80, ty + 80, GalleryScene.TurnedTextColour);
+        var across = Count(png, tx + 25, tx + 90, ty - 15, ty + 15, GalleryScene.TurnedTextColour);
+        Assert.True(upright > 150 && across < 10, $"turned text: {upright} pixels along the edge, {across} across");
     }
 
     [Fact]

@@ -13,11 +13,11 @@ public sealed class ImpactProbeTests : IDisposable
     private Transform Front => _ride.Animation.eventPoint;
 
     /// <summary>A static box in the world, placed relative to the probe's origin.</summary>
-    private SceneObject Block(Vector3 offsetFromFront, Vector3 size, Transform? parent = null)
+    private SceneObject Block(Vector3 offsetFromFront, Vector3 size, Transform? parent = null, bool trigger = false)
     {
         var o = _ride.Engine.CreateObject("Block", parent);
         o.Transform.position = Front.position + offsetFromFront;
-        o.AddComponent(new BoxCollider { size = size });
+        o.AddComponent(new BoxCollider { size = size, isTrigger = trigger });
         return o;
     }
 
@@ -67,6 +67,18 @@ public sealed class ImpactProbeTests : IDisposable
     {
         _ride.Frame();
         Block(new Vector3(0, 0, 0.5f), new Vector3(1, 1, 0.2f), _ride.Bike.Transform);
+        _ride.Control.speed = 200;
+        _ride.Frames(3);
+        Assert.False(_ride.Control.crash);
+        Assert.True(_ride.Animation.enabled);
+    }
+
+    [Fact]
+    public void Riding_through_a_trigger_volume_is_not_an_impact()
+    {
+        // Checkpoints, mud and the finish are trigger volumes across the track; passing them at speed is riding, not a crash.
+        _ride.Frame();
+        Block(new Vector3(0, 0, 0.5f), new Vector3(3, 3, 0.2f), trigger: true);
         _ride.Control.speed = 200;
         _ride.Frames(3);
         Assert.False(_ride.Control.crash);

@@ -61,6 +61,21 @@ public sealed class SkidmarksTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f)]      // a wheel sliding on the spot
+    [InlineData(0f, 0.3f, 0f)]    // straight along the ground normal
+    public void A_section_without_a_direction_is_drawn_with_no_width_not_with_undefined_corners(float dx, float dy, float dz)
+    {
+        var first = _builder.AddSkidMark(new Vector3(1, 0, 1), Vector3.UnitY, 0.5f, -1);
+        _builder.AddSkidMark(new Vector3(1 + dx, dy, 1 + dz), Vector3.UnitY, 0.5f, first);
+        _engine.RunFrame(Frame60);
+
+        Assert.Equal(4, Mesh.vertices.Length);
+        Assert.All(Mesh.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"vertex {v}"));
+        Assert.All(Mesh.tangents, t => Assert.Equal(new Vector4(0, 0, 0, 1), t));
+        Assert.Equal(Mesh.vertices[2], Mesh.vertices[3]);
+    }
+
+    [Theory]
     [InlineData(1.1f, 1f)]     // clamped: slip 2.2 comes in as 1.1
     [InlineData(0.5f, 0.5f)]
     [InlineData(0f, 0f)]       // zero is still a (fully faded) section

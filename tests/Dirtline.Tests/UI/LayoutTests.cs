@@ -106,6 +106,37 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Text_turns_with_its_rect_and_with_a_turned_parent_about_the_pivot()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Image("Panel", new(0.5f, 0.5f), Vector2.Zero, new(400, 400));
+        var o = ui.Engine.CreateObject("Label", panel.Transform);
+        var rt = o.AddComponent(new RectTransform().Place(new(0.5f, 0.5f), new(100, 0), new(200, 50), new(0.5f, 0.5f)));
+        var label = o.AddComponent(new Text { text = "GO" });
+
+        // Unturned: a box from its top-left corner, no origin.
+        var flat = ui.CommandOf(label);
+        Assert.Equal((new Vector2(640, 335), new Vector2(200, 50), Vector2.Zero, 0f), (flat.Position, flat.Size, flat.Origin, flat.Rotation));
+
+        // Turned by its own rect: the unturned box turns clockwise on screen about the pivot, like a quad.
+        rt.rotation = 90;
+        var own = ui.CommandOf(label);
+        Assert.Equal(new Vector2(740, 360), own.Position);
+        Assert.Equal(new Vector2(200, 50), own.Size);
+        Assert.Equal(new Vector2(100, 25), own.Origin);
+        Assert.Equal(-90, own.Rotation, 3);
+
+        // Turned by its parent: the pivot swings round the parent's and the text turns with it.
+        rt.rotation = 0;
+        panel.GetComponent<RectTransform>()!.rotation = 30;
+        var carried = ui.CommandOf(label);
+        Assert.Equal(640 + 100 * MathF.Cos(MathF.PI / 6), carried.Position.X, 2);
+        Assert.Equal(360 - 100 * MathF.Sin(MathF.PI / 6), carried.Position.Y, 2);
+        Assert.Equal(-30, carried.Rotation, 3);
+        Assert.Equal(new Vector2(100, 25), carried.Origin);
+    }
+
+    [Fact]
     public void Inactive_panels_are_not_drawn_and_text_scales_with_the_canvas()
     {
         using var ui = new UiFixture(new Vector2(640, 360));

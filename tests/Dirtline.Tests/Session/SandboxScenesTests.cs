@@ -1,13 +1,14 @@
 using System.Numerics;
 using Dirtline.Game;
+using Dirtline.Game.bike3d;
 using Dirtline.Game.scenes;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 
 namespace Dirtline.Tests.Session;
 
-/// <summary>The placeholder menu's ways onto the test track and back, headless with scripted input.</summary>
-public sealed class MenuNavigationTests : IDisposable
+/// <summary>The placeholder menu's ways onto the test track and back, and the test track's own keys; headless with scripted input.</summary>
+public sealed class SandboxScenesTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-menu-").FullName;
     private Key? _key;
@@ -77,5 +78,19 @@ public sealed class MenuNavigationTests : IDisposable
         using var _ = engine;
         Tap(host, Key.Escape);
         Assert.Equal(MainMenuPlaceholder.Name, engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_test_track_bike_carries_a_light_bar_that_E_switches()
+    {
+        var (engine, host) = Start(TestTrackScene.Name);
+        using var _ = engine;
+        var lights = engine.FindObjectOfType<PoliceLights>()!;
+        Assert.Same(engine.FindObjectOfType<BikeControl>()!.SceneObject, lights.SceneObject);
+        Assert.False(lights.activeLight);
+        Tap(host, Key.E);
+        Assert.True(lights.activeLight);
+        Tap(host, Key.E);
+        Assert.False(lights.activeLight);
     }
 }
