@@ -133,4 +133,30 @@ public sealed class PlaneRigTests
         Assert.True(Vector3.Distance(rear.position, frame.Transform.TransformPoint(new Vector3(-0.6f, -0.6f, 0))) < 0.01f, "the axle holds");
         Assert.InRange(frame.position.X, 29.9f, 30.1f);
     }
+
+    [Fact]
+    public void Clearing_every_lock_of_a_crashed_rig_lets_it_fall_out_of_the_plane_in_one_piece()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var rig = Build(f, new Vector3(0, 2, 0));
+        f.Step(5);
+        // Pushed sideways while locked, nothing leaves the plane.
+        rig.Frame.AddForce(new Vector3(0, 0, 400), ForceMode.Impulse);
+        rig.Frame.AddTorque(new Vector3(60, 0, 0), ForceMode.Impulse);
+        f.Step(10);
+        Assert.Equal(0f, rig.Frame.position.Z);
+
+        foreach (var rb in new[] { rig.Frame, rig.Rear, rig.Front }) rb.constraints = RigidbodyConstraints.None;
+        rig.Frame.AddForce(new Vector3(0, 0, 400), ForceMode.Impulse);
+        rig.Frame.AddTorque(new Vector3(60, 0, 0), ForceMode.Impulse);
+        f.Step(10);
+        Assert.True(rig.Frame.position.Z > 0.3f, $"frame at {rig.Frame.position}");
+        Assert.True(Math.Abs(rig.Frame.Transform.up.Z) > 0.1f, $"the frame should tip over sideways, up {rig.Frame.Transform.up}");
+        Assert.True(Math.Abs(rig.Rear.position.Z) > 0.1f, $"the wheels go with it: rear wheel at {rig.Rear.position}");
+        // The hard shove stretches the axle a few centimetres at most; once the rig lies still it holds.
+        Assert.True(rig.AxleGap < 0.05f, $"the axle came apart by {rig.AxleGap}");
+        f.Step(100);
+        Assert.True(rig.AxleGap < 0.01f, $"the axle stays apart by {rig.AxleGap}");
+    }
 }
