@@ -29,12 +29,17 @@ public sealed class Log : IDisposable
 
     public bool Contains(string text) => _lines.Exists(l => l.Text == text);
 
+    /// <summary>A log file past this size at start-up is moved aside to "NAME.1", replacing an older one.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>Appends to <paramref name="path"/> from now on. A file that cannot be opened leaves a console note and the game goes on.</summary>
     public void AttachFile(string path)
     {
         try
         {
             _file?.Dispose();
+            // Runs append to one file; keeping one older file bounds what the folder holds over months of play.
+            if (new FileInfo(path) is { Exists: true, Length: > MaxFileBytes }) File.Move(path, path + ".1", overwrite: true);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }

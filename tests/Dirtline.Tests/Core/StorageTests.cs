@@ -98,4 +98,21 @@ public sealed class StorageTests : IDisposable
         Assert.Contains("INFO  ScriptableLoaded", text, StringComparison.Ordinal);
         Assert.Contains("ERROR broken", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_log_file_past_its_limit_is_moved_aside_at_start_and_a_small_one_is_appended_to()
+    {
+        var path = Path.Combine(_dir, "dirtline.log");
+        File.WriteAllText(path, "old run\n");
+        using (var log = new Log()) { log.AttachFile(path); log.Info("second run"); }
+        Assert.StartsWith("old run", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.False(File.Exists(path + ".1"));
+
+        File.WriteAllText(path + ".1", "much older");
+        File.AppendAllText(path, new string('x', (int)Log.MaxFileBytes));
+        using (var log = new Log()) { log.AttachFile(path); log.Info("third run"); }
+        Assert.EndsWith("third run\n", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.DoesNotContain("second run", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Contains("second run", File.ReadAllText(path + ".1"), StringComparison.Ordinal);
+    }
 }
