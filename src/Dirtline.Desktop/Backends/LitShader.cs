@@ -13,7 +13,46 @@ public sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
-    private const string VertexLitVertex = """
+    // Pieces both variants share, so that the two cannot drift apart.
+    private const string PointLights = """
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        vec3 pointLights(vec3 p, vec3 n)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - p;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+            }
+            return light;
+        }
+        """;
+
+    private const string Fog = """
+        uniform vec2 fogRange;
+        float fogAt(vec3 eye, vec3 p)
+        {
+            return clamp((length(eye - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Texture, terrain blend, material colour and vertex colour; the terrain's vertex alpha is its blend mask.</summary>
+    private const string Albedo = """
+        vec4 albedoOf(vec2 texCoord, vec4 vertexColour)
+        {
+            vec2 uv = texCoord * mode.x;
+            vec4 base = texture(texture0, uv);
+            float alpha = vertexColour.a;
+            if (mode.y > 0.5) { base = mix(base, texture(texture1, uv), vertexColour.a); alpha = 1.0; }
+            return base * colDiffuse * vec4(vertexColour.rgb, alpha);
+        }
+        """;
+
+    private const string VertexLitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -26,40 +65,28 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec2 fogRange;
-        uniform int pointCount;
-        uniform vec4 pointPos[4];
-        uniform vec4 pointColor[4];
         uniform vec3 mode;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragFog;
+        {{PointLights}}
+        {{Fog}}
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 light = vec3(1.0);
-            if (mode.z < 0.5)
-            {
-                light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - p;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
-                }
-            }
+            if (mode.z < 0.5) light = ambient + lightColor * max(dot(n, -lightDir), 0.0) + pointLights(p, n);
             fragLight = light;
-            fragFog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fogAt(viewPos, p);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string VertexLitFragment = """
+    private const string VertexLitFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -71,13 +98,10 @@ public sealed class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec3 mode;
         out vec4 finalColor;
+        {{Albedo}}
         void main()
         {
-            vec2 uv = fragTexCoord * mode.x;
-            vec4 base = texture(texture0, uv);
-            float alpha = fragColor.a;
-            if (mode.y > 0.5) { base = mix(base, texture(texture1, uv), fragColor.a); alpha = 1.0; }
-            vec4 albedo = base * colDiffuse * vec4(fragColor.rgb, alpha);
+            vec4 albedo = albedoOf(fragTexCoord, fragColor);
             finalColor = vec4(mix(albedo.rgb * fragLight, fogColor.rgb, fragFog * fogColor.a), albedo.a);
         }
         """;
@@ -108,7 +132,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    private const string Fragment = $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -124,20 +148,15 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        uniform int pointCount;
-        uniform vec4 pointPos[4];
-        uniform vec4 pointColor[4];
         uniform vec3 mode;
         uniform float shadowTexel;
         out vec4 finalColor;
+        {{PointLights}}
+        {{Fog}}
+        {{Albedo}}
         void main()
         {
-            vec2 uv = fragTexCoord * mode.x;
-            vec4 base = texture(texture0, uv);
-            float alpha = fragColor.a;
-            if (mode.y > 0.5) { base = mix(base, texture(texture1, uv), fragColor.a); alpha = 1.0; }
-            vec4 albedo = base * colDiffuse * vec4(fragColor.rgb, alpha);
+            vec4 albedo = albedoOf(fragTexCoord, fragColor);
             vec3 col = albedo.rgb;
             if (mode.z < 0.5)
             {
@@ -156,18 +175,9 @@ public sealed class LitShader : IDisposable
                         lit *= 1.0 - s * 0.25 * 0.8;
                     }
                 }
-                vec3 light = ambient + lightColor * lit;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
-                }
-                col *= light;
+                col *= ambient + lightColor * lit + pointLights(fragPosition, n);
             }
-            float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(col, fogColor.rgb, f * fogColor.a), albedo.a);
+            finalColor = vec4(mix(col, fogColor.rgb, fogAt(viewPos, fragPosition) * fogColor.a), albedo.a);
         }
         """;
 
