@@ -29,6 +29,7 @@ public abstract class Component
     internal bool WasStarted;
     internal bool IsLive;        // between Enabled and Disabled calls
     internal bool IsDestroyed;
+    internal bool DestroyRequested;
     internal long Order;         // creation order, so that dispatch is stable
     internal HookSet Hooks;
 

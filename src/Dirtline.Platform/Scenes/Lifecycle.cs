@@ -118,10 +118,20 @@ public sealed class Lifecycle
             var c = _pendingStart[i];
             if (c.IsDestroyed || c.WasStarted) continue;
             if (!c.IsActiveAndEnabled) continue;
+            // Destroyed before its first frame (a duplicate removing itself on creation): it never starts.
+            if (DestroyPending(c)) continue;
             c.WasStarted = true;
             if ((c.Hooks & HookSet.FirstFrame) != 0) c.CallFirstFrame();
         }
         _pendingStart.RemoveAll(c => c.WasStarted || c.IsDestroyed);
+    }
+
+    private static bool DestroyPending(Component c)
+    {
+        if (c.DestroyRequested) return true;
+        for (var t = c.SceneObject.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.PendingDestroy) return true;
+        return false;
     }
 
     internal void RunFrame() => Dispatch<FrameHook>(_frame);
@@ -186,7 +196,8 @@ public sealed class Lifecycle
 
     internal void RequestDestroy(Component c)
     {
-        if (c.IsDestroyed || _destroyComponents.Contains(c)) return;
+        if (c.IsDestroyed || c.DestroyRequested) return;
+        c.DestroyRequested = true;
         _destroyComponents.Add(c);
     }
 

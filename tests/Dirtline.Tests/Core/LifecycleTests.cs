@@ -207,6 +207,74 @@ public sealed class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData("object", false)]
+    [InlineData("object", true)]
+    [InlineData("root", false)]
+    [InlineData("root", true)]
+    [InlineData("component", false)]
+    [InlineData("component", true)]
+    public void Something_destroyed_in_its_creation_hook_never_starts(string what, bool bySceneLoad)
+    {
+        // A second copy of a survivor that arrives with a reloaded scene removes itself this way:
+        // nothing of it may run its start-up in the frame before the destroy is carried out.
+        using var engine = new Engine();
+        var template = new ObjectTemplate("copy", e =>
+        {
+            var root = e.CreateObject("root");
+            var obj = e.CreateObject("obj", root.Transform);
+            obj.AddComponent(new Probe { Label = "sibling" });
+            obj.AddComponent(new DestroysItself { What = what });
+            return root;
+        });
+        engine.Scenes.Register("empty", _ => { });
+        engine.Scenes.Register("level", e => e.Instantiate(template));
+        engine.LoadFirstScene("empty");
+        if (bySceneLoad)
+        {
+            engine.Scenes.LoadScene("level");
+            engine.RunFrame(Frame60);
+        }
+        else engine.Instantiate(template);
+        var obj = engine.FindAll<DestroysItself>().Single().SceneObject;
+        var sibling = obj.GetComponent<Probe>()!;
+        var self = obj.GetComponent<DestroysItself>()!;
+
+        engine.RunFrame(Frame60);
+        engine.RunFrame(Frame60);
+
+        Assert.Equal(["Created", "Enabled", "Disabled", "Destroyed"], self.Journal);
+        if (what == "component")
+        {
+            Assert.True(obj.IsAlive);
+            Assert.Equal(["sibling.Created", "sibling.Enabled", "sibling.FirstFrame"], sibling.Journal.Take(3));
+        }
+        else
+        {
+            Assert.True(obj.IsDestroyed);
+            Assert.Equal(["sibling.Created", "sibling.Enabled", "sibling.Disabled", "sibling.Destroyed"], sibling.Journal);
+        }
+    }
+
+    private sealed class DestroysItself : Component
+    {
+        public string What = "object";
+        public readonly List<string> Journal = [];
+
+        protected override void Created()
+        {
+            Journal.Add("Created");
+            if (What == "component") Destroy(this);
+            else Destroy(What == "root" ? SceneObject.Root : SceneObject);
+        }
+
+        protected override void Enabled() => Journal.Add("Enabled");
+        protected override void FirstFrame() => Journal.Add("FirstFrame");
+        protected override void Frame() => Journal.Add("Frame");
+        protected override void Disabled() => Journal.Add("Disabled");
+        protected override void Destroyed() => Journal.Add("Destroyed");
+    }
+
     [Fact]
     public void Tween_animation_restarts_from_zero()
     {
