@@ -23,31 +23,49 @@ public sealed class SettingsStore
         Load();
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    // Reads with a missing (null) key give the fallback; writes are refused with an error line, so a
+    // field left unset in a scene never takes the game down or leaves a file that cannot be read back.
+
+    public bool HasKey(string key) => key != null && _values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<int>(out var i) ? i : fallback;
+        key != null && _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<int>(out var i) ? i : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<double>(out var d) ? (float)d : fallback;
+        key != null && _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<double>(out var d) ? (float)d : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
+        key != null && _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
 
-    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value), "an integer");
+
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity; storing one would make the whole file unwritable.
+        if (!float.IsFinite(value)) { Refuse(key, $"float {value} is not a finite number"); return; }
+        Set(key, JsonValue.Create((double)value), "a float");
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (value == null) { Refuse(key, "string value is missing (null)"); return; }
+        Set(key, JsonValue.Create(value), "a string");
+    }
 
     public void DeleteKey(string key)
     {
+        if (key == null) { Refuse(key, "key to delete is missing (null)"); return; }
         if (_values.Remove(key)) Save();
     }
 
-    private void Set(string key, JsonNode value)
+    private void Set(string key, JsonNode value, string what)
     {
+        if (key == null) { Refuse(key, $"key for {what} is missing (null)"); return; }
         _values[key] = value;
         Save();
     }
+
+    private void Refuse(string? key, string why) => _log.Error($"Setting '{key}' not changed: the {why}.");
 
     private void Load()
     {

@@ -41,6 +41,41 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(content, File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData("int, null key")]
+    [InlineData("string, null key")]
+    [InlineData("string, null value")]
+    [InlineData("float, NaN")]
+    [InlineData("float, infinity")]
+    [InlineData("delete, null key")]
+    public void A_bad_setting_is_refused_with_a_message_and_the_file_stays_readable(string change)
+    {
+        var log = new Log();
+        var store = new SettingsStore(_dir, log);
+        store.SetInt("RemoveAds", 1);
+        var refused = change switch
+        {
+            "int, null key" => () => store.SetInt(null!, 3),
+            "string, null key" => () => store.SetString(null!, "x"),
+            "string, null value" => () => store.SetString("name", null!),
+            "float, NaN" => () => store.SetFloat("volume", float.NaN),
+            "float, infinity" => () => store.SetFloat("volume", float.PositiveInfinity),
+            "delete, null key" => (Action)(() => store.DeleteKey(null!)),
+            _ => throw new ArgumentException(change),
+        };
+
+        refused();
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Setting ", StringComparison.Ordinal));
+        Assert.False(store.HasKey(null!));
+        Assert.Equal(0, store.GetInt(null!));
+        Assert.Equal("", store.GetString(null!));
+        var reread = new SettingsStore(_dir, log);
+        Assert.Equal(1, reread.GetInt("RemoveAds"));
+        Assert.False(reread.HasKey("name") || reread.HasKey("volume"));
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Atomic_write_replaces_the_whole_file_and_leaves_no_temporary_behind()
     {
