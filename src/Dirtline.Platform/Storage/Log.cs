@@ -10,11 +10,13 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
 /// The game's normal and error log. Lines go to the console, to a log file in the data folder once one
-/// is attached, and to an in-memory list that tests read.
+/// is attached, and to an in-memory list that tests read. Lines may come from any thread (a service's
+/// start-up callback runs on a worker); each is kept whole, in one order in memory and in the file.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<LogLine> _lines = [];
+    private readonly Lock _gate = new();
     private TextWriter? _file;
 
     /// <summary>Write lines to standard output / standard error as well.</summary>
@@ -22,18 +24,30 @@ public sealed class Log : IDisposable
     /// <summary>Keep at most this many lines in memory.</summary>
     public int Capacity { get; set; } = 10_000;
 
-    public IReadOnlyList<LogLine> Lines => _lines;
+    /// <summary>A copy of the lines kept so far.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public bool Contains(string text) => _lines.Exists(l => l.Text == text);
+    public bool Contains(string text)
+    {
+        lock (_gate) return _lines.Exists(l => l.Text == text);
+    }
 
     /// <summary>A log file past this size at start-up is moved aside to "NAME.1", replacing an older one.</summary>
     public const long MaxFileBytes = 1 << 20;
 
     /// <summary>Appends to <paramref name="path"/> from now on. A file that cannot be opened leaves a console note and the game goes on.</summary>
     public void AttachFile(string path)
+    {
+        lock (_gate) AttachFileLocked(path);
+    }
+
+    private void AttachFileLocked(string path)
     {
         try
         {
@@ -46,11 +60,16 @@ public sealed class Log : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
-            Error($"Log file {path} cannot be opened: {e.Message}");
+            WriteLocked(LogLevel.Error, $"Log file {path} cannot be opened: {e.Message}");
         }
     }
 
     private void Write(LogLevel level, string text)
+    {
+        lock (_gate) WriteLocked(level, text);
+    }
+
+    private void WriteLocked(LogLevel level, string text)
     {
         if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 10);
         _lines.Add(new LogLine(level, text));
@@ -75,7 +94,10 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }

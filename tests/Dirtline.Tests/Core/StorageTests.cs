@@ -135,6 +135,35 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Log_lines_written_from_other_threads_are_all_kept_whole()
+    {
+        // A service's start-up callback may write its line from a worker thread while the frame loop logs.
+        var path = Path.Combine(_dir, "dirtline.log");
+        const int Threads = 4, Each = 2000;
+        using (var log = new Log { Capacity = 100_000 })
+        {
+            log.AttachFile(path);
+            var writers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+            {
+                for (var i = 0; i < Each; i++)
+                {
+                    if (i % 2 == 0) log.Info($"t{t} line {i}");
+                    else log.Error($"t{t} line {i}");
+                    _ = log.Contains("never written");
+                }
+            })).ToList();
+            writers.ForEach(w => w.Start());
+            writers.ForEach(w => w.Join());
+
+            Assert.Equal(Threads * Each, log.Lines.Count);
+            Assert.Equal(Threads * Each, log.Lines.Select(l => l.Text).Distinct().Count());
+        }
+        var fileLines = File.ReadAllLines(path);
+        Assert.Equal(Threads * Each, fileLines.Length);
+        Assert.All(fileLines, l => Assert.Matches(@"^\S+Z (INFO |ERROR) t\d line \d+$", l));
+    }
+
+    [Fact]
     public void A_log_file_past_its_limit_is_moved_aside_at_start_and_a_small_one_is_appended_to()
     {
         var path = Path.Combine(_dir, "dirtline.log");
