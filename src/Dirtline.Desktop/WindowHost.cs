@@ -33,6 +33,24 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new RaylibRenderer(log);
         _audio = new RaylibAudio(log);
+        engine.Platform.UrlOpener = OpenInBrowser;
+        engine.Platform.IntentHandler = CopySharedText;
+    }
+
+    // The desktop's browser, started without a shell so that nothing in the link is ever run as a command.
+    private static bool OpenInBrowser(string url)
+    {
+        using var opener = Process.Start(new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false });
+        return opener != null;
+    }
+
+    // A desktop has no share sheet; the nearest thing is the clipboard, from which the player pastes the text anywhere.
+    private bool CopySharedText(PlatformIntent intent)
+    {
+        if (intent.Extra("EXTRA_TEXT") is not { } text) return false;
+        Raylib.SetClipboardText(intent.Extra("EXTRA_SUBJECT") is { Length: > 0 } subject ? $"{subject}\n{text}" : text);
+        _log.Info("Shared text copied to the clipboard.");
+        return true;
     }
 
     public FrameStats Stats { get; } = new();

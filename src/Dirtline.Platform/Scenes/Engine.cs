@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Storage;
 using Dirtline.Platform.Timing;
@@ -27,6 +28,7 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenRunner(Clock);
         Index = new ComponentIndex();
+        Platform = new PlatformBridge(Log);
     }
 
     public Log Log { get; }
@@ -40,6 +42,8 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
     internal ComponentIndex Index { get; }
+    /// <summary>Links and share requests that leave the game (a browser, the share sheet).</summary>
+    public PlatformBridge Platform { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
     public bool QuitRequested { get; private set; }
