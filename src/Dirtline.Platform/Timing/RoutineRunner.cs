@@ -12,7 +12,10 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count(r => r.IsRunning);
 
-    /// <summary>Runs <paramref name="body"/> up to its first wait at once, then once a frame from the next frame on.</summary>
+    /// <summary>
+    /// Runs <paramref name="body"/> up to its first wait at once, then once a frame from the next frame on.
+    /// An owner that is destroyed or inactive in the hierarchy gets an error line and a routine that never runs.
+    /// </summary>
     public Routine Start(IEnumerator<object?> body, Component? owner = null) => Start(body, owner, scheduled: false);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
@@ -28,6 +31,14 @@ public sealed class RoutineRunner
     private Routine Start(IEnumerator<object?> body, Component? owner, bool scheduled)
     {
         var r = new Routine(body, owner, scheduled);
+        // Deactivation stops an owner's routines, so one started while it cannot run would run on unseen.
+        // Scheduled calls wait out deactivation anyway, so only destruction refuses them.
+        if (owner != null && (!owner.IsAlive || (!scheduled && !owner.SceneObject.ActiveInHierarchy)))
+        {
+            r.IsRunning = false;
+            owner.Log.Error($"{(scheduled ? "Scheduled call" : "Routine")} not started: {owner} is {(owner.IsAlive ? "inactive" : "destroyed")}.");
+            return r;
+        }
         _routines.Add(r);
         Step(r);
         return r;

@@ -148,6 +148,92 @@ public sealed class TimeTests
         Assert.False(completed);
     }
 
+    [Theory]
+    //          what happens                routine  scheduled  tween
+    [InlineData("deactivate object",        false,   true,      true)]
+    [InlineData("deactivate parent",        false,   true,      true)]
+    [InlineData("disable component",        false,   true,      true)]
+    [InlineData("destroy component",        false,   false,     true)]
+    [InlineData("destroy object",           false,   false,     false)]
+    [InlineData("load scene",               false,   false,     false)]
+    [InlineData("load scene, survivor",     true,    true,      true)]
+    [InlineData("nothing",                  true,    true,      true)]
+    public void What_stops_routines_scheduled_calls_and_tweens(string change, bool routineGoesOn, bool scheduledRuns, bool tweenCompletes)
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("level", e => e.CreateObject("parent"));
+        engine.LoadFirstScene("level");
+        var parent = engine.Find("parent")!;
+        var obj = engine.CreateObject("owner", parent.Transform);
+        var owner = obj.AddComponent(new StepCounter());
+        engine.RunFrame(Frame60);
+        var ticks = 0;
+        var scheduled = false;
+        var completed = false;
+        owner.StartRoutine(Ticker(() => ticks++));
+        owner.Schedule(0.3f, () => scheduled = true);
+        owner.TweenValue(0, 1, 0.3f, _ => { }, TimeMode.Real).OnComplete(() => completed = true);
+        engine.RunFrame(Frame60);
+        Assert.Equal(1, ticks);
+
+        switch (change)
+        {
+            case "deactivate object": obj.SetActive(false); break;
+            case "deactivate parent": parent.SetActive(false); break;
+            case "disable component": owner.enabled = false; break;
+            case "destroy component": engine.Destroy(owner); break;
+            case "destroy object": engine.Destroy(obj); break;
+            case "load scene": engine.Scenes.LoadScene("level"); break;
+            case "load scene, survivor": engine.SurviveSceneLoads(obj); engine.Scenes.LoadScene("level"); break;
+        }
+        for (var i = 0; i < 30; i++) engine.RunFrame(Frame60);
+
+        Assert.Equal(routineGoesOn, ticks > 2);
+        Assert.Equal(scheduledRuns, scheduled);
+        Assert.Equal(tweenCompletes, completed);
+    }
+
+    private static IEnumerator<object?> Ticker(Action tick)
+    {
+        while (true)
+        {
+            yield return null;
+            tick();
+        }
+    }
+
+    [Theory]
+    [InlineData("inactive object")]
+    [InlineData("inactive parent")]
+    [InlineData("destroyed component")]
+    public void A_routine_is_not_started_for_an_owner_that_cannot_run_it(string owner)
+    {
+        // Deactivation stops an owner's routines; one started while it is inactive would otherwise run on unseen.
+        using var engine = new Engine();
+        var parent = engine.CreateObject("parent");
+        var obj = engine.CreateObject("owner", parent.Transform);
+        var counter = obj.AddComponent(new StepCounter());
+        engine.RunFrame(Frame60);
+        if (owner == "inactive object") obj.SetActive(false);
+        if (owner == "inactive parent") parent.SetActive(false);
+        if (owner == "destroyed component") { engine.Destroy(counter); engine.RunFrame(Frame60); }
+        var ran = 0;
+
+        var routine = counter.StartRoutine(Ticker(() => ran++));
+        for (var i = 0; i < 5; i++) engine.RunFrame(Frame60);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, ran);
+        Assert.Contains(engine.Log.Lines, l => l.Level == Platform.Storage.LogLevel.Error && l.Text == $"Routine not started: StepCounter on owner is {(owner == "destroyed component" ? "destroyed" : "inactive")}.");
+        if (owner != "destroyed component")
+        {
+            obj.SetActive(true);
+            parent.SetActive(true);
+            engine.RunFrame(Frame60);
+            Assert.Equal(0, ran);
+        }
+    }
+
     [Fact]
     public void Long_frames_are_cut_so_a_stall_runs_a_bounded_number_of_steps()
     {
