@@ -22,6 +22,8 @@ public sealed partial class Engine
         Clock.unscaledDeltaTime = realDeltaTime;
         Clock.realtimeSinceStartup += realDeltaTime;
         var scaled = frameTime * Clock.timeScale;
+        // First-frame hooks run before the physics steps and read this frame's time, not the last one's.
+        Clock.deltaTime = scaled;
 
         // 1. Input.
         if (input != null) Input.Apply(input);

@@ -150,10 +150,19 @@ public sealed partial class Engine : IDisposable
 
     internal void DestroySceneObjects()
     {
-        foreach (var root in _roots.ToArray())
-            if (!root.SurvivesSceneLoad) Lifecycle.DestroyNow(root);
-        Lifecycle.FlushDestroys();
+        // Destroy hooks may leave objects behind (debris, an effect); they belong to the scene going away.
+        // The rounds are bounded, so a hook that always makes another such object cannot hang the load.
+        for (var round = 0; round < MaxUnloadRounds; round++)
+        {
+            var doomed = _roots.Where(r => !r.SurvivesSceneLoad && !r.IsDestroyed).ToArray();
+            if (doomed.Length == 0) return;
+            foreach (var root in doomed) Lifecycle.DestroyNow(root);
+            Lifecycle.FlushDestroys();
+        }
+        Log.Error($"Scene unload gave up after {MaxUnloadRounds} rounds: destroy hooks keep making objects.");
     }
+
+    private const int MaxUnloadRounds = 16;
 
     /// <summary>Builds the named scene at once (hosts use it for the first scene).</summary>
     public void LoadFirstScene(string name)

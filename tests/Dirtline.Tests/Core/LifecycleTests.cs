@@ -165,6 +165,58 @@ public sealed class LifecycleTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Objects_made_by_destroy_hooks_during_a_scene_load_go_with_the_old_scene(bool debrisLeavesDebris)
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("level", e => e.CreateObject("crate").AddComponent(new LeavesDebris { Again = debrisLeavesDebris }));
+        engine.Scenes.Register("menu", e => e.CreateObject("menu"));
+        engine.LoadFirstScene("level");
+        engine.RunFrame(Frame60);
+
+        engine.Scenes.LoadScene("menu");
+        engine.RunFrame(Frame60);
+
+        Assert.Equal("menu", engine.Scenes.ActiveScene);
+        Assert.Contains(engine.Roots, r => r.Name == "menu");
+        if (debrisLeavesDebris)
+            Assert.Contains(engine.Log.Lines, l => l.Level == Platform.Storage.LogLevel.Error && l.Text.StartsWith("Scene unload gave up", StringComparison.Ordinal));
+        else
+            Assert.Equal(["menu"], engine.Roots.Select(r => r.Name));
+    }
+
+    private sealed class LeavesDebris : Component
+    {
+        public bool Again;
+        protected override void Destroyed() => Engine.CreateObject("debris").AddComponent<Component>(Again ? new LeavesDebris { Again = true } : new Probe());
+    }
+
+    [Fact]
+    public void First_frame_hooks_see_the_time_of_the_frame_they_run_in()
+    {
+        using var engine = new Engine();
+        engine.RunFrame(0.05f);
+        var seen = new List<float>();
+        engine.CreateObject("o").AddComponent(new ReadsTime(seen));
+        engine.Clock.timeScale = 0.5f;
+        engine.RunFrame(0.02f);
+        Assert.Equal([0.01f, 0.01f], seen);
+    }
+
+    private sealed class ReadsTime(List<float> seen) : Component
+    {
+        private bool _once;
+        protected override void FirstFrame() => seen.Add(Time.deltaTime);
+        protected override void Frame()
+        {
+            if (_once) return;
+            _once = true;
+            seen.Add(Time.deltaTime);
+        }
+    }
+
+    [Theory]
     [InlineData("nowhere")]
     [InlineData("")]
     [InlineData(null)]
