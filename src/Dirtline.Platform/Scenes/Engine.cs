@@ -29,6 +29,7 @@ public sealed partial class Engine : IDisposable
         Tweens = new TweenRunner(Clock);
         Index = new ComponentIndex();
         Platform = new PlatformBridge(Log);
+        Analytics = new AnalyticsEvents(dataFolder, Log);
     }
 
     public Log Log { get; }
@@ -44,6 +45,8 @@ public sealed partial class Engine : IDisposable
     internal ComponentIndex Index { get; }
     /// <summary>Links and share requests that leave the game (a browser, the share sheet).</summary>
     public PlatformBridge Platform { get; }
+    /// <summary>The engine's own analytics: custom events with named values.</summary>
+    public AnalyticsEvents Analytics { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
     public bool QuitRequested { get; private set; }

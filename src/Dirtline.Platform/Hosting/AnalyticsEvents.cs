@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Dirtline.Platform.Storage;
+
+namespace Dirtline.Platform.Hosting;
+
+/// <summary>One custom event as it was reported.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, object?> Values);
+
+/// <summary>
+/// The engine's own analytics: named custom events with a map of named values. Events are kept in memory
+/// (tests read <see cref="Sent"/>) and, for an engine with a data folder, appended one JSON line each to
+/// "analytics.jsonl" there (moved aside to "analytics.jsonl.1" at start-up once past 1 MiB). A report never
+/// affects play: a bad one gets an error line and is dropped, and a file that cannot be written is reported
+/// once and then left alone for the run.
+/// </summary>
+public sealed class AnalyticsEvents
+{
+    public const string FileName = "analytics.jsonl";
+    public const long MaxFileBytes = 1 << 20;
+
+    private readonly List<AnalyticsEvent> _sent = [];
+    private readonly Log _log;
+    private string? _path;
+
+    internal AnalyticsEvents(string? folder, Log log)
+    {
+        _log = log;
+        if (folder == null) return;
+        _path = Path.Combine(folder, FileName);
+        try
+        {
+            if (new FileInfo(_path) is { Exists: true, Length: > MaxFileBytes }) File.Move(_path, _path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    public IReadOnlyList<AnalyticsEvent> Sent => _sent;
+
+    /// <summary>Reports <paramref name="name"/> with <paramref name="values"/> (numbers, strings, booleans; anything else as its text).</summary>
+    public bool CustomEvent(string name, IReadOnlyDictionary<string, object?>? values = null)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            _log.Error("Analytics event dropped: it has no name.");
+            return false;
+        }
+        var copy = new Dictionary<string, object?>(values ?? new Dictionary<string, object?>(), StringComparer.Ordinal);
+        _sent.Add(new AnalyticsEvent(name, copy));
+        if (_path != null) Append(name, copy);
+        return true;
+    }
+
+    private void Append(string name, Dictionary<string, object?> values)
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", DateTime.UtcNow);
+            json.WriteString("name", name);
+            json.WriteStartObject("values");
+            foreach (var (key, value) in values)
+            {
+                json.WritePropertyName(key);
+                WriteValue(json, value);
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        try
+        {
+            using var file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNullValue(); break;
+            case bool b: json.WriteBooleanValue(b); break;
+            case int or long or short or byte or sbyte or ushort or uint: json.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            // JSON has no NaN or infinity; those are written as their text.
+            case float f when float.IsFinite(f): json.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): json.WriteNumberValue(d); break;
+            case IFormattable f: json.WriteStringValue(f.ToString(null, System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: json.WriteStringValue(value.ToString()); break;
+        }
+    }
+
+    private void GiveUp(Exception e)
+    {
+        _log.Error($"Analytics file {_path} cannot be written ({e.Message}); events are kept in memory only.");
+        _path = null;
+    }
+}
