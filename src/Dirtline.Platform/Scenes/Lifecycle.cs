@@ -86,6 +86,8 @@ public sealed class Lifecycle
             c.WasCreated = true;
             c.CallCreated();
             if (c.IsDestroyed) return;
+            // The hook may have deactivated its own object (a panel hiding itself).
+            active = c.SceneObject.ActiveInHierarchy;
         }
         var shouldLive = active && c.enabled && c.WasCreated;
         if (shouldLive && !c.IsLive)

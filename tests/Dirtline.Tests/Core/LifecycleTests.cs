@@ -308,6 +308,46 @@ public sealed class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData("deactivates its object")]
+    [InlineData("deactivates its parent")]
+    [InlineData("disables itself")]
+    public void A_component_that_switches_itself_off_in_its_creation_hook_stays_off(string how)
+    {
+        // A panel that hides itself on creation must not go live behind its own back.
+        using var engine = new Engine();
+        var parent = engine.CreateObject("panels");
+        var obj = engine.CreateObject("panel", parent.Transform);
+        var self = obj.AddComponent(new HidesItself { How = how });
+        engine.RunFrame(Frame60);
+
+        Assert.Equal(["Created"], self.Journal);
+        Assert.False(self.IsActiveAndEnabled);
+
+        if (how == "disables itself") self.enabled = true;
+        else (how == "deactivates its object" ? obj : parent).SetActive(true);
+        engine.RunFrame(Frame60);
+        Assert.Equal(["Created", "Enabled", "FirstFrame", "Frame"], self.Journal);
+    }
+
+    private sealed class HidesItself : Component
+    {
+        public string How = "";
+        public readonly List<string> Journal = [];
+
+        protected override void Created()
+        {
+            Journal.Add("Created");
+            if (How == "disables itself") enabled = false;
+            else (How == "deactivates its object" ? SceneObject : SceneObject.Parent!).SetActive(false);
+        }
+
+        protected override void Enabled() => Journal.Add("Enabled");
+        protected override void FirstFrame() => Journal.Add("FirstFrame");
+        protected override void Frame() => Journal.Add("Frame");
+        protected override void Disabled() => Journal.Add("Disabled");
+    }
+
     private sealed class DestroysItself : Component
     {
         public string What = "object";
