@@ -25,8 +25,8 @@ public sealed partial class Engine : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
-        Routines = new RoutineRunner(Clock);
-        Tweens = new TweenRunner(Clock);
+        Routines = new RoutineRunner(Clock, Log);
+        Tweens = new TweenRunner(Clock, Log);
         Index = new ComponentIndex();
         Platform = new PlatformBridge(Log);
         Analytics = new AnalyticsEvents(dataFolder, Log);

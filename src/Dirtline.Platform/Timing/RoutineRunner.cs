@@ -1,4 +1,5 @@
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Timing;
 
@@ -6,9 +7,14 @@ namespace Dirtline.Platform.Timing;
 public sealed class RoutineRunner
 {
     private readonly Clock _clock;
+    private readonly Log _log;
     private readonly List<Routine> _routines = [];
 
-    internal RoutineRunner(Clock clock) => _clock = clock;
+    internal RoutineRunner(Clock clock, Log log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     public int Count => _routines.Count(r => r.IsRunning);
 
@@ -90,6 +96,12 @@ public sealed class RoutineRunner
             case WaitSeconds w:
                 r.WaitMode = w.Mode;
                 r.Remaining = w.Seconds;
+                // A NaN wait would never end and an infinite one is a mistake too: both resume next frame.
+                if (!float.IsFinite(w.Seconds))
+                {
+                    _log.Error($"Wait of {w.Seconds} s in {r.Owner?.ToString() ?? "a routine"} ends at once.");
+                    r.Remaining = 0;
+                }
                 break;
             case Routine other:
                 r.WaitingFor = other;

@@ -1,4 +1,5 @@
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Timing;
 
@@ -6,14 +7,25 @@ namespace Dirtline.Platform.Timing;
 public sealed class TweenRunner
 {
     private readonly Clock _clock;
+    private readonly Log _log;
     private readonly List<Tween> _tweens = [];
 
-    internal TweenRunner(Clock clock) => _clock = clock;
+    internal TweenRunner(Clock clock, Log log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     public int Count => _tweens.Count(t => t.IsRunning);
 
     public Tween Value(float from, float to, float duration, Action<float>? onUpdate, TimeMode mode = TimeMode.Game, SceneObject? owner = null)
     {
+        // A NaN or infinite duration would never finish (or feed NaN to its callback): it ends on its first update.
+        if (!float.IsFinite(duration))
+        {
+            _log.Error($"Tween of {duration} s{(owner != null ? $" on {owner.Name}" : "")} ends at once.");
+            duration = 0;
+        }
         var t = new Tween(from, to, duration, onUpdate, mode, owner, _clock.frameCount);
         _tweens.Add(t);
         return t;

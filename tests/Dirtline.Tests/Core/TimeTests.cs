@@ -234,6 +234,29 @@ public sealed class TimeTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_tween_or_wait_of_no_real_length_ends_at_once_with_a_message(float seconds)
+    {
+        // A duration read from broken content must not leave a countdown stuck or feed NaN to the screen.
+        using var engine = new Engine();
+        var owner = engine.CreateObject("o").AddComponent(new StepCounter());
+        var values = new List<float>();
+        var completed = false;
+        var resumed = false;
+        engine.Tweens.Value(10, 0, seconds, values.Add).OnComplete(() => completed = true);
+        owner.StartRoutine(After(new WaitSeconds(seconds, TimeMode.Real), () => resumed = true));
+
+        engine.RunFrame(Frame60);
+
+        Assert.True(completed);
+        Assert.True(resumed);
+        Assert.Equal([0f], values);
+        Assert.Equal(2, engine.Log.Lines.Count(l => l.Level == Platform.Storage.LogLevel.Error && l.Text.Contains($"{seconds} s", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Long_frames_are_cut_so_a_stall_runs_a_bounded_number_of_steps()
     {
