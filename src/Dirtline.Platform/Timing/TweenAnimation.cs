@@ -59,6 +59,8 @@ public sealed class TweenAnimation : Component
             }
             apply?.Invoke(ease(1));
             completed?.Invoke();
+            // A looping animation of no length would otherwise go round forever within one frame.
+            if (loop && !(duration > 0) && !(delay > 0)) yield return null;
         } while (loop);
     }
 }

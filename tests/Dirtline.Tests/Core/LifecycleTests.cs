@@ -367,6 +367,22 @@ public sealed class LifecycleTests
         protected override void Destroyed() => Journal.Add("Destroyed");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, -2f)]
+    public void A_looping_tween_animation_of_no_length_completes_once_a_frame(float duration, float delay)
+    {
+        using var engine = new Engine();
+        var completions = 0;
+        var anim = engine.CreateObject("ui").AddComponent(new TweenAnimation { duration = duration, delay = delay, loop = true, completed = () => completions++ });
+        Assert.Equal(1, completions);
+        for (var i = 0; i < 3; i++) engine.RunFrame(Frame60);
+        Assert.Equal(4, completions);
+        Assert.True(anim.IsPlaying);
+    }
+
     [Fact]
     public void Tween_animation_restarts_from_zero()
     {
