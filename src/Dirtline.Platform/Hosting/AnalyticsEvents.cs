@@ -16,7 +16,7 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 public sealed class AnalyticsEvents
 {
     public const string FileName = "analytics.jsonl";
-    public const long MaxFileBytes = 1 << 20;
+    public const long MaxFileBytes = AppendFile.MaxBytes;
 
     private readonly List<AnalyticsEvent> _sent = [];
     private readonly Log _log;
@@ -29,7 +29,7 @@ public sealed class AnalyticsEvents
         _path = Path.Combine(folder, FileName);
         try
         {
-            if (new FileInfo(_path) is { Exists: true, Length: > MaxFileBytes }) File.Move(_path, _path + ".1", overwrite: true);
+            AppendFile.MoveAsideIfLarge(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

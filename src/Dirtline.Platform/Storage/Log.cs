@@ -39,7 +39,7 @@ public sealed class Log : IDisposable
     }
 
     /// <summary>A log file past this size at start-up is moved aside to "NAME.1", replacing an older one.</summary>
-    public const long MaxFileBytes = 1 << 20;
+    public const long MaxFileBytes = AppendFile.MaxBytes;
 
     /// <summary>Appends to <paramref name="path"/> from now on. A file that cannot be opened leaves a console note and the game goes on.</summary>
     public void AttachFile(string path)
@@ -52,8 +52,7 @@ public sealed class Log : IDisposable
         try
         {
             _file?.Dispose();
-            // Runs append to one file; keeping one older file bounds what the folder holds over months of play.
-            if (new FileInfo(path) is { Exists: true, Length: > MaxFileBytes }) File.Move(path, path + ".1", overwrite: true);
+            AppendFile.MoveAsideIfLarge(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
