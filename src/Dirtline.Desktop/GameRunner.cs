@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Dirtline.Game;
-using Dirtline.Game.content;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Content;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;

@@ -1,6 +1,8 @@
-using Dirtline.Game.content;
-using Dirtline.Game.data;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
+using Dirtline.Game.Menu;
+using Dirtline.Game.Sandbox;
+using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game;
@@ -33,7 +35,7 @@ public sealed class DirtlineGame
     /// <summary>The autopilot mode asked for on the command line ("throttle", "wall", "course"), or null.</summary>
     public string? Autopilot { get; set; }
 
-    /// <summary>Registers every scene on the engine. Each scene's builder lives in scenes/.</summary>
+    /// <summary>Registers every scene on the engine. Each scene's builder lives in the folder of its subsystem.</summary>
     public void RegisterScenes()
     {
         Register(LoadingScene.Name, LoadingScene.Build);

@@ -1,6 +1,6 @@
-using Dirtline.Game.bike3d;
-using Dirtline.Game.content;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 
 namespace Dirtline.Bench.Bike3D;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Dirtline.Game.content;
-using Dirtline.Game.data;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 
 namespace Dirtline.Bench.Bike3D;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Dirtline.Game.content;
-using Dirtline.Game.data;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Bench.Data;

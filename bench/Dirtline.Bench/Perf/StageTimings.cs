@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Dirtline.Bench.Physics;
-using Dirtline.Game.content;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Content;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Physics;
 using Jitter2;
 using Jitter2.Collision;

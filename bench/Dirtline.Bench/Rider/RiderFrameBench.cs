@@ -1,8 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.content;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Physics;
 
 namespace Dirtline.Bench.Rider;

@@ -9,7 +9,7 @@ namespace Dirtline.Bench.Skidmarks;
 public class SkidmarksBench
 {
     private Platform.Scenes.Engine _engine = null!;
-    private Game.bike3d.Skidmarks _builder = null!;
+    private Game.Bike3D.Skidmarks _builder = null!;
     private int _left = -1, _right = -1;
     private float _z;
 
@@ -19,7 +19,7 @@ public class SkidmarksBench
         _engine = new Platform.Scenes.Engine();
         var holder = _engine.CreateObject("Skidmarks");
         holder.AddComponent<MeshRenderer>();
-        _builder = holder.AddComponent<Game.bike3d.Skidmarks>();
+        _builder = holder.AddComponent<Game.Bike3D.Skidmarks>();
         for (var i = 0; i < 600; i++) AddPair();
         _engine.RunFrame(1f / 60f);
     }

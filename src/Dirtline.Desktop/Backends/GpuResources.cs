@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 using Dirtline.Platform.Rendering;
 using Raylib_cs;
 using PColor = Dirtline.Platform.Rendering.Color;
-using RMesh = Raylib_cs.Mesh;
 using PMesh = Dirtline.Platform.Rendering.Mesh;
 using PTexture = Dirtline.Platform.Rendering.Texture;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Dirtline.Desktop.Backends;
 

@@ -1,6 +1,5 @@
-using Dirtline.Game.bike3d;
-using Dirtline.Game.content;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;
 

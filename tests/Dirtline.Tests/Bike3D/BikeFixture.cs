@@ -1,7 +1,6 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.content;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Physics;
 using GameEngine = Dirtline.Platform.Scenes.Engine;

@@ -1,4 +1,4 @@
-using Dirtline.Game.bike3d;
+using Dirtline.Game.Bike3D;
 
 namespace Dirtline.Tests.Bike3D;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.MathUtil;
 
 namespace Dirtline.Tests.Bike3D;
@@ -61,7 +61,7 @@ public class GroundContactTests
     [Fact]
     public void The_visible_wheels_spin_with_their_colliders()
     {
-        using var f = BikeFixture.Make(running: true, dress: b => b.controlMode = Game.data.ControlMode.touch);
+        using var f = BikeFixture.Make(running: true, dress: b => b.controlMode = Game.Data.ControlMode.touch);
         var b = f.Bike;
         b.accelFwd = 1f;
         f.Advance(1f);

@@ -1,5 +1,5 @@
-using Dirtline.Game.bike3d;
-using Dirtline.Game.data;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Tests.Bike3D;

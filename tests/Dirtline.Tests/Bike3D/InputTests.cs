@@ -1,4 +1,4 @@
-using Dirtline.Game.data;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Input;
 
 namespace Dirtline.Tests.Bike3D;

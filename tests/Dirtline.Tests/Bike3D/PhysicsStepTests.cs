@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;

@@ -1,4 +1,4 @@
-using Dirtline.Game.scenes;
+using Dirtline.Game.Sandbox;
 
 namespace Dirtline.Tests.Bike3D;
 

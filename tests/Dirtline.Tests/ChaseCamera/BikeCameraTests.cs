@@ -1,7 +1,6 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.data;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Tests.Rider;

@@ -1,4 +1,4 @@
-using Dirtline.Game.data;
+using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;
 

@@ -1,5 +1,5 @@
-using Dirtline.Game.content;
-using Dirtline.Game.data;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;
 

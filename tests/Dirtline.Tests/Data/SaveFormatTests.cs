@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using CsCheck;
-using Dirtline.Game.data;
+using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;
 

@@ -1,5 +1,5 @@
 using CsCheck;
-using Dirtline.Game.data;
+using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;
 
@@ -143,7 +143,7 @@ public sealed class SaveStoreFailureTests
     {
         using var folder = new SaveFolder();
         using var engine = new Platform.Scenes.Engine(dataFolder: folder.Path);
-        var data = Game.content.ContentLoader.LoadOrThrow();
+        var data = Game.Content.ContentLoader.LoadOrThrow();
 
         // The second name points into a folder that does not exist.
         engine.CreateObject("store").AddComponent(new ScriptablesSaverLoader

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.scenes;
+using Dirtline.Game.World;
 
 namespace Dirtline.Tests.Perf;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dirtline.Game;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;

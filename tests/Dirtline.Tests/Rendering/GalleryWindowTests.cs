@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Rendering;
 using Dirtline.Tests.Support;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Input;
 
 namespace Dirtline.Tests.Rider;

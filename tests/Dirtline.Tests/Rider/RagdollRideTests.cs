@@ -1,4 +1,4 @@
-using Dirtline.Game.scenes;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Physics;
 using Dirtline.Tests.Bike3D;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Scenes;
@@ -21,7 +20,7 @@ internal sealed class RideFixture : IDisposable
     public SceneObject Bike = null!;
     public BikeControl Control = null!;
     public Transform MainBody = null!;
-    public Game.data.Rider Rider = null!;
+    public Game.Data.Rider Rider = null!;
     public BikeAnimation Animation = null!;
     public BikeCamera Camera = null!;
 

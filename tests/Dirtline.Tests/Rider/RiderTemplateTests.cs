@@ -1,6 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Animation;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;
@@ -59,7 +58,7 @@ public sealed class RiderTemplateTests : IDisposable
     [Fact]
     public void Riders_differ_in_colour()
     {
-        static HashSet<Color> Colours(Game.data.Rider r) =>
+        static HashSet<Color> Colours(Game.Data.Rider r) =>
             [.. r.body.GetComponentsInChildren<MeshRenderer>(true).Select(m => m.material!.color)];
 
         var riders = Enumerable.Range(0, 4).Select(i => RiderTemplates.Build(_ride.Engine, i, _ride.MainBody)).ToArray();

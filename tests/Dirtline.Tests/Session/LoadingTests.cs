@@ -1,5 +1,5 @@
 using Dirtline.Game;
-using Dirtline.Game.session;
+using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
 

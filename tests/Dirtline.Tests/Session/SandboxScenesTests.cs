@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dirtline.Game;
-using Dirtline.Game.bike3d;
-using Dirtline.Game.scenes;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Menu;
+using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 

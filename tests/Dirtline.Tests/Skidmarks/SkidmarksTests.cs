@@ -7,13 +7,13 @@ public sealed class SkidmarksTests : IDisposable
 {
     private const float Frame60 = 1f / 60f;
     private readonly Platform.Scenes.Engine _engine = new();
-    private readonly Game.bike3d.Skidmarks _builder;
+    private readonly Game.Bike3D.Skidmarks _builder;
 
     public SkidmarksTests()
     {
         var holder = _engine.CreateObject("Skidmarks");
         holder.AddComponent<MeshRenderer>();
-        _builder = holder.AddComponent<Game.bike3d.Skidmarks>();
+        _builder = holder.AddComponent<Game.Bike3D.Skidmarks>();
     }
 
     public void Dispose() => _engine.Dispose();
@@ -148,7 +148,7 @@ public sealed class SkidmarksTests : IDisposable
         using var engine = new Platform.Scenes.Engine();
         var holder = engine.CreateObject("Skidmarks");
         holder.Transform.position = new Vector3(3, 1, -2);
-        holder.AddComponent<Game.bike3d.Skidmarks>();
+        holder.AddComponent<Game.Bike3D.Skidmarks>();
         engine.RunFrame(Frame60);
         Assert.Equal(Vector3.Zero, holder.Transform.position);
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.bike3d;
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
 
@@ -15,11 +15,11 @@ public sealed class WheelSkidmarksTests : IDisposable
     private static WheelHit Hit(float sidewaysSlip, float z = 0) =>
         new() { point = new Vector3(0, 0, z), normal = Vector3.UnitY, sidewaysSlip = sidewaysSlip };
 
-    private (Game.bike3d.Skidmarks builder, WheelSkidmarks emitter) Fixture()
+    private (Game.Bike3D.Skidmarks builder, WheelSkidmarks emitter) Fixture()
     {
         var holder = _engine.CreateObject("Skidmarks");
         holder.AddComponent<MeshRenderer>();
-        var builder = holder.AddComponent<Game.bike3d.Skidmarks>();
+        var builder = holder.AddComponent<Game.Bike3D.Skidmarks>();
         var emitter = new WheelSkidmarks { skidmarks = builder };
         _engine.CreateObject("Wheel").AddComponent(emitter);
         return (builder, emitter);
@@ -64,7 +64,7 @@ public sealed class WheelSkidmarksTests : IDisposable
     public void The_builder_gives_every_wheel_collider_an_emitter_once()
     {
         var holder = _engine.CreateObject("Skidmarks");
-        holder.AddComponent<Game.bike3d.Skidmarks>();
+        holder.AddComponent<Game.Bike3D.Skidmarks>();
         var bike = _engine.CreateObject("Bike");
         var front = _engine.CreateObject("FrontWheel", bike.Transform);
         var rear = _engine.CreateObject("RearWheel", bike.Transform);

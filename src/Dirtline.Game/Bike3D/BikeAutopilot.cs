@@ -1,0 +1,91 @@
+using Dirtline.Game.Data;
+using Dirtline.Game.World;
+using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Bike3D;
+
+/// <summary>
+/// Rides the bike through its on-screen control fields, so that the controller's own input path runs:
+/// "throttle" holds full throttle straight ahead, "wall" the same towards the wall, "course" follows
+/// the track's centre line at a speed each stretch allows.
+/// </summary>
+public sealed class BikeAutopilot : Component
+{
+    public BikeControl bike = null!;
+    public string mode = "throttle";
+    public TrackPath path = null!;
+    /// <summary>Fastest the course is ridden, in the bike's speed unit.</summary>
+    public float topSpeed = 130f;
+    /// <summary>Sideways acceleration allowed in curves, m/s².</summary>
+    public float cornerGrip = 4f;
+    /// <summary>Deceleration the autopilot counts on when it brakes for what is ahead, m/s².</summary>
+    public float braking = 3.5f;
+    /// <summary>Speed over crests and jump lips, m/s: slow enough to land on the wheels.</summary>
+    public float crestSpeed = 20f;
+    /// <summary>How far ahead the speed plan looks, m.</summary>
+    public float planDistance = 300f;
+    /// <summary>Front-wheel angle per degree of heading error towards the look-ahead point.</summary>
+    public float steerGain = 1f;
+    private int _near = -1;
+
+    protected override void Frame()
+    {
+        bike.controlMode = ControlMode.touch;
+        bike.brake = false;
+        bike.shift = false;
+        bike.accelBack = 0f;
+        bike.steerAmount = 0f;
+        if (mode != "course")
+        {
+            bike.accelFwd = 1f;
+            return;
+        }
+        Course();
+    }
+
+    private void Course()
+    {
+        var t = bike.Transform;
+        var position = t.position;
+        _near = path.Nearest(position, _near);
+
+        var metresPerSecond = bike.speed / BikeControl.SpeedFactor;
+        var lookAhead = Math.Clamp(4f + metresPerSecond * 0.5f, 6f, 24f);
+        var target = path.PointAhead(_near, lookAhead);
+        var local = t.InverseTransformPoint(target);
+        // Aim the front wheel at the look-ahead point: the tyres slip too much for pure geometry to hold a line.
+        var wantAngle = MathF.Atan2(local.X, local.Z) * Angles.Rad2Deg * steerGain;
+
+        var setting = bike.bikeSetting;
+        var lockNow = setting.maxSteerAngle / Math.Clamp(bike.speed / setting.maxSteerAngle, 1f, setting.maxSteerAngle);
+        bike.steerAmount = Math.Clamp(wantAngle / lockNow, -1f, 1f);
+
+        var wanted = MathF.Min(topSpeed, PlannedSpeed() * BikeControl.SpeedFactor);
+        // Boost down the straights, where the plan leaves plenty of room.
+        bike.shift = wanted > bike.speed + 40f;
+        if (bike.speed < wanted) bike.accelFwd = 1f;
+        else
+        {
+            bike.accelFwd = 0f;
+            if (bike.speed > wanted + 15f) bike.accelBack = -1f;
+        }
+    }
+
+    /// <summary>Fastest speed now (m/s) from which every curve and crest ahead can still be met by braking.</summary>
+    private float PlannedSpeed()
+    {
+        var best = float.MaxValue;
+        var travelled = 0f;
+        for (var j = _near; travelled < planDistance; j++)
+        {
+            var limit = float.MaxValue;
+            var k = path.Curvature(j);
+            if (k > 1e-4f) limit = MathF.Sqrt(cornerGrip / k);
+            if (path.SlopeChange(j) > 0.02f) limit = MathF.Min(limit, crestSpeed);
+            if (limit < float.MaxValue) best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * travelled));
+            travelled += path.SegmentLength(j);
+        }
+        return best;
+    }
+}

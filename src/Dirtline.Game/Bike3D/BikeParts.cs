@@ -1,0 +1,76 @@
+using System.Numerics;
+using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Bike3D;
+
+/// <summary>Small helpers that put shaped, coloured parts under a node.</summary>
+public static class BikeParts
+{
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<int, Mesh> Cylinders = [];
+    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(Vector3.One, "UnitBox"));
+
+    /// <summary>One unit cube shared by every box part; each part sizes it with its scale.</summary>
+    public static Mesh UnitBox => Cube.Value;
+
+    /// <summary>A cylinder of diameter 1 and height 1 along y, shared per segment count.</summary>
+    public static Mesh UnitCylinder(int segments)
+    {
+        lock (Gate)
+        {
+            if (!Cylinders.TryGetValue(segments, out var m)) Cylinders[segments] = m = MeshBuilder.Cylinder(0.5f, 1f, segments, "UnitCylinder");
+            return m;
+        }
+    }
+
+    public static Material Paint(string name, Color color, ShaderKind shader = ShaderKind.Lit, bool transparent = false) =>
+        new(name, color, shader) { transparent = transparent };
+
+    /// <summary>An empty node at a local position.</summary>
+    public static Transform Node(Engine engine, string name, Transform parent, Vector3 localPosition, Quaternion? localRotation = null)
+    {
+        var o = engine.CreateObject(name, parent);
+        o.Layer = parent.SceneObject.Layer;
+        o.Transform.localPosition = localPosition;
+        o.Transform.localRotation = localRotation ?? Quaternion.Identity;
+        return o.Transform;
+    }
+
+    /// <summary>A box of <paramref name="size"/> centred at a local position.</summary>
+    public static Transform Box(Engine engine, string name, Transform parent, Vector3 centre, Vector3 size, Material material, Quaternion? rotation = null)
+    {
+        var t = Node(engine, name, parent, centre, rotation);
+        t.localScale = size;
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitBox, sharedMaterial = material });
+        return t;
+    }
+
+    /// <summary>A square beam from one local point to another.</summary>
+    public static Transform Beam(Engine engine, string name, Transform parent, Vector3 from, Vector3 to, float thickness, Material material)
+    {
+        var along = to - from;
+        var rotation = Angles.LookRotation(along, Vector3.UnitY);
+        return Box(engine, name, parent, (from + to) / 2, new Vector3(thickness, thickness, along.Length()), material, rotation);
+    }
+
+    /// <summary>A cylinder along local x (wheels, hubs).</summary>
+    public static Transform CylinderX(Engine engine, string name, Transform parent, Vector3 centre, float radius, float length, Material material, int segments = 16)
+    {
+        // The shared cylinder stands along y; a quarter roll lays it along x.
+        var t = Node(engine, name, parent, centre, Angles.Euler(0, 0, 90));
+        t.localScale = new Vector3(radius * 2, length, radius * 2);
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(segments), sharedMaterial = material });
+        return t;
+    }
+
+    /// <summary>A cylinder along local z (exhaust pipes).</summary>
+    public static Transform CylinderZ(Engine engine, string name, Transform parent, Vector3 centre, float radius, float length, Material material)
+    {
+        var t = Node(engine, name, parent, centre, Angles.Euler(90, 0, 0));
+        t.localScale = new Vector3(radius * 2, length, radius * 2);
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(10), sharedMaterial = material });
+        return t;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Dirtline.Platform.Audio;
+using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Bike3D;
+
+public static partial class BikeTemplates
+{
+    /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each.</summary>
+    public static readonly string[] SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand"];
+
+    private static BikeControl.HitGround[] Surfaces() =>
+    [
+        new() { tag = "street", grounded = false, brakeSound = BikeSoundBank.Skid, groundSound = BikeSoundBank.RollStreet, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
+        new() { tag = "Ground", grounded = true, brakeSound = BikeSoundBank.RollGravel, groundSound = BikeSoundBank.RollGravel, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
+        new() { tag = "Dirt", grounded = true, brakeSound = BikeSoundBank.RollGravel, groundSound = BikeSoundBank.RollGravel, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
+        new() { tag = "Snow", grounded = true, brakeSound = BikeSoundBank.RollSoft, groundSound = BikeSoundBank.RollSoft, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
+        new() { tag = "Sand", grounded = true, brakeSound = BikeSoundBank.RollSoft, groundSound = BikeSoundBank.RollSoft, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
+    ];
+
+    /// <summary>The per-wheel dust and skid puff; the bike adds its audio source when it makes one.</summary>
+    private static ObjectTemplate DustTemplate()
+    {
+        var material = BikeParts.Paint("wheel_dust", new Color(1, 1, 1, 0.7f), transparent: true);
+        return new ObjectTemplate("WheelDust", engine =>
+        {
+            var o = engine.CreateObject("WheelDust");
+            o.AddComponent(new ParticleSystem
+            {
+                emissionEnabled = false,
+                rateOverTime = 40f,
+                startSize = 0.45f,
+                startLifetime = 0.9f,
+                startSpeed = 0.8f,
+                maxParticles = 80,
+                material = material,
+            });
+            return o;
+        });
+    }
+
+    private static ParticleSystem Flame(Engine engine, string name, Transform parent, Vector3 at)
+    {
+        var node = BikeParts.Node(engine, name, parent, at, Angles.Euler(0, 180, 0));
+        return node.SceneObject.AddComponent(new ParticleSystem
+        {
+            rateOverTime = 0f,
+            startColor = new Color(0.4f, 0.6f, 1f, 0.9f),
+            startSize = 0.18f,
+            startLifetime = 0.15f,
+            startSpeed = 4f,
+            maxParticles = 40,
+            material = BikeParts.Paint("boost_flame", new Color(1f, 0.7f, 0.3f), ShaderKind.Additive),
+        });
+    }
+
+    private static (SceneObject Smoke, Material Mat) AddSmoke(Engine engine, Transform exhaustTip)
+    {
+        var mat = BikeParts.Paint("exhaust_smoke", new Color(0.6f, 0.6f, 0.6f, 0.5f), transparent: true);
+        mat.SetColor("_TintColor", new Color(0.6f, 0.6f, 0.6f, 0.5f));
+        var node = BikeParts.Node(engine, "ExhaustSmoke", exhaustTip, Vector3.Zero);
+        node.SceneObject.AddComponent(new ParticleSystem
+        {
+            rateOverTime = 12f,
+            startColor = new Color(0.7f, 0.7f, 0.7f, 0.4f),
+            startSize = 0.25f,
+            startLifetime = 1.2f,
+            startSpeed = 0.6f,
+            maxParticles = 40,
+            material = mat,
+        });
+        return (node.SceneObject, mat);
+    }
+
+    private static BikeControl.BikeSounds AddSounds(Engine engine, Transform root)
+    {
+        var sounds = BikeParts.Node(engine, "Sounds", root, Vector3.Zero).SceneObject;
+        AudioSource Source(AudioClip clip, bool loop, float volume, bool playNow) =>
+            sounds.AddComponent(new AudioSource { clip = clip, loop = loop, volume = volume, playOnAwake = playNow, spatialBlend = 0.3f });
+        return new BikeControl.BikeSounds
+        {
+            IdleEngine = Source(BikeSoundBank.Idle, true, 1f, true),
+            LowEngine = Source(BikeSoundBank.Low, true, 0f, true),
+            HighEngine = Source(BikeSoundBank.High, true, 0f, true),
+            lowCrash = Source(BikeSoundBank.Crash, false, 1f, false),
+            nitro = Source(BikeSoundBank.Nitro, true, 0f, false),
+            switchGear = Source(BikeSoundBank.Gear, false, 0.8f, false),
+        };
+    }
+}

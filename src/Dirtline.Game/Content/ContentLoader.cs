@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Dirtline.Game.Data;
+
+namespace Dirtline.Game.Content;
+
+/// <summary>What a content load gives: the run's data, or the faults that stop the game from starting.</summary>
+public sealed record ContentResult(GameData? Data, IReadOnlyList<ContentError> Errors)
+{
+    public bool Ok => Data != null && Errors.Count == 0;
+
+    /// <summary>One fault per line, ready for the console.</summary>
+    public string Message => string.Join(Environment.NewLine, Errors);
+}
+
+/// <summary>Thrown only where a caller asked for content that must be there (<see cref="ContentLoader.LoadOrThrow"/>).</summary>
+public sealed class ContentException(string message) : Exception(message);
+
+/// <summary>Finds the authored content folder, reads every file in it and validates it.</summary>
+public static class ContentLoader
+{
+    public const string FolderName = "content";
+    public const string BikesFile = "bikes.json";
+    public const string RidersFile = "riders.json";
+    public const string LevelsFile = "levels.json";
+    public const string EnvironmentsFile = "environments.json";
+
+    /// <summary>Points the game at another content folder (a modded catalogue, a broken one in a test).</summary>
+    public const string EnvironmentVariable = "DIRTLINE_CONTENT_DIR";
+
+    public static readonly string[] Files = [BikesFile, RidersFile, LevelsFile, EnvironmentsFile];
+
+    /// <summary>
+    /// The content folder next to the executable (where the build copies it), else the first "content"
+    /// folder holding the catalogue above <paramref name="start"/> (a checkout run from its bin folder).
+    /// </summary>
+    public static string? FindFolder(string? start = null)
+    {
+        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, FolderName);
+            if (File.Exists(Path.Combine(candidate, BikesFile))) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The folder named by <see cref="EnvironmentVariable"/> if set, else <see cref="FindFolder"/>.</summary>
+    public static ContentResult LoadDefault()
+    {
+        var chosen = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(chosen)) return Load(chosen);
+        var folder = FindFolder();
+        if (folder != null) return Load(folder);
+        return new ContentResult(null, [new ContentError(FolderName, "", $"folder with {BikesFile} not found in {AppContext.BaseDirectory} or any folder above it")]);
+    }
+
+    /// <summary>The content of <see cref="LoadDefault"/>; throws <see cref="ContentException"/> with every fault when it is broken.</summary>
+    public static GameData LoadOrThrow()
+    {
+        var result = LoadDefault();
+        return result.Ok ? result.Data! : throw new ContentException(result.Message);
+    }
+
+    public static ContentResult Load(string folder)
+    {
+        var errors = new List<ContentError>();
+        var bikes = Read(folder, BikesFile, errors, CatalogueContent.Bikes);
+        var riders = Read(folder, RidersFile, errors, CatalogueContent.Riders);
+        var levels = Read(folder, LevelsFile, errors, LevelContent.Levels);
+        var environments = Read(folder, EnvironmentsFile, errors, LevelContent.Environments);
+        if (errors.Count > 0 || bikes == null || riders == null || levels == null || environments == null)
+            return new ContentResult(null, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, environments.Adventure, environments.Stunts, environments.Smoke), errors);
+    }
+
+    private static T? Read<T>(string folder, string file, List<ContentError> errors, Func<JsonElement, ContentReader, T> parse)
+    {
+        var path = Path.Combine(folder, file);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new ContentError(file, "", $"cannot be read from {folder} ({e.Message})"));
+            return default;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            var before = errors.Count;
+            var value = parse(doc.RootElement, new ContentReader(file, errors));
+            return errors.Count == before ? value : default;
+        }
+        catch (JsonException e)
+        {
+            errors.Add(new ContentError(file, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
+            return default;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace Dirtline.Game.Content;
+
+/// <summary>
+/// Reads one authored JSON file and collects every fault with the path of the field it is in. Members are
+/// required and unknown members are faults too, so a typo in a field name is reported rather than ignored.
+/// </summary>
+internal sealed class ContentReader(string file, List<ContentError> errors)
+{
+    public string File { get; } = file;
+
+    public void Fault(string field, string problem) => errors.Add(new ContentError(File, field, problem));
+
+    /// <summary>The members of <paramref name="obj"/> that are required, in order; reports missing and unknown ones.</summary>
+    public bool Members(JsonElement obj, string path, params string[] names)
+    {
+        if (obj.ValueKind != JsonValueKind.Object)
+        {
+            Fault(path, "must be an object");
+            return false;
+        }
+        var ok = true;
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (Array.IndexOf(names, member.Name) >= 0) continue;
+            Fault(Join(path, member.Name), $"is not a known field (expected {string.Join(", ", names)})");
+            ok = false;
+        }
+        foreach (var name in names)
+        {
+            if (obj.TryGetProperty(name, out _)) continue;
+            Fault(Join(path, name), "is missing");
+            ok = false;
+        }
+        return ok;
+    }
+
+    public static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";
+
+    public static string Index(string path, int i) => $"{path}[{i}]";
+
+    /// <summary>The array at <paramref name="path"/>, reported when it is not one or is shorter than <paramref name="minLength"/>.</summary>
+    public JsonElement[]? Items(JsonElement e, string path, int minLength)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            Fault(path, "must be an array");
+            return null;
+        }
+        var items = e.EnumerateArray().ToArray();
+        if (items.Length < minLength)
+        {
+            Fault(path, $"must have at least {minLength} entries (has {items.Length})");
+            return null;
+        }
+        return items;
+    }
+
+    public int Int(JsonElement e, string path, int min, int max)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v))
+        {
+            Fault(path, "must be a whole number");
+            return 0;
+        }
+        Range(v, path, min, max);
+        return v;
+    }
+
+    public float Float(JsonElement e, string path, float min, float max)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !float.IsFinite((float)d))
+        {
+            Fault(path, "must be a number");
+            return 0f;
+        }
+        Range(d, path, min, max);
+        return (float)d;
+    }
+
+    public bool Bool(JsonElement e, string path)
+    {
+        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
+        Fault(path, "must be true or false");
+        return false;
+    }
+
+    /// <summary>An enumeration value written by its name, spelled exactly as the enumeration spells it.</summary>
+    public T Named<T>(JsonElement e, string path) where T : struct, Enum
+    {
+        var names = Enum.GetNames<T>();
+        if (e.ValueKind == JsonValueKind.String && Array.IndexOf(names, e.GetString()) >= 0)
+            return Enum.Parse<T>(e.GetString()!);
+        Fault(path, $"must be one of {string.Join(", ", names)}");
+        return default;
+    }
+
+    private void Range(double v, string path, double min, double max)
+    {
+        if (v < min) Fault(path, $"must be >= {min}");
+        else if (v > max) Fault(path, $"must be <= {max}");
+    }
+}

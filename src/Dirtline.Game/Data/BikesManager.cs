@@ -1,0 +1,27 @@
+namespace Dirtline.Game.Data;
+
+/// <summary>The bike catalogue with ownership and prices, and the bike ridden in levels.</summary>
+public sealed class BikesManager : DataAsset
+{
+    public Bikes[] bikes = [];
+    public int selectedBike;
+    public bool unlockedAll;
+
+    /// <summary>Locks every bike but the first, whose ownership stays as authored (or as saved).</summary>
+    public void Reset()
+    {
+        for (var i = 1; i < bikes.Length; i++) bikes[i].unlocked = false;
+        unlockedAll = false;
+        selectedBike = 0;
+    }
+}
+
+/// <summary>One catalogue bike. The ratings (0 to 100) are shown in the garage only.</summary>
+public sealed class Bikes
+{
+    public float accel;
+    public float grip;
+    public float power;
+    public bool unlocked;
+    public int price;
+}

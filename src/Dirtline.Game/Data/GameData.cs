@@ -1,0 +1,64 @@
+using Dirtline.Platform.Rendering;
+using static Dirtline.Game.Data.ModeSelector;
+
+namespace Dirtline.Game.Data;
+
+/// <summary>
+/// The data of one run: one instance of each data asset, made from the authored content at start-up, and
+/// the authored tables of the level scene. Every scene holds these by reference; nothing copies them.
+/// </summary>
+public sealed class GameData
+{
+    /// <summary>Levels per mode; every table indexed by level number has at least this many entries.</summary>
+    public const int LevelsPerMode = 30;
+
+    public GameData(
+        Bikes[] bikes,
+        Character[] riders,
+        IReadOnlyDictionary<modeTypes, Level[]> levels,
+        Envrionments[] adventureEnvironments,
+        StuntsEnvrionments[] stuntsEnvironments,
+        Color[] bikeSmokeColor)
+    {
+        BikesManager = new BikesManager { bikes = bikes };
+        CharactersManager = new CharactersManager { characterList = riders };
+        AdventureLevels = new LevelsManager { levels = levels[modeTypes.Adventure] };
+        StuntLevels = new LevelsManager { levels = levels[modeTypes.Stunt] };
+        DirtLevels = new LevelsManager { levels = levels[modeTypes.Dirt] };
+        SnowLevels = new LevelsManager { levels = levels[modeTypes.Snow] };
+        DesertLevels = new LevelsManager { levels = levels[modeTypes.Desert] };
+        AdventureEnvironments = adventureEnvironments;
+        StuntsEnvironments = stuntsEnvironments;
+        BikeSmokeColor = bikeSmokeColor;
+    }
+
+    public ModeSelector ModeSelector { get; } = new();
+    public BikesManager BikesManager { get; }
+    public CharactersManager CharactersManager { get; }
+    public LevelsManager AdventureLevels { get; }
+    public LevelsManager StuntLevels { get; }
+    public LevelsManager DirtLevels { get; }
+    public LevelsManager SnowLevels { get; }
+    public LevelsManager DesertLevels { get; }
+    public SettingsManager SettingsManager { get; } = new();
+    /// <summary>Nothing in the game reads it; it exists so that the asset set is complete.</summary>
+    public TractorsData TractorsData { get; } = new();
+
+    /// <summary>Environment of each Adventure level, by level number.</summary>
+    public Envrionments[] AdventureEnvironments { get; }
+    /// <summary>Environment of each Stunt level, by level number.</summary>
+    public StuntsEnvrionments[] StuntsEnvironments { get; }
+    /// <summary>Smoke tint of the 3D bike, indexed by <see cref="Envrionments"/> value.</summary>
+    public Color[] BikeSmokeColor { get; }
+
+    /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
+    public LevelsManager? LevelsOf(modeTypes mode) => mode switch
+    {
+        modeTypes.Adventure => AdventureLevels,
+        modeTypes.Stunt => StuntLevels,
+        modeTypes.Dirt => DirtLevels,
+        modeTypes.Snow => SnowLevels,
+        modeTypes.Desert => DesertLevels,
+        _ => null,
+    };
+}

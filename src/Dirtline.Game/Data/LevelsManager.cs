@@ -1,0 +1,13 @@
+namespace Dirtline.Game.Data;
+
+/// <summary>The level list of one mode, indexed by level number.</summary>
+public sealed class LevelsManager : DataAsset
+{
+    public Level[] levels = [];
+}
+
+/// <summary>One level: the length of its countdown in seconds.</summary>
+public sealed class Level
+{
+    public int timer;
+}

@@ -1,0 +1,40 @@
+namespace Dirtline.Game.Data;
+
+/// <summary>The player's progress: coins, the chosen mode and level, and one unlock counter per mode.</summary>
+public sealed class ModeSelector : DataAsset
+{
+    public const int StartingCoins = 500;
+
+    public enum modeTypes
+    {
+        Adventure = 0,
+        Stunt = 1,
+        Dirt = 2,
+        Snow = 3,
+        Desert = 4,
+    }
+
+    public int myCurrency = StartingCoins;
+    public modeTypes mode;
+    public int levelNo;
+    /// <summary>Highest playable level of the mode; level k is open when k &lt;= the counter.</summary>
+    public int finishedAdventureLevels;
+    public int finishedStuntLevels;
+    public int finishedDirtLevels;
+    public int finishedSnowLevels;
+    public int finishedDesertLevels;
+    public bool backFromComplete;
+
+    public void Reset()
+    {
+        myCurrency = StartingCoins;
+        mode = modeTypes.Adventure;
+        levelNo = 0;
+        finishedAdventureLevels = 0;
+        finishedStuntLevels = 0;
+        finishedDirtLevels = 0;
+        finishedSnowLevels = 0;
+        finishedDesertLevels = 0;
+        backFromComplete = false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Dirtline.Game.Data;
+
+/// <summary>Environment of a Stunt level: indexes the level scene's stunt worlds.</summary>
+public enum StuntsEnvrionments
+{
+    Sea = 0,
+    jungle = 1,
+    Desert = 2,
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
+using Dirtline.Platform.Input;
+using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Sandbox;
+
+/// <summary>
+/// "testtrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
+/// wires it, a chase camera, and the autopilot when one was asked for. T switches the bike between
+/// keyboard and on-screen controls.
+/// </summary>
+public static partial class TestTrackScene
+{
+    public const string Name = "testtrack";
+
+    /// <summary>What to put on the track.</summary>
+    /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
+    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null, Bike3DTuning? Tuning = null);
+
+    /// <summary>The test track is dressed as a dirt level for the smoke tint.</summary>
+    public const Envrionments Environment = Envrionments.Dirt;
+
+    public static void Build(Engine engine, GameData data, Options options, Dictionary<string, object>? report = null)
+    {
+        var sun = engine.CreateObject("Sun");
+        sun.Transform.rotation = Angles.Euler(50, -30, 0);
+        sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.97f, 0.9f) });
+
+        BuildTrack(engine);
+
+        var bikes = LoadBikes(engine, data);
+        var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
+        var tuning = options.Tuning ?? bikes[index];
+        var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
+
+        var spawn = options.Autopilot == "wall" ? TestTrackLayout.WallSpawn : TestTrackLayout.StartPosition;
+        var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);
+        var bikeObject = engine.Instantiate(template, spawn + lift, Quaternion.Identity);
+        var bike = bikeObject.GetComponent<BikeControl>()!;
+        // The test bike rides as a police bike, so that the camera's light switch (E) has a bar to switch.
+        // It stands on a short mast behind the seat (the body's frame starts at the rear axle).
+        PoliceLightBar.Attach(engine, bikeObject, bike.bikeSetting.MainBody, new Vector3(0, tuning.SeatHeight + 0.3f, -0.2f));
+        var rider = bike.riders[Math.Clamp(options.RiderIndex, 0, bike.riders.Length - 1)];
+
+        // As a level does it: camera target and rider, the chosen rider shown, its pelvis given to the bike, the smoke tinted.
+        ChaseCameraSetup.Create(engine, bikeObject.Transform, rider.body.Transform);
+        rider.body.SetActive(true);
+        bike.bikeSetting.bikerMan = rider.pelvis;
+        bike.smokeMat.SetColor("_TintColor", data.BikeSmokeColor[(int)Environment]);
+
+        var skidmarks = SkidmarksSetup.Create(engine);
+        var tools = engine.CreateObject("TestTrackTools");
+        tools.AddComponent(new ControlModeSwitch { bike = bike });
+        tools.AddComponent<BackToMenu>();
+        var path = TestTrackLayout.Path();
+        if (options.Autopilot != null)
+            tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
+        tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report, skidmarks = skidmarks });
+    }
+
+    /// <summary>The 3D bikes of the catalogue; a broken bikes3d.json is logged with its faults and a standard bike rides instead.</summary>
+    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data)
+    {
+        var (bikes, errors) = Bikes3DContent.Load(ContentLoader.FindFolder(), data.BikesManager.bikes.Length);
+        foreach (var e in errors) engine.Log.Error(e.ToString());
+        return bikes ?? [Bike3DTuning.Fallback];
+    }
+
+    /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
+    public sealed class ControlModeSwitch : Component
+    {
+        public BikeControl bike = null!;
+
+        protected override void Frame()
+        {
+            if (!Input.GetKeyDown(Key.T)) return;
+            bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
+            Log.Info($"Control mode: {bike.controlMode}");
+        }
+    }
+}

@@ -1,8 +1,0 @@
-namespace Dirtline.Game.data;
-
-/// <summary>How the 3D bike is steered.</summary>
-public enum ControlMode
-{
-    simple = 1,
-    touch = 2,
-}

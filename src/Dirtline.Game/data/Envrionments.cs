@@ -1,9 +1,0 @@
-namespace Dirtline.Game.data;
-
-/// <summary>Environment of an Adventure level: indexes the terrain, track, rock and smoke tables.</summary>
-public enum Envrionments
-{
-    Dirt = 0,
-    Snow = 1,
-    Desert = 2,
-}

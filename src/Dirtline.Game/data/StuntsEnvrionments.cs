@@ -1,9 +1,0 @@
-namespace Dirtline.Game.data;
-
-/// <summary>Environment of a Stunt level: indexes the level scene's stunt worlds.</summary>
-public enum StuntsEnvrionments
-{
-    Sea = 0,
-    jungle = 1,
-    Desert = 2,
-}
