@@ -39,6 +39,9 @@ public sealed class AnalyticsEvents
 
     public IReadOnlyList<AnalyticsEvent> Sent => _sent;
 
+    /// <summary>False when the player declined consent: events are then dropped, neither kept nor written.</summary>
+    public bool CollectionAllowed { get; set; } = true;
+
     /// <summary>Reports <paramref name="name"/> with <paramref name="values"/> (numbers, strings, booleans; anything else as its text).</summary>
     public bool CustomEvent(string name, IReadOnlyDictionary<string, object?>? values = null)
     {
@@ -47,6 +50,7 @@ public sealed class AnalyticsEvents
             _log.Error("Analytics event dropped: it has no name.");
             return false;
         }
+        if (!CollectionAllowed) return false;
         var copy = new Dictionary<string, object?>(values ?? new Dictionary<string, object?>(), StringComparer.Ordinal);
         _sent.Add(new AnalyticsEvent(name, copy));
         if (_path != null) Append(name, copy);
