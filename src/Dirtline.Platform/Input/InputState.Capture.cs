@@ -40,6 +40,8 @@ public sealed partial class InputState
         _held.Clear();
         _held.UnionWith(other._held);
         _pointerHeld = other._pointerHeld;
+        _padHeld.Clear();
+        _padHeld.UnionWith(other._padHeld);
         _lastTouch.Clear();
         foreach (var (id, pos) in other._lastTouch) _lastTouch[id] = pos;
         mousePosition = other.mousePosition;
