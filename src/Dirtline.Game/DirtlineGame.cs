@@ -4,6 +4,7 @@ using Dirtline.Game.Menu;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 
 namespace Dirtline.Game;
 
@@ -60,5 +61,10 @@ public sealed class DirtlineGame
     /// Creates the save store once per run (it survives scene loads): it resets the assets and loads
     /// the saves before any scene reads them.
     /// </summary>
-    public ScriptablesSaverLoader StartSession() => SaveStoreSetup.Create(Engine, Data);
+    public ScriptablesSaverLoader StartSession()
+    {
+        // A player who declined consent gets no analytics, whichever scene the run starts in.
+        LocalConsentService.ApplyStoredAnswer(Engine);
+        return SaveStoreSetup.Create(Engine, Data);
+    }
 }
