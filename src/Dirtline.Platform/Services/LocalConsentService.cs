@@ -8,7 +8,7 @@ namespace Dirtline.Platform.Services;
 /// The consent service on the desktop. The player's answer is kept in the settings store under
 /// <see cref="AnswerKey"/>; until there is one, in the region of the request (the EEA when it names none)
 /// consent is required and the form is the in-game <see cref="ConsentDialogView"/>. A declined answer
-/// switches the engine's analytics off (<see cref="AnalyticsEvents.CollectionAllowed"/>).
+/// switches the analytics off (<see cref="AnalyticsService.Consent"/>): nothing more is written to the play log.
 /// </summary>
 public sealed class LocalConsentService : IConsentService
 {
@@ -37,9 +37,9 @@ public sealed class LocalConsentService : IConsentService
     public static ConsentAnswer StoredAnswer(SettingsStore settings) =>
         settings.GetInt(AnswerKey) switch { 1 => ConsentAnswer.Accepted, 2 => ConsentAnswer.Declined, _ => ConsentAnswer.None };
 
-    /// <summary>Gates the engine's analytics on the stored answer: only a decline stops them.</summary>
+    /// <summary>Gates the analytics on the stored answer: only a decline stops them being written.</summary>
     public static void ApplyStoredAnswer(Engine engine) =>
-        engine.Analytics.CollectionAllowed = StoredAnswer(engine.Settings) != ConsentAnswer.Declined;
+        AnalyticsService.Of(engine).Consent = StoredAnswer(engine.Settings) != ConsentAnswer.Declined;
 
     public void Update(ConsentRequestParameters request, Action<FormError?> onUpdated) =>
         Runtime.After(Settings.Delay, () =>
