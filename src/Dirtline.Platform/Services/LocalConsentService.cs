@@ -85,10 +85,17 @@ public sealed class LocalConsentService : IConsentService
 
     private void Record(ConsentAnswer answer)
     {
-        _engine.Settings.SetInt(AnswerKey, (int)answer);
+        Give(_engine, answer);
         ConsentStatus = ConsentStatus.Obtained;
-        ApplyStoredAnswer(_engine);
-        _engine.Log.Info(answer == ConsentAnswer.Accepted ? "Consent: accepted." : "Consent: declined; analytics are off.");
+    }
+
+    /// <summary>Keeps the player's answer and applies it to the analytics at once.</summary>
+    public static void Give(Engine engine, ConsentAnswer answer)
+    {
+        if (answer == ConsentAnswer.None) return;
+        engine.Settings.SetInt(AnswerKey, (int)answer);
+        ApplyStoredAnswer(engine);
+        engine.Log.Info(answer == ConsentAnswer.Accepted ? "Consent: accepted." : "Consent: declined; no analytics are written.");
     }
 
     private sealed class Form(LocalConsentService service) : IConsentForm
