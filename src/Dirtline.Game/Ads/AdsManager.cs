@@ -22,7 +22,8 @@ public sealed partial class AdsManager : Component
     public string vembaRewardedVideo = "";
     public IRewardedAd? _rewardedAd;
     public bool istest;
-    private static AdsManager? _instance;
+    // Per thread: the game has one main thread, and engines run side by side on other threads (tests) never share it.
+    [ThreadStatic] private static AdsManager? _instance;
     public IFullScreenAd? interstitial;
     public IBannerView? bannerView;
     public IBannerView? rectanglebanner;
@@ -38,7 +39,7 @@ public sealed partial class AdsManager : Component
     public IConsentForm? _consentForm;
 
     /// <summary>When set, the next return to the foreground shows no app-open ad and clears it.</summary>
-    public static bool OpenAppPause;
+    [ThreadStatic] public static bool OpenAppPause;
 
     public bool isShowingAd;
 

@@ -60,9 +60,13 @@ public sealed class HouseBannerView : IBannerView
     /// <summary>The banner's UI object (drawn while shown and loaded).</summary>
     public SceneObject View => _view;
 
+    /// <summary>The request of the last load (its keywords).</summary>
+    public AdRequest? LastRequest { get; private set; }
+
     public void LoadAd(AdRequest request)
     {
         if (IsDestroyed) return;
+        LastRequest = request;
         _network.Fill(UnitId, () =>
         {
             if (IsDestroyed) return;
