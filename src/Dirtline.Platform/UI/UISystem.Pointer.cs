@@ -58,6 +58,13 @@ public sealed partial class UISystem
             if (!seen.Contains(finger)) Release(finger, held, over: false);
     }
 
+    /// <summary>The control under a window pixel (the mouse's hover), if any, with its laid-out element.</summary>
+    public (Selectable Selectable, Element Element)? SelectableAt(Vector2 screenPoint)
+    {
+        var screen = ScreenSize;
+        return HitSelectable(screenPoint, screen, Layout(screen));
+    }
+
     private void Release(int finger, Selectable s, bool over)
     {
         _pressed.Remove(finger);
