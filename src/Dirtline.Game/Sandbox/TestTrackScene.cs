@@ -70,13 +70,9 @@ public static partial class TestTrackScene
         tools.AddComponent(new FeelRecorder { bike = bike, autopilot = autopilot, report = report });
     }
 
-    /// <summary>The 3D bikes of the catalogue; a broken bikes3d.json is logged with its faults and a standard bike rides instead.</summary>
-    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data)
-    {
-        var (bikes, errors) = Bikes3DContent.Load(ContentLoader.FindFolder(), data.BikesManager.bikes.Length);
-        foreach (var e in errors) engine.Log.Error(e.ToString());
-        return bikes ?? [Bike3DTuning.Fallback];
-    }
+    /// <summary>The 3D bikes of the catalogue, read and checked with the rest of the content at start-up.</summary>
+    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data) =>
+        data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
 
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
     public sealed class ControlModeSwitch : Component
