@@ -17,7 +17,7 @@ public sealed record CommandLine
     public string? Consent { get; init; }
     public bool Help { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80"];
     public static readonly string[] ConsentAnswers = ["accept", "decline"];
 
     public const string Usage = """
@@ -30,7 +30,9 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME instead of the loading screen
           --screenshot PATH   save a PNG of the last frame before exiting (window only)
           --report PATH       write a JSON report of the run at exit
-          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
+                              brake (to speed 100, then full brake held), turn30 or turn80
+                              (hold that speed, then full lock)
           --quality N         graphics quality level 0, 2 or 4 for this run
           --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
