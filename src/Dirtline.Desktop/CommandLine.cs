@@ -15,7 +15,7 @@ public sealed record CommandLine
     public int? Quality { get; init; }
     public bool Help { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80"];
 
     public const string Usage = """
         Usage: Dirtline [options]
@@ -27,7 +27,9 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME instead of the loading screen
           --screenshot PATH   save a PNG of the last frame before exiting (window only)
           --report PATH       write a JSON report of the run at exit
-          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
+                              brake (to speed 100, then full brake held), turn30 or turn80
+                              (hold that speed, then full lock)
           --quality N         graphics quality level 0, 2 or 4 for this run
           --help              show this help
         """;

@@ -19,6 +19,8 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly IRenderBackend _renderer;
     private readonly RaylibAudio _audio;
+    private readonly DisplaySettings _display;
+    private int _appliedDisplay;
 
     public WindowHost(Engine engine, Log log)
     {
@@ -28,8 +30,13 @@ public sealed class WindowHost : IDisposable
         // No multisampling: on a software rasteriser it costs more than the 3D pass's own resolution.
         // Frames wait for the display's refresh where there is one, so a desktop's graphics card does not
         // draw menus at a thousand frames a second; a virtual display has none and runs uncapped.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, Title);
+        // The player's display choices (settings panel, F11) are in the settings store; vertical sync can be turned off there.
+        _display = DisplaySettings.Of(engine);
+        var (w, h) = _display.WindowSize;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_display.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(w, h, Title);
+        _appliedDisplay = _display.Version;
+        if (_display.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new RaylibRenderer(log);
         _audio = new RaylibAudio(log);
@@ -84,15 +91,41 @@ public sealed class WindowHost : IDisposable
             last = now;
             NoticeBackground();
             _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
-            _audio.Update(_engine);
+            ApplyDisplay();
             var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
-            _renderer.Draw(_engine);
-            if (isLast && screenshot != null) SaveScreenshot(screenshot);
-            Raylib.EndDrawing();
+            Present(isLast ? screenshot : null);
             frame++;
             Stats.Add(sw.Elapsed.TotalMilliseconds);
         }
+        _engine.NotifyFramesRan();
         Stats.SampleMemory();
+    }
+
+    /// <summary>What follows a frame of the engine: sound, the picture, the screenshot if asked, the end of the frame.</summary>
+    internal void Present(string? screenshot = null)
+    {
+        _audio.Update(_engine);
+        _renderer.Draw(_engine);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Brings the window in line with the display settings after the game changed them.</summary>
+    private void ApplyDisplay()
+    {
+        if (_display.Version == _appliedDisplay) return;
+        _appliedDisplay = _display.Version;
+        // Fullscreen is a borderless window over the desktop: no video mode change, and Alt+Tab stays quick.
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full != _display.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!_display.Fullscreen)
+        {
+            var (w, h) = _display.WindowSize;
+            if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.SetWindowSize(w, h);
+        }
+        if (_display.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _log.Info($"Display: {(_display.Fullscreen ? "fullscreen" : $"window {_display.WindowSize.Width}x{_display.WindowSize.Height}")}, vertical sync {(_display.VSync ? "on" : "off")}.");
     }
 
     private bool _minimized;

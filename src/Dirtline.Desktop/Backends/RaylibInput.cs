@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Dirtline.Desktop.Backends;
 
-/// <summary>Reads keyboard and mouse into the engine's input frame.</summary>
+/// <summary>Reads keyboard, mouse and gamepad into the engine's input frame.</summary>
 public sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
@@ -39,7 +39,9 @@ public sealed class RaylibInput
         }
         _frame.Pointer = Raylib.GetMousePosition();
         _frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _frame.Wheel = Raylib.GetMouseWheelMove();
         _frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RaylibGamepad.Read(_frame);
         return _frame;
     }
 }

@@ -48,6 +48,9 @@ public static class Bikes3DContent
         }
     }
 
+    /// <summary>The file as the content loader reads it; the lint then matches its length to the catalogue.</summary>
+    internal static Bike3DTuning[]? Read(JsonElement root, ContentReader r) => Read(root, r, 1);
+
     private static Bike3DTuning[]? Read(JsonElement root, ContentReader r, int catalogueBikes)
     {
         if (!r.Members(root, "", "bikes")) return null;

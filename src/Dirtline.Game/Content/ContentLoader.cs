@@ -27,7 +27,21 @@ public static class ContentLoader
     /// <summary>Points the game at another content folder (a modded catalogue, a broken one in a test).</summary>
     public const string EnvironmentVariable = "DIRTLINE_CONTENT_DIR";
 
-    public static readonly string[] Files = [BikesFile, RidersFile, LevelsFile, EnvironmentsFile];
+    /// <summary>
+    /// Every authored file, read in this order and then linted together (<see cref="ContentLint"/>). A new
+    /// content file joins with one line here, a property on <see cref="ContentSet"/> and its cross-file rules.
+    /// </summary>
+    internal static readonly ContentFile[] Catalogue =
+    [
+        ContentFile.Of(BikesFile, CatalogueContent.Bikes, (set, v) => set.Bikes = v),
+        ContentFile.Of(RidersFile, CatalogueContent.Riders, (set, v) => set.Riders = v),
+        ContentFile.Of(LevelsFile, LevelContent.Levels, (set, v) => set.Levels = v),
+        ContentFile.Of(EnvironmentsFile, LevelContent.Environments, (set, v) => set.Environments = v),
+        ContentFile.Of(Bikes3DContent.FileName, Bikes3DContent.Read, (set, v) => set.Bikes3D = v),
+    ];
+
+    /// <summary>The names of every content file, in reading order.</summary>
+    public static readonly string[] Files = [.. Catalogue.Select(f => f.Name)];
 
     /// <summary>
     /// The content folder next to the executable (where the build copies it), else the first "content"
@@ -63,18 +77,17 @@ public static class ContentLoader
     public static ContentResult Load(string folder)
     {
         var errors = new List<ContentError>();
-        var bikes = Read(folder, BikesFile, errors, CatalogueContent.Bikes);
-        var riders = Read(folder, RidersFile, errors, CatalogueContent.Riders);
-        var levels = Read(folder, LevelsFile, errors, LevelContent.Levels);
-        var environments = Read(folder, EnvironmentsFile, errors, LevelContent.Environments);
-        if (errors.Count > 0 || bikes == null || riders == null || levels == null || environments == null)
+        var set = new ContentSet();
+        foreach (var file in Catalogue) Read(folder, file, set, errors);
+        ContentLint.Check(set, errors);
+        if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, environments.Adventure, environments.Stunts, environments.Smoke), errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D }, errors);
     }
 
-    private static T? Read<T>(string folder, string file, List<ContentError> errors, Func<JsonElement, ContentReader, T> parse)
+    private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)
     {
-        var path = Path.Combine(folder, file);
+        var path = Path.Combine(folder, file.Name);
         string text;
         try
         {
@@ -82,20 +95,17 @@ public static class ContentLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add(new ContentError(file, "", $"cannot be read from {folder} ({e.Message})"));
-            return default;
+            errors.Add(new ContentError(file.Name, "", $"cannot be read from {folder} ({e.Message})"));
+            return;
         }
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            var before = errors.Count;
-            var value = parse(doc.RootElement, new ContentReader(file, errors));
-            return errors.Count == before ? value : default;
+            file.Read(doc.RootElement, new ContentReader(file.Name, errors), set);
         }
         catch (JsonException e)
         {
-            errors.Add(new ContentError(file, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
-            return default;
+            errors.Add(new ContentError(file.Name, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
         }
     }
 }

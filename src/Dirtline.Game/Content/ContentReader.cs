@@ -10,7 +10,14 @@ internal sealed class ContentReader(string file, List<ContentError> errors)
 {
     public string File { get; } = file;
 
-    public void Fault(string field, string problem) => errors.Add(new ContentError(File, field, problem));
+    /// <summary>Faults reported through this reader so far.</summary>
+    public int Faults { get; private set; }
+
+    public void Fault(string field, string problem)
+    {
+        Faults++;
+        errors.Add(new ContentError(File, field, problem));
+    }
 
     /// <summary>The members of <paramref name="obj"/> that are required, in order; reports missing and unknown ones.</summary>
     public bool Members(JsonElement obj, string path, params string[] names)

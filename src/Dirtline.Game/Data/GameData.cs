@@ -1,3 +1,4 @@
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using static Dirtline.Game.Data.ModeSelector;
 
@@ -50,6 +51,9 @@ public sealed class GameData
     public StuntsEnvrionments[] StuntsEnvironments { get; }
     /// <summary>Smoke tint of the 3D bike, indexed by <see cref="Envrionments"/> value.</summary>
     public Color[] BikeSmokeColor { get; }
+
+    /// <summary>Look and tuning of each 3D bike, one per catalogue bike, by catalogue index (bikes3d.json).</summary>
+    public Bike3DTuning[] Bikes3D { get; init; } = [];
 
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(modeTypes mode) => mode switch

@@ -13,6 +13,11 @@ public sealed class InputState
     private readonly List<int> _seenTouches = [];
     private readonly List<int> _lastTouchIds = [];
     private readonly Dictionary<string, float> _analog = [];
+    private readonly HashSet<Key> _frameHeld = [];
+    private readonly HashSet<Key> _frameTapped = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly HashSet<PadButton> _padDown = [];
+    private readonly float[] _padAxes = new float[6];
     private bool _pointerHeld;
     private bool _pointerDown;
     private bool _pointerUp;
@@ -23,12 +28,19 @@ public sealed class InputState
     public ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
     public int touchCount => _touches.Count;
+    /// <summary>Mouse wheel turn this frame.</summary>
+    public float mouseScrollDelta { get; private set; }
     public IReadOnlyList<Touch> touches => _touches;
 
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
     public bool AnyKeyDown => _down.Count > 0 || _pointerDown;
+
+    public bool GetPadButton(PadButton button) => _padHeld.Contains(button);
+    public bool GetPadButtonDown(PadButton button) => _padDown.Contains(button);
+    /// <summary>A stick or trigger of the pad, with its dead zone applied.</summary>
+    public float GetPadAxis(PadAxis axis) => PadBindings.Dead(_padAxes[(int)axis]);
 
     /// <summary>Mouse button 0 (the only one the game reads).</summary>
     public bool GetMouseButton(int button) => button == 0 && _pointerHeld;
@@ -61,29 +73,53 @@ public sealed class InputState
     /// <summary>Takes the host's reading for the new frame and works out what went down and up since the last one.</summary>
     public void Apply(InputFrame frame)
     {
+        // The pad's bound buttons hold their keys, so keyboard code answers the pad too.
+        _padDown.Clear();
+        foreach (var b in frame.HeldPadButtons)
+            if (!_padHeld.Contains(b)) _padDown.Add(b);
+        foreach (var b in frame.TappedPadButtons)
+            if (!frame.HeldPadButtons.Contains(b)) _padDown.Add(b);
+        _padHeld.Clear();
+        _padHeld.UnionWith(frame.HeldPadButtons);
+        frame.PadAxes.CopyTo(_padAxes, 0);
+        _frameHeld.Clear();
+        _frameHeld.UnionWith(frame.HeldKeys);
+        _frameTapped.Clear();
+        _frameTapped.UnionWith(frame.TappedKeys);
+        foreach (var (button, key) in PadBindings.Keys)
+        {
+            if (frame.HeldPadButtons.Contains(button)) _frameHeld.Add(key);
+            else if (frame.TappedPadButtons.Contains(button)) _frameTapped.Add(key);
+        }
+
         _down.Clear();
         _up.Clear();
-        foreach (var k in frame.HeldKeys)
+        foreach (var k in _frameHeld)
             if (!_held.Contains(k)) _down.Add(k);
         foreach (var k in _held)
-            if (!frame.HeldKeys.Contains(k)) _up.Add(k);
-        foreach (var k in frame.TappedKeys)
+            if (!_frameHeld.Contains(k)) _up.Add(k);
+        foreach (var k in _frameTapped)
         {
-            if (frame.HeldKeys.Contains(k)) continue;
+            if (_frameHeld.Contains(k)) continue;
             _down.Add(k);
             _up.Add(k);
         }
         _held.Clear();
-        _held.UnionWith(frame.HeldKeys);
+        _held.UnionWith(_frameHeld);
 
         _pointerDown = frame.PointerHeld && !_pointerHeld;
         _pointerUp = !frame.PointerHeld && _pointerHeld;
         _pointerHeld = frame.PointerHeld;
         mousePosition = frame.Pointer;
+        mouseScrollDelta = float.IsFinite(frame.Wheel) ? frame.Wheel : 0f;
         acceleration = frame.Acceleration;
         ScreenSize = frame.ScreenSize;
         _analog.Clear();
         foreach (var (k, v) in frame.AnalogAxes) _analog[k] = v;
+        var steer = PadBindings.Horizontal(_padAxes[(int)PadAxis.LeftX]);
+        var throttle = PadBindings.Vertical(_padAxes[(int)PadAxis.LeftTrigger], _padAxes[(int)PadAxis.RightTrigger]);
+        if (steer != 0) _analog["Horizontal"] = _analog.GetValueOrDefault("Horizontal") + steer;
+        if (throttle != 0) _analog["Vertical"] = _analog.GetValueOrDefault("Vertical") + throttle;
 
         BuildTouches(frame);
     }

@@ -15,6 +15,11 @@ public sealed class Button : Selectable
     /// <summary>Raises <see cref="onClick"/> as a click would, interactable or not (scene code and tests).</summary>
     public void Click() => onClick?.Invoke();
 
+    public override void Submit()
+    {
+        if (interactable) onClick?.Invoke();
+    }
+
     internal override void PointerDown(Vector2 canvasPoint, UISystem.Frame2D frame)
     {
         IsPressed = true;

@@ -58,6 +58,16 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>Share of the range one key press moves the value.</summary>
+    public float keyStep = 0.1f;
+
+    public override bool Nudge(int direction)
+    {
+        if (!interactable) return false;
+        normalizedValue += direction * keyStep;
+        return true;
+    }
+
     internal override void PointerDown(Vector2 canvasPoint, UISystem.Frame2D frame)
     {
         IsPressed = true;

@@ -69,6 +69,57 @@ public sealed class ContentTests
         }
     }
 
+    /// <summary>A copy of the real content with <paramref name="find"/> replaced once in one file.</summary>
+    private static ContentResult LoadEdited(string file, string find, string replace)
+    {
+        var text = File.ReadAllText(Path.Combine(RealFolder, file));
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{find} is not in {file}");
+        return LoadWith(file, text[..at] + replace + text[(at + find.Length)..]);
+    }
+
+    private const string ExtraBike = "{ \"accel\": 99, \"grip\": 99, \"power\": 99, \"unlocked\": false, \"price\": 30000 }";
+
+    /// <summary>The 3D tuning file is checked with the others, and what must agree across files is checked in the same pass.</summary>
+    [Theory]
+    [InlineData("bikes3d.json", "\"mass\": 480", "\"mass\": -5", "bikes3d.json: bikes[0].mass must be >= 50")]
+    [InlineData("bikes3d.json", "\"name\": \"Trail 125\"", "\"name\": \"\"", "bikes3d.json: bikes[0].name must be a non-empty text")]
+    [InlineData("bikes.json", "\"bikes\": [", "\"bikes\": [" + ExtraBike + ",", "bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (7), has 6")]
+    [InlineData("bikes.json", "\"bikes\": [", "\"bikes\": [" + ExtraBike + "," + ExtraBike + ",", "bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (8), has 6")]
+    [InlineData("levels.json", "\"Snow\": [", "\"Snow\": [ 90,", "levels.json: Snow must have exactly 30 entries (has 31)")]
+    [InlineData("environments.json", "\"adventureEnvironments\": [", "\"adventureEnvironments\": [ \"Snow\",", "environments.json: adventureEnvironments must have one entry per Adventure level (30), has 31")]
+    [InlineData("environments.json", "\"StuntsEnvironments\": [", "\"StuntsEnvironments\": [ \"Sea\",", "environments.json: StuntsEnvironments must have one entry per Stunt level (30), has 31")]
+    public void The_content_lint_names_the_file_and_field_of_each_fault_across_files(string file, string find, string replace, string error)
+    {
+        var result = LoadEdited(file, find, replace);
+
+        Assert.False(result.Ok);
+        Assert.Null(result.Data);
+        Assert.Contains(error, result.Errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void More_3D_tuning_entries_than_catalogue_bikes_is_a_fault_too()
+    {
+        var text = File.ReadAllText(Path.Combine(RealFolder, ContentLoader.BikesFile));
+        var last = text.LastIndexOf(",\n", StringComparison.Ordinal);
+        var result = LoadWith(ContentLoader.BikesFile, text[..last] + "\n  ]\n}");
+        Assert.Equal(["bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (5), has 6"], result.Errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void The_3D_bikes_come_with_the_content_one_per_catalogue_bike()
+    {
+        var data = ContentLoader.LoadOrThrow();
+        Assert.Equal(data.BikesManager.bikes.Length, data.Bikes3D.Length);
+        using var engine = new Platform.Scenes.Engine();
+        Assert.Same(data.Bikes3D, Game.Sandbox.TestTrackScene.LoadBikes(engine, data));
+
+        var edited = LoadEdited(Bikes3DContent.FileName, "\"mass\": 480", "\"mass\": 333");
+        Assert.True(edited.Ok, edited.Message);
+        Assert.Equal(333f, edited.Data!.Bikes3D[0].Mass);
+    }
+
     private const string Bike = "\"accel\": 1, \"grip\": 2, \"power\": 3, \"unlocked\": true";
 
     [Theory]

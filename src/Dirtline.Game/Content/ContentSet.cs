@@ -1,0 +1,17 @@
+using Dirtline.Game.Data;
+using static Dirtline.Game.Data.ModeSelector;
+
+namespace Dirtline.Game.Content;
+
+/// <summary>
+/// Everything read from one content folder, file by file, before it becomes the run's <see cref="GameData"/>.
+/// A file that did not read cleanly leaves its entry null, so the cross-file rules skip what it would feed.
+/// </summary>
+internal sealed class ContentSet
+{
+    public Bikes[]? Bikes { get; set; }
+    public Character[]? Riders { get; set; }
+    public Dictionary<modeTypes, Level[]>? Levels { get; set; }
+    public EnvironmentTables? Environments { get; set; }
+    public Bike3DTuning[]? Bikes3D { get; set; }
+}

@@ -1,0 +1,134 @@
+using Dirtline.Game.Data;
+using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
+
+namespace Dirtline.Game.Menu;
+
+public sealed partial class MenuManager
+{
+    public void DisplayBike(int index)
+    {
+        if (bikes.Length == 0) return;
+        // The arrows hide at both ends; a request past them shows the nearest bike.
+        index = Math.Clamp(index, 0, bikes.Length - 1);
+        panelsManager.playButton.SetActive(false);
+        for (var i = 0; i < bikes.Length; i++)
+        {
+            if (i != index)
+            {
+                bikes[i].SetActive(false);
+                continue;
+            }
+            bikes[i].SetActive(true);
+            var bike = bikesManager.bikes[index];
+            // As authored: the bar held in gripBar shows power and the one in powerBar shows grip; their labels say so.
+            AnimateBar(gripBar, bike.power);
+            AnimateBar(powerBar, bike.grip);
+            AnimateBar(accelBar, bike.accel);
+        }
+        var entry = bikesManager.bikes[index];
+        if (entry.unlocked)
+        {
+            bikeEquipButton.SetActive(true);
+            bikeBuyButton.SetActive(false);
+        }
+        else
+        {
+            bikeEquipButton.SetActive(false);
+            bikeprice.text = entry.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bikeBuyButton.SetActive(true);
+        }
+        tempSelectedBike = index;
+        if (index == 0)
+        {
+            bikeLeftArrow.SetActive(false);
+            bikeRightArrow.SetActive(true);
+        }
+        else
+        {
+            bikeLeftArrow.SetActive(true);
+            bikeRightArrow.SetActive(index != bikes.Length - 1);
+        }
+    }
+
+    public void SelectBike()
+    {
+        bikesManager.selectedBike = tempSelectedBike;
+        panelsManager.playButton.SetActive(true);
+        Save();
+    }
+
+    public void BuyBike()
+    {
+        var entry = bikesManager.bikes[tempSelectedBike];
+        if (modeSelector.myCurrency < entry.price)
+        {
+            uiCamera.depth = 1;
+            notEnoughCoinsPanel.SetActive(true);
+            return;
+        }
+        entry.unlocked = true;
+        bikeEquipButton.SetActive(true);
+        bikeBuyButton.SetActive(false);
+        modeSelector.myCurrency -= entry.price;
+        menuCoins.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        soundSource.PlayOneShot(purchaseSound);
+    }
+
+    public void BikeLeft() => DisplayBike(tempSelectedBike - 1);
+    public void BikeRight() => DisplayBike(tempSelectedBike + 1);
+
+    public void ResetBikePanel()
+    {
+        bikeBuyButton.SetActive(false);
+        bikeEquipButton.SetActive(false);
+        DisplayBike(bikesManager.selectedBike);
+    }
+
+    public void DisplayCharacter(int index)
+    {
+        if (characters.Length == 0) return;
+        index = Math.Clamp(index, 0, characters.Length - 1);
+        for (var i = 0; i < characters.Length; i++)
+        {
+            if (i != index)
+            {
+                characters[i].SetActive(false);
+                continue;
+            }
+            characters[i].SetActive(true);
+            var rider = charactersManager.characterList[index];
+            AnimateBar(healthBar, rider.health);
+            AnimateBar(stuntBar, rider.stunt);
+            AnimateBar(skillsBar, rider.skills);
+        }
+        tempSelectedCharacter = index;
+        var last = characters.Length - 1;
+        characterLeftArrow.SetActive(index != 0);
+        characterRightArrow.SetActive(index == 0 || index != last);
+    }
+
+    public void SelectCharacter()
+    {
+        charactersManager.selectedCharacter = tempSelectedCharacter;
+        Save();
+    }
+
+    public void ResetCharacterPanel()
+    {
+        charactersObject.SetActive(true);
+        DisplayCharacter(charactersManager.selectedCharacter);
+    }
+
+    public void CharacterLeft() => DisplayCharacter(tempSelectedCharacter - 1);
+    public void CharacterRight() => DisplayCharacter(tempSelectedCharacter + 1);
+
+    /// <summary>
+    /// Moves a bar from where it is now to the stat's share over half a second. A tween still running from
+    /// the last item is left alone: both write the bar until it ends, and this one, ending last, wins.
+    /// </summary>
+    private void AnimateBar(Image bar, float stat) =>
+        TweenValue(bar.fillAmount, stat / 100f, BarTweenSeconds, v => bar.fillAmount = v, TimeMode.Game);
+
+    private static void Save() => ScriptablesSaverLoader.manager?.WriteData();
+}

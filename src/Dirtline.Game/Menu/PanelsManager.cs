@@ -1,0 +1,152 @@
+using Dirtline.Game.Ads;
+using Dirtline.Game.Session;
+using Dirtline.Platform.Input;
+using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Timing;
+
+namespace Dirtline.Game.Menu;
+
+/// <summary>
+/// Keeps exactly one menu panel current and switches between them: forward through the buttons' panel
+/// requests (<see cref="SetPanel(MenuNames)"/>), backward by <see cref="Back"/> and the back key. Every switch picks
+/// the banner, shows or hides the shared go and play buttons and the preview camera, replays the top
+/// bar's animation and resets the garage panel being entered.
+/// </summary>
+public sealed class PanelsManager : Component
+{
+    public SceneObject[] menuPanels = [];
+    public panelsNames panelsNames = panelsNames.MainMenu;
+    public SceneObject goButton = null!;
+    public SceneObject renderCameraObject = null!;
+    public SceneObject playButton = null!;
+    public TweenAnimation topBarAnim = null!;
+    /// <summary>The back key's own request, used to leave the exit panel for the main menu.</summary>
+    public MenuNames tempMenuname = new();
+
+    // The other two scripts of the controller object, found there when first needed (the builder adds them after this one).
+    private MenuManager? _menuManager;
+    private SettingsManage? _settingsManage;
+    private MenuManager Menu => _menuManager ??= GetComponent<MenuManager>()!;
+    private SettingsManage Settings => _settingsManage ??= GetComponent<SettingsManage>()!;
+
+    /// <summary>A request for <paramref name="panel"/> that belongs to this object (tests and scripted callers).</summary>
+    public void SetPanel(panelsNames panel)
+    {
+        tempMenuname.nextPanel = panel;
+        SetPanel(tempMenuname);
+    }
+
+    public void SetPanel(MenuNames menuNames)
+    {
+        foreach (var p in menuPanels) p.SetActive(false);
+        panelsNames = menuNames.nextPanel;
+        menuPanels[(int)panelsNames].SetActive(true);
+        UpdateNextPanelButtons((int)panelsNames);
+        if (panelsNames == panelsNames.Setting) ShowMediumBanner();
+        else HideMediumBanner();
+        topBarAnim.Restart();
+        ResetGarage();
+    }
+
+    public void Back()
+    {
+        var old = panelsNames;
+        foreach (var p in menuPanels) p.SetActive(false);
+        switch (old)
+        {
+            case panelsNames.Setting:
+                Settings.ApplySettings();
+                menuPanels[0].SetActive(true);
+                panelsNames = panelsNames.MainMenu;
+                HideMediumBanner();
+                break;
+            case panelsNames.MainMenu:
+                menuPanels[(int)panelsNames.Exit].SetActive(true);
+                panelsNames = panelsNames.Exit;
+                ShowMediumBanner();
+                break;
+            default:
+                var target = (int)old - 1;
+                menuPanels[target].SetActive(true);
+                panelsNames = (panelsNames)target;
+                UpdatePreviousPanelButtons((int)old);
+                HideMediumBanner();
+                break;
+        }
+        topBarAnim.Restart();
+        ResetGarage();
+    }
+
+    private void ResetGarage()
+    {
+        switch (panelsNames)
+        {
+            case panelsNames.CharacterSelection:
+                Menu.ResetCharacterPanel();
+                Log.Info("CharactersReset");
+                break;
+            case panelsNames.BikeSelection:
+                Menu.ResetBikePanel();
+                Menu.charactersObject.SetActive(false);
+                Log.Info("BikesReset");
+                break;
+            default:
+                Menu.charactersObject.SetActive(false);
+                break;
+        }
+    }
+
+    public void UpdateNextPanelButtons(int panelIndex)
+    {
+        switch ((panelsNames)panelIndex)
+        {
+            case panelsNames.BikeSelection:
+                renderCameraObject.SetActive(true);
+                playButton.SetActive(false);
+                break;
+            case panelsNames.LevelSelection:
+                goButton.SetActive(false);
+                break;
+            default:
+                renderCameraObject.SetActive(false);
+                break;
+        }
+    }
+
+    public void UpdatePreviousPanelButtons(int panelIndex)
+    {
+        if ((panelsNames)panelIndex == panelsNames.Setting)
+        {
+            goButton.SetActive(false);
+            playButton.SetActive(false);
+        }
+        else renderCameraObject.SetActive((panelsNames)panelIndex == panelsNames.ModeSelection);
+    }
+
+    public void ShowMediumBanner()
+    {
+        if (AdsManager.Instance is not { } ads) return;
+        ads.hideBanner();
+        ads.hidesmartBanner();
+        ads.showsmartBanner();
+    }
+
+    public void HideMediumBanner()
+    {
+        if (AdsManager.Instance is not { } ads) return;
+        ads.hideBanner();
+        ads.hidesmartBanner();
+        ads.showBanner();
+    }
+
+    protected override void Frame()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (panelsNames == panelsNames.Exit)
+        {
+            tempMenuname.nextPanel = panelsNames.MainMenu;
+            SetPanel(tempMenuname);
+        }
+        else Back();
+    }
+}

@@ -1,0 +1,109 @@
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Data;
+using Dirtline.Platform.Audio;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
+
+namespace Dirtline.Game.Session;
+
+/// <summary>
+/// Runs one level of the "Gameplay" scene: dresses the environment, creates and places the bike, runs the
+/// "GO" sign and the countdown, and reacts to the level's end (split by concern into partial files).
+/// Every field is wired by the scene builder except those the set-up fills in itself.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public string gameVersion = "";
+    /// <summary>Smoke tint of the 3D bike, indexed by <see cref="envSelect"/>.</summary>
+    public Color[] bikeSmokeColor = [];
+    /// <summary>Set by the set-up: the bike created for this level.</summary>
+    public SceneObject playerBike = null!;
+    public MyBikes[] my3DBikes = [];
+    public MyBikes[] my2DBikes = [];
+    public BikeCamera bikeCamera = null!;
+    /// <summary>The level's loading screen, inactive until a scene change is asked for.</summary>
+    public Loading loading = null!;
+    public SceneObject completePanel = null!;
+    public SceneObject failedPanel = null!;
+    public SceneObject pausePanel = null!;
+    public SceneObject gameplayPanel = null!;
+    public SceneObject goText = null!;
+    public SceneObject Controls3D = null!;
+    public SceneObject Controls2D = null!;
+    public Text timerText = null!;
+    public Text leveNoText = null!;
+    public Text coinsText = null!;
+    /// <summary>Nothing writes it; the failure panel shows it as wired.</summary>
+    public Text coinsTextFailed = null!;
+    public Text coinsTextCompleted = null!;
+    /// <summary>Indexed by <see cref="Envrionments"/> value.</summary>
+    public Texture[] terrainTexture = [];
+    public Texture[] tracksTexture = [];
+    public Texture[] rocksTexture = [];
+    public Material terrainMat = null!;
+    public Material rocksMat = null!;
+    public int envSelect;
+    public LevelsManager adventureLevels = null!;
+    public LevelsManager stuntLevels = null!;
+    public LevelsManager desertLevels = null!;
+    public LevelsManager snowLevels = null!;
+    public LevelsManager dirtLevels = null!;
+    public Envrionments[] adventureEnvironments = [];
+    public StuntsEnvrionments[] StuntsEnvironments = [];
+    public SceneObject[] stuntEnvioList = [];
+    public SceneObject adventureEnvio = null!;
+    public SceneObject stuntEnvio = null!;
+    public SceneObject? desertEnvio;
+    public SceneObject? snowEnvio;
+    public SceneObject? dirtEnvio;
+    public ModeSelector modeSelector = null!;
+    public CharactersManager characterManager = null!;
+    public BikesManager bikesManager = null!;
+
+    /// <summary>The live instance of the level scene, or null between levels.</summary>
+    public static GameManager? manager;
+
+    public PlayerSpawningManagment playerSpawning = null!;
+    /// <summary>Set by the set-up: the current level's finish placement.</summary>
+    public Transform finalPosition = null!;
+
+    /// <summary>Raised when the level is lost (crash, bomb, fail zone, countdown expiry).</summary>
+    public event EventHandler? onFailEvent;
+    /// <summary>Raised when the level is won (the finish).</summary>
+    public event EventHandler? onCompleteEvent;
+
+    /// <summary>Set by code: the running countdown.</summary>
+    public Tween? timerTween;
+    public AudioSource sounds = null!;
+    public AudioSource Music = null!;
+    public AudioClip? checkPointSound;
+    public AudioClip? confettiBlastSound;
+    public AudioClip? coinCounterSound;
+    public AudioClip? failSound;
+    /// <summary>Set by code: the chosen rider, read by the stunt bike to dress its rider.</summary>
+    public int SelectedCharacter;
+
+    // Beyond the level's own data: hooks the scene builder wires.
+
+    /// <summary>Sets sky, fog and light for an environment (the world's look); may be empty.</summary>
+    public Action<Envrionments>? applyLook;
+    /// <summary>The fastest times of each mode and level; may be empty.</summary>
+    public LevelRecords? records;
+    /// <summary>The completion panel's best-time line and its "NEW BEST" badge; may be empty.</summary>
+    public Text? bestTimeText;
+    public SceneObject? newBestBadge;
+    /// <summary>The run report's extra keys (mode, level, outcome, ...); may be empty.</summary>
+    public Dictionary<string, object>? report;
+
+    /// <summary>Raises <see cref="onFailEvent"/>; nothing happens when nobody listens (the level has ended).</summary>
+    public void RaiseFail(object sender) => onFailEvent?.Invoke(sender, EventArgs.Empty);
+
+    /// <summary>Raises <see cref="onCompleteEvent"/>; nothing happens when nobody listens.</summary>
+    public void RaiseComplete(object sender) => onCompleteEvent?.Invoke(sender, EventArgs.Empty);
+
+    /// <summary>Whether a handler is attached, so riders raise the events only while the level runs.</summary>
+    public bool HasFailHandler => onFailEvent != null;
+    public bool HasCompleteHandler => onCompleteEvent != null;
+}
