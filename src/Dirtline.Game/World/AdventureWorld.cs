@@ -88,9 +88,14 @@ public sealed partial class AdventureWorld
         _water = new Material("Water", new Color(0.2f, 0.45f, 0.55f, 0.72f)) { transparent = true };
         _planks = new Material("BridgeDeck", Color.White) { mainTexture = WorldLook.Planks(), textureScale = 1f };
 
-        var sun = _engine.CreateObject("Sun", Root.Transform);
-        sun.Transform.rotation = Angles.Euler(48, -35, 0);
-        _sun = sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.96f, 0.86f), shadows = true });
+        // The scene's own sun, when it has one, takes the environment's tint; else the world brings one.
+        _sun = _engine.FindAll<Light>().FirstOrDefault(l => l.type == LightType.Directional)!;
+        if (_sun == null)
+        {
+            var sun = _engine.CreateObject("Sun", Root.Transform);
+            sun.Transform.rotation = Angles.Euler(48, -35, 0);
+            _sun = sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.96f, 0.86f), shadows = true });
+        }
         _sky = Root.AddComponent<WorldSky>();
 
         BuildTerrain();
