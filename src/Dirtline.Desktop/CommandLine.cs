@@ -13,9 +13,12 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
+    /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
+    public string? Consent { get; init; }
     public bool Help { get; init; }
 
     public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80"];
+    public static readonly string[] ConsentAnswers = ["accept", "decline"];
 
     public const string Usage = """
         Usage: Dirtline [options]
@@ -31,6 +34,7 @@ public sealed record CommandLine
                               brake (to speed 100, then full brake held), turn30 or turn80
                               (hold that speed, then full lock)
           --quality N         graphics quality level 0, 2 or 4 for this run
+          --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
         """;
 
@@ -64,6 +68,14 @@ public sealed record CommandLine
                     if (v is not ("0" or "2" or "4"))
                         return (null, $"--quality needs 0, 2 or 4, got '{v ?? ""}'.");
                     line = line with { Quality = int.Parse(v, CultureInfo.InvariantCulture) };
+                    break;
+                }
+                case "--consent":
+                {
+                    var v = Value();
+                    if (v == null || !ConsentAnswers.Contains(v))
+                        return (null, $"--consent needs one of {string.Join(", ", ConsentAnswers)}, got '{v ?? ""}'.");
+                    line = line with { Consent = v };
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
