@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dirtline.Game.Data;
 
 namespace Dirtline.Desktop;
 
@@ -14,8 +15,22 @@ public sealed record CommandLine
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
     public bool Help { get; init; }
+    /// <summary>The mode of <c>--mode</c>, as the menu stores it.</summary>
+    public ModeSelector.modeTypes? Mode { get; init; }
+    /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
+    public int? Level { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "level", "idle"];
+
+    /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
+    public static readonly string[] LevelAutopilots = ["level", "idle"];
+
+    /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
+    public const bool StuntPlayable = false;
+
+    /// <summary>The modes <c>--mode</c> takes.</summary>
+    public static string[] ModeNames =>
+        [.. Enum.GetNames<ModeSelector.modeTypes>().Where(n => StuntPlayable || n != nameof(ModeSelector.modeTypes.Stunt))];
 
     public const string Usage = """
         Usage: Dirtline [options]
@@ -27,7 +42,10 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME instead of the loading screen
           --screenshot PATH   save a PNG of the last frame before exiting (window only)
           --report PATH       write a JSON report of the run at exit
-          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
+          --mode MODE         start a level of MODE (Adventure, Dirt, Snow, Desert) once the saves are loaded
+          --level N           the level of --mode to start, 1 to 30 (default 1)
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course;
+                              in a level: level (rides the track to the finish) or idle (leaves the bike alone)
           --quality N         graphics quality level 0, 2 or 4 for this run
           --help              show this help
         """;
@@ -64,6 +82,22 @@ public sealed record CommandLine
                     line = line with { Quality = int.Parse(v, CultureInfo.InvariantCulture) };
                     break;
                 }
+                case "--mode":
+                {
+                    var v = Value();
+                    if (v == null || !ModeNames.Contains(v, StringComparer.Ordinal))
+                        return (null, $"--mode needs one of {string.Join(", ", ModeNames)}, got '{v ?? ""}'.");
+                    line = line with { Mode = Enum.Parse<ModeSelector.modeTypes>(v) };
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameData.LevelsPerMode)
+                        return (null, $"--level needs a whole number from 1 to {GameData.LevelsPerMode}, got '{v ?? ""}'.");
+                    line = line with { Level = n };
+                    break;
+                }
                 case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
                 {
                     var v = Value();
@@ -84,6 +118,9 @@ public sealed record CommandLine
                     return (null, $"Unknown option '{a}'. Try --help.");
             }
         }
+        if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
+        if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null)
+            return (null, $"--autopilot {pilot} rides a level: give --mode (and --level) too.");
         return (line, null);
     }
 }
