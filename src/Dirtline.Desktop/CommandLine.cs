@@ -14,13 +14,16 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
+    /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
+    public string? Consent { get; init; }
     public bool Help { get; init; }
     /// <summary>The mode of <c>--mode</c>, as the menu stores it.</summary>
     public ModeSelector.modeTypes? Mode { get; init; }
     /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
     public int? Level { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "level", "idle"];
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "level", "idle"];
+    public static readonly string[] ConsentAnswers = ["accept", "decline"];
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
     public static readonly string[] LevelAutopilots = ["level", "idle"];
@@ -44,9 +47,12 @@ public sealed record CommandLine
           --report PATH       write a JSON report of the run at exit
           --mode MODE         start a level of MODE (Adventure, Dirt, Snow, Desert) once the saves are loaded
           --level N           the level of --mode to start, 1 to 30 (default 1)
-          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course;
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
+                              brake (to speed 100, then full brake held), turn30 or turn80
+                              (hold that speed, then full lock);
                               in a level: level (rides the track to the finish) or idle (leaves the bike alone)
           --quality N         graphics quality level 0, 2 or 4 for this run
+          --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
         """;
 
@@ -96,6 +102,14 @@ public sealed record CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameData.LevelsPerMode)
                         return (null, $"--level needs a whole number from 1 to {GameData.LevelsPerMode}, got '{v ?? ""}'.");
                     line = line with { Level = n };
+                    break;
+                }
+                case "--consent":
+                {
+                    var v = Value();
+                    if (v == null || !ConsentAnswers.Contains(v))
+                        return (null, $"--consent needs one of {string.Join(", ", ConsentAnswers)}, got '{v ?? ""}'.");
+                    line = line with { Consent = v };
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
