@@ -23,6 +23,8 @@ public sealed class DirtlineGame
     {
         Engine = engine;
         Data = data;
+        LevelWorld = World.AdventureWorldHook.Create;
+        LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
     }
 
     public Engine Engine { get; }
