@@ -64,6 +64,14 @@ public sealed class DirtlineGame
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
 
+    /// <summary>The names of the scenes <see cref="RegisterScenes"/> registers, found without touching the run's engine or data folder.</summary>
+    public static IReadOnlyCollection<string> SceneNames(GameData data)
+    {
+        using var scratch = new Engine();
+        new DirtlineGame(scratch, data).RegisterScenes();
+        return [.. scratch.Scenes.Names];
+    }
+
     /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>
     private void Register(string name, Action<Engine, DirtlineGame> build) =>
         Engine.Scenes.Register(name, e =>
