@@ -39,7 +39,7 @@ public sealed class DirtlineGame
     public void RegisterScenes()
     {
         Register(LoadingScene.Name, LoadingScene.Build);
-        Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(MainMenuScene.Name, MainMenuScene.BuildScene);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
