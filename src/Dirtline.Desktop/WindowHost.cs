@@ -91,16 +91,23 @@ public sealed class WindowHost : IDisposable
             last = now;
             NoticeBackground();
             _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
-            _audio.Update(_engine);
             ApplyDisplay();
             var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
-            _renderer.Draw(_engine);
-            if (isLast && screenshot != null) SaveScreenshot(screenshot);
-            Raylib.EndDrawing();
+            Present(isLast ? screenshot : null);
             frame++;
             Stats.Add(sw.Elapsed.TotalMilliseconds);
         }
+        _engine.NotifyFramesRan();
         Stats.SampleMemory();
+    }
+
+    /// <summary>What follows a frame of the engine: sound, the picture, the screenshot if asked, the end of the frame.</summary>
+    internal void Present(string? screenshot = null)
+    {
+        _audio.Update(_engine);
+        _renderer.Draw(_engine);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Brings the window in line with the display settings after the game changed them.</summary>
