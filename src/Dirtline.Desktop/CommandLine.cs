@@ -13,6 +13,7 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
+    public string? InputScript { get; init; }
     public bool Help { get; init; }
 
     public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
@@ -29,6 +30,7 @@ public sealed record CommandLine
           --report PATH       write a JSON report of the run at exit
           --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
           --quality N         graphics quality level 0, 2 or 4 for this run
+          --input-script FILE play the keys, clicks and pad events of FILE (one a line, see the README)
           --help              show this help
         """;
 
@@ -64,7 +66,7 @@ public sealed record CommandLine
                     line = line with { Quality = int.Parse(v, CultureInfo.InvariantCulture) };
                     break;
                 }
-                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
+                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot" or "--input-script":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, $"{a} needs a value.");
@@ -74,6 +76,7 @@ public sealed record CommandLine
                         "--scene" => line with { Scene = v },
                         "--screenshot" => line with { Screenshot = v },
                         "--report" => line with { Report = v },
+                        "--input-script" => line with { InputScript = v },
                         _ => line with { Autopilot = v },
                     };
                     if (a == "--autopilot" && !AutopilotModes.Contains(v))

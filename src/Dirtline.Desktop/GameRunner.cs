@@ -3,6 +3,7 @@ using Dirtline.Game;
 using Dirtline.Game.Content;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
@@ -33,6 +34,19 @@ public static class GameRunner
         {
             stderr.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Dirtline.Desktop");
             return ExitFailure;
+        }
+
+        // A script that cannot be read is refused before anything starts, with the line at fault.
+        InputScriptPlayer? script = null;
+        if (line.InputScript != null)
+        {
+            var (parsed, scriptError) = InputScript.Load(line.InputScript);
+            if (parsed == null)
+            {
+                stderr.WriteLine(scriptError);
+                return ExitUsage;
+            }
+            script = new InputScriptPlayer(parsed);
         }
 
         var dataDir = DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
@@ -72,13 +86,13 @@ public static class GameRunner
         {
             if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
-            var host = new HeadlessHost(engine);
+            var host = new HeadlessHost(engine, script != null ? new ScriptInput(script, engine) : null);
             host.Run(line.Frames ?? long.MaxValue);
             stats = host.Stats;
         }
         else
         {
-            using var window = new WindowHost(engine, log);
+            using var window = new WindowHost(engine, log) { Script = script };
             engine.LoadFirstScene(first);
             window.Run(line.Frames, line.Screenshot);
             stats = window.Stats;

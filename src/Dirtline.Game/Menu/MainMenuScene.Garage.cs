@@ -35,7 +35,7 @@ public static partial class MainMenuScene
     {
         var w = b.W;
         var m = b.Menu;
-        var panel = w.Panel("BikeSelectionPanel", b.Main, MenuStyle.Panel);
+        var panel = w.Panel("BikeSelectionPanel", b.Main, MenuStyle.Backdrop);
         w.BackButton(panel, b.Panels);
         w.Heading(panel, "Choose your bike");
         var preview = Ui.Image(b.Engine, "BikePreview", panel, Ui.Center, new Vector2(-230, -30), new Vector2(PreviewWidth, PreviewHeight), Color.White);

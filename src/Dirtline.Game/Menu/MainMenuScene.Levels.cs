@@ -15,7 +15,7 @@ public static partial class MainMenuScene
     private static SceneObject ModePanel(Build b)
     {
         var w = b.W;
-        var panel = w.Panel("ModeSelectionPanel", b.Main, MenuStyle.Panel);
+        var panel = w.Panel("ModeSelectionPanel", b.Main, MenuStyle.Backdrop);
         w.BackButton(panel, b.Panels);
         w.Heading(panel, "Choose a mode");
         Button? first = null;
@@ -47,7 +47,7 @@ public static partial class MainMenuScene
     {
         var w = b.W;
         var m = b.Menu;
-        var panel = w.Panel("LevelSelectionPanel", b.Main, MenuStyle.Panel);
+        var panel = w.Panel("LevelSelectionPanel", b.Main, MenuStyle.Backdrop);
         w.BackButton(panel, b.Panels);
         var heading = w.Heading(panel, "");
         heading.SceneObject.AddComponent(new LiveText { source = () => $"{m.modeSelector.mode}: choose a level" });
@@ -58,7 +58,7 @@ public static partial class MainMenuScene
         m.levelsPanel = row.AddComponent(new RectTransform()).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(count * -MenuManager.LevelScrollStep, LevelCardHeight), new Vector2(0, 0.5f));
         m.levelsButtons = new Button[count];
         var goButton = w.NavButton("GoButton", panel, new Vector2(1, 0), new Vector2(-200, 70), new Vector2(320, 80), "Ride →", b.Panels, panelsNames.Loading, fontSize: 34);
-        var go = (Button: goButton, Label: goButton.SceneObject.GetComponentInChildren<Text>()!);
+        var go = (Button: goButton, Label: goButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
         b.Panels.goButton = goButton.SceneObject;
         goButton.SceneObject.SetActive(false);
         var records = LevelRecordsText.For(b.Game);

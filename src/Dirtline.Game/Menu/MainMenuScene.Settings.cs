@@ -17,7 +17,7 @@ public static partial class MainMenuScene
     {
         var w = b.W;
         var s = b.Settings;
-        var panel = w.Panel("SettingPanel", b.Main, MenuStyle.Panel);
+        var panel = w.Panel("SettingPanel", b.Main, MenuStyle.Backdrop);
         w.BackButton(panel, b.Panels);
         w.Heading(panel, "Settings");
         var left = new Vector2(-300, 0);

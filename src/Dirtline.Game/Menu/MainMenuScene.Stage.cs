@@ -34,7 +34,8 @@ public static partial class MainMenuScene
         cam.Transform.position = new Vector3(0, 1.15f, -4.6f);
         cam.Transform.rotation = Angles.LookRotation(new Vector3(0, 0.95f, 0) - cam.Transform.position, Vector3.UnitY);
         var menuCamera = cam.AddComponent(new Camera { fieldOfView = 40, backgroundColor = Sky, depth = 0 });
-        Floor(engine, "Ground", Vector3.Zero, 40f, Ground);
+        Floor(engine, "Ground", Vector3.Zero, 400f, Ground);
+        Hills(engine);
 
         var riders = engine.CreateObject("CharactersObject");
         riders.Transform.position = RiderStandAt;
@@ -55,7 +56,7 @@ public static partial class MainMenuScene
         var bikeStand = engine.CreateObject("BikeStand");
         bikeStand.Transform.position = BikeStandAt;
         Floor(engine, "BikeStandFloor", BikeStandAt, 30f, new Color(0.3f, 0.3f, 0.34f));
-        Stand(engine, bikeStand.Transform, 1.5f);
+        Stand(engine, bikeStand.Transform, 1.25f);
         var bikeTurning = engine.CreateObject("BikeTurntable", bikeStand.Transform);
         bikeTurning.AddComponent(new Turntable());
         var tunings = game.Data.Bikes3D;
@@ -70,12 +71,28 @@ public static partial class MainMenuScene
         }
         var preview = new RenderTarget(PreviewWidth, PreviewHeight);
         var previewCam = engine.CreateObject("RenderCamera");
-        previewCam.Transform.position = BikeStandAt + new Vector3(0, 1.35f, -3.9f);
-        previewCam.Transform.rotation = Angles.LookRotation(BikeStandAt + new Vector3(0, 0.5f, 0) - previewCam.Transform.position, Vector3.UnitY);
-        previewCam.AddComponent(new Camera { fieldOfView = 38, backgroundColor = new Color(0.16f, 0.18f, 0.25f), targetTexture = preview, depth = -1 });
+        previewCam.Transform.position = BikeStandAt + new Vector3(0, 1.2f, -3.1f);
+        previewCam.Transform.rotation = Angles.LookRotation(BikeStandAt + new Vector3(0, 0.55f, 0) - previewCam.Transform.position, Vector3.UnitY);
+        previewCam.AddComponent(new Camera { fieldOfView = 36, backgroundColor = new Color(0.16f, 0.18f, 0.25f), targetTexture = preview, depth = -1 });
         previewCam.SetActive(false);
 
         return new Stage(menuCamera, previewCam, preview, riders, riderPreviews, bikePreviews);
+    }
+
+    /// <summary>A line of soft hills on the horizon behind the rider stand and the main menu.</summary>
+    private static void Hills(Engine engine)
+    {
+        var near = new Material("Hills", new Color(0.36f, 0.42f, 0.24f));
+        var far = new Material("FarHills", new Color(0.42f, 0.5f, 0.55f));
+        var sphere = MeshBuilder.Sphere(1f, 20, 12);
+        for (var i = 0; i < 9; i++)
+        {
+            var hill = engine.CreateObject("Hill");
+            var farRow = i % 2 == 1;
+            hill.Transform.position = new Vector3(-48 + i * 12 + (farRow ? 3 : 0), -2f, farRow ? 90 : 60);
+            hill.Transform.localScale = new Vector3(farRow ? 22 : 16, farRow ? 12 + i % 3 * 3 : 7 + i % 4 * 2, 10);
+            hill.AddComponent(new MeshRenderer { mesh = sphere, sharedMaterial = farRow ? far : near, castShadows = false });
+        }
     }
 
     private static void Floor(Engine engine, string name, Vector3 at, float size, Color color)

@@ -9,6 +9,8 @@ internal sealed class MenuStyle
     public static readonly Color Ink = LoadingScene.Sky;
     public static readonly Color Accent = LoadingScene.Accent;
     public static readonly Color Panel = new(0.07f, 0.09f, 0.14f, 0.86f);
+    /// <summary>Backdrop of the panels that cover the 3D scene.</summary>
+    public static readonly Color Backdrop = new(0.09f, 0.11f, 0.17f);
     public static readonly Color Card = new(0.16f, 0.19f, 0.27f);
     public static readonly Color Muted = new(0.65f, 0.68f, 0.75f);
     public static readonly Color Good = new(0.3f, 0.75f, 0.35f);

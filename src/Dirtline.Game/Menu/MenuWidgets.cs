@@ -41,7 +41,8 @@ internal sealed class MenuWidgets(Engine engine, MenuStyle style, Action clickSo
     {
         var image = Ui.Image(Engine, name, parent, Ui.Center, at, new Vector2(84, 84), MenuStyle.Accent);
         image.sprite = Style.Arrow;
-        if (left) image.Transform.localScale = new Vector3(-1, 1, 1);
+        // Turned rather than mirrored: the layout draws a rect at its scale's size whatever the sign.
+        if (left) image.SceneObject.GetComponent<RectTransform>()!.rotation = 180;
         var button = image.SceneObject.AddComponent<Button>();
         button.onClick += clickSound;
         button.onClick += onClick;
