@@ -14,9 +14,12 @@ public sealed record CommandLine
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
     public string? InputScript { get; init; }
+    /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
+    public string? Consent { get; init; }
     public bool Help { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80"];
+    public static readonly string[] ConsentAnswers = ["accept", "decline"];
 
     public const string Usage = """
         Usage: Dirtline [options]
@@ -28,9 +31,12 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME instead of the loading screen
           --screenshot PATH   save a PNG of the last frame before exiting (window only)
           --report PATH       write a JSON report of the run at exit
-          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
+                              brake (to speed 100, then full brake held), turn30 or turn80
+                              (hold that speed, then full lock)
           --quality N         graphics quality level 0, 2 or 4 for this run
           --input-script FILE play the keys, clicks and pad events of FILE (one a line, see the README)
+          --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
         """;
 
@@ -64,6 +70,14 @@ public sealed record CommandLine
                     if (v is not ("0" or "2" or "4"))
                         return (null, $"--quality needs 0, 2 or 4, got '{v ?? ""}'.");
                     line = line with { Quality = int.Parse(v, CultureInfo.InvariantCulture) };
+                    break;
+                }
+                case "--consent":
+                {
+                    var v = Value();
+                    if (v == null || !ConsentAnswers.Contains(v))
+                        return (null, $"--consent needs one of {string.Join(", ", ConsentAnswers)}, got '{v ?? ""}'.");
+                    line = line with { Consent = v };
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot" or "--input-script":

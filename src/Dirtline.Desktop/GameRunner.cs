@@ -6,6 +6,7 @@ using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Desktop;
@@ -70,6 +71,7 @@ public static class GameRunner
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
+        if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
         game.RegisterScenes();
 

@@ -134,15 +134,22 @@ public sealed class WindowHost : IDisposable
         _log.Info($"Display: {(_display.Fullscreen ? "fullscreen" : $"window {_display.WindowSize.Width}x{_display.WindowSize.Height}")}, vertical sync {(_display.VSync ? "on" : "off")}.");
     }
 
-    private bool _minimized;
+    private bool _background;
+    private bool _everFocused;
 
-    /// <summary>A minimised window is the desktop's "app in the background".</summary>
+    /// <summary>
+    /// A minimised or unfocused window is the desktop's "app in the background". Focus counts only once the
+    /// window has had it: a display with no window manager (Xvfb) never gives focus, and such a window is
+    /// not in the background.
+    /// </summary>
     private void NoticeBackground()
     {
-        var minimized = Raylib.IsWindowMinimized();
-        if (minimized == _minimized) return;
-        _minimized = minimized;
-        _engine.NotifyAppPaused(minimized);
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        var background = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (background == _background) return;
+        _background = background;
+        _engine.NotifyAppPaused(background);
     }
 
     private void SaveScreenshot(string path)

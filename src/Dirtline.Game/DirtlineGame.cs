@@ -4,6 +4,7 @@ using Dirtline.Game.Menu;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 
 namespace Dirtline.Game;
 
@@ -22,6 +23,8 @@ public sealed class DirtlineGame
     {
         Engine = engine;
         Data = data;
+        LevelWorld = World.AdventureWorldHook.Create;
+        LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
     }
 
     public Engine Engine { get; }
@@ -93,6 +96,8 @@ public sealed class DirtlineGame
     public ScriptablesSaverLoader StartSession()
     {
         Ads.Analytics.Create(Engine);
+        // A player who declined consent gets no analytics lines, whichever scene the run starts in.
+        LocalConsentService.ApplyStoredAnswer(Engine);
         return SaveStoreSetup.Create(Engine, Data);
     }
 }

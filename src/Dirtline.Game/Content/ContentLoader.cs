@@ -38,6 +38,7 @@ public static class ContentLoader
         ContentFile.Of(LevelsFile, LevelContent.Levels, (set, v) => set.Levels = v),
         ContentFile.Of(EnvironmentsFile, LevelContent.Environments, (set, v) => set.Environments = v),
         ContentFile.Of(Bikes3DContent.FileName, Bikes3DContent.Read, (set, v) => set.Bikes3D = v),
+        ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
@@ -82,7 +83,7 @@ public static class ContentLoader
         ContentLint.Check(set, errors);
         if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, Ads = set.Ads ?? new() }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)

@@ -14,4 +14,5 @@ internal sealed class ContentSet
     public Dictionary<modeTypes, Level[]>? Levels { get; set; }
     public EnvironmentTables? Environments { get; set; }
     public Bike3DTuning[]? Bikes3D { get; set; }
+    public Ads.AdsConfig? Ads { get; set; }
 }
