@@ -5,6 +5,7 @@ using Dirtline.Game.Content;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Services;
@@ -65,6 +66,19 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        // A script that cannot be read is refused before anything starts, with the line at fault.
+        InputScriptPlayer? script = null;
+        if (line.InputScript != null)
+        {
+            var (parsed, scriptError) = InputScript.Load(line.InputScript);
+            if (parsed == null)
+            {
+                stderr.WriteLine(scriptError);
+                return ExitUsage;
+            }
+            script = new InputScriptPlayer(parsed);
+        }
+
         var dataDir = DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
         var folderError = DataFolder.Prepare(dataDir);
         if (folderError != null)
@@ -97,13 +111,13 @@ public static class GameRunner
         {
             if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
-            var host = new HeadlessHost(engine);
+            var host = new HeadlessHost(engine, script != null ? new ScriptInput(script, engine) : null);
             host.Run(line.Frames ?? long.MaxValue);
             stats = host.Stats;
         }
         else
         {
-            using var window = new WindowHost(engine, log);
+            using var window = new WindowHost(engine, log) { Script = script };
             engine.LoadFirstScene(first);
             outputsWritten = window.Run(line.Frames, line.Screenshot);
             stats = window.Stats;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dirtline.Desktop.Backends;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 using Raylib_cs;
@@ -62,6 +63,9 @@ public sealed class WindowHost : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Scripted events laid over the devices' input (<c>--input-script</c>), if any.</summary>
+    public InputScriptPlayer? Script { get; init; }
+
     /// <summary>A display server to talk to: raylib would crash inside native code without one.</summary>
     public static bool DisplayAvailable()
     {
@@ -98,7 +102,9 @@ public sealed class WindowHost : IDisposable
             var dt = (float)(now - last);
             last = now;
             NoticeBackground();
-            _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
+            var input = _input.Read();
+            if (Script != null) input = Script.Apply(input, frame + 1, _engine.Clock.realtimeSinceStartup);
+            _engine.RunFrame(frame == 0 ? 1f / 60f : dt, input);
             ApplyDisplay();
             // Read once: a quit asked for (by a signal) after this point is seen, and drawn, next frame.
             var quitting = _engine.QuitRequested;

@@ -55,7 +55,7 @@ public sealed class DirtlineGame
     public void RegisterScenes()
     {
         Register(LoadingScene.Name, LoadingScene.Build);
-        Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(MainMenuScene.Name, MainMenuScene.BuildScene);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
         if (LevelWorld is { } world)
