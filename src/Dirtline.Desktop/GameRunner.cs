@@ -2,9 +2,11 @@ using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.Content;
 using Dirtline.Game.Sandbox;
+using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Desktop;
@@ -56,11 +58,14 @@ public static class GameRunner
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
+        if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
+        // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
+        if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();
 
-        // The autopilot rides the test track unless another scene is named.
-        var first = line.Scene ?? (line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
+        // The autopilot rides the test track unless another scene is named; a level starts the level scene.
+        var first = line.Scene ?? (line.Mode != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         if (!engine.Scenes.Exists(first))
         {
             stderr.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal))}.");

@@ -91,16 +91,23 @@ public sealed class WindowHost : IDisposable
             last = now;
             NoticeBackground();
             _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
-            _audio.Update(_engine);
             ApplyDisplay();
             var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
-            _renderer.Draw(_engine);
-            if (isLast && screenshot != null) SaveScreenshot(screenshot);
-            Raylib.EndDrawing();
+            Present(isLast ? screenshot : null);
             frame++;
             Stats.Add(sw.Elapsed.TotalMilliseconds);
         }
+        _engine.NotifyFramesRan();
         Stats.SampleMemory();
+    }
+
+    /// <summary>What follows a frame of the engine: sound, the picture, the screenshot if asked, the end of the frame.</summary>
+    internal void Present(string? screenshot = null)
+    {
+        _audio.Update(_engine);
+        _renderer.Draw(_engine);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Brings the window in line with the display settings after the game changed them.</summary>
@@ -121,15 +128,22 @@ public sealed class WindowHost : IDisposable
         _log.Info($"Display: {(_display.Fullscreen ? "fullscreen" : $"window {_display.WindowSize.Width}x{_display.WindowSize.Height}")}, vertical sync {(_display.VSync ? "on" : "off")}.");
     }
 
-    private bool _minimized;
+    private bool _background;
+    private bool _everFocused;
 
-    /// <summary>A minimised window is the desktop's "app in the background".</summary>
+    /// <summary>
+    /// A minimised or unfocused window is the desktop's "app in the background". Focus counts only once the
+    /// window has had it: a display with no window manager (Xvfb) never gives focus, and such a window is
+    /// not in the background.
+    /// </summary>
     private void NoticeBackground()
     {
-        var minimized = Raylib.IsWindowMinimized();
-        if (minimized == _minimized) return;
-        _minimized = minimized;
-        _engine.NotifyAppPaused(minimized);
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        var background = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (background == _background) return;
+        _background = background;
+        _engine.NotifyAppPaused(background);
     }
 
     private void SaveScreenshot(string path)

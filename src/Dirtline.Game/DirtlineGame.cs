@@ -4,6 +4,7 @@ using Dirtline.Game.Menu;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 
 namespace Dirtline.Game;
 
@@ -22,6 +23,8 @@ public sealed class DirtlineGame
     {
         Engine = engine;
         Data = data;
+        LevelWorld = World.AdventureWorldHook.Create;
+        LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
     }
 
     public Engine Engine { get; }
@@ -35,6 +38,19 @@ public sealed class DirtlineGame
     /// <summary>The autopilot mode asked for on the command line ("throttle", "wall", "course"), or null.</summary>
     public string? Autopilot { get; set; }
 
+    /// <summary>Builds the 3D world of the level scene; "Gameplay" is registered only when there is one.</summary>
+    public Func<Engine, GameData, LevelWorld>? LevelWorld { get; set; }
+
+    /// <summary>Adds the level autopilot for <c>--autopilot level</c> (the tools object, the bike, the world, the level number).</summary>
+    public Action<SceneObject, Bike3D.BikeControl, LevelWorld, int>? LevelAutopilot { get; set; }
+
+    /// <summary>A level to start at once the save store has loaded (<c>--mode</c>, <c>--level</c>), as the menu would choose it.</summary>
+    public (ModeSelector.modeTypes Mode, int LevelNo)? StartLevel { get; set; }
+
+    /// <summary>The fastest times of each mode and level, read once per run from the data folder.</summary>
+    public LevelRecords Records => _records ??= LevelRecords.Load(Engine.DataFolder, Engine.Log);
+    private LevelRecords? _records;
+
     /// <summary>Registers every scene on the engine. Each scene's builder lives in the folder of its subsystem.</summary>
     public void RegisterScenes()
     {
@@ -43,6 +59,12 @@ public sealed class DirtlineGame
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
         Register(Stunt.StuntTrackScene.Name, (e, game) => Stunt.StuntTrackScene.Build(e, game.Data, new Stunt.StuntTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
+        if (LevelWorld is { } world)
+            Register(GameplayScene.Name, (e, game) =>
+            {
+                game.ApplyStartLevel();
+                GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records));
+            });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
 
@@ -54,6 +76,17 @@ public sealed class DirtlineGame
             build(e, this);
         });
 
+    /// <summary>
+    /// Sets the chosen mode and level from the command line, once. The store loads the saves when the scene's
+    /// construction ends, before the level's set-up runs; the choice is made in between, as the menu would.
+    /// </summary>
+    private void ApplyStartLevel()
+    {
+        if (StartLevel is not { } start) return;
+        StartLevel = null;
+        Engine.CreateObject("ChosenLevel").AddComponent(new ChosenLevel { modeSelector = Data.ModeSelector, mode = start.Mode, levelNo = start.LevelNo });
+    }
+
     /// <summary>The player's coins (shown by the menu).</summary>
     public int Coins => Data.ModeSelector.myCurrency;
 
@@ -61,5 +94,11 @@ public sealed class DirtlineGame
     /// Creates the save store once per run (it survives scene loads): it resets the assets and loads
     /// the saves before any scene reads them.
     /// </summary>
-    public ScriptablesSaverLoader StartSession() => SaveStoreSetup.Create(Engine, Data);
+    public ScriptablesSaverLoader StartSession()
+    {
+        Ads.Analytics.Create(Engine);
+        // A player who declined consent gets no analytics lines, whichever scene the run starts in.
+        LocalConsentService.ApplyStoredAnswer(Engine);
+        return SaveStoreSetup.Create(Engine, Data);
+    }
 }

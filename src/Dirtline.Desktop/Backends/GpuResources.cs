@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
 using Raylib_cs;
 using PColor = Dirtline.Platform.Rendering.Color;
 using PMesh = Dirtline.Platform.Rendering.Mesh;
@@ -51,15 +52,15 @@ public sealed unsafe class GpuResources : IDisposable
     /// The uploaded pieces of a mesh with their local bounds: big meshes (terrain) come in chunks
     /// that are culled one by one, since triangle set-up is what a software rasteriser pays most for.
     /// </summary>
-    public IReadOnlyList<(RMesh Mesh, Bounds Bounds)> Mesh(PMesh mesh)
+    public ListView<(RMesh Mesh, Bounds Bounds)> Mesh(PMesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var g)) _meshes[mesh] = g = new GpuMesh();
-        if (g.Version == mesh.Version) return g.Pieces;
+        if (g.Version == mesh.Version) return new(g.Pieces);
         Unload(g);
         g.Version = mesh.Version;
-        if (mesh.triangleCount == 0 || mesh.vertexCount == 0) return g.Pieces;
+        if (mesh.triangleCount == 0 || mesh.vertexCount == 0) return new(g.Pieces);
         foreach (var piece in MeshBuilder.Chunks(mesh, 512)) g.Pieces.Add((Upload(piece, dynamic: !mesh.isStatic), piece.bounds));
-        return g.Pieces;
+        return new(g.Pieces);
     }
 
     private static void Unload(GpuMesh g)
@@ -194,19 +195,20 @@ public sealed unsafe class GpuResources : IDisposable
     public void EndFrame(HashSet<PMesh> usedMeshes)
     {
         if (++_frame % 600 != 0) return;
-        foreach (var (mesh, g) in _meshes.ToArray())
+        // Removing while walking a dictionary is allowed since .NET Core 3.0, and walks it without a copy.
+        foreach (var (mesh, g) in _meshes)
         {
             if (usedMeshes.Contains(mesh)) continue;
             Unload(g);
             _meshes.Remove(mesh);
         }
-        foreach (var (tex, g) in _textures.ToArray())
+        foreach (var (tex, g) in _textures)
         {
             if (_frame - g.LastUsed < 600) continue;
             Raylib.UnloadTexture(g.Texture);
             _textures.Remove(tex);
         }
-        foreach (var (target, g) in _targets.ToArray())
+        foreach (var (target, g) in _targets)
         {
             if (_frame - g.LastUsed < 600) continue;
             Raylib.UnloadRenderTexture(g.Target);

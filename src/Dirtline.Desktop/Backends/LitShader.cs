@@ -9,7 +9,7 @@ namespace Dirtline.Desktop.Backends;
 /// The per-vertex variant lights and fogs at the corners only, which the low qualities use:
 /// on a software rasteriser every fragment instruction counts.
 /// </summary>
-public sealed class LitShader : IDisposable
+public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
@@ -222,8 +222,12 @@ public sealed class LitShader : IDisposable
         var n = Math.Min(positions.Length, MaxPointLights);
         Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        Raylib.SetShaderValueV(Shader, _pointPos, positions[..n].ToArray(), ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(Shader, _pointColor, colours[..n].ToArray(), ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* pos = positions)
+        fixed (Vector4* col = colours)
+        {
+            Raylib.SetShaderValueV(Shader, _pointPos, pos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Shader, _pointColor, col, ShaderUniformDataType.Vec4, n);
+        }
     }
 
     public void SetShadow(Matrix4x4 lightViewProjection, float texel)

@@ -15,9 +15,11 @@ namespace Dirtline.Desktop.Backends;
 public sealed unsafe class RaylibAudio : IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioVoice, Sound> _voices = new(ReferenceEqualityComparer.Instance);
+    // Sources reuse their voices: a voice whose play count or clip changed is a new sound.
+    private readonly Dictionary<AudioVoice, (Sound Sound, int Plays)> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioVoice> _live = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioVoice, Music> _loops = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioVoice, (Music Music, int Plays, AudioClip Clip)> _loops = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioVoice> _gone = [];
     // WAV images of looping clips; a stream reads from its image while it plays, so they stay until the end.
     private readonly Dictionary<AudioClip, (nint Data, int Size)> _wavs = new(ReferenceEqualityComparer.Instance);
 
@@ -57,27 +59,42 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public void Update(Engine engine)
     {
-        if (!Ready || engine.FindSystem<AudioMixer>() is not { } mixer) return;
+        if (!Ready || engine.FindSystem<AudioMixer>() == null) return;
         _live.Clear();
-        foreach (var source in mixer.Playing())
+        foreach (var source in engine.FindAll<AudioSource>())
         {
+            if (!source.IsActiveAndEnabled) continue;
             if (source.MainVoice is { } main) Follow(main, source);
             foreach (var shot in source.OneShots) Follow(shot, source);
         }
-        foreach (var (voice, sound) in _voices.ToArray())
+        _gone.Clear();
+        foreach (var voice in _voices.Keys)
+            if (!_live.Contains(voice)) _gone.Add(voice);
+        foreach (var voice in _gone)
         {
-            if (_live.Contains(voice)) continue;
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
+            StopSound(_voices[voice].Sound);
             _voices.Remove(voice);
         }
-        foreach (var (voice, music) in _loops.ToArray())
+        _gone.Clear();
+        foreach (var voice in _loops.Keys)
+            if (!_live.Contains(voice)) _gone.Add(voice);
+        foreach (var voice in _gone)
         {
-            if (_live.Contains(voice)) continue;
-            Raylib.StopMusicStream(music);
-            Raylib.UnloadMusicStream(music);
+            StopMusic(_loops[voice].Music);
             _loops.Remove(voice);
         }
+    }
+
+    private static void StopSound(Sound sound)
+    {
+        Raylib.StopSound(sound);
+        Raylib.UnloadSoundAlias(sound);
+    }
+
+    private static void StopMusic(Music music)
+    {
+        Raylib.StopMusicStream(music);
+        Raylib.UnloadMusicStream(music);
     }
 
     private void Follow(AudioVoice voice, AudioSource source)
@@ -87,26 +104,40 @@ public sealed unsafe class RaylibAudio : IDisposable
         var pitch = Math.Clamp(source.pitch, 0.05f, 8f);
         if (voice.Loop)
         {
-            if (!_loops.TryGetValue(voice, out var music))
+            if (_loops.TryGetValue(voice, out var loop) && (loop.Plays != voice.Plays || loop.Clip != voice.Clip))
+            {
+                StopMusic(loop.Music);
+                _loops.Remove(voice);
+            }
+            if (!_loops.TryGetValue(voice, out loop))
             {
                 var (data, size) = Wav(voice.Clip);
+                Music made;
                 fixed (byte* type = ".wav\0"u8)
-                    music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, size);
-                music.Looping = true;
-                _loops[voice] = music;
-                Raylib.PlayMusicStream(music);
+                    made = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, size);
+                made.Looping = true;
+                loop = (made, voice.Plays, voice.Clip);
+                _loops[voice] = loop;
+                Raylib.PlayMusicStream(made);
             }
+            var music = loop.Music;
             Raylib.SetMusicVolume(music, volume);
             Raylib.SetMusicPitch(music, pitch);
             Raylib.UpdateMusicStream(music);
             return;
         }
-        var fresh = !_voices.TryGetValue(voice, out var sound);
+        if (_voices.TryGetValue(voice, out var had) && had.Plays != voice.Plays)
+        {
+            StopSound(had.Sound);
+            _voices.Remove(voice);
+        }
+        var fresh = !_voices.TryGetValue(voice, out var shot);
         if (fresh)
         {
-            sound = Raylib.LoadSoundAlias(Clip(voice.Clip));
-            _voices[voice] = sound;
+            shot = (Raylib.LoadSoundAlias(Clip(voice.Clip)), voice.Plays);
+            _voices[voice] = shot;
         }
+        var sound = shot.Sound;
         Raylib.SetSoundVolume(sound, volume);
         Raylib.SetSoundPitch(sound, pitch);
         if (fresh) Raylib.PlaySound(sound);
@@ -161,8 +192,8 @@ public sealed unsafe class RaylibAudio : IDisposable
     public void Dispose()
     {
         if (!Ready) return;
-        foreach (var s in _voices.Values) Raylib.UnloadSoundAlias(s);
-        foreach (var m in _loops.Values) Raylib.UnloadMusicStream(m);
+        foreach (var s in _voices.Values) Raylib.UnloadSoundAlias(s.Sound);
+        foreach (var m in _loops.Values) Raylib.UnloadMusicStream(m.Music);
         foreach (var (data, _) in _wavs.Values) NativeMemory.Free((void*)data);
         _loops.Clear();
         _wavs.Clear();

@@ -138,21 +138,32 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    private readonly List<(float Distance, Light Light)> _nearLights = [];
+
+    /// <summary>The nearest point lights, up to the quality's count (ties keep creation order).</summary>
     private void SetPointLights(Engine engine, Vector3 viewer, int max)
     {
-        var lights = engine.FindAll<Light>()
-            .Where(l => l.IsActiveAndEnabled && l.type == LightType.Point && l.intensity > 0.01f)
-            .OrderBy(l => Vector3.DistanceSquared(l.Transform.position, viewer))
-            .Take(Math.Min(max, LitShader.MaxPointLights))
-            .ToList();
-        for (var i = 0; i < lights.Count; i++)
+        var keep = Math.Min(max, LitShader.MaxPointLights);
+        _nearLights.Clear();
+        if (keep > 0)
+            foreach (var l in engine.FindAll<Light>())
+            {
+                if (!l.IsActiveAndEnabled || l.type != LightType.Point || l.intensity <= 0.01f) continue;
+                var d = Vector3.DistanceSquared(l.Transform.position, viewer);
+                var at = _nearLights.Count;
+                while (at > 0 && _nearLights[at - 1].Distance > d) at--;
+                if (at >= keep) continue;
+                _nearLights.Insert(at, (d, l));
+                if (_nearLights.Count > keep) _nearLights.RemoveAt(keep);
+            }
+        for (var i = 0; i < _nearLights.Count; i++)
         {
-            var l = lights[i];
+            var l = _nearLights[i].Light;
             _pointPos[i] = new Vector4(Mirror(l.Transform.position), MathF.Max(0.1f, l.range));
             // Intensities run to 8 for brake lights; a quarter of that keeps them from washing out.
             _pointCol[i] = new Vector4(l.color.r, l.color.g, l.color.b, 1) * (l.intensity * 0.25f);
         }
-        _lit.SetPointLights(_pointPos.AsSpan(0, lights.Count), _pointCol.AsSpan(0, lights.Count));
+        _lit.SetPointLights(_pointPos.AsSpan(0, _nearLights.Count), _pointCol.AsSpan(0, _nearLights.Count));
     }
 
     /// <summary>Sphere-against-frustum test in our view space (+z forward).</summary>

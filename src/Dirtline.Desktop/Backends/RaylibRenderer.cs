@@ -46,7 +46,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (_lit.Loaded) _material.Shader = _lit.Shader;
         LastDrawCalls = 0;
         LastTriangles = 0;
-        var cameras = engine.FindAll<PCamera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        var cameras = Cameras(engine);
         // Detail levels are picked once a frame, from the main view.
         Collect(engine, PCamera.MainOf(engine)?.Transform.position ?? Vector3.Zero, quality.LodBias);
         foreach (var cam in cameras)
@@ -59,7 +59,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             target.FramesDrawn++;
         }
 
-        var screenCams = cameras.Where(c => c.targetTexture == null).ToList();
+        var screenCams = _screenCameras;
+        screenCams.Clear();
+        foreach (var cam in cameras)
+            if (cam.targetTexture == null) screenCams.Add(cam);
         // At full scale the 3D pass goes straight to the window: no buffer to fill and copy.
         var direct = quality.RenderScale >= 0.999f;
         var shadowed = screenCams.Count > 0 && PrepareShadows(engine, screenCams[0], quality);
@@ -91,6 +94,23 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
         if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
         _gpu.EndFrame(_usedMeshes);
+    }
+
+    private readonly List<PCamera> _cameras = [];
+    private readonly List<PCamera> _screenCameras = [];
+
+    /// <summary>Active cameras by depth (ties keep creation order), in a list kept from frame to frame.</summary>
+    private List<PCamera> Cameras(Engine engine)
+    {
+        _cameras.Clear();
+        foreach (var cam in engine.FindAll<PCamera>())
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].depth > cam.depth) at--;
+            _cameras.Insert(at, cam);
+        }
+        return _cameras;
     }
 
     private void EnsureSceneBuffer(int w, int h)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 using Dirtline.Platform.UI;
 using Raylib_cs;
@@ -6,7 +8,7 @@ using Raylib_cs;
 namespace Dirtline.Desktop.Backends;
 
 /// <summary>Paints the UI draw list: sprites, render-target pictures, radial fills and text in a TTF font.</summary>
-public sealed class UiPainter : IDisposable
+public sealed unsafe class UiPainter : IDisposable
 {
     // Two atlas sizes keep small and large text sharp without a distance-field shader.
     private readonly List<(int Size, Font Font)> _fonts = [];
@@ -57,7 +59,7 @@ public sealed class UiPainter : IDisposable
         return _fonts[^1].Font;
     }
 
-    public void Paint(IReadOnlyList<UIDrawCommand> commands)
+    public void Paint(ListView<UIDrawCommand> commands)
     {
         foreach (var c in commands)
         {
@@ -88,56 +90,97 @@ public sealed class UiPainter : IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, GpuResources.ToRaylib(c.Color));
     }
 
+    // Lines of the text being painted, as ranges of it, and its UTF-8 bytes for the font calls: reused, so
+    // painting text allocates nothing.
+    private readonly List<(int Start, int Length)> _lines = [];
+    private byte[] _utf8 = new byte[256];
+
     private void Text(UIDrawCommand c)
     {
         var font = FontFor(c.FontSize);
         var size = c.FontSize;
         var spacing = size / 32f;
-        var lines = Wrap(font, c.Text, size, spacing, c.Size.X);
+        var text = c.Text;
+        Wrap(font, text, size, spacing, c.Size.X, _lines);
         var lineHeight = size * 1.15f;
-        var total = lineHeight * lines.Count - (lineHeight - size);
+        var total = lineHeight * _lines.Count - (lineHeight - size);
         var col = (int)c.Alignment % 3;
         var row = (int)c.Alignment / 3;
         var turned = c.Rotation != 0;
         var box = turned ? Vector2.Zero : c.Position;
         var y = box.Y + row switch { 0 => 0, 1 => (c.Size.Y - total) / 2, _ => c.Size.Y - total };
         var colour = GpuResources.ToRaylib(c.Color);
-        foreach (var line in lines)
+        foreach (var (start, length) in _lines)
         {
-            var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var line = text.AsSpan(start, length);
+            var w = Measure(font, line, size, spacing);
             var x = box.X + col switch { 0 => 0, 1 => (c.Size.X - w) / 2, _ => c.Size.X - w };
-            // Turned lines are placed in the box's own frame and turned about the pivot with it.
-            if (turned) Raylib.DrawTextPro(font, line, c.Position, c.Origin - new Vector2(x, y), c.Rotation, size, spacing, colour);
-            else Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, colour);
+            fixed (byte* utf8 = Utf8(line))
+            {
+                // Turned lines are placed in the box's own frame and turned about the pivot with it.
+                if (turned) Raylib.DrawTextPro(font, (sbyte*)utf8, c.Position, c.Origin - new Vector2(x, y), c.Rotation, size, spacing, colour);
+                else Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, colour);
+            }
             y += lineHeight;
         }
     }
 
-    /// <summary>Lines of the text, broken at spaces where a line would run past the box.</summary>
-    private static List<string> Wrap(Font font, string text, float size, float spacing, float width)
+    /// <summary>The text as zero-terminated UTF-8 in the painter's buffer.</summary>
+    private Span<byte> Utf8(ReadOnlySpan<char> text)
     {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8.AsSpan(0, n + 1);
+    }
+
+    private float Measure(Font font, ReadOnlySpan<char> text, float size, float spacing)
+    {
+        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing).X;
+    }
+
+    /// <summary>
+    /// Lines of the text, as ranges of it, broken at spaces where a line would run past the box (a word
+    /// longer than the box gets a line of its own).
+    /// </summary>
+    private void Wrap(Font font, string text, float size, float spacing, float width, List<(int Start, int Length)> lines)
+    {
+        lines.Clear();
+        var paragraph = 0;
+        while (true)
         {
-            if (width <= 0 || Raylib.MeasureTextEx(font, paragraph, size, spacing).X <= width)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            lines.Add(line);
+            var end = text.IndexOf('\n', paragraph);
+            if (end < 0) end = text.Length;
+            WrapParagraph(font, text, paragraph, end, size, spacing, width, lines);
+            if (end == text.Length) return;
+            paragraph = end + 1;
         }
-        return lines;
+    }
+
+    private void WrapParagraph(Font font, string text, int start, int end, float size, float spacing, float width, List<(int Start, int Length)> lines)
+    {
+        if (width <= 0 || Measure(font, text.AsSpan(start, end - start), size, spacing) <= width)
+        {
+            lines.Add((start, end - start));
+            return;
+        }
+        int lineStart = start, lineEnd = start;
+        for (var word = start; ; )
+        {
+            var wordEnd = text.IndexOf(' ', word, end - word);
+            if (wordEnd < 0) wordEnd = end;
+            if (lineEnd == lineStart) (lineStart, lineEnd) = (word, wordEnd);
+            else if (Measure(font, text.AsSpan(lineStart, wordEnd - lineStart), size, spacing) > width)
+            {
+                lines.Add((lineStart, lineEnd - lineStart));
+                (lineStart, lineEnd) = (word, wordEnd);
+            }
+            else lineEnd = wordEnd;
+            if (wordEnd == end) break;
+            word = wordEnd + 1;
+        }
+        lines.Add((lineStart, lineEnd - lineStart));
     }
 
     private void Triangles(UIDrawCommand c)

@@ -34,6 +34,15 @@ public sealed class RideRecorder : Component
     private Vector3 _last;
     private int _near = -1;
 
+    protected override void Created() => Engine.FramesRan += WriteReport;
+
+    /// <summary>A ride that ends with its scene leaves its last figures in the report.</summary>
+    protected override void Destroyed()
+    {
+        Engine.FramesRan -= WriteReport;
+        WriteReport();
+    }
+
     protected override void FirstFrame()
     {
         _last = bike.Transform.position;
@@ -75,6 +84,11 @@ public sealed class RideRecorder : Component
     {
         NoteFall();
         wheelieMax = MathF.Max(wheelieMax, bike.Wheelie);
+    }
+
+    /// <summary>The figures go into the report when the host has run its frames: boxing them every frame would make garbage.</summary>
+    private void WriteReport()
+    {
         if (report == null) return;
         report["max_speed"] = MathF.Round(maxSpeed, 2);
         report["distance"] = MathF.Round(distance, 2);

@@ -16,4 +16,5 @@ internal sealed class ContentSet
     public Bike3DTuning[]? Bikes3D { get; set; }
     public Stunt.StuntBikeTuning[]? StuntBikes { get; set; }
     public Stunt.StuntLevelLayout[]? StuntLevels { get; set; }
+    public Ads.AdsConfig? Ads { get; set; }
 }

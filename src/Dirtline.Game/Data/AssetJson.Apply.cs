@@ -9,9 +9,10 @@ internal static partial class AssetJson
     /// fields without a member keep their values, unknown members are ignored, arrays are replaced whole
     /// and a nested record is applied over the record already there. The text is checked completely before
     /// anything changes, so a text that does not fit leaves the asset untouched. Returns the reason it does
-    /// not fit, or null.
+    /// not fit, or null. Members that name no field are gathered in <paramref name="unknown"/> (by path, with
+    /// array indices left out: "bikes[].pirce"), at most <see cref="MaxUnknownNames"/> of them.
     /// </summary>
-    public static string? Apply(string json, object target)
+    public static string? Apply(string json, object target, ISet<string>? unknown = null)
     {
         JsonDocument doc;
         try
@@ -25,26 +26,32 @@ internal static partial class AssetJson
         using (doc)
         {
             var plan = PlanOf(target.GetType());
-            return Bind(doc.RootElement, target, plan, "", commit: false)
-                ?? Bind(doc.RootElement, target, plan, "", commit: true);
+            return Bind(doc.RootElement, target, plan, "", commit: false, unknown)
+                ?? Bind(doc.RootElement, target, plan, "", commit: true, null);
         }
     }
 
-    private static string? Bind(JsonElement json, object target, TypePlan plan, string path, bool commit)
+    public const int MaxUnknownNames = 20;
+
+    private static string? Bind(JsonElement json, object target, TypePlan plan, string path, bool commit, ISet<string>? unknown)
     {
         if (json.ValueKind != JsonValueKind.Object) return $"{Where(path)} must be an object";
         foreach (var member in json.EnumerateObject())
         {
-            if (!plan.ByName.TryGetValue(member.Name, out var field)) continue;
+            if (!plan.ByName.TryGetValue(member.Name, out var field))
+            {
+                if (unknown != null && unknown.Count < MaxUnknownNames) unknown.Add(Unindexed(path.Length == 0 ? member.Name : $"{path}.{member.Name}"));
+                continue;
+            }
             var memberPath = path.Length == 0 ? field.Name : $"{path}.{field.Name}";
-            var error = Decode(member.Value, field.Kind, field.Type, field.Info.GetValue(target), memberPath, commit, out var value);
+            var error = Decode(member.Value, field.Kind, field.Type, field.Info.GetValue(target), memberPath, commit, unknown, out var value);
             if (error != null) return error;
             if (commit) field.Info.SetValue(target, value);
         }
         return null;
     }
 
-    private static string? Decode(JsonElement e, ValueKind kind, Type type, object? existing, string path, bool commit, out object? value)
+    private static string? Decode(JsonElement e, ValueKind kind, Type type, object? existing, string path, bool commit, ISet<string>? unknown, out object? value)
     {
         value = null;
         switch (kind)
@@ -71,12 +78,12 @@ internal static partial class AssetJson
                 value = e.GetString();
                 return null;
             case ValueKind.Array:
-                return DecodeArray(e, type, path, out value);
+                return DecodeArray(e, type, path, unknown, out value);
             case ValueKind.Record:
                 var plan = PlanOf(type);
                 var record = existing ?? plan.Create();
                 // A fresh record is ours to fill even while only checking.
-                var error = Bind(e, record, plan, path, commit || existing == null);
+                var error = Bind(e, record, plan, path, commit || existing == null, unknown);
                 value = record;
                 return error;
             default:
@@ -84,7 +91,7 @@ internal static partial class AssetJson
         }
     }
 
-    private static string? DecodeArray(JsonElement e, Type type, string path, out object? value)
+    private static string? DecodeArray(JsonElement e, Type type, string path, ISet<string>? unknown, out object? value)
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return $"{path} must be an array";
@@ -94,7 +101,7 @@ internal static partial class AssetJson
         var index = 0;
         foreach (var item in e.EnumerateArray())
         {
-            var error = Decode(item, elementKind, elementType, null, $"{path}[{index}]", commit: true, out var element);
+            var error = Decode(item, elementKind, elementType, null, $"{path}[{index}]", commit: true, unknown, out var element);
             if (error != null) return error;
             array.SetValue(element, index++);
         }
@@ -103,4 +110,6 @@ internal static partial class AssetJson
     }
 
     private static string Where(string path) => path.Length == 0 ? "the text" : path;
+
+    private static string Unindexed(string path) => System.Text.RegularExpressions.Regex.Replace(path, @"\[\d+\]", "[]");
 }

@@ -61,6 +61,9 @@ public sealed class GameData
     /// <summary>The 30 stunt levels as pieces of track, by level number (levelsStunt.json).</summary>
     public Stunt.StuntLevelLayout[] StuntLayouts { get; init; } = [];
 
+    /// <summary>The ad service's ids and pacing (content/ads.json).</summary>
+    public Ads.AdsConfig Ads { get; init; } = new();
+
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(modeTypes mode) => mode switch
     {

@@ -27,34 +27,48 @@ public sealed partial class ScriptablesSaverLoader
         return null;
     }
 
-    private bool TryLoad(int index, string path)
+    private FileState TryLoad(int index, string path, FileKind kind)
     {
-        var reason = Load(objectsToPersist[index], path);
-        if (reason == null) return true;
-        // The file stays as it is until the next WriteData replaces it; the files after it are not loaded,
-        // and WriteData keeps them as they are so that their saved progress comes back at the next start.
-        Log.Error($"Save file {path} cannot be loaded: {reason}. Loading stopped there.");
-        return false;
+        if (kind != FileKind.Regular)
+        {
+            // Opening a FIFO waits for a writer for ever, and a device such as /dev/zero never ends.
+            Log.Error($"Save file {path} is {FileKinds.Describe(kind)}, not a regular file: it is neither read nor replaced. Loading stopped there.");
+            return FileState.Refused;
+        }
+        var asset = objectsToPersist[index];
+        var content = CatalogueOf(asset);
+        var unknown = new SortedSet<string>(StringComparer.Ordinal);
+        var reason = Load(asset, path, unknown);
+        if (reason != null)
+        {
+            // The file stays as it is until the next WriteData replaces it; the files after it are not loaded,
+            // and WriteData keeps them as they are so that their saved progress comes back at the next start.
+            Log.Error($"Save file {path} cannot be loaded: {reason}. Loading stopped there.");
+            return FileState.Bad;
+        }
+        // A renamed or damaged member would otherwise vanish without a word, taking its value with it.
+        if (unknown.Count > 0) Log.Info($"Save file {path} holds members that {asset.GetType().Name} does not have, ignored: {string.Join(", ", unknown)}.");
+        Reconcile(asset, content, path);
+        return FileState.Written;
     }
 
-    private static string? Load(DataAsset asset, string path)
+    private static string? Load(DataAsset asset, string path, ISet<string> unknown)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > SaveStream.MaxFileBytes) return $"{length} bytes is far too big for a save";
-            bytes = File.ReadAllBytes(path);
+            bytes = CappedRead.ReadAllBytes(path, SaveStream.MaxFileBytes);
         }
         catch (Exception e) when (IsFileError(e))
         {
             return e.Message;
         }
+        if (bytes == null) return $"more than {SaveStream.MaxFileBytes} bytes is far too big for a save";
         var json = SaveStream.Decode(bytes, out var error);
-        return json == null ? error : AssetJson.Apply(json, asset);
+        return json == null ? error : AssetJson.Apply(json, asset, unknown);
     }
 
-    private bool TryWrite(int index, string path)
+    private bool TryWrite(int index, string path, bool creating)
     {
         try
         {
@@ -67,8 +81,21 @@ public sealed partial class ScriptablesSaverLoader
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Log.Error($"Save file {path} cannot be written: {e.Message}. Saving stopped there.");
+            Log.Error(creating
+                ? $"Save file {path} cannot be written: {e.Message}. It is left out this run; the save files after it still load."
+                : $"Save file {path} cannot be written: {e.Message}. Saving stopped there.");
             return false;
+        }
+    }
+
+    /// <summary>Temporary files of writes that were killed before they could rename them over a save.</summary>
+    private void RemoveLeftovers()
+    {
+        for (var i = 0; i < objectsToPersist.Count && i < persisterName.Length; i++)
+        {
+            if (string.IsNullOrEmpty(persisterName[i])) continue;
+            var path = FilePath(Engine.DataFolder!, persisterName[i], i);
+            foreach (var name in AtomicFile.RemoveLeftovers(path)) Log.Info($"Removed {name}, left by a save that was cut short.");
         }
     }
 
@@ -77,7 +104,7 @@ public sealed partial class ScriptablesSaverLoader
         try
         {
             var info = new FileInfo(path);
-            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+            return info.Exists && info.Length == bytes.Length && CappedRead.ReadAllBytes(path, bytes.Length) is { } held && held.AsSpan().SequenceEqual(bytes);
         }
         catch (Exception e) when (IsFileError(e))
         {

@@ -1,4 +1,5 @@
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Game.Data;
 
@@ -36,7 +37,10 @@ public sealed partial class ScriptablesSaverLoader : Component
         if (manager == this) manager = null;
     }
 
-    /// <summary>Resets, writes the files missing in front of the first existing one, then loads.</summary>
+    /// <summary>
+    /// Resets, writes the files missing in front of the first existing one, then loads. A file that cannot
+    /// be created is logged and passed over, so it never keeps the others from loading.
+    /// </summary>
     public void SaveFirstTime()
     {
         settingsManager.qualitySettings.graphicsQuality = CustomQualitySettings.Quality.Low;
@@ -47,6 +51,8 @@ public sealed partial class ScriptablesSaverLoader : Component
         bikesManager.Reset();
 
         if (!HasFolder()) return;
+        _state = new FileState[objectsToPersist.Count];
+        RemoveLeftovers();
         for (var i = 0; i < objectsToPersist.Count; i++)
         {
             var path = PathOf(i);
@@ -56,36 +62,68 @@ public sealed partial class ScriptablesSaverLoader : Component
                 LoadData();
                 return;
             }
-            if (!TryWrite(i, path)) return;
+            if (TryWrite(i, path, creating: true))
+            {
+                _state[i] = FileState.Written;
+                continue;
+            }
+            // The files behind it may hold a whole career: they still load.
+            _state[i] = FileState.NotCreated;
+            LoadData();
+            return;
         }
     }
 
-    /// <summary>
-    /// The first file index that the last load did not reach because an earlier file was bad; the
-    /// list's length when nothing stopped it.
-    /// </summary>
-    private int _unreadFrom = int.MaxValue;
+    /// <summary>What this run knows of each file; only files it wrote or read may be written again.</summary>
+    private enum FileState
+    {
+        /// <summary>Not looked at: missing at start-up, or behind a file that stopped the loading.</summary>
+        Unread,
+        /// <summary>Written by this run, or read into its asset.</summary>
+        Written,
+        /// <summary>Could not be created at start-up; logged then.</summary>
+        NotCreated,
+        /// <summary>A regular file that did not load: the next save replaces it with the asset as it stands.</summary>
+        Bad,
+        /// <summary>A FIFO, device or directory where the file belongs: never read, never replaced.</summary>
+        Refused,
+    }
+
+    private FileState[] _state = [];
+
+    private FileState StateOf(int index) => index < _state.Length ? _state[index] : FileState.Unread;
 
     /// <summary>Loads every existing file into its asset, in list order, stopping at the first bad one.</summary>
     public void LoadData()
     {
-        _unreadFrom = int.MaxValue;
         if (!HasFolder()) return;
+        if (_state.Length != objectsToPersist.Count) Array.Resize(ref _state, objectsToPersist.Count);
         for (var i = 0; i < objectsToPersist.Count; i++)
         {
             var path = PathOf(i);
             if (path == null) return;
-            if (!File.Exists(path)) continue;
-            if (TryLoad(i, path)) continue;
-            _unreadFrom = i + 1;
+            var created = _state[i] == FileState.NotCreated;
+            _state[i] = FileState.Unread;
+            var kind = FileKinds.Of(path);
+            // A file that could not be created at start-up (a folder in its place, say) was logged then.
+            if (kind == FileKind.Missing || (created && kind == FileKind.Directory))
+            {
+                if (created) _state[i] = FileState.NotCreated;
+                continue;
+            }
+            _state[i] = TryLoad(i, path, kind);
+            if (_state[i] == FileState.Written) continue;
+            // The files after it stay unread: WriteData keeps them as they are, so that their saved
+            // progress comes back at the next start.
+            for (var j = i + 1; j < _state.Length; j++) _state[j] = FileState.Unread;
             return;
         }
     }
 
     /// <summary>
     /// Rewrites every existing file from its asset; never creates one. Stops at the first failure.
-    /// Files that the load never reached, behind a bad one, are left as they are: their assets hold
-    /// reset values, and writing those would replace a good save with a fresh one.
+    /// A file this run neither wrote nor read (behind a bad one, or one that was missing at start-up) is
+    /// left as it is: its asset holds reset values, and writing those would replace a good save with a fresh one.
     /// </summary>
     public void WriteData()
     {
@@ -95,13 +133,16 @@ public sealed partial class ScriptablesSaverLoader : Component
             var path = PathOf(i);
             if (path == null) return;
             if (!File.Exists(path)) continue;
-            if (i >= _unreadFrom)
+            var state = StateOf(i);
+            if (state == FileState.Refused) continue;
+            if (state is FileState.Unread or FileState.NotCreated)
             {
-                if (!_toldUnread) Log.Error($"Save file {path} and those after it are kept as they are: they were not loaded, so this run does not save over them.");
+                if (!_toldUnread) Log.Error($"Save files that this run did not load are kept as they are, so that it does not save over them (first: {path}).");
                 _toldUnread = true;
-                return;
+                continue;
             }
-            if (!TryWrite(i, path)) return;
+            if (!TryWrite(i, path, creating: false)) return;
+            _state[i] = FileState.Written;
         }
     }
 

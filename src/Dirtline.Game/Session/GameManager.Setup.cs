@@ -1,10 +1,36 @@
+using Dirtline.Game.Ads;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Data;
+using Dirtline.Platform.Audio;
+using Dirtline.Platform.Timing;
+using static Dirtline.Game.Data.ModeSelector;
+
 namespace Dirtline.Game.Session;
 
 public sealed partial class GameManager
 {
+    public const string TerrainMainTexture = "_MainTex", TerrainTrackTexture = "_Texture1", SmokeTint = "_TintColor";
+
+    /// <summary>Seconds of game time before the "GO" sign shows.</summary>
+    public const float GoDelay = 1f;
+
+    /// <summary>The countdown's last value, in seconds.</summary>
+    public float remainingTime;
+
     protected override void Created()
     {
         if (manager is not { IsAlive: true }) manager = this;
+        // A previous level may have left the game frozen.
+        Time.timeScale = 1f;
+        DressEnvironment();
+        AssignRefrences();
+        onFailEvent += onFailed;
+        onCompleteEvent += onCompleted;
+        ControlsSet();
+        coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AdsManager.Instance?.hideBanner();
+        StartReport();
     }
 
     protected override void Destroyed()
@@ -12,4 +38,134 @@ public sealed partial class GameManager
         // The next level scene's instance registers itself.
         if (manager == this) manager = null;
     }
+
+    private void DressEnvironment()
+    {
+        var level = modeSelector.levelNo;
+        switch (modeSelector.mode)
+        {
+            case modeTypes.Adventure:
+                adventureEnvio.SetActive(true);
+                envSelect = (int)adventureEnvironments[level];
+                SetTextures(envSelect);
+                break;
+            case modeTypes.Stunt:
+                stuntEnvio.SetActive(true);
+                envSelect = (int)StuntsEnvironments[level];
+                stuntEnvioList[envSelect].SetActive(true);
+                break;
+            case modeTypes.Dirt:
+                adventureEnvio.SetActive(true);
+                SetTextures((int)Envrionments.Dirt);
+                break;
+            case modeTypes.Snow:
+                adventureEnvio.SetActive(true);
+                SetTextures((int)Envrionments.Snow);
+                break;
+            case modeTypes.Desert:
+                adventureEnvio.SetActive(true);
+                SetTextures((int)Envrionments.Desert);
+                break;
+        }
+    }
+
+    private void SetTextures(int env)
+    {
+        rocksMat.mainTexture = rocksTexture[env];
+        terrainMat.SetTexture(TerrainMainTexture, terrainTexture[env]);
+        terrainMat.SetTexture(TerrainTrackTexture, tracksTexture[env]);
+        // Sky, fog and light follow the ground, so a snow level looks like snow.
+        applyLook?.Invoke((Envrionments)env);
+    }
+
+    public void AssignRefrences()
+    {
+        SelectedCharacter = characterManager.selectedCharacter;
+        var b = bikesManager.selectedBike;
+        if (modeSelector.mode == modeTypes.Stunt)
+        {
+            playerBike = Engine.Instantiate(my2DBikes[b].bike);
+            return;
+        }
+        playerBike = Engine.Instantiate(my3DBikes[b].bike);
+        var bike = playerBike.GetComponent<BikeControl>()!;
+        var rider = bike.riders[SelectedCharacter];
+        bikeCamera.target = playerBike.Transform;
+        bikeCamera.BikerMan = rider.body.Transform;
+        rider.body.SetActive(true);
+        bike.bikeSetting.bikerMan = rider.pelvis;
+        bike.smokeMat.SetColor(SmokeTint, bikeSmokeColor[envSelect]);
+        LevelCamera.Follow(bikeCamera, bike);
+    }
+
+    public void ControlsSet()
+    {
+        var stunt = modeSelector.mode == modeTypes.Stunt;
+        Controls3D.SetActive(!stunt);
+        Controls2D.SetActive(stunt);
+    }
+
+    protected override void FirstFrame()
+    {
+        LoadLevel(modeSelector.mode, modeSelector.levelNo);
+        StartRoutine(GoEffect(GoDelay));
+        LevelReports.Start(this);
+    }
+
+    public void LoadLevel(modeTypes mode, int levelNo)
+    {
+        if (!Enum.IsDefined(mode)) return;
+        var table = mode == modeTypes.Stunt ? playerSpawning.stuntSpawningData : playerSpawning.adventureSpawningData;
+        var spawn = table[levelNo];
+        new LoadTimerLevel().LoadLevel(playerBike, spawn);
+        finalPosition = spawn.finalPos;
+        if (mode != modeTypes.Stunt) LevelCamera.SnapBehind(bikeCamera);
+    }
+
+    /// <summary>Shows the "GO" sign after <paramref name="delay"/> seconds of game time; the sign then starts the countdown.</summary>
+    public IEnumerator<object?> GoEffect(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        goText.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>Starts the countdown and the music; the "GO" sign calls it once it has shown.</summary>
+    public void StartTimer()
+    {
+        if (Enum.IsDefined(modeSelector.mode))
+        {
+            var list = modeSelector.mode == modeTypes.Stunt ? stuntLevels : adventureLevels;
+            CountDownTimer(list.levels[modeSelector.levelNo].timer);
+        }
+        Music.SceneObject.SetActive(true);
+        Music.Play();
+    }
+
+    public void CountDownTimer(float time)
+    {
+        // One text per whole second, made once: the display changes every second, not every frame.
+        _timeTexts = new string?[Math.Max(0, (int)time) + 2];
+        timerTween = TweenValue(time, 0f, time, ShowTime).OnComplete(TimerOver);
+    }
+
+    private void ShowTime(float v)
+    {
+        remainingTime = v;
+        var minutes = (int)MathF.Floor(v / 60f);
+        var seconds = (int)MathF.Floor(v % 60f);
+        var whole = minutes * 60 + seconds;
+        if ((uint)whole >= (uint)_timeTexts.Length) { timerText.text = TimeText(minutes, seconds); return; }
+        timerText.text = _timeTexts[whole] ??= TimeText(minutes, seconds);
+    }
+
+    private string?[] _timeTexts = [];
+
+    /// <summary>"m : s", both without leading zeros (125 s reads "2 : 5").</summary>
+    public static string TimeText(int minutes, int seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
+
+    public void TimerOver() => onFailEvent?.Invoke(this, EventArgs.Empty);
+
+    public void PlaySound(AudioClip clip) => sounds.PlayOneShot(clip);
 }

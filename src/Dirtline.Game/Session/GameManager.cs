@@ -85,6 +85,18 @@ public sealed partial class GameManager : Component
     /// <summary>Set by code: the chosen rider, read by the stunt bike to dress its rider.</summary>
     public int SelectedCharacter;
 
+    // Beyond the level's own data: hooks the scene builder wires.
+
+    /// <summary>Sets sky, fog and light for an environment (the world's look); may be empty.</summary>
+    public Action<Envrionments>? applyLook;
+    /// <summary>The fastest times of each mode and level; may be empty.</summary>
+    public LevelRecords? records;
+    /// <summary>The completion panel's best-time line and its "NEW BEST" badge; may be empty.</summary>
+    public Text? bestTimeText;
+    public SceneObject? newBestBadge;
+    /// <summary>The run report's extra keys (mode, level, outcome, ...); may be empty.</summary>
+    public Dictionary<string, object>? report;
+
     /// <summary>Raises <see cref="onFailEvent"/>; nothing happens when nobody listens (the level has ended).</summary>
     public void RaiseFail(object sender) => onFailEvent?.Invoke(sender, EventArgs.Empty);
 

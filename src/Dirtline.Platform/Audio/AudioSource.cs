@@ -11,6 +11,8 @@ public sealed class AudioSource : Component
 {
     private AudioVoice? _main;
     private readonly List<AudioVoice> _oneShots = [];
+    // Voices that finished, kept for the next play: a sound started in a frame allocates nothing.
+    private readonly List<AudioVoice> _spare = [];
 
     public AudioClip? clip;
     public float volume = 1f;
@@ -32,7 +34,7 @@ public sealed class AudioSource : Component
     /// <summary>Volume after the master volume and distance, 0 … 1; the device plays at this.</summary>
     public float EffectiveVolume { get; private set; }
     public AudioVoice? MainVoice => _main is { Finished: false } ? _main : null;
-    public IReadOnlyList<AudioVoice> OneShots => _oneShots;
+    public ListView<AudioVoice> OneShots => new(_oneShots);
 
     protected override void Created() => Engine.GetSystem(e => new AudioMixer(e));
 
@@ -46,7 +48,16 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="clip"/> from the start (nothing without a clip).</summary>
     public void Play()
     {
-        _main = clip == null ? null : new AudioVoice(clip, loop, 1f);
+        if (clip == null)
+        {
+            Release(_main);
+            _main = null;
+        }
+        else
+        {
+            _main ??= Voice();
+            _main.Restart(clip, loop, 1f);
+        }
         Engine.GetSystem(e => new AudioMixer(e)).Refresh(this);
     }
 
@@ -54,14 +65,31 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        _oneShots.Add(new AudioVoice(clip, false, Math.Max(0f, volumeScale)));
+        var shot = Voice();
+        shot.Restart(clip, false, Math.Max(0f, volumeScale));
+        _oneShots.Add(shot);
         Engine.GetSystem(e => new AudioMixer(e)).Refresh(this);
     }
 
     public void Stop()
     {
+        Release(_main);
         _main = null;
+        foreach (var shot in _oneShots) Release(shot);
         _oneShots.Clear();
+    }
+
+    private AudioVoice Voice()
+    {
+        if (_spare.Count == 0) return new AudioVoice();
+        var v = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return v;
+    }
+
+    private void Release(AudioVoice? voice)
+    {
+        if (voice != null) _spare.Add(voice);
     }
 
     internal void Advance(float realSeconds)
@@ -71,7 +99,9 @@ public sealed class AudioSource : Component
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             _oneShots[i].Advance(step);
-            if (_oneShots[i].Finished) _oneShots.RemoveAt(i);
+            if (!_oneShots[i].Finished) continue;
+            Release(_oneShots[i]);
+            _oneShots.RemoveAt(i);
         }
     }
 

@@ -3,19 +3,30 @@ namespace Dirtline.Platform.Audio;
 /// <summary>One clip sounding on a source: the main clip or a one-shot. The audio device follows these.</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioClip clip, bool loop, float volumeScale)
+    /// <summary>Made by a source, which starts it with <see cref="Restart"/>.</summary>
+    internal AudioVoice() => Clip = null!;
+
+    public AudioClip Clip { get; private set; }
+    public bool Loop { get; private set; }
+    public float VolumeScale { get; private set; }
+    /// <summary>
+    /// Bumped each time the voice is started again for a new play (sources reuse their voices, so that
+    /// playing a sound allocates nothing): the device restarts its sound when this changes.
+    /// </summary>
+    public int Plays { get; private set; }
+    /// <summary>Seconds into the clip (wraps round when looping).</summary>
+    public float Time { get; internal set; }
+    public bool Finished { get; internal set; }
+
+    internal void Restart(AudioClip clip, bool loop, float volumeScale)
     {
         Clip = clip;
         Loop = loop;
         VolumeScale = volumeScale;
+        Time = 0;
+        Finished = false;
+        Plays++;
     }
-
-    public AudioClip Clip { get; }
-    public bool Loop { get; }
-    public float VolumeScale { get; }
-    /// <summary>Seconds into the clip (wraps round when looping).</summary>
-    public float Time { get; internal set; }
-    public bool Finished { get; internal set; }
 
     internal void Advance(float seconds)
     {

@@ -39,6 +39,12 @@ public sealed class AnalyticsEvents
 
     public IReadOnlyList<AnalyticsEvent> Sent => _sent;
 
+    /// <summary>Channel name of these events in the file, beside the analytics service's.</summary>
+    public const string Channel = "engine";
+
+    /// <summary>False while the player withholds consent: events are still kept in memory but not written.</summary>
+    public bool Collect { get; set; } = true;
+
     /// <summary>Reports <paramref name="name"/> with <paramref name="values"/> (numbers, strings, booleans; anything else as its text).</summary>
     public bool CustomEvent(string name, IReadOnlyDictionary<string, object?>? values = null)
     {
@@ -49,7 +55,7 @@ public sealed class AnalyticsEvents
         }
         var copy = new Dictionary<string, object?>(values ?? new Dictionary<string, object?>(), StringComparer.Ordinal);
         _sent.Add(new AnalyticsEvent(name, copy));
-        if (_path != null) Append(name, copy);
+        if (_path != null && Collect) Append(name, copy);
         return true;
     }
 
@@ -60,6 +66,7 @@ public sealed class AnalyticsEvents
         {
             json.WriteStartObject();
             json.WriteString("time", DateTime.UtcNow);
+            json.WriteString("channel", Channel);
             json.WriteString("name", name);
             json.WriteStartObject("values");
             foreach (var (key, value) in values)

@@ -33,6 +33,7 @@ public sealed class HeadlessHost
             afterFrame?.Invoke(i);
             Stats.Add(sw.Elapsed.TotalMilliseconds);
         }
+        _engine.NotifyFramesRan();
         Stats.SampleMemory();
     }
 

@@ -35,7 +35,7 @@ public sealed class ParticleSimulation(Engine engine) : IEngineSystem
     /// <paramref name="forward"/>, farthest first, so that blended effects cover the ones behind them.
     /// The list is only good until the next call.
     /// </summary>
-    public IReadOnlyList<ParticleSystem> DrawOrder(Vector3 eye, Vector3 forward)
+    public ListView<ParticleSystem> DrawOrder(Vector3 eye, Vector3 forward)
     {
         _byDepth.Clear();
         var systems = engine.Index.Of(typeof(ParticleSystem));
@@ -55,6 +55,6 @@ public sealed class ParticleSimulation(Engine engine) : IEngineSystem
         }
         _drawList.Clear();
         foreach (var (_, ps) in _byDepth) _drawList.Add(ps);
-        return _drawList;
+        return new(_drawList);
     }
 }

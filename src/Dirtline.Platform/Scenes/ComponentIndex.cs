@@ -19,7 +19,8 @@ internal sealed class ComponentIndex
         foreach (var i in c.GetType().GetInterfaces()) List(i).Remove(c);
     }
 
-    public IReadOnlyList<Component> Of(Type t) => _byType.TryGetValue(t, out var l) ? l : [];
+    /// <summary>The live list itself (empty for a type with none yet): callers walk it without copying.</summary>
+    public List<Component> Of(Type t) => List(t);
 
     private List<Component> List(Type t)
     {

@@ -47,13 +47,22 @@ public sealed partial class Engine : IDisposable
     public PlatformBridge Platform { get; }
     /// <summary>The engine's own analytics: custom events with named values.</summary>
     public AnalyticsEvents Analytics { get; }
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Physics steps taken since start.</summary>
     public long PhysicsSteps { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Raised when a host has run a stretch of frames (at the end of a run, before the report is read):
+    /// what keeps figures for the run report writes them then, instead of boxing them into it every frame.
+    /// </summary>
+    public event Action? FramesRan;
+
+    /// <summary>Hosts call this when a run of frames ends.</summary>
+    public void NotifyFramesRan() => FramesRan?.Invoke();
 
     // Systems ---------------------------------------------------------------------------------
 
@@ -124,17 +133,14 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>Every live component of type <typeparamref name="T"/>, active or not.</summary>
-    public IEnumerable<T> FindAll<T>() where T : class
-    {
-        foreach (var c in Index.Of(typeof(T)))
-            if (!c.IsDestroyed) yield return (T)(object)c;
-    }
+    public ComponentsOf<T> FindAll<T>() where T : class => new(Index.Of(typeof(T)));
 
     /// <summary>The first active and enabled component of type <typeparamref name="T"/> in the loaded scenes.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in Index.Of(typeof(T)))
-            if (c.IsActiveAndEnabled) return (T)(object)c;
+        var list = Index.Of(typeof(T));
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsActiveAndEnabled) return (T)(object)list[i];
         return null;
     }
 

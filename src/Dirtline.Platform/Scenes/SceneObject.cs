@@ -19,7 +19,7 @@ public sealed class SceneObject
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer { get; set; }
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Root objects marked this way stay when a scene load replaces the scene.</summary>
     public bool SurvivesSceneLoad { get; set; }

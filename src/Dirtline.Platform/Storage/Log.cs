@@ -18,6 +18,7 @@ public sealed class Log : IDisposable
     private readonly List<LogLine> _lines = [];
     private readonly Lock _gate = new();
     private TextWriter? _file;
+    private string? _filePath;
 
     /// <summary>Write lines to standard output / standard error as well.</summary>
     public bool ToConsole { get; set; }
@@ -49,17 +50,40 @@ public sealed class Log : IDisposable
 
     private void AttachFileLocked(string path)
     {
+        _file?.Dispose();
+        _file = null;
+        // A link (or a FIFO) where the log should be would send the game's lines wherever it points.
+        var kind = FileKinds.Of(path, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            WriteLocked(LogLevel.Error, $"Log file {path} is {FileKinds.Describe(kind)}, not a regular file: it is not followed, and the log stays on the console.");
+            return;
+        }
         try
         {
-            _file?.Dispose();
             AppendFile.MoveAsideIfLarge(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream) { AutoFlush = true };
+            _filePath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
             WriteLocked(LogLevel.Error, $"Log file {path} cannot be opened: {e.Message}");
+        }
+    }
+
+    /// <summary>Where the one note about a log file that stopped taking lines goes, whatever <see cref="ToConsole"/> says.</summary>
+    internal TextWriter NoteConsole { get; set; } = Console.Error;
+
+    /// <summary>Appends to <paramref name="writer"/> as if it were the log file at <paramref name="path"/> (tests of a failing disk).</summary>
+    internal void AttachWriter(TextWriter writer, string path)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = writer;
+            _filePath = path;
         }
     }
 
@@ -83,10 +107,14 @@ public sealed class Log : IDisposable
             {
                 _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}");
             }
-            catch (IOException)
+            catch (IOException e)
             {
-                // A full disk must not take the game down; the console still has the line.
+                // A full disk must not take the game down; the console still has the line, and says once why
+                // the file stops here.
                 _file = null;
+                var note = $"Log file {_filePath} cannot be written any more ({e.Message}); the log stays on the console.";
+                _lines.Add(new LogLine(LogLevel.Error, note));
+                NoteConsole.WriteLine(note);
             }
         }
     }

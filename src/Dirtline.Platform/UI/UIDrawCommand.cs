@@ -34,9 +34,26 @@ public sealed class UIDrawCommand
     public float FontSize;
     public TextAnchor Alignment;
     /// <summary>For <see cref="UIDrawKind.Triangles"/>: positions and texture coordinates, three per triangle.</summary>
-    public List<(Vector2 Position, Vector2 Uv)> Vertices = [];
+    public readonly List<(Vector2 Position, Vector2 Uv)> Vertices = [];
     /// <summary>The graphic this came from (tests look commands up by it).</summary>
     public Graphic? Source;
+
+    /// <summary>Back to a blank command (the UI system reuses them frame after frame).</summary>
+    internal void Reset()
+    {
+        Kind = UIDrawKind.Quad;
+        Texture = null;
+        Target = null;
+        Color = default;
+        Position = Size = Origin = Vector2.Zero;
+        Rotation = 0;
+        Uv = new(0, 0, 1, 1);
+        Text = "";
+        FontSize = 0;
+        Alignment = default;
+        Vertices.Clear();
+        Source = null;
+    }
 
     /// <summary>Axis-aligned screen rectangle of an unrotated quad or text box.</summary>
     public (Vector2 Min, Vector2 Max) Bounds => (Position - Origin, Position - Origin + Size);

@@ -1,14 +1,20 @@
 using System.Numerics;
 using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Platform.UI;
 
 public sealed partial class UISystem
 {
     private readonly List<UIDrawCommand> _commands = [];
+    // Commands are reused from frame to frame, so that painting the UI allocates nothing.
+    private readonly List<UIDrawCommand> _pool = [];
 
-    /// <summary>What to paint for a window of <paramref name="screen"/> pixels, back to front.</summary>
-    public IReadOnlyList<UIDrawCommand> BuildDrawList(Vector2 screen)
+    /// <summary>
+    /// What to paint for a window of <paramref name="screen"/> pixels, back to front. The commands are the
+    /// system's own and are rewritten by the next call.
+    /// </summary>
+    public ListView<UIDrawCommand> BuildDrawList(Vector2 screen)
     {
         _commands.Clear();
         foreach (var e in Layout(screen))
@@ -22,7 +28,20 @@ public sealed partial class UISystem
                 else if (g is Text t && t.text.Length > 0) AddText(t, colour, e, screen);
             }
         }
-        return _commands;
+        return new(_commands);
+    }
+
+    /// <summary>A cleared command from the pool, already in the list.</summary>
+    private UIDrawCommand Next(UIDrawKind kind, Graphic source, Color colour)
+    {
+        if (_commands.Count == _pool.Count) _pool.Add(new UIDrawCommand());
+        var cmd = _pool[_commands.Count];
+        cmd.Reset();
+        cmd.Kind = kind;
+        cmd.Source = source;
+        cmd.Color = colour;
+        _commands.Add(cmd);
+        return cmd;
     }
 
     private static Color Tint(Graphic g)
@@ -63,27 +82,17 @@ public sealed partial class UISystem
                     return;
             }
         }
-        _commands.Add(Quad(e, screen, min, max, uv, colour, img));
-    }
-
-    private static UIDrawCommand Quad(Element e, Vector2 screen, Vector2 min, Vector2 max, Vector4 uv, Color colour, Image img)
-    {
         var s = e.ScaleFactor;
         var scale = Vector2.Abs(e.Frame.Scale) * s;
         var pivot = e.Frame.ToCanvas(Vector2.Zero);
-        return new UIDrawCommand
-        {
-            Kind = UIDrawKind.Quad,
-            Texture = img.sprite,
-            Target = img.renderTarget,
-            Color = colour,
-            Position = new Vector2(pivot.X * s, screen.Y - pivot.Y * s),
-            Size = (max - min) * scale,
-            Origin = new Vector2(-min.X, max.Y) * scale,
-            Rotation = -e.Frame.Angle,
-            Uv = uv,
-            Source = img,
-        };
+        var cmd = Next(UIDrawKind.Quad, img, colour);
+        cmd.Texture = img.sprite;
+        cmd.Target = img.renderTarget;
+        cmd.Position = new Vector2(pivot.X * s, screen.Y - pivot.Y * s);
+        cmd.Size = (max - min) * scale;
+        cmd.Origin = new Vector2(-min.X, max.Y) * scale;
+        cmd.Rotation = -e.Frame.Angle;
+        cmd.Uv = uv;
     }
 
     private void AddRadial(Image img, Color colour, Element e, Vector2 screen, Vector2 min, Vector2 max)
@@ -106,7 +115,8 @@ public sealed partial class UISystem
             return centre + d * t;
         }
         var steps = Math.Max(2, (int)MathF.Ceiling(img.fillAmount * 48));
-        var cmd = new UIDrawCommand { Kind = UIDrawKind.Triangles, Texture = img.sprite, Color = colour, Source = img };
+        var cmd = Next(UIDrawKind.Triangles, img, colour);
+        cmd.Texture = img.sprite;
         var prev = Rim(0);
         for (var i = 1; i <= steps; i++)
         {
@@ -116,21 +126,15 @@ public sealed partial class UISystem
             cmd.Vertices.Add((ToScreen(next), Uv(next)));
             prev = next;
         }
-        _commands.Add(cmd);
     }
 
     private void AddText(Text t, Color colour, Element e, Vector2 screen)
     {
         var s = e.ScaleFactor;
-        var cmd = new UIDrawCommand
-        {
-            Kind = UIDrawKind.Text,
-            Color = colour,
-            Text = t.text,
-            FontSize = Math.Clamp(t.fontSize, 4, 200) * s * MathF.Abs(e.Frame.Scale.Y),
-            Alignment = t.alignment,
-            Source = t,
-        };
+        var cmd = Next(UIDrawKind.Text, t, colour);
+        cmd.Text = t.text;
+        cmd.FontSize = Math.Clamp(t.fontSize, 4, 200) * s * MathF.Abs(e.Frame.Scale.Y);
+        cmd.Alignment = t.alignment;
         var angle = e.Frame.Angle % 360;
         if (MathF.Abs(angle) < 0.01f)
         {
@@ -151,6 +155,5 @@ public sealed partial class UISystem
             cmd.Origin = new Vector2(-e.Frame.Min.X, e.Frame.Max.Y) * scale;
             cmd.Rotation = -e.Frame.Angle;
         }
-        _commands.Add(cmd);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Platform.Input;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Platform.UI;
 
@@ -72,7 +73,7 @@ public sealed partial class UISystem
         s.PointerUp(over);
     }
 
-    private static (Selectable Selectable, Element Element)? HitSelectable(Vector2 point, Vector2 screen, IReadOnlyList<Element> elements)
+    private static (Selectable Selectable, Element Element)? HitSelectable(Vector2 point, Vector2 screen, ListView<Element> elements)
     {
         if (HitTest(point, screen, elements) is not { } hit) return null;
         // The control is the hit object or its nearest ancestor that is one; a graphic with none blocks the hit.
@@ -84,7 +85,7 @@ public sealed partial class UISystem
         return null;
     }
 
-    private static Element? FrameOf(Selectable s, IReadOnlyList<Element> elements)
+    private static Element? FrameOf(Selectable s, ListView<Element> elements)
     {
         foreach (var e in elements)
             if (e.Object == s.SceneObject) return e;

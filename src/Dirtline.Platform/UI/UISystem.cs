@@ -51,7 +51,7 @@ public sealed partial class UISystem(Engine engine) : IEngineSystem
     public Vector2 ScreenSize => engine.Input.ScreenSize;
 
     /// <summary>Every active UI object in draw order (back to front) for a window of <paramref name="screen"/> pixels.</summary>
-    public IReadOnlyList<Element> Layout(Vector2 screen)
+    public ListView<Element> Layout(Vector2 screen)
     {
         _elements.Clear();
         UpdateSliders();
@@ -63,7 +63,7 @@ public sealed partial class UISystem(Engine engine) : IEngineSystem
             _elements.Add(new Element(canvas.SceneObject, root, canvas, s));
             foreach (var child in canvas.Transform.Children) Walk(child.SceneObject, root, canvas, s);
         }
-        return _elements;
+        return new(_elements);
     }
 
     /// <summary>Active canvases not nested in another, by sorting order (ties keep creation order).</summary>
@@ -117,7 +117,7 @@ public sealed partial class UISystem(Engine engine) : IEngineSystem
     /// <summary>The frontmost element under a window pixel that takes pointer hits, if any.</summary>
     public Element? HitTest(Vector2 screenPoint) => HitTest(screenPoint, ScreenSize, Layout(ScreenSize));
 
-    private static Element? HitTest(Vector2 screenPoint, Vector2 screen, IReadOnlyList<Element> elements)
+    private static Element? HitTest(Vector2 screenPoint, Vector2 screen, ListView<Element> elements)
     {
         for (var i = elements.Count - 1; i >= 0; i--)
         {

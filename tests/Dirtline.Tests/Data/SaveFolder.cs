@@ -21,7 +21,7 @@ internal sealed class SaveFolder : IDisposable
     public byte[] Bytes(int index) => File.ReadAllBytes(FileOf(index));
 
     /// <summary>One start of the game: fresh assets from the authored content, a store created over this folder.</summary>
-    public StoreRun Start() => StoreRun.Start(Path);
+    public StoreRun Start(Action<GameData>? before = null) => StoreRun.Start(Path, before);
 
     public void Dispose()
     {
@@ -50,15 +50,19 @@ internal sealed class StoreRun : IDisposable
     public ScriptablesSaverLoader Store { get; }
     public List<DataAsset> Assets => Store.objectsToPersist;
 
-    public static StoreRun Start(string? folder)
+    /// <param name="before">Changes the assets before the store starts (as a scene that ran first would).</param>
+    public static StoreRun Start(string? folder, Action<GameData>? before = null)
     {
         var engine = new Platform.Scenes.Engine(dataFolder: folder);
         var data = ContentLoader.LoadOrThrow();
+        before?.Invoke(data);
         return new StoreRun(engine, data, SaveStoreSetup.Create(engine, data));
     }
 
     /// <summary>Each saved asset as the store would write it.</summary>
     public string[] Texts() => [.. Assets.Select(AssetJson.ToText)];
+
+    public int Count(string fragment) => Engine.Log.Lines.Count(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 
     public bool Logged(string fragment) => Engine.Log.Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 

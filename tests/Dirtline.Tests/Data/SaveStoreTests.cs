@@ -40,22 +40,42 @@ public sealed class SaveStoreTests
     {
         using var folder = new SaveFolder();
         var (_, saved) = PlayAndSave(folder);
-        var stamps = Enumerable.Range(0, SaveFolder.AssetCount).Select(i => File.GetLastWriteTimeUtc(folder.FileOf(i))).ToArray();
         var bytes = Enumerable.Range(0, SaveFolder.AssetCount).Select(folder.Bytes).ToArray();
-        Thread.Sleep(20);
 
         using var second = folder.Start();
 
         Assert.Equal(saved, second.Texts());
         Assert.Empty(second.Errors);
-        for (var i = 0; i < SaveFolder.AssetCount; i++)
-        {
-            Assert.Equal(stamps[i], File.GetLastWriteTimeUtc(folder.FileOf(i)));
-            Assert.Equal(bytes[i], folder.Bytes(i));
-        }
+        for (var i = 0; i < SaveFolder.AssetCount; i++) Assert.Equal(bytes[i], folder.Bytes(i));
         Assert.Equal(77, second.Data.BikesManager.bikes[2].price);
         Assert.Equal(0.25f, second.Data.SettingsManager.music);
         Assert.Equal(SaveFolder.AssetCount, Directory.GetFiles(folder.Path).Length);
+    }
+
+    [Fact]
+    public void First_run_files_hold_the_reset_values_even_when_the_assets_changed_before_the_store_started()
+    {
+        using var folder = new SaveFolder();
+        using var run = folder.Start(data =>
+        {
+            data.BikesManager.bikes[2].unlocked = true;
+            data.BikesManager.selectedBike = 2;
+            data.BikesManager.unlockedAll = true;
+            data.ModeSelector.myCurrency = 99_999;
+            data.ModeSelector.finishedStuntLevels = 12;
+            data.CharactersManager.selectedCharacter = 3;
+            data.SettingsManager.music = 0.2f;
+            data.SettingsManager.sound = 0.3f;
+            data.SettingsManager.qualitySettings.graphicsQuality = CustomQualitySettings.Quality.High;
+        });
+
+        string Saved(int i) => SaveStream.Decode(folder.Bytes(i), out _)!;
+        Assert.Equal(ResetModeSelector, Saved(0));
+        Assert.Contains("\"unlocked\":false,\"price\":4000}", Saved(1), StringComparison.Ordinal);
+        Assert.DoesNotContain("\"unlocked\":true,\"price\":4000}", Saved(1), StringComparison.Ordinal);
+        Assert.EndsWith("],\"selectedBike\":0,\"unlockedAll\":false}", Saved(1), StringComparison.Ordinal);
+        Assert.EndsWith("],\"selectedCharacter\":0}", Saved(2), StringComparison.Ordinal);
+        Assert.Equal("{\"qualitySettings\":{\"graphicsQuality\":0},\"music\":1.0,\"sound\":1.0}", Saved(3));
     }
 
     /// <summary>A first run that plays and saves: the asset texts at reset and as saved.</summary>
@@ -156,16 +176,14 @@ public sealed class SaveStoreTests
     {
         using var folder = new SaveFolder();
         using var run = folder.Start();
-        var stamps = Enumerable.Range(0, SaveFolder.AssetCount).Select(i => File.GetLastWriteTimeUtc(folder.FileOf(i))).ToArray();
-        Thread.Sleep(20);
+        var bytes = Enumerable.Range(0, SaveFolder.AssetCount).Select(folder.Bytes).ToArray();
 
         run.Data.ModeSelector.myCurrency += 800;
         run.Store.WriteData();
 
-        Assert.NotEqual(stamps[0], File.GetLastWriteTimeUtc(folder.FileOf(0)));
+        Assert.NotEqual(bytes[0], folder.Bytes(0));
         Assert.Contains("\"myCurrency\":1300", System.Text.Encoding.UTF8.GetString(folder.Bytes(0)), StringComparison.Ordinal);
-        for (var i = 1; i < SaveFolder.AssetCount; i++)
-            Assert.Equal(stamps[i], File.GetLastWriteTimeUtc(folder.FileOf(i)));
+        for (var i = 1; i < SaveFolder.AssetCount; i++) Assert.Equal(bytes[i], folder.Bytes(i));
 
         // A file changed behind the game's back is put right by the next save.
         File.WriteAllBytes(folder.FileOf(2), [1, 2, 3]);

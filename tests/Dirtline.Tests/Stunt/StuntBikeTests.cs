@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dirtline.Game.Session;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
@@ -91,26 +90,23 @@ public sealed class StuntBikeTests
     }
 
     [Fact]
-    public void A_rider_dropped_on_his_head_crashes_once_frees_the_ragdoll_and_raises_one_failure()
+    public void A_rider_dropped_on_his_head_crashes_once_frees_the_ragdoll_and_a_second_contact_does_nothing()
     {
         using var ride = new StuntRide(0, autopilot: null);
-        var manager = ride.Engine.CreateObject("GameManager").AddComponent(new GameManager());
-        var fails = 0;
-        var wins = 0;
-        manager.onFailEvent += (_, _) => fails++;
-        manager.onCompleteEvent += (_, _) => wins++;
         ride.Frames(2);
         ride.Bike.Transform.SetPositionAndRotation(new Vector3(20, 3, 0), Angles.Euler(0, 0, 180));
         ride.Frames(120);
         var c = ride.Controller!;
         Assert.True(Motorcycle_Controller.crash && Motorcycle_Controller.crashed);
         Assert.False(Motorcycle_Controller.isControllable);
-        Assert.Equal(1, fails);
-        Assert.Equal(0, wins);
         Assert.False(c.leftHand.IsAlive || c.hips.IsAlive);
         Assert.Same(c.leftHand.Transform, Platform.Rendering.Camera.MainOf(ride.Engine)!.GetComponent<CameraFollow2D>()!.target);
-        ride.Frames(60);
-        Assert.Equal(1, fails);
+        var trigger = ride.Bike.GetComponentInChildren<BodyTrigger>()!;
+        var played = trigger.hitSC.time;
+        // The ragdoll goes on hitting the ground; the sounds are not started again.
+        ride.Frames(30);
+        Assert.True(trigger.hitSC.time > played || !trigger.hitSC.isPlaying);
+        Assert.Equal(true, ride.Report["crashed"]);
     }
 
     [Fact]

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Dirtline.Game.Ads;
+using Dirtline.Game.Data;
+using Dirtline.Platform.Timing;
+using static Dirtline.Game.Data.ModeSelector;
+
+namespace Dirtline.Game.Session;
+
+public sealed partial class GameManager
+{
+    public const int CompletionCoins = 800;
+    /// <summary>Game-time waits before the end panels (a pause in between extends them).</summary>
+    public const float CompletePanelDelay = 5f, FailedPanelDelay = 2f;
+    /// <summary>Real-time wait, counted from the completion, before the coin counter runs, and its length.</summary>
+    public const float CoinCounterDelay = 6f, CoinCounterSeconds = 1f;
+
+    /// <summary>How the level ended: "complete", "fail" or "none" while it runs.</summary>
+    public string outcome = LevelOutcome.None;
+
+    public void onCompleted(object? sender, EventArgs e)
+    {
+        gameplayPanel.SetActive(false);
+        sounds.PlayOneShot(confettiBlastSound);
+        LevelReports.Complete(this);
+        onFailEvent -= onFailed;
+        onCompleteEvent -= onCompleted;
+        StartRoutine(ActivateFinalPanel(completePanel, CompletePanelDelay));
+        var rideTime = timerTween?.Elapsed;
+        timerTween?.Stop();
+        StartRoutine(EndCoinCounter(coinsTextCompleted, CompletionCoins));
+        modeSelector.myCurrency += CompletionCoins;
+        ScriptablesSaverLoader.manager?.WriteData();
+        UnlockNextLevel();
+        outcome = LevelOutcome.Complete;
+        NoteRecord(rideTime);
+        EndReport();
+    }
+
+    public void onFailed(object? sender, EventArgs e)
+    {
+        sounds.PlayOneShot(failSound);
+        gameplayPanel.SetActive(false);
+        LevelReports.Fail(this);
+        onFailEvent -= onFailed;
+        onCompleteEvent -= onCompleted;
+        StartRoutine(ActivateFinalPanel(failedPanel, FailedPanelDelay));
+        timerTween?.Stop();
+        ScriptablesSaverLoader.manager?.WriteData();
+        outcome = LevelOutcome.Fail;
+        EndReport();
+    }
+
+    /// <summary>Waits in game time, then freezes the game and shows the end panel.</summary>
+    public IEnumerator<object?> ActivateFinalPanel(Dirtline.Platform.Scenes.SceneObject panel, float Sec)
+    {
+        yield return Wait.Seconds(Sec);
+        Time.timeScale = 0f;
+        panel.SetActive(true);
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.hideBanner();
+            ads.showsmartBanner();
+            ads.openappsettrue(true);
+            ads.ShowInterstitail();
+        }
+        Controls2D.SetActive(false);
+        if (modeSelector.mode == modeTypes.Stunt) Destroy(playerBike);
+    }
+
+    /// <summary>Counts the payout up on the panel, in real time, so the frozen game does not hold it.</summary>
+    public IEnumerator<object?> EndCoinCounter(Dirtline.Platform.UI.Text coinsText, int coinsEarned)
+    {
+        yield return Wait.RealSeconds(CoinCounterDelay);
+        sounds.PlayOneShot(coinCounterSound);
+        TweenValue(0f, coinsEarned, CoinCounterSeconds,
+            v => coinsText.text = ((int)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture),
+            TimeMode.Real);
+    }
+
+    public void UnlockNextLevel()
+    {
+        var live = manager ?? this;
+        var selector = live.modeSelector;
+        var level = selector.levelNo;
+        if (level >= GameData.LevelsPerMode) return;
+        switch (selector.mode)
+        {
+            case modeTypes.Adventure: Raise(ref selector.finishedAdventureLevels); break;
+            case modeTypes.Stunt: Raise(ref selector.finishedStuntLevels); break;
+            case modeTypes.Dirt: Raise(ref selector.finishedDirtLevels); break;
+            case modeTypes.Snow: Raise(ref selector.finishedSnowLevels); break;
+            case modeTypes.Desert: Raise(ref selector.finishedDesertLevels); break;
+        }
+
+        void Raise(ref int counter)
+        {
+            if (level != counter) return;
+            if (selector.mode == modeTypes.Stunt) Log.Info("iss unlockk?? code");
+            counter++;
+            ScriptablesSaverLoader.manager?.WriteData();
+        }
+    }
+
+    protected override void Disabled()
+    {
+        onFailEvent -= onFailed;
+        onCompleteEvent -= onCompleted;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+
+namespace Dirtline.Platform.Storage;
+
+/// <summary>
+/// Tells a regular file from the other things a path can name. .NET's file API says only "exists"
+/// for a FIFO or /dev/zero, and opening one to look hangs or reads for ever, so on Linux this asks the
+/// C library's stat directly.
+/// </summary>
+public static class FileKinds
+{
+    /// <summary>The kind of <paramref name="path"/>; a symbolic link is followed unless <paramref name="followLinks"/> is false.</summary>
+    public static FileKind Of(string path, bool followLinks = true)
+    {
+        if (OperatingSystem.IsLinux() && TryStat(path, followLinks, out var kind)) return kind;
+        if (!followLinks && new FileInfo(path).LinkTarget != null) return FileKind.SymbolicLink;
+        if (Directory.Exists(path)) return FileKind.Directory;
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>How <paramref name="kind"/> reads in a log line ("a FIFO or device", "a directory").</summary>
+    public static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Missing => "missing",
+        FileKind.Regular => "a regular file",
+        FileKind.Directory => "a directory",
+        FileKind.SymbolicLink => "a symbolic link",
+        _ => "a FIFO, device or socket",
+    };
+
+    private const int FileTypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int DirectoryType = 0x4000;
+    private const int LinkType = 0xA000;
+
+    private static bool TryStat(string path, bool followLinks, out FileKind kind)
+    {
+        kind = FileKind.Missing;
+        // st_mode sits after st_dev, st_ino and (on x86-64) st_nlink; 256 bytes hold struct stat on every Linux ABI.
+        int modeOffset;
+        if (RuntimeInformation.ProcessArchitecture == Architecture.X64) modeOffset = 24;
+        else if (RuntimeInformation.ProcessArchitecture == Architecture.Arm64) modeOffset = 16;
+        else return false;
+        var buffer = new byte[256];
+        int result;
+        try
+        {
+            result = followLinks ? stat(path, buffer) : lstat(path, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+        if (result != 0)
+        {
+            // ENOENT and ENOTDIR: nothing there (or a parent is a file); anything else is left to .NET.
+            var errno = Marshal.GetLastPInvokeError();
+            if (errno is not (2 or 20)) return false;
+            kind = FileKind.Missing;
+            return true;
+        }
+        kind = (BitConverter.ToInt32(buffer, modeOffset) & FileTypeMask) switch
+        {
+            RegularType => FileKind.Regular,
+            DirectoryType => FileKind.Directory,
+            LinkType => FileKind.SymbolicLink,
+            _ => FileKind.Special,
+        };
+        return true;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int lstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
+}

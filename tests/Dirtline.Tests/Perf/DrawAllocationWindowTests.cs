@@ -1,0 +1,46 @@
+using Dirtline.Desktop;
+using Dirtline.Tests.Bike3D;
+using Dirtline.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Dirtline.Tests.Perf;
+
+/// <summary>
+/// The window's side of a frame (sound, the scene and UI draw, the end of the frame) allocates nothing once
+/// warmed up, like the engine frame. Drives a real window in this process, so it needs a display (Xvfb).
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class DrawAllocationWindowTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Drawing_the_test_track_allocates_nothing_in_steady_state(int quality)
+    {
+        if (GameProcess.SkipWithoutDisplay()) return;
+        using var ride = new TestTrackRide("course");
+        Dirtline.Platform.Rendering.QualitySettings.Of(ride.Engine).SetQualityLevel(quality);
+        long bytes;
+        lock (WindowLock.Gate)
+        {
+            using var host = new WindowHost(ride.Engine, ride.Engine.Log);
+            // Warm-up: every mesh, texture, target and glyph uploaded, every buffer at its working size.
+            for (var i = 0; i < 600; i++)
+            {
+                ride.Engine.RunFrame(1f / 60f);
+                host.Present();
+            }
+            bytes = 0;
+            for (var i = 0; i < FrameAllocationTests.MeasuredFrames; i++)
+            {
+                ride.Engine.RunFrame(1f / 60f);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Present();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var frames = FrameAllocationTests.MeasuredFrames;
+        output.WriteLine($"draw at quality {quality}: {bytes} bytes over {frames} frames ({(double)bytes / frames:F1} per frame)");
+        Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {frames} frames ({(double)bytes / frames:F1} per frame)");
+    }
+}
