@@ -14,6 +14,7 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
+    public string? InputScript { get; init; }
     /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
     public string? Consent { get; init; }
     public bool Help { get; init; }
@@ -52,6 +53,7 @@ public sealed record CommandLine
                               (hold that speed, then full lock);
                               in a level: level (rides the track to the finish) or idle (leaves the bike alone)
           --quality N         graphics quality level 0, 2 or 4 for this run
+          --input-script FILE play the keys, clicks and pad events of FILE (one a line, see the README)
           --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
         """;
@@ -112,7 +114,7 @@ public sealed record CommandLine
                     line = line with { Consent = v };
                     break;
                 }
-                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
+                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot" or "--input-script":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, $"{a} needs a value.");
@@ -122,6 +124,7 @@ public sealed record CommandLine
                         "--scene" => line with { Scene = v },
                         "--screenshot" => line with { Screenshot = v },
                         "--report" => line with { Report = v },
+                        "--input-script" => line with { InputScript = v },
                         _ => line with { Autopilot = v },
                     };
                     if (a == "--autopilot" && !AutopilotModes.Contains(v))
