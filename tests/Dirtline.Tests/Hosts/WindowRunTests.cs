@@ -45,4 +45,22 @@ public sealed class WindowRunTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.True(doc.RootElement.GetProperty("frames").GetInt32() >= 1);
     }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_at_the_end_fails_the_run()
+    {
+        GameProcess.RequireDisplay();
+        var shot = Path.Combine(_dir, "out", "lost.png");
+        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", _dir, "--screenshot", shot]);
+        Assert.NotNull(game.FindWindow(TimeSpan.FromSeconds(60)));
+        Assert.True(game.WaitForLine("ScriptableLoaded", TimeSpan.FromSeconds(60)), game.Stderr);
+        // The screenshot's folder is taken by a file while the game runs.
+        File.WriteAllText(Path.Combine(_dir, "out"), "in the way");
+
+        game.Stop();
+
+        Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains($"Screenshot {shot} cannot be written", game.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", game.Stderr, StringComparison.Ordinal);
+    }
 }

@@ -79,15 +79,8 @@ public sealed class RunningGame : IDisposable
     /// <summary>The exit code once the game has ended, or null after <paramref name="cap"/>.</summary>
     public int? WaitForExit(TimeSpan cap) => _process.WaitForExit(cap) ? _process.ExitCode : null;
 
-    /// <summary>What the game wrote to stderr; once it has exited, everything (the pipe may close a little after the exit).</summary>
-    public string Stderr
-    {
-        get
-        {
-            if (_process.HasExited) _stderr.Wait(TimeSpan.FromSeconds(10));
-            return _stderr.IsCompleted ? _stderr.Result : "";
-        }
-    }
+    /// <summary>What the game wrote to standard error: all of it once it has exited, else what is there so far is not known yet ("").</summary>
+    public string Stderr => _process.HasExited && _stderr.Wait(TimeSpan.FromSeconds(10)) ? _stderr.Result : "";
 
     public void Dispose()
     {
