@@ -58,6 +58,7 @@ public sealed class DirtlineGame
         Register(MainMenuScene.Name, MainMenuScene.BuildScene);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
+        Register(Stunt.StuntTrackScene.Name, (e, game) => Stunt.StuntTrackScene.Build(e, game.Data, new Stunt.StuntTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
         if (LevelWorld is { } world)
             Register(GameplayScene.Name, (e, game) =>
             {
