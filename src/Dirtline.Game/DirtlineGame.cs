@@ -67,11 +67,12 @@ public sealed class DirtlineGame
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
 
-    /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>
+    /// <summary>Every scene makes sure the save store and the keyboard focus exist first, whichever scene the run starts in.</summary>
     private void Register(string name, Action<Engine, DirtlineGame> build) =>
         Engine.Scenes.Register(name, e =>
         {
             StartSession();
+            FocusLayer.Ensure(e);
             build(e, this);
         });
 
