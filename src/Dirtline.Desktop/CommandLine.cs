@@ -30,7 +30,7 @@ public sealed record CommandLine
     public static readonly string[] LevelAutopilots = ["level", "idle"];
 
     /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
-    public const bool StuntPlayable = false;
+    public const bool StuntPlayable = true;
 
     /// <summary>The modes <c>--mode</c> takes.</summary>
     public static string[] ModeNames =>

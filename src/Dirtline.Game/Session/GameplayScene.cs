@@ -117,7 +117,7 @@ public static partial class GameplayScene
             newBestBadge = complete.NewBest,
             report = options.Report,
         };
-        WireStunt(engine, data, manager, spawning);
+        WireStunt(engine, data, manager, spawning, options);
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new SettingsManage
         {

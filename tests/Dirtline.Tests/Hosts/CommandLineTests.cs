@@ -28,7 +28,6 @@ public sealed class CommandLineTests
     [InlineData("--data-dir --headless", "--data-dir")]
     [InlineData("--mode Rally", "Rally")]
     [InlineData("--mode adventure", "adventure")]
-    [InlineData("--mode Stunt", "Stunt")]
     [InlineData("--mode Snow --level 0", "'0'")]
     [InlineData("--mode Snow --level 31", "'31'")]
     [InlineData("--mode Snow --level two", "two")]
