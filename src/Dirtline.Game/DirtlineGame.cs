@@ -55,9 +55,10 @@ public sealed class DirtlineGame
     public void RegisterScenes()
     {
         Register(LoadingScene.Name, LoadingScene.Build);
-        Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(MainMenuScene.Name, MainMenuScene.BuildScene);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
+        Register(Stunt.StuntTrackScene.Name, (e, game) => Stunt.StuntTrackScene.Build(e, game.Data, new Stunt.StuntTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
         if (LevelWorld is { } world)
             Register(GameplayScene.Name, (e, game) =>
             {
@@ -65,6 +66,14 @@ public sealed class DirtlineGame
                 GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records));
             });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
+    }
+
+    /// <summary>The names of the scenes <see cref="RegisterScenes"/> registers, found without touching the run's engine or data folder.</summary>
+    public static IReadOnlyCollection<string> SceneNames(GameData data)
+    {
+        using var scratch = new Engine();
+        new DirtlineGame(scratch, data).RegisterScenes();
+        return [.. scratch.Scenes.Names];
     }
 
     /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>

@@ -55,7 +55,8 @@ public static partial class GameplayScene
         var pause = BuildPausePanel(engine);
         var complete = BuildCompletePanel(engine);
         var failed = BuildFailedPanel(engine, data.ModeSelector.myCurrency);
-        var loading = BuildLoadingScreen(engine);
+        // Home keeps the loading screen's own target, the menu.
+        var loading = LoadingScreen.Build(engine, GameManager.MenuScene, LoadingSeconds);
 
         var managerObject = engine.CreateObject("GameManager");
         var music = engine.CreateObject("Music", managerObject.Transform).AddComponent(new AudioSource
@@ -111,7 +112,7 @@ public static partial class GameplayScene
             newBestBadge = complete.NewBest,
             report = options.Report,
         };
-        WireStunt(engine, data, manager, spawning);
+        WireStunt(engine, data, manager, spawning, options);
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new SettingsManage
         {

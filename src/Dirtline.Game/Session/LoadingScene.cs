@@ -11,7 +11,8 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
     public const string Next = "MainMenu";
-    public const int Seconds = 3;
+    /// <summary>The first splash shows a little longer than the quick changes between menu and level.</summary>
+    public const int Seconds = 2;
 
     public static readonly Color Sky = new(0.11f, 0.13f, 0.2f);
     public static readonly Color Dirt = new(0.55f, 0.33f, 0.16f);

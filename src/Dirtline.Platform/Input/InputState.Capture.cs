@@ -35,8 +35,15 @@ public sealed partial class InputState
     /// <summary>Whether <paramref name="owner"/> holds the input now.</summary>
     public bool IsCapturedBy(object owner) => ReferenceEquals(_captureOwner, owner);
 
+    // Only what is held carries over; this frame's presses, releases and touches stay with the one who read them.
     private void TakeHeldFrom(InputState other)
     {
+        _down.Clear();
+        _up.Clear();
+        _padDown.Clear();
+        _touches.Clear();
+        _pointerDown = false;
+        _pointerUp = false;
         _held.Clear();
         _held.UnionWith(other._held);
         _pointerHeld = other._pointerHeld;

@@ -19,6 +19,8 @@ public sealed class AdOverlayView : FullScreenView
     private readonly Action<bool> _closed;
     private readonly Text _countdown;
     private readonly Text _closeHint;
+    private readonly string[] _rewardTexts;
+    private readonly string[] _closeTexts;
     private int _shownSeconds = -1;
     private bool _clickedOnce;
 
@@ -33,6 +35,9 @@ public sealed class AdOverlayView : FullScreenView
         _clicked = clicked;
         _rewarded = rewarded;
         _closed = closed;
+        // Every text the countdowns can show, made once, so that a frame of an open ad allocates nothing.
+        _rewardTexts = Texts((int)MathF.Ceiling(_rewardSeconds), "Reward in {0}");
+        _closeTexts = Texts((int)MathF.Ceiling(_closeDelay), "Close in {0}");
 
         AdUi.Stretch(Root, "Backdrop").AddComponent(new Image { color = new Color(0.03f, 0.04f, 0.07f, 0.94f) });
         Card = AdUi.Image(Root, "Card", AdUi.Center, V(0, 10), V(860, 470), promotion.Color);
@@ -83,6 +88,13 @@ public sealed class AdOverlayView : FullScreenView
         }
     }
 
+    private static string[] Texts(int max, string format)
+    {
+        var texts = new string[Math.Max(max, 0) + 1];
+        for (var n = 0; n < texts.Length; n++) texts[n] = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, n);
+        return texts;
+    }
+
     // Texts change only when the whole second does, so a frame of an open ad allocates nothing.
     private void Refresh()
     {
@@ -92,7 +104,7 @@ public sealed class AdOverlayView : FullScreenView
         _shownSeconds = key;
         CloseButton.SceneObject.SetActive(CanClose);
         if (Kind == FullScreenAdKind.Rewarded)
-            _countdown.text = RewardEarned ? "Reward earned!" : $"Reward in {SecondsLeft}";
-        _closeHint.text = CanClose ? "" : $"Close in {closeLeft}";
+            _countdown.text = RewardEarned ? "Reward earned!" : _rewardTexts[Math.Clamp(SecondsLeft, 0, _rewardTexts.Length - 1)];
+        _closeHint.text = CanClose ? "" : _closeTexts[Math.Clamp(closeLeft, 0, _closeTexts.Length - 1)];
     }
 }

@@ -54,17 +54,21 @@ public abstract class FullScreenView
     /// <summary>True when a touch (the mouse is touch 0) was released over <paramref name="target"/> this frame.</summary>
     protected bool Released(InputState input, Graphic target)
     {
-        if (!target.IsActiveAndEnabled || Engine.FindSystem<UISystem>() is not { } ui) return false;
-        foreach (var t in input.touches)
+        if (!target.IsActiveAndEnabled || !AnyRelease(input) || Engine.FindSystem<UISystem>() is not { } ui) return false;
+        // By index: a frame with an overlay open allocates nothing.
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
             if (t.phase == TouchPhase.Ended && ui.HitTest(t.position) is { } hit && hit.Object == target.SceneObject) return true;
+        }
         return false;
     }
 
     /// <summary>True when a touch was released anywhere this frame.</summary>
     protected static bool AnyRelease(InputState input)
     {
-        foreach (var t in input.touches)
-            if (t.phase == TouchPhase.Ended) return true;
+        for (var i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Ended) return true;
         return false;
     }
 

@@ -74,23 +74,30 @@ public sealed class FocusNavigator : Component
         PlaceFrame();
     }
 
-    /// <summary>The controls the focus may visit: usable ones inside the frontmost modal scope, or all of them.</summary>
+    /// <summary>
+    /// The controls the focus may visit: usable ones inside the frontmost modal scope, or all of them. When the
+    /// frontmost scope changes (another panel or a dialog came up), the focus starts on its first control.
+    /// </summary>
     private void Collect(IReadOnlyList<UISystem.Element> elements)
     {
         _candidates.Clear();
-        FocusScope? modal = null;
+        FocusScope? modal = null, top = null;
         foreach (var e in elements)
-            if (e.Object.GetComponent<FocusScope>() is { modal: true } s && s.IsActiveAndEnabled) modal = s;
-        if (modal != _scope)
         {
-            _scope = modal;
-            if (modal?.firstSelected is { } first) Focus(first);
+            if (e.Object.GetComponent<FocusScope>() is not { } s || !s.IsActiveAndEnabled) continue;
+            top = s;
+            if (s.modal) modal = s;
         }
         foreach (var e in elements)
         {
             if (e.Object.GetComponent<Selectable>() is not { } sel || !sel.IsActiveAndEnabled || !sel.interactable) continue;
             if (modal != null && !IsUnder(e.Object, modal.SceneObject)) continue;
             _candidates.Add((sel, e));
+        }
+        if (top != _scope)
+        {
+            _scope = top;
+            Focus(First());
         }
     }
 

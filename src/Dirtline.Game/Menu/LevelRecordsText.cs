@@ -1,0 +1,16 @@
+using static Dirtline.Game.Data.ModeSelector;
+
+namespace Dirtline.Game.Menu;
+
+/// <summary>The best result of each finished level as its button shows it.</summary>
+public static class LevelRecordsText
+{
+    public static Func<modeTypes, int, string?> For(DirtlineGame game) => (_, _) => null;
+
+    /// <summary>"Best 1:05.3" for a time in seconds.</summary>
+    public static string Time(float seconds)
+    {
+        var whole = TimeSpan.FromSeconds(Math.Round(seconds, 1));
+        return $"Best {(int)whole.TotalMinutes}:{whole.Seconds:00}.{whole.Milliseconds / 100}";
+    }
+}
