@@ -136,8 +136,9 @@ public sealed record CommandLine
             }
         }
         if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
-        if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null)
-            return (null, $"--autopilot {pilot} rides a level: give --mode (and --level) too.");
+        // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
+        if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null && line.Scene == null)
+            return (null, $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.");
         return (line, null);
     }
 }

@@ -76,11 +76,12 @@ public sealed class DirtlineGame
         return [.. scratch.Scenes.Names];
     }
 
-    /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>
+    /// <summary>Every scene makes sure the save store and the keyboard focus exist first, whichever scene the run starts in.</summary>
     private void Register(string name, Action<Engine, DirtlineGame> build) =>
         Engine.Scenes.Register(name, e =>
         {
             StartSession();
+            FocusLayer.Ensure(e);
             build(e, this);
         });
 

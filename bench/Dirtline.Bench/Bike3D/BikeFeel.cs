@@ -36,8 +36,8 @@ public static class BikeFeel
     {
         var throttle = Ride(data, bike, "throttle", false, 20f);
         var boosted = Ride(data, bike, "throttle", true, 20f);
-        var brake = Ride(data, bike, "brake", false, 40f);
-        var reverse = Ride(data, bike, "brake", false, 20f, brakeFrom: 0f);
+        var brake = Ride(data, bike, "brake", false, 20f);
+        var reverse = Ride(data, bike, "brake", false, 12f, brakeFrom: 0f);
         var turn30 = Ride(data, bike, "turn30", false, 40f, r => !float.IsNaN(r.Feel.turnDiameter));
         var turn80 = Ride(data, bike, "turn80", false, 40f, r => !float.IsNaN(r.Feel.turnDiameter));
         return new Figures(name, throttle.Feel.timeTo100, boosted.Feel.timeTo100, throttle.Top, brake.Feel.brakingDistance, brake.Feel.stopped,

@@ -59,10 +59,10 @@ public static class AdsSetup
     {
         var list = new List<HousePromotion>
         {
-            new("Stunt mode", "Flip, land, score. Thirty stunt levels with checkpoints.", Palette[0]),
-            new("Snow mode", "Thirty frozen tracks. Mind the ice on the way down.", Palette[1]),
-            new("Desert mode", "Dunes, heat and thirty levels against the clock.", Palette[4]),
-            new("Dirt mode", "Mud, ruts and jumps: thirty levels of dirt.", Palette[2]),
+            new("Stunt mode", "Flip, land, score. Thirty stunt levels with checkpoints.", Palette[0], "Flip, land, score."),
+            new("Snow mode", "Thirty frozen tracks. Mind the ice on the way down.", Palette[1], "Thirty frozen tracks."),
+            new("Desert mode", "Dunes, heat and thirty levels against the clock.", Palette[4], "Dunes, heat, thirty levels."),
+            new("Dirt mode", "Mud, ruts and jumps: thirty levels of dirt.", Palette[2], "Mud, ruts and jumps."),
         };
         var d = game.Data;
         for (var b = 0; b < d.BikesManager.bikes.Length; b++)
@@ -70,9 +70,10 @@ public static class AdsSetup
             var bike = d.BikesManager.bikes[b];
             if (bike.price <= 0) continue;
             var name = b < d.Bikes3D.Length && d.Bikes3D[b].Name.Length > 0 ? d.Bikes3D[b].Name : $"Bike {b + 1}";
-            list.Add(new(name, $"Power {bike.power:0}, grip {bike.grip:0}. In the garage for {bike.price} coins.", Palette[(b + 1) % Palette.Length]));
+            list.Add(new(name, $"Power {bike.power:0}, grip {bike.grip:0}. In the garage for {bike.price} coins.", Palette[(b + 1) % Palette.Length],
+                $"In the garage: {bike.price} coins."));
         }
-        list.Add(new("Adventure mode", $"{Data.GameData.LevelsPerMode} levels across dirt, snow and desert. Finish one: 800 coins.", Palette[3]));
+        list.Add(new("Adventure mode", $"{Data.GameData.LevelsPerMode} levels across dirt, snow and desert. Finish one: 800 coins.", Palette[3], "800 coins a level."));
         return list;
     }
 }

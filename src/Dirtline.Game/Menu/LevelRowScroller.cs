@@ -33,11 +33,28 @@ public sealed class LevelRowScroller : Component
     {
         var wheel = Input.mouseScrollDelta;
         if (wheel != 0) ScrollBy(wheel > 0 ? -1 : 1);
-        if (navigator?.Focused is not Button focused) return;
-        var index = Array.IndexOf(buttons, focused);
+        var focused = navigator?.Focused as Button;
+        var index = focused == null ? -1 : Array.IndexOf(buttons, focused);
+        var cameFromRow = _lastFocused >= 0;
+        _lastFocused = index;
         if (index < 0) return;
         var first = First;
-        if (index < first) ScrollTo(index);
-        else if (index >= first + visible) ScrollTo(index - visible + 1);
+        if (index >= first && index < first + visible) return;
+        if (cameFromRow)
+        {
+            // Moving along the row: the row follows the focus.
+            ScrollTo(index < first ? index : index - visible + 1);
+            return;
+        }
+        // Arriving on the panel: the row stays where the mode put it, and the focus comes to the open levels in view.
+        for (var i = Math.Min(first + visible, buttons.Length) - 1; i >= Math.Max(first, 0); i--)
+        {
+            if (!buttons[i].interactable) continue;
+            navigator!.Focus(buttons[i]);
+            _lastFocused = i;
+            return;
+        }
     }
+
+    private int _lastFocused = -1;
 }

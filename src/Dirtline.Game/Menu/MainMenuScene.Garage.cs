@@ -26,6 +26,7 @@ public static partial class MainMenuScene
         Ui.Text(b.Engine, "Hint", s, Ui.Center, new Vector2(0, -225), new Vector2(500, 30), "Every rider is free.", 20, MenuStyle.Muted);
         m.characterLeftArrow = w.Arrow("RiderLeft", panel, new Vector2(-620, -40), left: true, m.CharacterLeft).SceneObject;
         m.characterRightArrow = w.Arrow("RiderRight", panel, new Vector2(-40, -40), left: false, m.CharacterRight).SceneObject;
+        panel.AddComponent(new BrowseKeys { leftArrow = m.characterLeftArrow, rightArrow = m.characterRightArrow, previous = m.CharacterLeft, next = m.CharacterRight });
         panel.AddComponent(new FocusScope { firstSelected = select });
         return panel;
     }
@@ -69,6 +70,7 @@ public static partial class MainMenuScene
             m.DisplayBike(m.tempSelectedBike);
         }, MenuStyle.Card, 22, Color.White);
         m.unLockBikesButtons = unlockAll.Button.SceneObject;
+        panel.AddComponent(new BrowseKeys { leftArrow = m.bikeLeftArrow, rightArrow = m.bikeRightArrow, previous = m.BikeLeft, next = m.BikeRight });
         panel.AddComponent(new FocusScope { firstSelected = equip.Button });
         return panel;
     }

@@ -91,20 +91,8 @@ public static partial class MainMenuScene
             LoadingPanel(b),
         ];
         TopBar(b);
-        Focus(b);
         panels.menuPanels[(int)panelsNames.MainMenu].SetActive(true);
         controller.AddComponent(new MenuReport { game = game });
-    }
-
-    /// <summary>The visible focus: an outline on a canvas above the others, moved by the keyboard, the pad and the mouse.</summary>
-    private static void Focus(Build b)
-    {
-        var canvas = Ui.Canvas(b.Engine, "FocusCanvas", sortingOrder: 20);
-        var outline = Ui.Image(b.Engine, "FocusOutline", canvas, Vector2.Zero, Vector2.Zero, new Vector2(100, 60), Color.White);
-        outline.sprite = b.W.Style.Outline;
-        outline.raycastTarget = false;
-        outline.SceneObject.SetActive(false);
-        canvas.AddComponent(new FocusNavigator { frame = outline.SceneObject.GetComponent<RectTransform>() });
     }
 
     /// <summary>The top bar: the game's name, the coins, coins for an ad and remove ads; it slides in on every panel switch.</summary>
@@ -119,6 +107,7 @@ public static partial class MainMenuScene
         b.W.Button("CoinsForAd", bar, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(130, 52), "+500", b.Menu.GetADCoins, MenuStyle.Good, 26, Color.White);
         b.Menu.removeAdButton = b.W.Button("RemoveAds", bar, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(110, 52), "No ads", b.Menu.RemoveAds, MenuStyle.Card, 22, Color.White).Button.SceneObject;
 
+        bar.AddComponent(new FocusScope());
         var rect = bar.GetComponent<RectTransform>()!;
         b.Panels.topBarAnim = bar.AddComponent(new TweenAnimation
         {

@@ -19,7 +19,6 @@ internal sealed class MenuStyle
 
     public readonly Texture Button = TextureFactory.RoundedBox("MenuButton", 96, 48, 14, Color.White);
     public readonly Texture CardShape = TextureFactory.RoundedBox("MenuCard", 96, 96, 12, Color.White);
-    public readonly Texture Outline = TextureFactory.RoundedBox("FocusOutline", 96, 64, 16, Color.Clear, Color.White, 4);
     public readonly Texture Arrow = TextureFactory.Arrow("MenuArrow", 64, Color.White);
     public readonly Texture Coin = TextureFactory.Disc("MenuCoin", 48, new Color(1f, 0.8f, 0.15f));
     public readonly Texture Lock = LockSprite();

@@ -25,8 +25,8 @@ public static class TestTrackLayout
     /// <summary>A wide tarmac pad beside the loop for the braking and turning runs, clear of everything.</summary>
     public static readonly Vector3 PadCentre = new(-365, 0, 200);
     public static readonly Vector2 PadSize = new(500, 1300);
-    /// <summary>Start of the braking and turning runs: the pad's near left corner, heading along it, turns go right.</summary>
-    public static readonly Vector3 PadSpawn = new(-600, 0, -420);
+    /// <summary>Start of the braking and turning runs: near the pad's left edge with room behind for reversing, heading along it; turns go right.</summary>
+    public static readonly Vector3 PadSpawn = new(-600, 0, -250);
 
     /// <summary>One stretch of road with its surface tag.</summary>
     public sealed record Segment(string Tag, Vector3[] Centre, float[] Heights);

@@ -110,8 +110,8 @@ public sealed partial class WheelCollider
         {
             // Motor and brake act on the spin together, before the tyre: a brake at least as strong as the
             // motor holds a wheel at rest, and the brake only ever takes spin away.
-            _omega = Drive(_omega, motorTorque / inertia * dt, vLong, floor, r);
-            _omega = Brake(_omega, AntiLockSpin(vLong, floor, r), ref brakeBudget);
+            var spun = Brake(_omega + motorTorque / inertia * dt, AntiLockSpin(vLong, floor, r), ref brakeBudget);
+            _omega = TractionLimit(_omega, spun, vLong, floor, r);
         }
 
         // Sideways grip comes first, so that a bike holds its line under power and braking; the tyre's

@@ -3,7 +3,7 @@ namespace Dirtline.Platform.Physics;
 // The tyre: grip rises with slip to a peak and falls away beyond it along the friction curves, which give
 // the shape; the slip is measured the way a tyre feels it, so that the curve's extremum sits at a slip
 // ratio of 0.12 along the wheel and a slip angle of 5° across it, and its asymptote at a full slide (a
-// locked or spinning wheel, a wheel at 45° to its path). Peak grip is the curve's extremum value
+// locked or spinning wheel, a wheel sliding sideways). Peak grip is the curve's extremum value
 // times its stiffness times the ground's grip, so 1 on dry tarmac with the stock curves.
 public sealed partial class WheelCollider
 {
@@ -28,8 +28,8 @@ public sealed partial class WheelCollider
 
     /// <summary>Slip ratio at which the grip along the wheel has fallen to the curve's asymptote: a locked or flat-out spinning wheel.</summary>
     public const float FullSlideRatio = 1f;
-    /// <summary>Slip angle (radians) at which the grip across the wheel has fallen to the curve's asymptote: 45°.</summary>
-    public const float FullSlideAngle = 45f * MathF.PI / 180f;
+    /// <summary>Slip angle (radians) at which the grip across the wheel has fallen to the curve's asymptote: 90°, sliding sideways.</summary>
+    public const float FullSlideAngle = 90f * MathF.PI / 180f;
 
     /// <summary>
     /// Grip factor at a slip given in multiples of the peak slip: the curve up to its extremum, then its fall
@@ -43,16 +43,34 @@ public sealed partial class WheelCollider
         return curve.Evaluate(curve.extremumSlip + (curve.asymptoteSlip - curve.extremumSlip) * t);
     }
 
+    /// <summary>Grip factor along the wheel at a slip ratio (a locked wheel is −1).</summary>
+    public static float LongitudinalGrip(WheelFrictionCurve curve, float slipRatio) =>
+        TyreGrip(curve, slipRatio / PeakSlipRatio, FullSlideRatio / PeakSlipRatio);
+
+    /// <summary>Grip factor across the wheel at a slip angle in radians.</summary>
+    public static float LateralGrip(WheelFrictionCurve curve, float slipAngle) =>
+        TyreGrip(curve, slipAngle / PeakSlipAngle, FullSlideAngle / PeakSlipAngle);
+
     private static float PeakGrip(WheelFrictionCurve curve) => Math.Max(curve.extremumValue, curve.asymptoteValue) * Math.Max(0, curve.stiffness);
 
-    /// <summary>The motor's change of spin, stopping at the traction slip; it never slows a wheel that already spins faster.</summary>
-    private float Drive(float omega, float change, float vLong, float floor, float r)
+    /// <summary>
+    /// The spin after motor and brake, held where the motor would take the wheel past the traction slip
+    /// in its own direction; a wheel that already spins faster is not slowed.
+    /// </summary>
+    private float TractionLimit(float omega, float spun, float vLong, float floor, float r)
     {
-        if (change == 0) return omega;
-        if (!tractionControl) return omega + change;
-        var limit = (vLong + MathF.Sign(change) * TractionSlipRatio * floor) / r;
-        if (change > 0) return omega >= limit ? omega : Math.Min(omega + change, limit);
-        return omega <= limit ? omega : Math.Max(omega + change, limit);
+        if (!tractionControl || motorTorque == 0) return spun;
+        if (motorTorque > 0 && spun > omega)
+        {
+            var limit = (vLong + TractionSlipRatio * floor) / r;
+            return spun > limit ? Math.Max(omega, limit) : spun;
+        }
+        if (motorTorque < 0 && spun < omega)
+        {
+            var limit = (vLong - TractionSlipRatio * floor) / r;
+            return spun < limit ? Math.Min(omega, limit) : spun;
+        }
+        return spun;
     }
 
     /// <summary>Spin the brake lets the wheel down to: the peak braking slip while rolling, else standing still.</summary>

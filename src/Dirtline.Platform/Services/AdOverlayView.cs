@@ -21,6 +21,7 @@ public sealed class AdOverlayView : FullScreenView
     private readonly Text _closeHint;
     private readonly string[] _rewardTexts;
     private readonly string[] _closeTexts;
+    private readonly Image? _progress;
     private int _shownSeconds = -1;
     private bool _clickedOnce;
 
@@ -46,10 +47,17 @@ public sealed class AdOverlayView : FullScreenView
         var tag = AdUi.Image(card, "AdTag", V(0, 1), V(24, -22), V(74, 34), AdUi.Tag, V(0, 1));
         AdUi.Text(tag.SceneObject, "AdTagLabel", AdUi.Center, V(0, 0), V(74, 34), "AD", 22, AdUi.Ink);
         var label = kind switch { FullScreenAdKind.Rewarded => "Rewarded house ad", FullScreenAdKind.AppOpen => "Welcome back", _ => "House ad" };
-        AdUi.Text(card, "Kind", V(1, 1), V(-230, -40), V(420, 34), label, 22, AdUi.Shade(promotion.Color, 0.35f), TextAnchor.MiddleRight);
+        AdUi.Text(card, "Kind", V(1, 1), V(-28, -22), V(420, 34), label, 22, AdUi.Shade(promotion.Color, 0.35f), TextAnchor.MiddleRight);
         AdUi.Text(card, "Headline", AdUi.Center, V(0, 80), V(780, 110), promotion.Headline, 60, Color.White);
         AdUi.Text(card, "Body", AdUi.Center, V(0, -40), V(760, 120), promotion.Body, 30, AdUi.Shade(promotion.Color, 0.22f));
-        _countdown = AdUi.Text(card, "Countdown", V(0.5f, 0), V(0, 50), V(760, 50), "", 30, Color.White);
+        _countdown = AdUi.Text(card, "Countdown", V(0.5f, 0), V(0, 70), V(760, 50), "", 30, Color.White);
+        if (kind == FullScreenAdKind.Rewarded)
+        {
+            AdUi.Image(card, "ProgressBack", V(0.5f, 0), V(0, 34), V(600, 12), AdUi.Shade(promotion.Color, 0.45f), V(0.5f, 0.5f));
+            _progress = AdUi.Image(card, "Progress", V(0.5f, 0), V(-300, 34), V(600, 12), Color.White, V(0, 0.5f));
+            _progress.filled = true;
+            _progress.fillAmount = 0;
+        }
 
         CloseButton = AdUi.Button(Root, "CloseButton", V(1, 1), V(-60, -56), V(76, 60), AdUi.Paper, "X", 32, AdUi.Ink);
         CloseButton.SceneObject.SetActive(false);
@@ -98,6 +106,7 @@ public sealed class AdOverlayView : FullScreenView
     // Texts change only when the whole second does, so a frame of an open ad allocates nothing.
     private void Refresh()
     {
+        if (_progress != null) _progress.fillAmount = _rewardSeconds <= 0 ? 1 : Elapsed / _rewardSeconds;
         var closeLeft = CanClose ? 0 : (int)MathF.Ceiling(_closeDelay - Elapsed);
         var key = (RewardEarned ? 100_000 : SecondsLeft * 1000) + closeLeft;
         if (key == _shownSeconds) return;

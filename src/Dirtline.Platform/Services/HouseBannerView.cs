@@ -17,6 +17,7 @@ public sealed class HouseBannerView : IBannerView
     private readonly Text _headline;
     private readonly Text _body;
     private ResponseInfo? _response;
+    private readonly bool _tall;
     private bool _impressed;
 
     internal HouseBannerView(HouseAdNetwork network, string unitId, AdSize size, AdPosition position)
@@ -30,11 +31,11 @@ public sealed class HouseBannerView : IBannerView
             new(size.Width, size.Height), Color.White, anchor);
         _view = _face.SceneObject;
         _rect = _view.GetComponent<RectTransform>()!;
-        var tall = size.Height > 100;
+        var tall = _tall = size.Height > 100;
         var tag = AdUi.Image(_view, "AdTag", new(0, 1), new(6, -6), new(34, 20), AdUi.Tag, new(0, 1));
         AdUi.Text(tag.SceneObject, "AdTagLabel", AdUi.Center, System.Numerics.Vector2.Zero, new(34, 20), "AD", 14, AdUi.Ink);
-        _headline = AdUi.Text(_view, "Headline", AdUi.Center, new(0, tall ? 40 : 8), new(size.Width - 60, tall ? 90 : 30), "", tall ? 34 : 22, Color.White);
-        _body = AdUi.Text(_view, "Body", AdUi.Center, new(0, tall ? -50 : -14), new(size.Width - 40, tall ? 100 : 22), "", tall ? 22 : 15, AdUi.Ink);
+        _headline = AdUi.Text(_view, "Headline", AdUi.Center, new(0, tall ? 40 : 9), new(size.Width - 80, tall ? 90 : 26), "", tall ? 34 : 21, Color.White);
+        _body = AdUi.Text(_view, "Body", AdUi.Center, new(0, tall ? -50 : -12), new(size.Width - 20, tall ? 100 : 20), "", tall ? 22 : 14, AdUi.Ink);
         _view.AddComponent<Button>().onClick += () => OnAdClicked?.Invoke();
         SetPosition(position);
         Refresh();
@@ -73,7 +74,7 @@ public sealed class HouseBannerView : IBannerView
             Promotion = _network.Runtime.NextPromotion();
             _response = new ResponseInfo(HouseAdNetwork.NetworkName, UnitId, Promotion.Headline);
             _headline.text = Promotion.Headline;
-            _body.text = Promotion.Body;
+            _body.text = _tall ? Promotion.Body : Promotion.Short;
             _face.color = Promotion.Color;
             OnBannerAdLoaded?.Invoke();
             Refresh();

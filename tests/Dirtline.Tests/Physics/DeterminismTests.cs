@@ -54,6 +54,6 @@ public sealed class DeterminismTests
         var first = Run();
         Assert.Equal(first, Run());
         // Re-pinned when the wheel got its tyre model (net motor and brake torque, slip-limited drive and brake).
-        Assert.Equal(5732807875238417083UL, first);
+        Assert.Equal(6090480185001630898UL, first);
     }
 }
