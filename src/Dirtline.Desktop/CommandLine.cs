@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dirtline.Game.Data;
 
 namespace Dirtline.Desktop;
 
@@ -13,9 +14,27 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
+    public string? InputScript { get; init; }
+    /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
+    public string? Consent { get; init; }
     public bool Help { get; init; }
+    /// <summary>The mode of <c>--mode</c>, as the menu stores it.</summary>
+    public ModeSelector.modeTypes? Mode { get; init; }
+    /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
+    public int? Level { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course"];
+    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "level", "idle"];
+    public static readonly string[] ConsentAnswers = ["accept", "decline"];
+
+    /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
+    public static readonly string[] LevelAutopilots = ["level", "idle"];
+
+    /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
+    public const bool StuntPlayable = true;
+
+    /// <summary>The modes <c>--mode</c> takes.</summary>
+    public static string[] ModeNames =>
+        [.. Enum.GetNames<ModeSelector.modeTypes>().Where(n => StuntPlayable || n != nameof(ModeSelector.modeTypes.Stunt))];
 
     public const string Usage = """
         Usage: Dirtline [options]
@@ -27,8 +46,15 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME instead of the loading screen
           --screenshot PATH   save a PNG of the last frame before exiting (window only)
           --report PATH       write a JSON report of the run at exit
-          --autopilot MODE    let the autopilot ride the test bike: throttle, wall or course
+          --mode MODE         start a level of MODE (Adventure, Dirt, Snow, Desert) once the saves are loaded
+          --level N           the level of --mode to start, 1 to 30 (default 1)
+          --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
+                              brake (to speed 100, then full brake held), turn30 or turn80
+                              (hold that speed, then full lock);
+                              in a level: level (rides the track to the finish) or idle (leaves the bike alone)
           --quality N         graphics quality level 0, 2 or 4 for this run
+          --input-script FILE play the keys, clicks and pad events of FILE (one a line, see the README)
+          --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
         """;
 
@@ -64,7 +90,31 @@ public sealed record CommandLine
                     line = line with { Quality = int.Parse(v, CultureInfo.InvariantCulture) };
                     break;
                 }
-                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot":
+                case "--mode":
+                {
+                    var v = Value();
+                    if (v == null || !ModeNames.Contains(v, StringComparer.Ordinal))
+                        return (null, $"--mode needs one of {string.Join(", ", ModeNames)}, got '{v ?? ""}'.");
+                    line = line with { Mode = Enum.Parse<ModeSelector.modeTypes>(v) };
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameData.LevelsPerMode)
+                        return (null, $"--level needs a whole number from 1 to {GameData.LevelsPerMode}, got '{v ?? ""}'.");
+                    line = line with { Level = n };
+                    break;
+                }
+                case "--consent":
+                {
+                    var v = Value();
+                    if (v == null || !ConsentAnswers.Contains(v))
+                        return (null, $"--consent needs one of {string.Join(", ", ConsentAnswers)}, got '{v ?? ""}'.");
+                    line = line with { Consent = v };
+                    break;
+                }
+                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot" or "--input-script":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, $"{a} needs a value.");
@@ -74,6 +124,7 @@ public sealed record CommandLine
                         "--scene" => line with { Scene = v },
                         "--screenshot" => line with { Screenshot = v },
                         "--report" => line with { Report = v },
+                        "--input-script" => line with { InputScript = v },
                         _ => line with { Autopilot = v },
                     };
                     if (a == "--autopilot" && !AutopilotModes.Contains(v))
@@ -84,6 +135,10 @@ public sealed record CommandLine
                     return (null, $"Unknown option '{a}'. Try --help.");
             }
         }
+        if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
+        // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
+        if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null && line.Scene == null)
+            return (null, $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.");
         return (line, null);
     }
 }

@@ -1,10 +1,14 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.Content;
 using Dirtline.Game.Sandbox;
+using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Desktop;
@@ -29,10 +33,50 @@ public static class GameRunner
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        // Broken content stops the game here, before anything opens, with every fault named.
+        var content = ContentLoader.LoadDefault();
+        if (!content.Ok)
+        {
+            stderr.WriteLine("The game's content is broken:");
+            stderr.WriteLine(content.Message);
+            return ExitFailure;
+        }
+
+        // What the command line names is checked before anything is opened or written: a wrong scene or an
+        // output that cannot be written costs one line now, not a run. The autopilot rides the test track
+        // unless another scene is named; a level starts the level scene.
+        var first = line.Scene ?? (line.Mode != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
+        var scenes = DirtlineGame.SceneNames(content.Data!);
+        if (!scenes.Contains(first))
+        {
+            stderr.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}.");
+            return ExitUsage;
+        }
+        var outputError = (line.Report != null ? OutputPaths.Check("--report", line.Report) : null)
+            ?? (line.Screenshot != null && !line.Headless ? OutputPaths.Check("--screenshot", line.Screenshot, OutputPaths.ScreenshotExtensions) : null);
+        if (outputError != null)
+        {
+            stderr.WriteLine(outputError);
+            return ExitUsage;
+        }
+
         if (!line.Headless && !WindowHost.DisplayAvailable())
         {
             stderr.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Dirtline.Desktop");
             return ExitFailure;
+        }
+
+        // A script that cannot be read is refused before anything starts, with the line at fault.
+        InputScriptPlayer? script = null;
+        if (line.InputScript != null)
+        {
+            var (parsed, scriptError) = InputScript.Load(line.InputScript);
+            if (parsed == null)
+            {
+                stderr.WriteLine(scriptError);
+                return ExitUsage;
+            }
+            script = new InputScriptPlayer(parsed);
         }
 
         var dataDir = DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
@@ -43,15 +87,6 @@ public static class GameRunner
             return ExitFailure;
         }
 
-        // Broken content stops the game here, before anything opens, with every fault named.
-        var content = ContentLoader.LoadDefault();
-        if (!content.Ok)
-        {
-            stderr.WriteLine("The game's content is broken:");
-            stderr.WriteLine(content.Message);
-            return ExitFailure;
-        }
-
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
@@ -59,39 +94,44 @@ public static class GameRunner
         // would ever collect it: compact once here and hand the free memory back to the system.
         engine.Scenes.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
+        if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
+        // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
+        if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();
-
-        // The autopilot rides the test track unless another scene is named.
-        var first = line.Scene ?? (line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
-        if (!engine.Scenes.Exists(first))
+        // Ctrl+C or a polite kill ends the run after the frame under way, with its screenshot and report.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext context)
         {
-            stderr.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal))}.");
-            return ExitUsage;
+            context.Cancel = true;
+            engine.Quit();
         }
 
         FrameStats stats;
+        var outputsWritten = true;
         if (line.Headless)
         {
             if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
-            var host = new HeadlessHost(engine);
+            var host = new HeadlessHost(engine, script != null ? new ScriptInput(script, engine) : null);
             host.Run(line.Frames ?? long.MaxValue);
             stats = host.Stats;
         }
         else
         {
-            using var window = new WindowHost(engine, log);
+            using var window = new WindowHost(engine, log) { Script = script };
             engine.LoadFirstScene(first);
-            window.Run(line.Frames, line.Screenshot);
+            outputsWritten = window.Run(line.Frames, line.Screenshot);
             stats = window.Stats;
         }
 
-        if (line.Report != null) WriteReport(line.Report, engine, game, stats, log);
-        return ExitOk;
+        // An output asked for and not written fails the run: a script reading it must not find an old one.
+        if (line.Report != null) outputsWritten &= WriteReport(line.Report, engine, game, stats, log);
+        return outputsWritten ? ExitOk : ExitFailure;
     }
 
-    private static void WriteReport(string path, Engine engine, DirtlineGame game, FrameStats stats, Log log)
+    private static bool WriteReport(string path, Engine engine, DirtlineGame game, FrameStats stats, Log log)
     {
         var report = new Dictionary<string, object>
         {
@@ -112,10 +152,12 @@ public static class GameRunner
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             AtomicFile.WriteAllText(full, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Report {path} cannot be written: {e.Message}");
+            return false;
         }
     }
 }

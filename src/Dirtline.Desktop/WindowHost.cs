@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dirtline.Desktop.Backends;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 using Raylib_cs;
@@ -62,6 +63,9 @@ public sealed class WindowHost : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Scripted events laid over the devices' input (<c>--input-script</c>), if any.</summary>
+    public InputScriptPlayer? Script { get; init; }
+
     /// <summary>A display server to talk to: raylib would crash inside native code without one.</summary>
     public static bool DisplayAvailable()
     {
@@ -77,37 +81,55 @@ public sealed class WindowHost : IDisposable
         return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists("/tmp/.X11-unix") && new DirectoryInfo("/tmp/.X11-unix").GetFileSystemInfos($"X{number}").Length > 0;
     }
 
-    public void Run(long? frames, string? screenshot)
+    /// <summary>
+    /// Runs until the frame budget is spent, the game quits or the window is closed; the screenshot is
+    /// taken of the last frame in every case. False when a screenshot was asked for and not written.
+    /// </summary>
+    public bool Run(long? frames, string? screenshot)
     {
         var sw = new Stopwatch();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         long frame = 0;
-        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames))
+        var saved = screenshot == null;
+        // A quit ends the loop only after the frame that saw it, so that frame is drawn (and kept if asked).
+        while (frames == null || frame < frames)
         {
             sw.Restart();
+            // Closing the window ends the run like a quit: this frame is the last one, and its picture is kept.
+            if (Raylib.WindowShouldClose()) _engine.Quit();
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)(now - last);
             last = now;
             NoticeBackground();
-            _engine.RunFrame(frame == 0 ? 1f / 60f : dt, _input.Read());
+            var input = _input.Read();
+            if (Script != null) input = Script.Apply(input, frame + 1, _engine.Clock.realtimeSinceStartup);
+            _engine.RunFrame(frame == 0 ? 1f / 60f : dt, input);
             ApplyDisplay();
-            var isLast = _engine.QuitRequested || (frames != null && frame + 1 >= frames);
-            Present(isLast ? screenshot : null);
+            // Read once: a quit asked for (by a signal) after this point is seen, and drawn, next frame.
+            var quitting = _engine.QuitRequested;
+            var isLast = quitting || (frames != null && frame + 1 >= frames);
+            if (Present(isLast ? screenshot : null) is { } written) saved = written;
             frame++;
             Stats.Add(sw.Elapsed.TotalMilliseconds);
+            if (quitting) break;
         }
         _engine.NotifyFramesRan();
         Stats.SampleMemory();
+        return saved;
     }
 
-    /// <summary>What follows a frame of the engine: sound, the picture, the screenshot if asked, the end of the frame.</summary>
-    internal void Present(string? screenshot = null)
+    /// <summary>
+    /// What follows a frame of the engine: sound, the picture, the screenshot if asked, the end of the frame.
+    /// Whether the screenshot was written; null when none was asked for.
+    /// </summary>
+    internal bool? Present(string? screenshot = null)
     {
         _audio.Update(_engine);
         _renderer.Draw(_engine);
-        if (screenshot != null) SaveScreenshot(screenshot);
+        bool? saved = screenshot != null ? SaveScreenshot(screenshot) : null;
         Raylib.EndDrawing();
+        return saved;
     }
 
     /// <summary>Brings the window in line with the display settings after the game changed them.</summary>
@@ -128,27 +150,44 @@ public sealed class WindowHost : IDisposable
         _log.Info($"Display: {(_display.Fullscreen ? "fullscreen" : $"window {_display.WindowSize.Width}x{_display.WindowSize.Height}")}, vertical sync {(_display.VSync ? "on" : "off")}.");
     }
 
-    private bool _minimized;
+    private bool _background;
+    private bool _everFocused;
 
-    /// <summary>A minimised window is the desktop's "app in the background".</summary>
+    /// <summary>
+    /// A minimised or unfocused window is the desktop's "app in the background". Focus counts only once the
+    /// window has had it: a display with no window manager (Xvfb) never gives focus, and such a window is
+    /// not in the background.
+    /// </summary>
     private void NoticeBackground()
     {
-        var minimized = Raylib.IsWindowMinimized();
-        if (minimized == _minimized) return;
-        _minimized = minimized;
-        _engine.NotifyAppPaused(minimized);
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        var background = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (background == _background) return;
+        _background = background;
+        _engine.NotifyAppPaused(background);
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         // Drawing is batched until the end of the frame; flush it so the picture holds everything.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Screenshot {full} cannot be written: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
-        if (!Raylib.ExportImage(image, full)) _log.Error($"Screenshot {full} cannot be written.");
+        var ok = Raylib.ExportImage(image, full);
+        if (!ok) _log.Error($"Screenshot {full} cannot be written.");
         else _log.Info($"Screenshot saved to {full}");
         Raylib.UnloadImage(image);
+        return ok;
     }
 
     public void Dispose()

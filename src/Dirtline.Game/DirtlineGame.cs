@@ -4,6 +4,7 @@ using Dirtline.Game.Menu;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
 
 namespace Dirtline.Game;
 
@@ -22,6 +23,8 @@ public sealed class DirtlineGame
     {
         Engine = engine;
         Data = data;
+        LevelWorld = World.AdventureWorldHook.Create;
+        LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
     }
 
     public Engine Engine { get; }
@@ -52,9 +55,10 @@ public sealed class DirtlineGame
     public void RegisterScenes()
     {
         Register(LoadingScene.Name, LoadingScene.Build);
-        Register(MainMenuPlaceholder.Name, MainMenuPlaceholder.Build);
+        Register(MainMenuScene.Name, MainMenuScene.BuildScene);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(BenchScene.Name, BenchScene.Build);
+        Register(Stunt.StuntTrackScene.Name, (e, game) => Stunt.StuntTrackScene.Build(e, game.Data, new Stunt.StuntTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
         if (LevelWorld is { } world)
             Register(GameplayScene.Name, (e, game) =>
             {
@@ -64,11 +68,20 @@ public sealed class DirtlineGame
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
 
-    /// <summary>Every scene makes sure the save store exists first, whichever scene the run starts in.</summary>
+    /// <summary>The names of the scenes <see cref="RegisterScenes"/> registers, found without touching the run's engine or data folder.</summary>
+    public static IReadOnlyCollection<string> SceneNames(GameData data)
+    {
+        using var scratch = new Engine();
+        new DirtlineGame(scratch, data).RegisterScenes();
+        return [.. scratch.Scenes.Names];
+    }
+
+    /// <summary>Every scene makes sure the save store and the keyboard focus exist first, whichever scene the run starts in.</summary>
     private void Register(string name, Action<Engine, DirtlineGame> build) =>
         Engine.Scenes.Register(name, e =>
         {
             StartSession();
+            FocusLayer.Ensure(e);
             build(e, this);
         });
 
@@ -93,6 +106,8 @@ public sealed class DirtlineGame
     public ScriptablesSaverLoader StartSession()
     {
         Ads.Analytics.Create(Engine);
+        // A player who declined consent gets no analytics lines, whichever scene the run starts in.
+        LocalConsentService.ApplyStoredAnswer(Engine);
         return SaveStoreSetup.Create(Engine, Data);
     }
 }

@@ -8,6 +8,7 @@ namespace Dirtline.Desktop.Backends;
 public sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Map.ToDictionary(m => m.Raylib, m => m.Key);
     private readonly InputFrame _frame = new();
 
     private static (Key, KeyboardKey)[] BuildMap()
@@ -37,6 +38,10 @@ public sealed class RaylibInput
             if (Raylib.IsKeyDown(rl)) _frame.HeldKeys.Add(key);
             else if (Raylib.IsKeyPressed(rl)) _frame.TappedKeys.Add(key);
         }
+        // A key pressed and released between two polls is up again by the time the state is read; the
+        // library's queue of presses still has it, so such a tap still counts.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue((KeyboardKey)k, out var tapped) && !_frame.HeldKeys.Contains(tapped)) _frame.TappedKeys.Add(tapped);
         _frame.Pointer = Raylib.GetMousePosition();
         _frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         _frame.Wheel = Raylib.GetMouseWheelMove();

@@ -1,28 +1,87 @@
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Services;
+using Dirtline.Platform.Timing;
 
 namespace Dirtline.Game.Ads;
 
 /// <summary>
-/// The game's one ad service: lives for the whole run, drives the house-ad network, the second
-/// network and the consent dialog. Callers reach it through <see cref="Instance"/>, which can be empty,
-/// and skip their ad calls when it is.
+/// The game's one ad service: lives for the whole run, drives the house-ad network (banners, interstitial,
+/// rewarded and app-open ads), the second network's two placements and the consent dialog. Callers reach
+/// it through <see cref="Instance"/>, which can be empty, and skip their ad calls when it is.
 /// </summary>
 public sealed partial class AdsManager : Component
 {
-    private static AdsManager? _instance;
+    public const string RemoveAdsKey = "RemoveAds";
+
+    // Scene configuration (from content/ads.json) and state, in the order the service keeps them.
+    public string BannerId = "";
+    public string RectBannerId = "";
+    public string InterstitialId = "";
+    public string orrinid = "";
+    public string OpenID = "";
+    public string vembaRewardedVideo = "";
+    public IRewardedAd? _rewardedAd;
+    public bool istest;
+    // Per thread: the game has one main thread, and engines run side by side on other threads (tests) never share it.
+    [ThreadStatic] private static AdsManager? _instance;
+    public IFullScreenAd? interstitial;
+    public IBannerView? bannerView;
+    public IBannerView? rectanglebanner;
+    public string _androidAdUnitIdRewarded = "Rewarded_Android";
+    public string _androidAdUnitIdInt = "Interstitial_Android";
+    public bool topcenter;
+    public bool topleft;
+    public bool topright;
+    public int i;
+    public IFullScreenAd? appOpenAd;
+    public TimeSpan TIMEOUT = TimeSpan.FromHours(4);
+    public DateTime _expireTime;
+    public IConsentForm? _consentForm;
 
     /// <summary>When set, the next return to the foreground shows no app-open ad and clears it.</summary>
-    public static bool OpenAppPause;
+    [ThreadStatic] public static bool OpenAppPause;
+
+    public bool isShowingAd;
 
     /// <summary>What the next rewarded ad pays.</summary>
     public RewardType rewardType = RewardType.coins;
 
-    /// <summary>The live service, or null when none exists.</summary>
-    public static AdsManager? Instance => _instance is { IsAlive: true } live ? live : null;
+    // The platform's services, wired by the scene (AdsSetup) or a test.
+    public IAdNetwork vemba = null!;
+    public IPlacementAdNetwork orrin = null!;
+    public IConsentService consent = null!;
+    /// <summary>The local clock of the app-open ad's lifetime (tests pass a clock they move).</summary>
+    public TimeProvider clock = TimeProvider.System;
+    /// <summary>The ids test mode switches to, and the consent test devices.</summary>
+    public string testBannerId = "";
+    public string testInterstitialId = "";
+    public string testOpenId = "";
+    public string testOrrinId = "";
+    public string[] testDeviceHashedIds = [];
+
+    /// <summary>
+    /// The live service, or null. A destroyed one is replaced by any other in its engine's loaded scenes,
+    /// which is then kept across scene loads too.
+    /// </summary>
+    public static AdsManager? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true } live) return live;
+            if (_instance?.Engine.FindObjectOfType<AdsManager>() is { } found)
+            {
+                _instance = found;
+                found.Engine.SurviveSceneLoads(found.SceneObject);
+                return found;
+            }
+            return null;
+        }
+    }
 
     protected override void Created()
     {
-        if (Instance == null)
+        // One from another engine (an earlier run in this process) counts as gone.
+        if (_instance is not { IsAlive: true } live || live.Engine != Engine)
         {
             _instance = this;
             Engine.SurviveSceneLoads(SceneObject);
@@ -30,39 +89,93 @@ public sealed partial class AdsManager : Component
         else if (_instance != this) Destroy(SceneObject);
     }
 
-    // Façade used by the menus and the level scene.
-    public void showBanner() { }
-    public void hideBanner() { }
-    public void showsmartBanner() { }
-    public void hidesmartBanner() { }
-    public void ShowInterstitail() { }
-    public void openappsettrue(bool bl) => OpenAppPause = bl;
-    public void ShowRewardBasedVideo() { }
+    protected override void FirstFrame()
+    {
+        StartRoutine(ConsentRoutine());
+        if (istest)
+        {
+            BannerId = testBannerId;
+            RectBannerId = testBannerId;
+            InterstitialId = testInterstitialId;
+            OpenID = testOpenId;
+            orrinid = testOrrinId;
+        }
+        if (topcenter) i = 0;
+        else if (topleft) i = 1;
+        else if (topright) i = 2;
+        init();
+        InitOrrinadd(istest);
+    }
 
-    // Further operations.
-    public void init() { }
-    public void InitOrrinadd(bool istest) { }
-    public void ChangeBannerPosition(int val) { }
+    /// <summary>Starts the house network; once it is up, loads every format unless the player removed ads.</summary>
+    public void init()
+    {
+        vemba.RaiseAdEventsOnMainThread = true;
+        vemba.Initialize(_ =>
+        {
+            if (Engine.Settings.GetInt(RemoveAdsKey) == 1) return;
+            LoadVembaBanner(BannerId, i);
+            LoadVembaRectBanner(RectBannerId);
+            initVembaInterstitial(InterstitialId);
+            LoadOpenAd();
+            hideBanner();
+            hidesmartBanner();
+        });
+        Log.Info("init");
+    }
+
+    public void InitOrrinadd(bool istest) => orrin.Initialize(orrinid, istest, this);
+
+    /// <summary>Hides both banners and remembers the choice: from the next start no house-network ad is loaded.</summary>
+    public void AdsRemoved()
+    {
+        hideBanner();
+        hidesmartBanner();
+        Engine.Settings.SetInt(RemoveAdsKey, 1);
+    }
+
     public void hideallads() => hideBanner();
-    public void AdsRemoved() { }
-    public void initVembaBanner(string vembaID, int position) { }
-    public void LoadVembaBanner(string vembaID, int position) { }
-    public void DestroyVembaBanner() { }
-    public void initVembaRectBanner(string rectvembaid) { }
-    public void LoadVembaRectBanner(string vembaID) { }
-    public void DestroyVembaRectBanner() { }
-    public void InitializeVembaIntersitial() { }
-    public void ShowVembaInterstitail() { }
-    public void DestroyVembaIntAd() { }
-    public void LogResponseInfo() { }
-    public void LoadOpenAd() { }
-    public void ShowOpenAd() { }
-    public void DestroyOpenAd() { }
-    public void LogOpenadResponseInfo() { }
-    public void ShowAdIfAvailable() { }
-    public void CreateAndLoadRewardedAd() { }
-    public void ShowShowVembaRewardBasedVideoAd() { }
-    public void DestroyAd() { }
-    public void ShowOrrinADS() { }
-    public void OnShowOrrinRewardedvideo() => openappsettrue(true);
+
+    private IEnumerator<object?> ConsentRoutine()
+    {
+        yield return Wait.Seconds(0.5f);
+        var debugSettings = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = [.. testDeviceHashedIds] };
+        var request = new ConsentRequestParameters { TagForUnderAgeOfConsent = false, ConsentDebugSettings = debugSettings };
+        consent.Update(request, OnConsentInfoUpdated);
+    }
+
+    private void OnConsentInfoUpdated(FormError? error)
+    {
+        if (error != null)
+        {
+            Log.Error(error.Message);
+            return;
+        }
+        if (consent.IsConsentFormAvailable()) LoadConsentForm();
+    }
+
+    public void LoadConsentForm() => consent.LoadForm(OnLoadConsentForm);
+
+    public void LoadForm() => consent.LoadForm(OnLoadConsentForm);
+
+    private void OnLoadConsentForm(IConsentForm? consentForm, FormError? error)
+    {
+        if (error != null)
+        {
+            Log.Error(error.Message);
+            return;
+        }
+        _consentForm = consentForm;
+        if (consent.ConsentStatus == ConsentStatus.Required) _consentForm?.Show(OnShowForm);
+    }
+
+    private void OnShowForm(FormError? error)
+    {
+        if (error != null)
+        {
+            Log.Error(error.Message);
+            return;
+        }
+        LoadForm();
+    }
 }

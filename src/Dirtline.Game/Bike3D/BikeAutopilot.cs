@@ -8,7 +8,8 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>
 /// Rides the bike through its on-screen control fields, so that the controller's own input path runs:
 /// "throttle" holds full throttle straight ahead, "wall" the same towards the wall, "course" follows
-/// the track's centre line at a speed each stretch allows.
+/// the track's centre line at a speed each stretch allows; "brake" runs to speed 100 and then holds full
+/// brake; "turn30" and "turn80" hold that speed and then steer to full lock as the keyboard would.
 /// </summary>
 public sealed class BikeAutopilot : Component
 {
@@ -27,7 +28,22 @@ public sealed class BikeAutopilot : Component
     public float planDistance = 300f;
     /// <summary>Front-wheel angle per degree of heading error towards the look-ahead point.</summary>
     public float steerGain = 1f;
+    /// <summary>Holds the boost on the straight-line runs (from rest it only counts once the bike is fast enough).</summary>
+    public bool boost;
+    /// <summary>Speed at which "brake" starts braking, in the bike's speed unit (0 brakes from rest, into reverse).</summary>
+    public float brakeFrom = 100f;
+    /// <summary>Seconds a turn run holds its speed before it steers.</summary>
+    public const float HoldSeconds = 1.5f;
     private int _near = -1;
+    private bool _braking;
+    private float _heldFor;
+
+    /// <summary>Speed a turn run holds, or 0 when this is not a turn run.</summary>
+    public float TurnSpeed => mode switch { "turn30" => 30f, "turn80" => 80f, _ => 0f };
+    /// <summary>True once a turn run has put the steering to full lock.</summary>
+    public bool Steering { get; private set; }
+    /// <summary>True once the "brake" run has pressed the brake.</summary>
+    public bool Braking => _braking;
 
     protected override void Frame()
     {
@@ -36,12 +52,42 @@ public sealed class BikeAutopilot : Component
         bike.shift = false;
         bike.accelBack = 0f;
         bike.steerAmount = 0f;
-        if (mode != "course")
+        switch (mode)
         {
-            bike.accelFwd = 1f;
-            return;
+            case "course": Course(); break;
+            case "brake": BrakeRun(); break;
+            case "turn30" or "turn80": TurnRun(TurnSpeed); break;
+            default:
+                bike.accelFwd = 1f;
+                bike.shift = boost;
+                break;
         }
-        Course();
+    }
+
+    private void BrakeRun()
+    {
+        _braking |= bike.speed >= brakeFrom;
+        bike.accelFwd = _braking ? 0f : 1f;
+        bike.accelBack = _braking ? -1f : 0f;
+        bike.shift = boost && !_braking;
+    }
+
+    /// <summary>Up to the speed, hold it a moment, then full lock to the right with the throttle holding the speed.</summary>
+    private void TurnRun(float target)
+    {
+        var error = target - bike.speed;
+        // Full throttle below the speed; a touch of throttle (no drive, no engine brake) just above it,
+        // and the engine brake of a closed throttle when well over.
+        bike.accelFwd = error > 1f ? 1f : error > -1f ? 0.01f : 0f;
+        if (!Steering)
+        {
+            if (MathF.Abs(error) < 3f) _heldFor += Time.deltaTime;
+            Steering = _heldFor >= HoldSeconds;
+        }
+        if (!Steering) return;
+        bike.steerAmount = 1f;
+        // The keyboard's full lock above speed 50 also slides the rear wheel.
+        bike.brake = bike.speed > 50f;
     }
 
     private void Course()

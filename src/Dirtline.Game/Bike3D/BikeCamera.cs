@@ -38,6 +38,9 @@ public sealed partial class BikeCamera : Component
     /// <summary>The view that the finish (and <see cref="SwitchView"/>) selects.</summary>
     public const int FinishView = 3;
     public const float MinFieldOfView = 60f, MaxFieldOfView = 90f;
+    /// <summary>Least distance (across the ground) and height of the camera from the fallen rider's hips.</summary>
+    public const float CrashViewDistance = 4f, CrashViewHeight = 1.5f;
+    private Transform? _focusOf, _focus;
 
     private Camera? _camera;
 
@@ -68,12 +71,46 @@ public sealed partial class BikeCamera : Component
 
         if (bikeScript.crash)
         {
-            if (BikerMan != null) Transform.LookAt(BikerMan.position);
+            if (BikerMan != null) WatchFall(dt);
             return;
         }
 
         if (Switch == 0) Chase(dt);
         else if (Switch <= cameraSwitchView.Count) FixedView(cameraSwitchView[Switch - 1], dt);
+    }
+
+    /// <summary>
+    /// After a crash: look at the rider's hips, where the ragdoll actually lies (the rider's own node stays
+    /// where the fall began), and back off to at least <see cref="CrashViewDistance"/> and
+    /// <see cref="CrashViewHeight"/> from them so that the whole body stays in view above the touch buttons.
+    /// </summary>
+    private void WatchFall(float dt)
+    {
+        var focus = CrashFocus().position;
+        var offset = Transform.position - focus;
+        var flat = offset with { Y = 0 };
+        var across = flat.Length();
+        if (across < CrashViewDistance || offset.Y < CrashViewHeight)
+        {
+            var away = across > 0.01f ? flat / across : -(Transform.forward with { Y = 0 });
+            if (away.LengthSquared() < 1e-4f) away = -Vector3.UnitZ;
+            away = Vector3.Normalize(away);
+            var wanted = focus + away * MathF.Max(across, CrashViewDistance) + Vector3.UnitY * MathF.Max(offset.Y, CrashViewHeight);
+            Transform.position = Vector3.Lerp(Transform.position, wanted, MathF.Min(1f, dt * 4f));
+        }
+        Transform.LookAt(focus);
+    }
+
+    /// <summary>The ragdoll's root body (the hips) under <see cref="BikerMan"/>, or the node itself when it has none.</summary>
+    private Transform CrashFocus()
+    {
+        if (_focusOf != BikerMan)
+        {
+            _focusOf = BikerMan;
+            var bodies = BikerMan!.SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+            _focus = bodies.Count > 0 ? bodies[0].Transform : BikerMan;
+        }
+        return _focus!;
     }
 
     /// <summary>60 at rest, one degree more per 10 units of speed, 90 from speed 300.</summary>

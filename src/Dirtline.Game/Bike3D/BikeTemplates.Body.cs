@@ -68,7 +68,9 @@ public static partial class BikeTemplates
             var at = new Vector3(side * 0.05f, seatH + 0.02f, -0.29f);
             BikeParts.Box(engine, "BrakeLamp", body, at, new Vector3(0.06f, 0.04f, 0.02f), paint.Tail);
             var lamp = BikeParts.Node(engine, "BrakeLight", body, at + new Vector3(0, 0, -0.05f));
-            lights.Add(lamp.SceneObject.AddComponent(new Light { type = LightType.Point, color = new Color(1f, 0.1f, 0.05f), intensity = 0f, range = 6f }));
+            var light = lamp.SceneObject.AddComponent(new Light { type = LightType.Point, color = new Color(1f, 0.1f, 0.05f), intensity = 0f, range = 0.2f });
+            lamp.SceneObject.AddComponent(new BrakeLampGlow { light = light, lamp = paint.Tail });
+            lights.Add(light);
         }
 
         var steer = BikeParts.Node(engine, "Handlebar", body, head, Angles.Euler(-t.ForkRake, 0, 0));

@@ -47,10 +47,14 @@ public static partial class BikeTemplates
         return node.SceneObject.AddComponent(new ParticleSystem
         {
             rateOverTime = 0f,
-            startColor = new Color(0.4f, 0.6f, 1f, 0.9f),
-            startSize = 0.18f,
-            startLifetime = 0.15f,
-            startSpeed = 4f,
+            startColor = new Color(1f, 0.9f, 0.75f, 1f),
+            startSize = 0.32f,
+            startLifetime = 0.2f,
+            startSpeed = 2.5f,
+            shapeAngle = 8f,
+            shapeRadius = 0.03f,
+            // Carried with the exhaust: emitted into the world, the puffs were strewn metres behind a fast bike.
+            worldSpace = false,
             maxParticles = 40,
             material = BikeParts.Paint("boost_flame", new Color(1f, 0.7f, 0.3f), ShaderKind.Additive),
         });

@@ -35,6 +35,7 @@ public static partial class BikeTemplates
 
     private static SceneObject Make(Engine engine, int bikeIndex, Bike3DTuning tuning, int riderCount, ObjectTemplate dust)
     {
+        SurfaceGrips.Apply(PhysicsWorld.Of(engine));
         var root = engine.CreateObject($"Bike3D_{bikeIndex}");
         root.Layer = Layers.Motorcycle;
         root.Tag = "Player";

@@ -17,6 +17,8 @@ internal static class ContentLint
         OneTuningPerCatalogueBike,
         ThirtyTimersPerMode,
         OneEnvironmentPerLevel,
+        Stunt.StuntContent.OneStuntBikePerCatalogueBike,
+        Stunt.StuntContent.ThirtyStuntLevels,
     ];
 
     public static void Check(ContentSet set, List<ContentError> errors)

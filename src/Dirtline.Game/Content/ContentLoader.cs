@@ -38,6 +38,9 @@ public static class ContentLoader
         ContentFile.Of(LevelsFile, LevelContent.Levels, (set, v) => set.Levels = v),
         ContentFile.Of(EnvironmentsFile, LevelContent.Environments, (set, v) => set.Environments = v),
         ContentFile.Of(Bikes3DContent.FileName, Bikes3DContent.Read, (set, v) => set.Bikes3D = v),
+        ContentFile.Of(Stunt.StuntContent.BikesFile, Stunt.StuntContent.Bikes, (set, v) => set.StuntBikes = v),
+        ContentFile.Of(Stunt.StuntContent.LevelsFile, Stunt.StuntContent.Levels, (set, v) => set.StuntLevels = v),
+        ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
@@ -80,9 +83,9 @@ public static class ContentLoader
         var set = new ContentSet();
         foreach (var file in Catalogue) Read(folder, file, set, errors);
         ContentLint.Check(set, errors);
-        if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D })
+        if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D, StuntBikes: { } stuntBikes, StuntLevels: { } stuntLevels })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new() }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)

@@ -14,4 +14,7 @@ internal sealed class ContentSet
     public Dictionary<modeTypes, Level[]>? Levels { get; set; }
     public EnvironmentTables? Environments { get; set; }
     public Bike3DTuning[]? Bikes3D { get; set; }
+    public Stunt.StuntBikeTuning[]? StuntBikes { get; set; }
+    public Stunt.StuntLevelLayout[]? StuntLevels { get; set; }
+    public Ads.AdsConfig? Ads { get; set; }
 }

@@ -55,6 +55,15 @@ public sealed class GameData
     /// <summary>Look and tuning of each 3D bike, one per catalogue bike, by catalogue index (bikes3d.json).</summary>
     public Bike3DTuning[] Bikes3D { get; init; } = [];
 
+    /// <summary>How each catalogue bike rides as a stunt bike, by catalogue index (bikesStunt.json).</summary>
+    public Stunt.StuntBikeTuning[] StuntBikes { get; init; } = [];
+
+    /// <summary>The 30 stunt levels as pieces of track, by level number (levelsStunt.json).</summary>
+    public Stunt.StuntLevelLayout[] StuntLayouts { get; init; } = [];
+
+    /// <summary>The ad service's ids and pacing (content/ads.json).</summary>
+    public Ads.AdsConfig Ads { get; init; } = new();
+
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(modeTypes mode) => mode switch
     {

@@ -45,8 +45,8 @@ public sealed partial class MenuManager
 
     public void ShowInterstitial() => AdsManager.Instance?.ShowInterstitail();
 
-    /// <summary>Ads are removed by a purchase this game does not sell; the button does nothing.</summary>
-    public void RemoveAds() { }
+    /// <summary>The house ads cost the player nothing to remove, so the button removes them at once.</summary>
+    public void RemoveAds() => AdsManager.Instance?.AdsRemoved();
 
     /// <summary>The share sheet's plain-text message (on a desktop the window host puts it on the clipboard).</summary>
     public void ShareText(string body) =>

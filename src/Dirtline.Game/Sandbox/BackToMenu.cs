@@ -11,6 +11,6 @@ public sealed class BackToMenu : Component
 
     protected override void Frame()
     {
-        if (Input.GetKeyDown(Key.Escape)) Engine.Scenes.LoadScene(MainMenuPlaceholder.Name);
+        if (Input.GetKeyDown(Key.Escape)) Engine.Scenes.LoadScene(MainMenuScene.Name);
     }
 }

@@ -25,7 +25,11 @@ public sealed class GalleryDriver : Component
 
     protected override void FirstFrame()
     {
-        if (button != null) button.onClick += Clicked;
+        if (button != null)
+        {
+            button.onClick += Clicked;
+            button.onPressed += () => Log.Info("Gallery button held");
+        }
         if (slider != null) slider.onValueChanged += v => sliderText!.text = $"Slider {v:0.00}";
     }
 
@@ -35,6 +39,8 @@ public sealed class GalleryDriver : Component
         counter!.text = $"Clicks: {clicks}";
         buttonImage!.color = clicks % 2 == 1 ? GalleryScene.ButtonClicked : GalleryScene.ButtonIdle;
         clickSound?.PlayOneShot(SoundBank.ButtonClickSound);
+        // Window tests wait for this line rather than for a number of frames.
+        Log.Info($"Gallery button clicked ({clicks})");
     }
 
     protected override void Frame()

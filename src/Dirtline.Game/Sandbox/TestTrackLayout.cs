@@ -6,7 +6,8 @@ namespace Dirtline.Game.Sandbox;
 /// <summary>
 /// The test track's shape: a loop of a 400 m street straight, a dirt hairpin, a back straight of sand
 /// (with a hill) and snow (with a jump), and a hairpin on plain ground. A drag strip is the main straight;
-/// a wall stands on the open ground to the left of it.
+/// a wall stands on the open ground to the left of it, and a
+/// wide tarmac pad further left carries the braking and turning runs.
 /// </summary>
 public static class TestTrackLayout
 {
@@ -21,6 +22,11 @@ public static class TestTrackLayout
     public static readonly Vector3 WallSpawn = new(-80, 0, 100);
     public static readonly Vector3 WallCentre = new(-80, 1.5f, 190);
     public static readonly Vector3 WallSize = new(24, 3, 1);
+    /// <summary>A wide tarmac pad beside the loop for the braking and turning runs, clear of everything.</summary>
+    public static readonly Vector3 PadCentre = new(-365, 0, 200);
+    public static readonly Vector2 PadSize = new(500, 1300);
+    /// <summary>Start of the braking and turning runs: near the pad's left edge with room behind for reversing, heading along it; turns go right.</summary>
+    public static readonly Vector3 PadSpawn = new(-600, 0, -250);
 
     /// <summary>One stretch of road with its surface tag.</summary>
     public sealed record Segment(string Tag, Vector3[] Centre, float[] Heights);

@@ -57,6 +57,8 @@ public static partial class TestTrackScene
             AddPicture(road, v, t, SurfaceColours[seg.Tag]);
         }
 
+        BuildPad(engine);
+
         var wall = engine.CreateObject("Wall");
         wall.Layer = Layers.Default;
         wall.Transform.position = TestTrackLayout.WallCentre;
@@ -64,6 +66,28 @@ public static partial class TestTrackScene
         BikeParts.Box(engine, "WallFace", wall.Transform, Vector3.Zero, TestTrackLayout.WallSize, BikeParts.Paint("wall", new Color(0.62f, 0.3f, 0.22f)));
 
         BuildFence(engine, ground.Transform.position, half);
+    }
+
+    /// <summary>The tarmac pad of the braking and turning runs, tagged as street.</summary>
+    private static void BuildPad(Engine engine)
+    {
+        var pad = engine.CreateObject("Road_pad");
+        pad.Tag = "street";
+        pad.Layer = Layers.Terrain;
+        var c = TestTrackLayout.PadCentre with { Y = TestTrackLayout.RoadLift };
+        pad.Transform.position = c;
+        float hx = TestTrackLayout.PadSize.X / 2, hz = TestTrackLayout.PadSize.Y / 2;
+        pad.AddComponent(new MeshCollider
+        {
+            vertices = [new(-hx, 0, -hz), new(hx, 0, -hz), new(hx, 0, hz), new(-hx, 0, hz)],
+            triangles = [0, 3, 1, 1, 3, 2],
+        });
+        pad.AddComponent(new MeshRenderer
+        {
+            mesh = MeshBuilder.Terrain(20, 52, TestTrackLayout.PadSize.X, TestTrackLayout.PadSize.Y, (_, _) => 0f, 1f, null, "Pad", centered: true),
+            sharedMaterial = BikeParts.Paint("Road_pad", SurfaceColours["street"]),
+            castShadows = false,
+        });
     }
 
     /// <summary>A barrier round the edge of the ground, so that a bike ridden flat out one way stops against it instead of falling off the world.</summary>

@@ -38,7 +38,12 @@ public static partial class TestTrackScene
         var tuning = options.Tuning ?? bikes[index];
         var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
 
-        var spawn = options.Autopilot == "wall" ? TestTrackLayout.WallSpawn : TestTrackLayout.StartPosition;
+        var spawn = options.Autopilot switch
+        {
+            "wall" => TestTrackLayout.WallSpawn,
+            "brake" or "turn30" or "turn80" => TestTrackLayout.PadSpawn,
+            _ => TestTrackLayout.StartPosition,
+        };
         var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);
         var bikeObject = engine.Instantiate(template, spawn + lift, Quaternion.Identity);
         var bike = bikeObject.GetComponent<BikeControl>()!;
@@ -58,9 +63,11 @@ public static partial class TestTrackScene
         tools.AddComponent(new ControlModeSwitch { bike = bike });
         tools.AddComponent<BackToMenu>();
         var path = TestTrackLayout.Path();
+        BikeAutopilot? autopilot = null;
         if (options.Autopilot != null)
-            tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
+            autopilot = tools.AddComponent(new BikeAutopilot { bike = bike, mode = options.Autopilot, path = path });
         tools.AddComponent(new RideRecorder { bike = bike, rider = rider, path = path, report = report, skidmarks = skidmarks });
+        tools.AddComponent(new FeelRecorder { bike = bike, autopilot = autopilot, report = report });
     }
 
     /// <summary>The 3D bikes of the catalogue, read and checked with the rest of the content at start-up.</summary>

@@ -55,6 +55,8 @@ public sealed partial class GameManager
     public void Home()
     {
         Settings.ApplySettings();
+        // The menu then opens on this mode's level panel (set after the save, so a quit on the way leaves no stale flag).
+        modeSelector.backFromComplete = true;
         AdsManager.Instance?.hidesmartBanner();
         loading.SceneObject.SetActive(true);
     }
@@ -64,7 +66,11 @@ public sealed partial class GameManager
         loading.sceneName = GameplayScene.Name;
         AdsManager.Instance?.hidesmartBanner();
         // After the last level (number 29) the menu comes next and the level number stays.
-        if (modeSelector.levelNo > 28) loading.sceneName = MenuScene;
+        if (modeSelector.levelNo > 28)
+        {
+            loading.sceneName = MenuScene;
+            modeSelector.backFromComplete = true;
+        }
         else modeSelector.levelNo += 1;
         loading.SceneObject.SetActive(true);
     }

@@ -68,25 +68,6 @@ public static partial class GameplayScene
         return new FailedPanel(panel, coins, restart, home);
     }
 
-    /// <summary>The level's loading screen, inactive until a button asks for a scene change; it goes home unless told otherwise.</summary>
-    private static Loading BuildLoadingScreen(Engine engine)
-    {
-        var canvas = Ui.Canvas(engine, "LoadingScreen", sortingOrder: 30);
-        Ui.Stretch(engine, "Background", canvas).AddComponent(new Image { color = LoadingScene.Sky });
-        Ui.Image(engine, "Ground", canvas, Ui.Bottom, new(0, 90), new(1280, 180), LoadingScene.Dirt);
-        Ui.Image(engine, "Ridge", canvas, Ui.Bottom, new(0, 182), new(1280, 6), LoadingScene.Accent);
-        Ui.Text(engine, "Title", canvas, Ui.Center, new(0, 120), new(900, 110), "DIRTLINE", 72, Color.White);
-        var back = Ui.Image(engine, "ProgressBack", canvas, Ui.Bottom, new(0, 240), new(640, 18), new Color(0, 0, 0, 0.5f));
-        var bar = Ui.Image(engine, "ProgressFill", back.SceneObject, Ui.Center, Vector2.Zero, new(640, 18), LoadingScene.Accent);
-        bar.filled = true;
-        bar.fillAmount = 0;
-        Ui.Text(engine, "LoadingText", canvas, Ui.Bottom, new(0, 280), new(640, 40), "Loading...", 24, Color.White);
-        var loading = canvas.AddComponent(new Loading { sceneName = GameManager.MenuScene, loadingTime = LoadingSeconds });
-        canvas.AddComponent(new LoadingProgress { loading = loading, bar = bar });
-        canvas.SetActive(false);
-        return loading;
-    }
-
     private static void WireButtons(GameManager manager, Hud hud, PausePanel pause, CompletePanel complete, FailedPanel failed)
     {
         hud.Pause.onClick += manager.Pause;

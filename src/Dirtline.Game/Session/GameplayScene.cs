@@ -4,6 +4,7 @@ using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.UI;
 
 namespace Dirtline.Game.Session;
 
@@ -55,7 +56,12 @@ public static partial class GameplayScene
         var pause = BuildPausePanel(engine);
         var complete = BuildCompletePanel(engine);
         var failed = BuildFailedPanel(engine, data.ModeSelector.myCurrency);
-        var loading = BuildLoadingScreen(engine);
+        // Keyboard and pad focus: each panel keeps it while shown, starting on its main button.
+        pause.Panel.AddComponent(new FocusScope { modal = true, firstSelected = pause.Resume });
+        complete.Panel.AddComponent(new FocusScope { modal = true, firstSelected = complete.Next });
+        failed.Panel.AddComponent(new FocusScope { modal = true, firstSelected = failed.Restart });
+        // Home keeps the loading screen's own target, the menu.
+        var loading = LoadingScreen.Build(engine, GameManager.MenuScene, LoadingSeconds);
 
         var managerObject = engine.CreateObject("GameManager");
         var music = engine.CreateObject("Music", managerObject.Transform).AddComponent(new AudioSource
@@ -111,7 +117,7 @@ public static partial class GameplayScene
             newBestBadge = complete.NewBest,
             report = options.Report,
         };
-        WireStunt(engine, data, manager, spawning);
+        WireStunt(engine, data, manager, spawning, options);
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new SettingsManage
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Ads;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -10,13 +11,14 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
     public const string Next = "MainMenu";
-    public const int Seconds = 3;
+    /// <summary>The first splash shows a little longer than the quick changes between menu and level.</summary>
+    public const int Seconds = 2;
 
     public static readonly Color Sky = new(0.11f, 0.13f, 0.2f);
     public static readonly Color Dirt = new(0.55f, 0.33f, 0.16f);
     public static readonly Color Accent = new(1f, 0.55f, 0.1f);
 
-    public static void Build(Engine engine, DirtlineGame _)
+    public static void Build(Engine engine, DirtlineGame game)
     {
         var canvas = Ui.Canvas(engine, "LoadingCanvas");
         Stretch(engine, canvas, "Background", Sky);
@@ -37,6 +39,9 @@ public static class LoadingScene
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0;
         Ui.Text(engine, "LoadingText", canvas, Ui.Bottom, new(0, 280), new(640, 40), "Loading...", 24, Color.White);
+
+        // The first scene holds the ad service, which lives on through every later scene.
+        AdsSetup.Create(engine, game);
 
         var screen = engine.CreateObject("LoadingScreen");
         var loading = screen.AddComponent(new Loading { sceneName = Next, loadingTime = Seconds, logoImpact = logo });

@@ -51,6 +51,8 @@ public sealed class DisplaySettings : IEngineSystem
         Version++;
     }
 
+    public void ToggleFullscreen() => SetFullscreen(!Fullscreen);
+
     public void SetVSync(bool on)
     {
         if (on == VSync) return;

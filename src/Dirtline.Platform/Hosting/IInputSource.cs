@@ -20,3 +20,10 @@ public sealed class ScriptedInput(Func<long, InputFrame> script) : IInputSource
 {
     public InputFrame Read(long frame) => script(frame);
 }
+
+/// <summary>A script played over no devices: the headless host's <c>--input-script</c>.</summary>
+public sealed class ScriptInput(Input.InputScriptPlayer player, Scenes.Engine engine) : IInputSource
+{
+    private readonly InputFrame _none = new();
+    public InputFrame Read(long frame) => player.Apply(_none, frame, engine.Clock.realtimeSinceStartup);
+}

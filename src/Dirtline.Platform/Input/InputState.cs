@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Dirtline.Platform.Input;
 
 /// <summary>The input snapshot the game reads during a frame; a host fills it before the frame runs.</summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _down = [];
@@ -73,6 +73,13 @@ public sealed class InputState
     /// <summary>Takes the host's reading for the new frame and works out what went down and up since the last one.</summary>
     public void Apply(InputFrame frame)
     {
+        if (_captureOwner != null)
+        {
+            // A full-screen overlay holds the input: it reads the frame, everyone else reads nothing.
+            Captured.Apply(frame);
+            _empty.ScreenSize = frame.ScreenSize;
+            frame = _empty;
+        }
         // The pad's bound buttons hold their keys, so keyboard code answers the pad too.
         _padDown.Clear();
         foreach (var b in frame.HeldPadButtons)

@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal PairTable Pairs => _pairs;
     public Engine Engine { get; }
     public LayerMatrix LayerMatrix { get; } = new();
+    /// <summary>Tyre grip of each ground surface, read by the wheel colliders.</summary>
+    public SurfaceGrip SurfaceGrip { get; } = new();
     /// <summary>Steps taken by this world.</summary>
     public long Steps { get; private set; }
 

@@ -5,12 +5,12 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Dirtline.Platform.Physics;
 
 // The wheel's model, run at the start of each substep: a suspension ray, a spring-damper that carries its
-// share of the body's weight, a spinning wheel driven by motor and brake torque, and tyre forces from the
-// friction curves. Forces go to the body as impulses, capped so that one step never reverses a slide.
+// share of the body's weight, a spinning wheel driven by motor and brake torque together, and tyre forces
+// from the friction curves scaled by the ground's grip. Forces go to the body as impulses, capped so that
+// one step never reverses a slide.
 public sealed partial class WheelCollider
 {
     private const float Gravity = 9.81f;
-    private const float SlipSpeedFloor = 1f;
 
     private WheelHit _hit;
     private float _spinAngle;
@@ -61,7 +61,7 @@ public sealed partial class WheelCollider
         var up = Vector3.Transform(Vector3.UnitY, q);
         var top = Transform.position;
         var rayLength = travel + r;
-        _omega += motorTorque / inertia * dt;
+        var brakeBudget = Math.Max(0, brakeTorque) / inertia * dt;
 
         var mask = World.LayerMatrix.CollisionMask(SceneObject.Layer);
         if (!World.Raycast(top, -up, out var ray, rayLength, mask, false, body))
@@ -69,7 +69,10 @@ public sealed partial class WheelCollider
             isGrounded = false;
             _hit = default;
             compression = 0;
-            FinishSpin(dt, inertia);
+            // In the air motor and brake act on the spin alone.
+            _omega += motorTorque / inertia * dt;
+            _omega = Brake(_omega, 0, ref brakeBudget);
+            FinishSpin(dt);
             return;
         }
 
@@ -98,18 +101,36 @@ public sealed partial class WheelCollider
         var vLat = Vector3.Dot(v, side);
         var floor = Math.Max(Math.Abs(vLong), SlipSpeedFloor);
         var share = 1f / Math.Max(1, rb.Wheels.Count);
+        var grip = World.SurfaceGrip.Of(ray.collider) * load * dt;
 
         // A wheel with neither motor nor brake just rolls: its spin inertia would otherwise act as extra
         // mass on the body, which with heavy wheels makes a vehicle sluggish out of all proportion.
         if (motorTorque == 0 && brakeTorque <= 0) _omega = vLong / r;
-        var slipSpeed = _omega * r - vLong;
-        var forwardSlip = slipSpeed / floor;
-        var longMass = 1 / (1 / EffectiveMass(body, lever, fwd) + r * r / inertia);
-        var jLong = MathF.Sign(slipSpeed) * Math.Min(forwardFriction.Evaluate(forwardSlip) * load * dt, Math.Abs(slipSpeed) * longMass * share);
-        _omega -= jLong * r / inertia;
+        else
+        {
+            // Motor and brake act on the spin together, before the tyre: a brake at least as strong as the
+            // motor holds a wheel at rest, and the brake only ever takes spin away.
+            var spun = Brake(_omega + motorTorque / inertia * dt, AntiLockSpin(vLong, floor, r), ref brakeBudget);
+            _omega = TractionLimit(_omega, spun, vLong, floor, r);
+        }
 
-        var sidewaysSlip = MathF.Atan(vLat / floor);
-        var jLat = -MathF.Sign(vLat) * Math.Min(sidewaysFriction.Evaluate(sidewaysSlip) * load * dt, Math.Abs(vLat) * EffectiveMass(body, lever, side) * share);
+        // Sideways grip comes first, so that a bike holds its line under power and braking; the tyre's
+        // drive or braking force gets what its grip has left.
+        var sidewaysSlip = MathF.Atan(vLat / floor) / PeakSlipAngle;
+        var sideGrip = TyreGrip(sidewaysFriction, sidewaysSlip, FullSlideAngle / PeakSlipAngle) * grip;
+        var jLat = -MathF.Sign(vLat) * Math.Min(sideGrip, Math.Abs(vLat) * EffectiveMass(body, lever, side) * share);
+        var peak = Math.Max(PeakGrip(forwardFriction), PeakGrip(sidewaysFriction)) * grip;
+        var left = MathF.Sqrt(Math.Max(0, peak * peak - jLat * jLat));
+
+        var slipSpeed = _omega * r - vLong;
+        var forwardSlip = slipSpeed / floor / PeakSlipRatio;
+        // A wheel the brake holds does not spin up under the tyre, so the body alone takes the impulse.
+        var held = brakeBudget > 0 && _omega == 0;
+        var bodyMass = EffectiveMass(body, lever, fwd);
+        var longMass = held ? bodyMass : 1 / (1 / Math.Max(bodyMass, 1e-6f) + r * r / inertia);
+        var jLong = MathF.Sign(slipSpeed) * Math.Min(Math.Min(TyreGrip(forwardFriction, forwardSlip, FullSlideRatio / PeakSlipRatio) * grip, left), Math.Abs(slipSpeed) * longMass * share);
+        if (!held) _omega -= jLong * r / inertia;
+        _omega = Brake(_omega, AntiLockSpin(vLong, floor, r), ref brakeBudget);
 
         _impulse = up * (load * dt) + fwd * jLong + side * jLat;
         _impulsePoint = ray.point;
@@ -121,11 +142,11 @@ public sealed partial class WheelCollider
             forwardDir = fwd,
             sidewaysDir = side,
             force = load,
-            forwardSlip = forwardSlip,
-            sidewaysSlip = sidewaysSlip,
+            forwardSlip = forwardSlip * forwardFriction.extremumSlip,
+            sidewaysSlip = sidewaysSlip * sidewaysFriction.extremumSlip,
             collider = ray.collider,
         };
-        FinishSpin(dt, inertia);
+        FinishSpin(dt);
     }
 
     internal void Apply()
@@ -136,10 +157,8 @@ public sealed partial class WheelCollider
         body.ApplyImpulse(j, p);
     }
 
-    private void FinishSpin(float dt, float inertia)
+    private void FinishSpin(float dt)
     {
-        var stop = Math.Max(0, brakeTorque) / inertia * dt;
-        _omega = Math.Abs(_omega) <= stop ? 0 : _omega - MathF.Sign(_omega) * stop;
         if (!float.IsFinite(_omega)) _omega = 0;
         _spinAngle = (_spinAngle + _omega * dt) % (2 * MathF.PI);
         rpm = _omega * 60 / (2 * MathF.PI);

@@ -75,6 +75,7 @@ public sealed partial class Engine
         // 8. Deferred destroys, then a requested scene load.
         Lifecycle.FlushDestroys();
         Scenes.ApplyPendingLoad();
-        foreach (var s in _systems) s.EndFrame();
+        // By index: end-of-frame work may make the first UI of the run, which adds the UI system.
+        for (var i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
     }
 }

@@ -20,6 +20,8 @@ public sealed class SettingsStore
         _log = log;
         if (folder == null) return;
         _path = Path.Combine(folder, FileName);
+        // A write killed between its temporary file and the rename leaves the temporary file behind.
+        AtomicFile.RemoveLeftovers(_path);
         Load();
     }
 

@@ -8,7 +8,8 @@ namespace Dirtline.Platform.UI;
 /// A visible focus for keyboard and gamepad: arrows, the D-pad or the left stick move it to the nearest
 /// control in that direction, Tab and Shift+Tab step through the controls in order, Enter, Space or the
 /// pad's A press the focused one. The mouse moves the focus to the control under it (the hover highlight).
-/// Left and right on a slider move the slider. <see cref="frame"/>, when set, is drawn around the focus.
+/// Left and right on a slider move the slider. Only controls inside a <see cref="FocusScope"/> take the focus,
+/// so a scene's on-screen riding buttons stay out of its way. <see cref="frame"/>, when set, is drawn around the focus.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -25,6 +26,8 @@ public sealed class FocusNavigator : Component
     private Vector2 _stickDirection;
     private float _stickRepeat;
     private FocusScope? _scope;
+    private HashSet<FocusScope> _scopesBefore = [], _scopesNow = [];
+    private Vector2? _hadFocusAt;
 
     public Selectable? Focused { get; private set; }
 
@@ -45,7 +48,13 @@ public sealed class FocusNavigator : Component
         if (ui == null) return;
         var elements = ui.Layout(ui.ScreenSize);
         Collect(elements);
-        if (Focused != null && !Contains(Focused)) Focus(null);
+        if (Focused != null && !Contains(Focused))
+        {
+            // The focused control went away (a buy button swapped for equip): the focus goes to the nearest one left.
+            Focus(null);
+            if (_hadFocusAt is { } at) Focus(Nearest(at));
+        }
+        _hadFocusAt = Focused != null && FrameOf(Focused) is { } now ? Centre(now) : null;
 
         var mouse = Input.mousePosition;
         if (mouse != _lastMouse)
@@ -74,30 +83,41 @@ public sealed class FocusNavigator : Component
         PlaceFrame();
     }
 
-    /// <summary>The controls the focus may visit: usable ones inside the frontmost modal scope, or all of them.</summary>
+    /// <summary>
+    /// The controls the focus may visit: the usable ones inside focus scopes (inside the frontmost modal
+    /// scope while one is shown). When a scope appears (a panel or a dialog came up), the focus starts on
+    /// its first control.
+    /// </summary>
     private void Collect(IReadOnlyList<UISystem.Element> elements)
     {
         _candidates.Clear();
-        FocusScope? modal = null;
+        FocusScope? modal = null, appeared = null;
+        _scopesNow.Clear();
         foreach (var e in elements)
-            if (e.Object.GetComponent<FocusScope>() is { modal: true } s && s.IsActiveAndEnabled) modal = s;
-        if (modal != _scope)
         {
-            _scope = modal;
-            if (modal?.firstSelected is { } first) Focus(first);
+            if (e.Object.GetComponent<FocusScope>() is not { } s || !s.IsActiveAndEnabled) continue;
+            _scopesNow.Add(s);
+            if (!_scopesBefore.Contains(s) && s.firstSelected != null) appeared = s;
+            if (s.modal) modal = s;
         }
+        (_scopesBefore, _scopesNow) = (_scopesNow, _scopesBefore);
         foreach (var e in elements)
         {
             if (e.Object.GetComponent<Selectable>() is not { } sel || !sel.IsActiveAndEnabled || !sel.interactable) continue;
-            if (modal != null && !IsUnder(e.Object, modal.SceneObject)) continue;
+            if (!InScope(e.Object, modal)) continue;
             _candidates.Add((sel, e));
         }
+        _scope = modal ?? appeared ?? _scope;
+        if (appeared != null && Contains(appeared.firstSelected!)) Focus(appeared.firstSelected);
     }
 
-    private static bool IsUnder(SceneObject o, SceneObject root)
+    /// <summary>Under <paramref name="modal"/> when one is shown, else under any scope.</summary>
+    private static bool InScope(SceneObject o, FocusScope? modal)
     {
         for (var p = o; p != null; p = p.Parent)
-            if (p == root) return true;
+        {
+            if (modal != null ? p == modal.SceneObject : p.GetComponent<FocusScope>() is { } s && s.IsActiveAndEnabled) return true;
+        }
         return false;
     }
 
@@ -165,6 +185,22 @@ public sealed class FocusNavigator : Component
             }
         }
         if (best != null) Focus(best);
+    }
+
+    private Selectable? Nearest(Vector2 at)
+    {
+        Selectable? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var (sel, e) in _candidates)
+        {
+            var d = Vector2.DistanceSquared(Centre(e), at);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = sel;
+            }
+        }
+        return best;
     }
 
     private void Step(int by)

@@ -3,6 +3,8 @@ using Dirtline.Game.Bike3D;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Physics;
+using Dirtline.Platform.Scenes;
 using Dirtline.Tests.Rider;
 
 namespace Dirtline.Tests.ChaseCamera;
@@ -98,19 +100,41 @@ public sealed class BikeCameraTests : IDisposable
         Assert.Equal(5f, _ride.Camera.AdjustLineOfSight(Vector3.Zero, -Vector3.UnitZ));
     }
 
+    /// <summary>The ragdoll's hips: the rider's own node stays where the fall began.</summary>
+    private Transform Hips() => _ride.Rider.body.GetComponentsInChildren<Rigidbody>(includeInactive: true)[0].Transform;
+
     [Fact]
-    public void After_a_crash_the_camera_stays_put_and_watches_the_rider()
+    public void After_a_crash_a_camera_far_enough_off_stays_put_and_watches_the_ragdolls_hips()
     {
         _ride.Frames(2);
-        var where = _ride.Camera.Transform.position;
         _ride.Animation.Fall();
         _ride.Camera.CameraSwitch();
+        _ride.Frame();
+        var hips = Hips().position;
+        var where = hips + new Vector3(3, 4, -8);
+        _ride.Camera.Transform.position = where;
         _ride.Bike.Transform.position += new Vector3(4, 0, 6);
         _ride.Frame();
 
         Assert.Equal(where, _ride.Camera.Transform.position);
-        var toRider = _ride.Rider.body.Transform.position - where;
-        Assert.True(Angles.Between(_ride.Camera.Transform.forward, toRider) < 0.1f);
+        Assert.True(Angles.Between(_ride.Camera.Transform.forward, Hips().position - where) < 0.1f);
+    }
+
+    [Fact]
+    public void After_a_crash_next_to_the_camera_it_backs_off_and_keeps_the_rider_in_view()
+    {
+        _ride.Frames(2);
+        _ride.Animation.Fall();
+        _ride.Frame();
+        // The rider lands right under the camera, as when the fall throws him towards it.
+        _ride.Camera.Transform.position = Hips().position + new Vector3(0.5f, 0.3f, -1f);
+        _ride.Frames(90);
+
+        var hips = Hips().position;
+        var offset = _ride.Camera.Transform.position - hips;
+        Assert.True((offset with { Y = 0 }).Length() >= BikeCamera.CrashViewDistance - 0.2f, $"camera {offset} from the hips");
+        Assert.True(offset.Y >= BikeCamera.CrashViewHeight - 0.2f, $"camera {offset} from the hips");
+        Assert.True(Angles.Between(_ride.Camera.Transform.forward, -offset) < 1f);
     }
 
     [Fact]

@@ -107,4 +107,15 @@ public sealed class FileSafetyTests : IDisposable
         Assert.Equal([Path.GetFileName(mine)], AtomicFile.RemoveLeftovers(path));
         Assert.True(File.Exists(other) && File.Exists(odd));
     }
+
+    [Fact]
+    public void The_settings_store_removes_the_temporary_file_of_a_killed_write_when_it_opens()
+    {
+        var temp = Path.Combine(_dir, $".{SettingsStore.FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(temp, "{\"half\":");
+
+        _ = new SettingsStore(_dir, new Log());
+
+        Assert.False(File.Exists(temp));
+    }
 }

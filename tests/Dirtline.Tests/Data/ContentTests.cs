@@ -104,7 +104,8 @@ public sealed class ContentTests
         var text = File.ReadAllText(Path.Combine(RealFolder, ContentLoader.BikesFile));
         var last = text.LastIndexOf(",\n", StringComparison.Ordinal);
         var result = LoadWith(ContentLoader.BikesFile, text[..last] + "\n  ]\n}");
-        Assert.Equal(["bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (5), has 6"], result.Errors.Select(e => e.ToString()));
+        Assert.Equal(["bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (5), has 6",
+            "bikesStunt.json: bikes must have one entry per catalogue bike of bikes.json (5), has 6"], result.Errors.Select(e => e.ToString()));
     }
 
     [Fact]

@@ -79,22 +79,18 @@ public sealed class SaveStoreRepairTests
     [Fact]
     public void An_empty_saved_rider_list_no_longer_takes_the_test_track_down()
     {
-        var dir = Directory.CreateTempSubdirectory("dirtline-riders-").FullName;
-        try
-        {
-            var file = ScriptablesSaverLoader.FilePath(dir, "CharactersManager", 2);
-            Assert.Equal(0, Desktop.GameRunner.Run(["--headless", "--frames", "2", "--data-dir", dir], TextWriter.Null, TextWriter.Null));
-            File.WriteAllBytes(file, Stream("{\"characterList\":[],\"selectedCharacter\":0}"));
+        using var folder = new SaveFolder();
+        using (folder.Start()) { }
+        File.WriteAllBytes(folder.FileOf(2), Stream("{\"characterList\":[],\"selectedCharacter\":0}"));
+        using var run = folder.Start();
 
-            var stderr = new StringWriter();
-            var code = Desktop.GameRunner.Run(["--headless", "--frames", "30", "--data-dir", dir, "--scene", "testtrack"], TextWriter.Null, stderr);
+        // As when the menu opens the test track after the saves are loaded.
+        run.Engine.Scenes.Register("testtrack", e => Game.Sandbox.TestTrackScene.Build(e, run.Data, new Game.Sandbox.TestTrackScene.Options()));
+        run.Engine.Scenes.LoadScene("testtrack");
+        for (var i = 0; i < 30; i++) run.Engine.RunFrame(1 / 60f);
 
-            Assert.True(code == 0, stderr.ToString());
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.Equal(Game.Content.ContentLoader.LoadOrThrow().CharactersManager.characterList.Length, run.Data.CharactersManager.characterList.Length);
+        Assert.Empty(run.Errors);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 using static Dirtline.Game.Data.ModeSelector;
@@ -43,7 +44,24 @@ internal sealed class LevelRun : IDisposable
         };
         Game.RegisterScenes();
         Engine.LoadFirstScene(GameplayScene.Name);
-        Host = new HeadlessHost(Engine);
+        Host = new HeadlessHost(Engine, new ScriptedInput(_ =>
+        {
+            _input.Clear();
+            foreach (var key in _press) _input.HeldKeys.Add(key);
+            _press.Clear();
+            return _input;
+        }));
+    }
+
+    private readonly InputFrame _input = new();
+    private readonly List<Key> _press = [];
+
+    /// <summary>Presses <paramref name="key"/> for one frame and lets it go on the next.</summary>
+    public void Press(Key key)
+    {
+        _press.Add(key);
+        Frame();
+        Frame();
     }
 
     public string Folder { get; }

@@ -14,7 +14,7 @@ namespace Dirtline.Tests.Gameplay;
 /// </summary>
 internal static class StandInWorld
 {
-    public const float FinishZ = 30f, LaneSpacing = 40f;
+    public const float FinishZ = 30f, LaneSpacing = 25f;
     public static readonly Vector3 FinalPlace = new(0f, 0.9f, FinishZ + 8f);
 
     public static LevelWorld Build(Engine engine, GameData data, List<Envrionments>? looks = null)
@@ -23,7 +23,7 @@ internal static class StandInWorld
         var ground = engine.CreateObject("Ground", root.Transform);
         ground.Tag = "Ground";
         ground.Layer = Layers.Terrain;
-        const float half = 800f;
+        const float half = 900f;
         ground.AddComponent(new MeshCollider
         {
             vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],

@@ -26,6 +26,14 @@ public sealed class CommandLineTests
     [InlineData("--quality 3", "'3'")]
     [InlineData("--autopilot fly", "fly")]
     [InlineData("--data-dir --headless", "--data-dir")]
+    [InlineData("--mode Rally", "Rally")]
+    [InlineData("--mode adventure", "adventure")]
+    [InlineData("--mode Snow --level 0", "'0'")]
+    [InlineData("--mode Snow --level 31", "'31'")]
+    [InlineData("--mode Snow --level two", "two")]
+    [InlineData("--level 3", "--mode")]
+    [InlineData("--autopilot level", "--mode")]
+    [InlineData("--autopilot idle --level 2", "--mode")]
     public void Bad_options_are_named_in_a_one_line_message(string args, string named)
     {
         var (line, error) = CommandLine.Parse(args.Split(' '));
@@ -33,6 +41,19 @@ public sealed class CommandLineTests
         Assert.NotNull(error);
         Assert.Contains(named, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--mode Adventure", Dirtline.Game.Data.ModeSelector.modeTypes.Adventure, null, null)]
+    [InlineData("--mode Desert --level 30 --autopilot level", Dirtline.Game.Data.ModeSelector.modeTypes.Desert, 30, "level")]
+    [InlineData("--autopilot idle --mode Dirt --level 1", Dirtline.Game.Data.ModeSelector.modeTypes.Dirt, 1, "idle")]
+    public void A_level_is_chosen_by_mode_and_number_as_the_hud_shows_it(string args, Dirtline.Game.Data.ModeSelector.modeTypes mode, int? level, string? autopilot)
+    {
+        var (line, error) = CommandLine.Parse(args.Split(' '));
+        Assert.Null(error);
+        Assert.Equal(mode, line!.Mode);
+        Assert.Equal(level, line.Level);
+        Assert.Equal(autopilot, line.Autopilot);
     }
 
     [Fact]

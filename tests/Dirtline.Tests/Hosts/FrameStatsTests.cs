@@ -39,9 +39,12 @@ public sealed class FrameStatsTests
     public void Frame_times_take_constant_space_however_long_the_run()
     {
         var stats = new FrameStats();
-        stats.Add(1);
+        // A first pass lets the runtime finish compiling Add, which can allocate a little on this thread.
+        for (var i = 0; i < 1_000_000; i++) stats.Add(0.5 + i % 97 * 0.1);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1_000_000; i++) stats.Add(0.5 + i % 97 * 0.1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A list of every frame time would take 8 MB here. Reading the working set twice a second of wall
+        // time parses a /proc file (a few kilobytes each time), which is all that is allowed for.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
     }
 }

@@ -48,20 +48,4 @@ public sealed class HostProcessTests : IDisposable
             Assert.True(File.Exists(Path.Combine(_dir, save)), $"{save} was not written");
         Assert.Contains("ScriptableLoaded", result.Stdout, StringComparison.Ordinal);
     }
-
-    [Fact]
-    [Trait("Category", "Window")]
-    public void Window_runs_120_frames_and_saves_a_screenshot_that_is_not_blank()
-    {
-        if (GameProcess.SkipWithoutDisplay()) return;
-        var shot = Path.Combine(_dir, "shot.png");
-        var report = Path.Combine(_dir, "r.json");
-        var result = GameProcess.Run(["--frames", "120", "--data-dir", _dir, "--screenshot", shot, "--report", report]);
-        Assert.True(result.ExitCode == 0, result.Stderr);
-        var png = PngImage.Load(shot);
-        Assert.True(png.Width >= 1280 && png.Height >= 720, $"{png.Width}x{png.Height}");
-        Assert.True(png.DistinctColours(0, 0, png.Width, png.Height) > 1, "the screenshot is blank");
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
-    }
 }

@@ -10,14 +10,15 @@ namespace Dirtline.Tests.Perf;
 /// warmed up, like the engine frame. Drives a real window in this process, so it needs a display (Xvfb).
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class DrawAllocationWindowTests(ITestOutputHelper output)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(0)]
     [InlineData(4)]
     public void Drawing_the_test_track_allocates_nothing_in_steady_state(int quality)
     {
-        if (GameProcess.SkipWithoutDisplay()) return;
+        GameProcess.RequireDisplay();
         using var ride = new TestTrackRide("course");
         Dirtline.Platform.Rendering.QualitySettings.Of(ride.Engine).SetQualityLevel(quality);
         long bytes;

@@ -53,6 +53,7 @@ public sealed class DeterminismTests
     {
         var first = Run();
         Assert.Equal(first, Run());
-        Assert.Equal(14441393813219724990UL, first);
+        // Re-pinned when the wheel got its tyre model (net motor and brake torque, slip-limited drive and brake).
+        Assert.Equal(6090480185001630898UL, first);
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Rendering;
 using Dirtline.Tests.Support;
@@ -7,9 +7,11 @@ namespace Dirtline.Tests.Rendering;
 
 /// <summary>
 /// The real game drawing the gallery under a display (Xvfb): what it draws, where, and that a mouse
-/// press on its button changes the picture. Needs xdotool for the press.
+/// press on its button changes the picture. Needs xdotool for the press, which goes to the game's own
+/// window (found by its process id) at a spot relative to it.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class GalleryWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-gallery-").FullName;
@@ -35,10 +37,10 @@ public sealed class GalleryWindowTests : IDisposable
     // A spot inside the button, clear of its label.
     private static readonly (int X, int Y) ButtonSpot = ((int)GalleryScene.ButtonCentre.X - 90, (int)GalleryScene.ButtonCentre.Y - 10);
 
-    [Fact]
+    [SkippableFact]
     public void The_gallery_shows_its_scene_with_x_on_the_right_and_its_controls_where_they_belong()
     {
-        if (GameProcess.SkipWithoutDisplay()) return;
+        GameProcess.RequireDisplay();
         var shot = Path.Combine(_dir, "gallery.png");
         var result = GameProcess.Run(["--scene", "gallery", "--frames", "60", "--data-dir", _dir, "--screenshot", shot]);
         Assert.True(result.ExitCode == 0, result.Stderr);
@@ -64,57 +66,34 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(upright > 150 && across < 10, $"turned text: {upright} pixels along the edge, {across} across");
     }
 
-    [Fact]
-    public async Task Pressing_the_gallery_button_with_the_mouse_changes_its_colour()
+    [SkippableFact]
+    public void Pressing_the_gallery_button_with_the_mouse_changes_its_colour()
     {
-        if (GameProcess.SkipWithoutDisplay()) return;
-        Assert.True(Tool("xdotool", "version"), "xdotool is needed for this test (apt-get install xdotool).");
+        GameProcess.RequireDisplay();
+        Assert.True(GameProcess.Tool("xdotool", "version"), "xdotool is needed for this test (apt-get install xdotool).");
         var shot = Path.Combine(_dir, "pressed.png");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { GameProcess.Executable, "--scene", "gallery", "--frames", "600", "--data-dir", _dir, "--screenshot", shot }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        try
-        {
-            Assert.True(Tool("timeout", "30 xdotool search --sync --name ^Dirtline$"), "the game window did not appear");
-            await Task.Delay(1500);
-            Assert.False(game.HasExited, "the game ended before the press");
-            var (x, y) = ButtonSpot;
-            Assert.True(Tool("xdotool", $"search --name ^Dirtline$ windowactivate --sync mousemove --window %1 {x} {y}") || Tool("xdotool", $"mousemove {x} {y}"));
-            await Task.Delay(100);
-            Assert.True(Tool("xdotool", "mousedown 1"));
-            await Task.Delay(100);
-            Assert.True(Tool("xdotool", "mouseup 1"));
-            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(3)), "the game did not finish");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        Assert.True(game.ExitCode == 0, await stderr + await stdout);
+        // No frame budget: the game runs until the test has seen the click and asks it to stop.
+        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", _dir, "--screenshot", shot]);
+        var window = game.FindWindow(TimeSpan.FromSeconds(60));
+        Assert.True(window != null, $"the game window did not appear: {game.Stderr}");
+        Assert.True(game.WaitForLine("ScriptableLoaded", TimeSpan.FromSeconds(60)), "the gallery did not start");
+        var (x, y) = ButtonSpot;
+        var (sx, sy) = (x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Assert.True(GameProcess.Tool("xdotool", "mousemove", "--window", window, sx, sy), "the pointer cannot be moved onto the game's window");
+
+        // Held until the game says its button is down, then let go: however slow its frames are, the press
+        // and the release never fall into one frame.
+        Assert.True(GameProcess.Tool("xdotool", "mousedown", "--window", window, "1"));
+        Assert.True(game.WaitForLine("Gallery button held", TimeSpan.FromSeconds(60)), $"the press did not reach the button: {game.Output}");
+        Assert.True(GameProcess.Tool("xdotool", "mouseup", "--window", window, "1"));
+        Assert.True(game.WaitForLine("Gallery button clicked (1)", TimeSpan.FromSeconds(60)), $"the release did not click the button: {game.Output}");
+
+        game.Stop();
+        var code = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit {code}: {game.Stderr}{game.Output}");
         var png = PngImage.Load(shot);
         var p = png.Pixel(ButtonSpot.X, ButtonSpot.Y);
         Assert.True(Near(p, GalleryScene.ButtonClicked, 30), $"after the press the button is {p}");
-    }
-
-    private static bool Tool(string file, string args)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit(60_000);
-            return p.HasExited && p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+        Assert.False(game.Output.Contains("Gallery button clicked (2)", StringComparison.Ordinal), "one press counted twice");
     }
 }

@@ -103,10 +103,14 @@ public sealed class LoadingTests
         engine.LoadFirstScene(DirtlineGame.FirstScene);
         var bar = engine.Find("ProgressFill")!.GetComponent<Image>()!;
         var logo = engine.FindAll<Loading>().Single().logoImpact!;
-        for (var i = 0; i < 90; i++) engine.RunFrame(Frame60);
+        // Half the splash's time: the bar is half full and the logo (at 0.8 s) is out.
+        var half = LoadingScene.Seconds * 30;
+        for (var i = 0; i < half; i++) engine.RunFrame(Frame60);
         Assert.InRange(bar.fillAmount, 0.45f, 0.55f);
         Assert.True(logo.ActiveSelf);
-        for (var i = 0; i < 95; i++) engine.RunFrame(Frame60);
+        for (var i = 0; i < half - 2; i++) engine.RunFrame(Frame60);
+        Assert.Equal(LoadingScene.Name, engine.Scenes.ActiveScene);
+        for (var i = 0; i < 4; i++) engine.RunFrame(Frame60);
         Assert.Equal("MainMenu", engine.Scenes.ActiveScene);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dirtline.Game;
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Menu;
@@ -8,12 +7,11 @@ using Dirtline.Platform.Input;
 
 namespace Dirtline.Tests.Session;
 
-/// <summary>The placeholder menu's ways onto the test track and back, and the test track's own keys; headless with scripted input.</summary>
+/// <summary>The sandbox scenes' way back to the menu and the test track's own keys; headless with scripted input.</summary>
 public sealed class SandboxScenesTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-menu-").FullName;
     private Key? _key;
-    private bool _pointerDown;
 
     public void Dispose()
     {
@@ -26,10 +24,9 @@ public sealed class SandboxScenesTests : IDisposable
         var engine = new Platform.Scenes.Engine(dataFolder: _dir);
         new DirtlineGame(engine).RegisterScenes();
         engine.LoadFirstScene(scene);
-        // The test track button sits at the centre, 40 px below the middle of the 1280x720 reference screen.
         var host = new HeadlessHost(engine, new ScriptedInput(_ =>
         {
-            var frame = new InputFrame { Pointer = new Vector2(640, 400), PointerHeld = _pointerDown };
+            var frame = new InputFrame();
             if (_key is { } k) frame.TappedKeys.Add(k);
             _key = null;
             return frame;
@@ -45,29 +42,13 @@ public sealed class SandboxScenesTests : IDisposable
     }
 
     [Fact]
-    public void Enter_rides_the_test_track_Escape_comes_back_and_Escape_on_the_menu_quits()
+    public void Escape_leaves_the_test_track_for_the_menu()
     {
-        var (engine, host) = Start(MainMenuPlaceholder.Name);
+        var (engine, host) = Start(TestTrackScene.Name);
         using var _ = engine;
-        Tap(host, Key.Enter);
-        Assert.Equal(TestTrackScene.Name, engine.Scenes.ActiveScene);
         Tap(host, Key.Escape);
-        Assert.Equal(MainMenuPlaceholder.Name, engine.Scenes.ActiveScene);
+        Assert.Equal(MainMenuScene.Name, engine.Scenes.ActiveScene);
         Assert.False(engine.QuitRequested);
-        Tap(host, Key.Escape);
-        Assert.True(engine.QuitRequested);
-    }
-
-    [Fact]
-    public void A_click_on_the_menu_button_opens_the_test_track()
-    {
-        var (engine, host) = Start(MainMenuPlaceholder.Name);
-        using var _ = engine;
-        _pointerDown = true;
-        host.Run(3);
-        _pointerDown = false;
-        host.Run(2);
-        Assert.Equal(TestTrackScene.Name, engine.Scenes.ActiveScene);
     }
 
     [Theory]
@@ -78,7 +59,7 @@ public sealed class SandboxScenesTests : IDisposable
         var (engine, host) = Start(scene);
         using var _ = engine;
         Tap(host, Key.Escape);
-        Assert.Equal(MainMenuPlaceholder.Name, engine.Scenes.ActiveScene);
+        Assert.Equal(MainMenuScene.Name, engine.Scenes.ActiveScene);
     }
 
     [Fact]

@@ -9,15 +9,54 @@ public static class GameProcess
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Dirtline.dll");
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>A display server this process can reach (the socket of a local X display is checked too).</summary>
+    public static bool HasDisplay => Desktop.WindowHost.DisplayAvailable();
 
-    /// <summary>Window tests must really run on CI; elsewhere they are skipped without a display.</summary>
+    /// <summary>
+    /// Window tests call this first, in a [SkippableFact] or [SkippableTheory]: without a display the test is
+    /// reported as skipped, not passed. CI must provide one (Xvfb), so there a missing display fails the test.
+    /// </summary>
+    public static void RequireDisplay()
+    {
+        if (HasDisplay) return;
+        if (Environment.GetEnvironmentVariable("CI") == "true")
+            throw new InvalidOperationException("CI must provide a display (Xvfb) for the window tests.");
+        throw new SkipException("no display (DISPLAY unset or unreachable): window test skipped; run under xvfb-run to include it");
+    }
+
+    /// <summary>The older form of <see cref="RequireDisplay"/>: true means "no display, return now" (and the test counts as passed).</summary>
     public static bool SkipWithoutDisplay()
     {
         if (HasDisplay) return false;
         if (Environment.GetEnvironmentVariable("CI") == "true")
             throw new InvalidOperationException("CI must provide a display (Xvfb) for the window tests.");
         return true;
+    }
+
+    /// <summary>Runs <paramref name="file"/> (xdotool, kill, ...) and tells whether it succeeded; false when it is not installed.</summary>
+    public static bool Tool(string file, params string[] args) => ToolOutput(file, args) != null;
+
+    /// <summary>The standard output of a successful run of <paramref name="file"/>, or null.</summary>
+    public static string? ToolOutput(string file, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEnd();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill(entireProcessTree: true);
+                return null;
+            }
+            return p.ExitCode == 0 ? stdout.Result : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
     }
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)

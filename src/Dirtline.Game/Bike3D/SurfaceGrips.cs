@@ -1,0 +1,22 @@
+using Dirtline.Platform.Physics;
+
+namespace Dirtline.Game.Bike3D;
+
+/// <summary>How well a tyre grips each ground surface of the game (by tag), relative to dry tarmac.</summary>
+public static class SurfaceGrips
+{
+    public static readonly IReadOnlyDictionary<string, float> ByTag = new Dictionary<string, float>
+    {
+        ["street"] = 1f,
+        ["Ground"] = 0.8f,
+        ["Dirt"] = 0.72f,
+        ["Sand"] = 0.6f,
+        ["Snow"] = 0.5f,
+    };
+
+    /// <summary>Gives a physics world the game's surfaces.</summary>
+    public static void Apply(PhysicsWorld world)
+    {
+        foreach (var (tag, grip) in ByTag) world.SurfaceGrip[tag] = grip;
+    }
+}

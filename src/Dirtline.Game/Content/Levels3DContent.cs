@@ -1,0 +1,166 @@
+using System.Numerics;
+using System.Text.Json;
+using Dirtline.Game.Data;
+using Dirtline.Game.World;
+
+namespace Dirtline.Game.Content;
+
+/// <summary>
+/// levels3d.json: the 30 level layouts of the 3D world. Read like the rest of the content (unknown fields
+/// and out-of-range values reported by path), then linted as a whole (<see cref="Lint"/>).
+/// </summary>
+public static partial class Levels3DContent
+{
+    public const string FileName = "levels3d.json";
+
+    private static readonly string[] LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
+    private static readonly string[] FeatureFields = ["kind", "at", "length", "height", "width", "side"];
+    private static readonly string[] TriggerFields = ["tag", "at", "length", "offset"];
+
+    /// <summary>The authored world: its square size in metres and its levels.</summary>
+    public sealed record World3D(float Size, LevelLayout[] Levels);
+
+    /// <summary>The file in the content folder, read and linted.</summary>
+    public static (World3D? World, IReadOnlyList<ContentError> Errors) Load(string? folder)
+    {
+        if (folder == null) return (null, [new ContentError(ContentLoader.FolderName, "", "folder not found")]);
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path.Combine(folder, FileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, [new ContentError(FileName, "", $"cannot be read from {folder} ({e.Message})")]);
+        }
+        return Parse(text);
+    }
+
+    public static (World3D? World, IReadOnlyList<ContentError> Errors) Parse(string json)
+    {
+        var errors = new List<ContentError>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            var r = new ContentReader(FileName, errors);
+            var world = Read(doc.RootElement, r);
+            if (world != null && errors.Count == 0) Lint(world, r);
+            return (errors.Count == 0 ? world : null, errors);
+        }
+        catch (JsonException e)
+        {
+            errors.Add(new ContentError(FileName, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
+            return (null, errors);
+        }
+    }
+
+    private static World3D? Read(JsonElement root, ContentReader r)
+    {
+        if (!r.Members(root, "", "worldSize", "levels")) return null;
+        var size = r.Float(root.GetProperty("worldSize"), "worldSize", 500, 8000);
+        var items = r.Items(root.GetProperty("levels"), "levels", GameData.LevelsPerMode);
+        if (items == null) return null;
+        var levels = new LevelLayout[items.Length];
+        for (var i = 0; i < items.Length; i++) levels[i] = ReadLevel(items[i], ContentReader.Index("levels", i), r);
+        return new World3D(size, levels);
+    }
+
+    private static LevelLayout ReadLevel(JsonElement e, string path, ContentReader r)
+    {
+        var level = new LevelLayout();
+        if (!r.Members(e, path, LevelFields)) return level;
+        string F(string n) => ContentReader.Join(path, n);
+        level.name = Text(e.GetProperty("name"), F("name"), r);
+        var start = r.Items(e.GetProperty("start"), F("start"), 2);
+        if (start != null) level.start = new Vector2(r.Float(start[0], F("start[0]"), -1e5f, 1e5f), r.Float(start[1], F("start[1]"), -1e5f, 1e5f));
+        level.heading = r.Float(e.GetProperty("heading"), F("heading"), -360, 360);
+        level.width = r.Float(e.GetProperty("width"), F("width"), 4, 40);
+        var moves = r.Items(e.GetProperty("path"), F("path"), 1);
+        if (moves != null) level.path = [.. moves.Select((m, k) => ReadMove(m, ContentReader.Index(F("path"), k), level.width, r))];
+        var features = r.Items(e.GetProperty("features"), F("features"), 0);
+        if (features != null) level.features = [.. features.Select((f, k) => ReadFeature(f, ContentReader.Index(F("features"), k), level.width, r))];
+        var triggers = r.Items(e.GetProperty("triggers"), F("triggers"), 1);
+        if (triggers != null) level.triggers = [.. triggers.Select((t, k) => ReadTrigger(t, ContentReader.Index(F("triggers"), k), r))];
+        return level;
+    }
+
+    /// <summary>["straight", metres] or ["left"|"right", degrees, radius].</summary>
+    private static TrackMove ReadMove(JsonElement e, string path, float width, ContentReader r)
+    {
+        var items = r.Items(e, path, 2);
+        if (items == null) return new TrackMove(TrackMove.Straight, 0, 0, 0);
+        var kind = items[0].ValueKind == JsonValueKind.String ? items[0].GetString()! : "";
+        switch (kind)
+        {
+            case TrackMove.Straight when items.Length == 2:
+                return new TrackMove(kind, r.Float(items[1], ContentReader.Index(path, 1), 2, 2000), 0, 0);
+            case TrackMove.Left or TrackMove.Right when items.Length == 3:
+                return new TrackMove(kind, 0, r.Float(items[1], ContentReader.Index(path, 1), 1, 360),
+                    r.Float(items[2], ContentReader.Index(path, 2), width / 2 + 3, 2000));
+            default:
+                r.Fault(path, "must be [\"straight\", metres] or [\"left\" or \"right\", degrees, radius]");
+                return new TrackMove(TrackMove.Straight, 0, 0, 0);
+        }
+    }
+
+    private static LevelFeature ReadFeature(JsonElement e, string path, float width, ContentReader r)
+    {
+        var empty = new LevelFeature("", 0, 0, 0, width, "right");
+        if (!Known(e, path, FeatureFields, r, "kind", "at")) return empty;
+        string F(string n) => ContentReader.Join(path, n);
+        var kind = Text(e.GetProperty("kind"), F("kind"), r);
+        if (Array.IndexOf(LevelFeature.Kinds, kind) < 0) r.Fault(F("kind"), $"must be one of {string.Join(", ", LevelFeature.Kinds)}");
+        var side = e.TryGetProperty("side", out var s) ? Text(s, F("side"), r) : "right";
+        if (side is not ("left" or "right")) r.Fault(F("side"), "must be left or right");
+        return new LevelFeature(kind,
+            r.Float(e.GetProperty("at"), F("at"), 0, 1e5f),
+            Optional(e, "length", F("length"), 0, 0, 1000, r),
+            Optional(e, "height", F("height"), 1, 0, 3, r),
+            Optional(e, "width", F("width"), width, 3, 40, r),
+            side);
+    }
+
+    private static LevelTrigger ReadTrigger(JsonElement e, string path, ContentReader r)
+    {
+        if (!Known(e, path, TriggerFields, r, "tag", "at")) return new LevelTrigger("", 0, 0, 0);
+        string F(string n) => ContentReader.Join(path, n);
+        return new LevelTrigger(Text(e.GetProperty("tag"), F("tag"), r),
+            r.Float(e.GetProperty("at"), F("at"), 0, 1e5f),
+            Optional(e, "length", F("length"), 0, 0, 500, r),
+            Optional(e, "offset", F("offset"), 0, -100, 100, r));
+    }
+
+    /// <summary>Checks an object whose fields are partly optional: the required ones present, none unknown.</summary>
+    private static bool Known(JsonElement e, string path, string[] fields, ContentReader r, params string[] required)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            r.Fault(path, "must be an object");
+            return false;
+        }
+        var ok = true;
+        foreach (var m in e.EnumerateObject())
+        {
+            if (Array.IndexOf(fields, m.Name) >= 0) continue;
+            r.Fault(ContentReader.Join(path, m.Name), $"is not a known field (expected {string.Join(", ", fields)})");
+            ok = false;
+        }
+        foreach (var name in required)
+        {
+            if (e.TryGetProperty(name, out _)) continue;
+            r.Fault(ContentReader.Join(path, name), "is missing");
+            ok = false;
+        }
+        return ok;
+    }
+
+    private static float Optional(JsonElement e, string name, string path, float fallback, float min, float max, ContentReader r) =>
+        e.TryGetProperty(name, out var v) ? r.Float(v, path, min, max) : fallback;
+
+    private static string Text(JsonElement e, string path, ContentReader r)
+    {
+        if (e.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(e.GetString())) return e.GetString()!;
+        r.Fault(path, "must be a non-empty text");
+        return "";
+    }
+}

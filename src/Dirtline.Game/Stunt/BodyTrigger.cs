@@ -1,0 +1,77 @@
+using Dirtline.Platform.Audio;
+using Dirtline.Platform.Physics;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+using Dirtline.Platform.UI;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>
+/// The rider's body: reaching the "Finish" ends the run as a win and stops the bike; touching anything
+/// else (a "Checkpoint" apart) crashes it once, with three sounds and the failure signal.
+/// </summary>
+public sealed class BodyTrigger : Component
+{
+    public static bool finish;
+
+    public AudioClip? bonesCrackSound;
+    public AudioClip? hitSound;
+    public AudioClip? oohCrowdSound;
+    public AudioSource bonesCrackSC = null!;
+    public AudioSource hitSC = null!;
+    public AudioSource oohCrowdSC = null!;
+    public Text? winText;
+    public Text? crashText;
+    public Color winTextColor = Color.White;
+    public Color crashTextColor = Color.White;
+    public bool nextLevel;
+
+    public const string FinishTag = "Finish", CheckpointTag = "Checkpoint";
+
+    /// <summary>Linear drag that brings the bike to a stop past the finish line.</summary>
+    public const float FinishDrag = 15f;
+
+    protected override void Created()
+    {
+        finish = false;
+        var own = GetComponent<Collider>();
+        var parent = SceneObject.Parent?.GetComponent<Collider>();
+        if (own != null && parent != null) Physics.IgnoreCollision(own, parent);
+        bonesCrackSC = Source(bonesCrackSound);
+        hitSC = Source(hitSound);
+        oohCrowdSC = Source(oohCrowdSound);
+    }
+
+    private AudioSource Source(AudioClip? clip) =>
+        SceneObject.AddComponent(new AudioSource { playOnAwake = false, spatialBlend = 1f, clip = clip });
+
+    protected override void TriggerEntered(Collider obj)
+    {
+        if (obj.SceneObject.Tag == FinishTag && !Motorcycle_Controller.crash)
+        {
+            finish = true;
+            Motorcycle_Controller.isControllable = false;
+            var controller = SceneObject.Root.GetComponent<Motorcycle_Controller>()!;
+            controller.rearWheel.constraints |= RigidbodyConstraints.FreezeRotationZ;
+            controller.body.drag = FinishDrag;
+            var marker = obj.Transform.ChildCount > 0 ? obj.Transform.GetChild(0).SceneObject : null;
+            marker?.SetActive(true);
+            StuntSignals.Complete(this);
+            return;
+        }
+        if (obj.SceneObject.Tag == CheckpointTag) return;
+        if (Motorcycle_Controller.crash) return;
+        Motorcycle_Controller.crash = true;
+        bonesCrackSC.Play();
+        hitSC.Play();
+        oohCrowdSC.Play();
+        StuntSignals.Fail(this);
+    }
+
+    /// <summary>Never started by the game; kept for scenes that want a softer stop.</summary>
+    public IEnumerator<object?> StopBike()
+    {
+        yield return Platform.Timing.Wait.Seconds(0.5f);
+        SceneObject.Root.GetComponent<Motorcycle_Controller>()!.body.drag = 10f;
+    }
+}

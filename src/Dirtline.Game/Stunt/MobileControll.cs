@@ -1,0 +1,24 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>The stunt control panel: its buttons pass their state to the level's bike.</summary>
+public sealed class MobileControll : Component
+{
+    public void verticalBehaviour(float value)
+    {
+        if (Controller() is { } c) c.vertical = value;
+    }
+
+    public void horizontalBehaviour(float value)
+    {
+        if (Controller() is { } c) c.horizontal = value;
+    }
+
+    /// <summary>Looked up on every call: the bike goes when the end panel opens or a respawn replaces it.</summary>
+    private static Motorcycle_Controller? Controller()
+    {
+        var bike = Session.GameManager.manager?.playerBike;
+        return bike is { IsAlive: true } ? bike.GetComponent<Motorcycle_Controller>() : null;
+    }
+}

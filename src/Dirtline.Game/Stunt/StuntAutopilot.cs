@@ -1,0 +1,92 @@
+using System.Numerics;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>
+/// Rides a stunt level through the bike's own buttons (<see cref="Motorcycle_Controller.vertical"/> and
+/// <see cref="Motorcycle_Controller.horizontal"/>): it holds the speed that each jump of the layout needs,
+/// leans the bike to the slope under it, and in the air to the slope it will land on, so both wheels
+/// come down together; off a kicker marked for it, it throws a backflip first. "idle" touches nothing.
+/// </summary>
+public sealed partial class StuntAutopilot : Component
+{
+    public Motorcycle_Controller? bike;
+    public StuntTrack track = null!;
+    public string mode = "level";
+    /// <summary>Speed on ground without a limit of its own.</summary>
+    public float cruise = 13f;
+
+    private bool _flipping;
+    private float _unwrapped;
+    private float _lastRaw;
+    private bool _wasAir;
+
+    /// <summary>When a respawn replaces the bike, ride the new one.</summary>
+    private Motorcycle_Controller? Bike()
+    {
+        if (bike is { IsAlive: true }) return bike;
+        bike = Engine.FindObjectOfType<Motorcycle_Controller>();
+        _unwrapped = 0;
+        return bike;
+    }
+
+    protected override void Frame()
+    {
+        if (mode != "level") return;
+        var b = Bike();
+        if (b == null || !Motorcycle_Controller.isControllable) return;
+        var body = b.body;
+        var p = body.position;
+        var v = body.velocity;
+        Track(b.BodyAngle);
+
+        b.vertical = Throttle(p, v);
+        b.horizontal = b.inAir ? AirLean(b, p, v) : GroundLean(b, p);
+        if (!b.inAir && _wasAir) _flipping = false;
+        _wasAir = b.inAir;
+    }
+
+    /// <summary>The body angle without the jump at 0/360, so a flip counts up past 360.</summary>
+    private void Track(float raw)
+    {
+        var d = raw - _lastRaw;
+        if (d > 180) d -= 360;
+        if (d < -180) d += 360;
+        _unwrapped += d;
+        _lastRaw = raw;
+    }
+
+    private float Throttle(Vector3 p, Vector3 v)
+    {
+        var wanted = cruise;
+        var limit = track.SpeedLimit(p.X, 12f);
+        if (limit > 0) wanted = Math.Min(wanted, limit);
+        if (track.NextLaunch(p.X - 0.5f, 45f) is { } launch)
+        {
+            // Coasting from here to the lip trades speed for height as it climbs.
+            var climb = launch.Y - (p.Y - StuntBikeTemplates.FramePosition.Y);
+            var atLip = launch.Speed * launch.Speed + 2 * StuntTrack.Gravity * climb;
+            wanted = atLip > 0 ? MathF.Sqrt(atLip) : launch.Speed;
+        }
+        var speed = v.X;
+        if (speed < wanted - 0.2f) return 1f;
+        if (speed > wanted + 1.2f) return -1f;
+        return 0f;
+    }
+
+    /// <summary>Keep the body along the ground: lean against a wheelie and against a nose-dive.</summary>
+    private float GroundLean(Motorcycle_Controller b, Vector3 p)
+    {
+        var slope = 0f;
+        if (track.SurfaceAt(p.X, out _, out var s)) slope = MathF.Atan(s) * 180 / MathF.PI;
+        var error = Signed(b.BodyAngle) - slope;
+        var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
+        var predicted = error + rate * 0.25f;
+        if (predicted > 6) return 1f;
+        if (predicted < -10) return -1f;
+        return 0f;
+    }
+
+    private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Data;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>
+/// The layered backdrop of a stunt environment, seen from the side camera: far silhouettes, a middle
+/// layer, and near props just behind the track, each layer merged into one mesh per stretch of track.
+/// </summary>
+public static partial class StuntBackdrop
+{
+    /// <summary>The stretch of x every backdrop covers: longer than the longest level and its run-out.</summary>
+    public const float FromX = -160f, ToX = 1100f;
+    private const float Chunk = 140f;
+
+    public static SceneObject Build(Engine engine, Transform parent, StuntsEnvrionments env)
+    {
+        var root = engine.CreateObject($"Stunt{env}", parent);
+        var palette = StuntPalette.For(env);
+        var material = BikeParts.Paint($"backdrop_{env}", Color.White);
+        var random = new Random(17 + (int)env);
+        for (var x = FromX; x < ToX; x += Chunk)
+        {
+            var look = new LowPoly();
+            switch (env)
+            {
+                case StuntsEnvrionments.Sea: Sea(look, x, x + Chunk, palette, random); break;
+                case StuntsEnvrionments.jungle: Jungle(look, x, x + Chunk, palette, random); break;
+                default: Desert(look, x, x + Chunk, palette, random); break;
+            }
+            var chunk = engine.CreateObject($"Backdrop{(int)x}", root.Transform);
+            chunk.AddComponent(new MeshRenderer { mesh = look.ToMesh($"{env}Backdrop"), sharedMaterial = material, castShadows = false });
+        }
+        var sun = engine.CreateObject("Sun", root.Transform);
+        sun.Transform.rotation = Platform.MathUtil.Angles.Euler(40, 25, 0);
+        sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.05f, color = new Color(1f, 0.96f, 0.88f) });
+        root.AddComponent(new StuntLook { palette = palette });
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A rolling silhouette from <paramref name="x0"/> to <paramref name="x1"/>.</summary>
+    private static List<Vector2> Hills(float x0, float x1, float baseY, float amplitude, float wavelength, float step, float phase)
+    {
+        var points = new List<Vector2>();
+        for (var x = x0; x <= x1 + 0.01f; x += step)
+        {
+            var y = baseY + amplitude * (0.55f + 0.3f * MathF.Sin(x / wavelength * MathF.Tau + phase) + 0.15f * MathF.Sin(x / (wavelength * 0.37f) * MathF.Tau + phase * 2.3f));
+            points.Add(new Vector2(x, y));
+        }
+        return points;
+    }
+
+    private static float Range(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+
+    /// <summary>Sky colour, fog and ambient light of the environment, set while it is shown.</summary>
+    public sealed class StuntLook : Component
+    {
+        public StuntPalette palette = null!;
+
+        protected override void Enabled()
+        {
+            var rs = RenderSettings.Of(Engine);
+            rs.fog = true;
+            rs.fogColor = palette.Fog;
+            rs.fogStart = 70f;
+            rs.fogEnd = 320f;
+            rs.ambientLight = LowPoly.Shade(palette.Sky, 0.6f);
+            foreach (var cam in Engine.FindAll<Camera>()) cam.backgroundColor = palette.Sky;
+        }
+    }
+}

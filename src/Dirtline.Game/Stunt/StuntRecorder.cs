@@ -1,0 +1,82 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>
+/// Adds the stunt run's figures to the run report: score, backward and forward flips, checkpoints
+/// reached, respawns, whether the rider crashed, and when the finish was crossed.
+/// </summary>
+public sealed class StuntRecorder : Component
+{
+    public Dictionary<string, object>? report;
+
+    private readonly HashSet<Transform> _reached = [];
+    private readonly Dictionary<string, int> _flips = new() { ["backward"] = 0, ["forward"] = 0 };
+    private Motorcycle_Controller? _bike;
+    private int _backBefore, _frontBefore, _respawnsAtStart, _lastScore = -1;
+    private bool _finished;
+
+    public int Checkpoints => _reached.Count;
+    public int Respawns => Checkpoint.Respawns - _respawnsAtStart;
+    public int BackFlips => _backBefore + (_bike?.BackFlips ?? 0);
+    public int FrontFlips => _frontBefore + (_bike?.FrontFlips ?? 0);
+    /// <summary>Seconds of level time when the rider crossed the finish, or -1.</summary>
+    public float FinishTime { get; private set; } = -1;
+    public bool Crashed { get; private set; }
+
+    protected override void FirstFrame()
+    {
+        _respawnsAtStart = Checkpoint.Respawns;
+        Write();
+    }
+
+    protected override void Frame()
+    {
+        var live = _bike is { IsAlive: true } ? _bike : null;
+        if (live == null)
+        {
+            // A respawn replaced the bike: keep what the old one flipped.
+            if (_bike != null)
+            {
+                _backBefore += _bike.BackFlips;
+                _frontBefore += _bike.FrontFlips;
+            }
+            _bike = Engine.FindObjectOfType<Motorcycle_Controller>();
+            _flipsSeen = -1;
+        }
+        if (Checkpoint.HasLivePoint) _reached.Add(Checkpoint.lastPoint!);
+        if (Motorcycle_Controller.crash) Crashed = true;
+        if (BodyTrigger.finish && !_finished)
+        {
+            _finished = true;
+            FinishTime = Time.timeSinceLevelLoad;
+        }
+        Write();
+    }
+
+    private int _flipsSeen = -1, _reachedSeen = -1, _respawnsSeen = -1;
+    private bool _crashedSeen, _finishSeen;
+
+    /// <summary>Only what changed is written, so a steady frame boxes nothing.</summary>
+    private void Write()
+    {
+        if (report == null) return;
+        if (Motorcycle_Controller.score != _lastScore) report["score"] = _lastScore = Motorcycle_Controller.score;
+        var flips = BackFlips * 1000 + FrontFlips;
+        if (flips != _flipsSeen)
+        {
+            _flipsSeen = flips;
+            _flips["backward"] = BackFlips;
+            _flips["forward"] = FrontFlips;
+            report["flips"] = _flips;
+        }
+        if (Checkpoints != _reachedSeen) report["checkpoints"] = _reachedSeen = Checkpoints;
+        if (Respawns != _respawnsSeen) report["respawns"] = _respawnsSeen = Respawns;
+        if (Crashed != _crashedSeen || !report.ContainsKey("crashed")) report["crashed"] = _crashedSeen = Crashed;
+        if (_finished != _finishSeen)
+        {
+            _finishSeen = _finished;
+            report["finish_time_s"] = MathF.Round(FinishTime, 2);
+        }
+    }
+}

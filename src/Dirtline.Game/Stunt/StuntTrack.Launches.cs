@@ -1,0 +1,59 @@
+namespace Dirtline.Game.Stunt;
+
+public sealed partial class StuntTrack
+{
+    public const float Gravity = 9.81f;
+    /// <summary>How far past a gap's far edge a jump is aimed.</summary>
+    public const float LandingMargin = 3.5f;
+
+    /// <summary>A place where the bike leaves the ground over a gap, and the speed that lands it past the far edge.</summary>
+    public readonly record struct Launch(float X, float Y, float Speed, bool Flip);
+
+    private List<Launch>? _launches;
+
+    public IReadOnlyList<Launch> Launches => _launches ??= FindLaunches();
+
+    private List<Launch> FindLaunches()
+    {
+        var list = new List<Launch>();
+        for (var i = 0; i < _spans.Count; i++)
+        {
+            var gap = _spans[i];
+            if (gap.Piece.type != StuntPieceKind.gap || i == 0) continue;
+            var before = _spans[i - 1];
+            var angle = 0f;
+            if (before.Piece.type == StuntPieceKind.kicker) angle = MathF.Atan(2 * before.Piece.height / before.Piece.length);
+            else if (before.Piece.type == StuntPieceKind.slope) angle = 0;
+            var reach = gap.Piece.length + LandingMargin;
+            var drop = gap.Piece.height;
+            var speed = SpeedToReach(reach, drop, angle);
+            if (float.IsFinite(speed)) list.Add(new Launch(gap.StartX, gap.StartY, speed, before.Piece.flip));
+        }
+        return list;
+    }
+
+    /// <summary>Speed at a lip of <paramref name="angle"/> radians to come down <paramref name="drop"/> lower, <paramref name="reach"/> further on.</summary>
+    public static float SpeedToReach(float reach, float drop, float angle)
+    {
+        var c = MathF.Cos(angle);
+        var denominator = 2 * c * c * (reach * MathF.Tan(angle) + drop);
+        return denominator <= 0 ? float.NaN : MathF.Sqrt(Gravity * reach * reach / denominator);
+    }
+
+    /// <summary>The next launch at or after <paramref name="x"/>, within <paramref name="ahead"/>.</summary>
+    public Launch? NextLaunch(float x, float ahead)
+    {
+        foreach (var l in Launches)
+            if (l.X >= x && l.X <= x + ahead) return l;
+        return null;
+    }
+
+    /// <summary>The launch the bike most recently left from (the one in flight).</summary>
+    public Launch? LastLaunch(float x)
+    {
+        Launch? last = null;
+        foreach (var l in Launches)
+            if (l.X <= x) last = l;
+        return last;
+    }
+}

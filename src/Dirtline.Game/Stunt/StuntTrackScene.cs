@@ -1,0 +1,59 @@
+using System.Numerics;
+using Dirtline.Game.Data;
+using Dirtline.Game.Sandbox;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>
+/// "stunttrack": one stunt level with the stunt bike, the side camera and the stunt buttons, without the
+/// level session around it (no countdown, no end panels). For looking at levels and tuning the bike.
+/// </summary>
+public static class StuntTrackScene
+{
+    public const string Name = "stunttrack";
+
+    public sealed record Options(int Level = 0, int Bike = 0, string? Autopilot = null);
+
+    /// <summary>Where the side camera sits: behind the track (−z) and a little above the bike.</summary>
+    public const float CameraDistance = 13f;
+
+    public static (StuntWorld World, SceneObject Bike) Build(Engine engine, GameData data, Options options, Dictionary<string, object>? report = null)
+    {
+        var camera = MainCamera(engine);
+        var world = StuntWorld.Build(engine, data);
+        var level = Math.Clamp(options.Level, 0, world.Spawns.Length - 1);
+        var env = data.StuntsEnvironments[level];
+        var bikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length);
+        var template = bikes[Math.Clamp(options.Bike, 0, bikes.Length - 1)].bike;
+
+        world.Root.SetActive(true);
+        world.Environments[(int)env].SetActive(true);
+        var spawn = world.Spawns[level];
+        spawn.levelObject.GetComponent<StuntLevel>()!.fallbackBike = template;
+        spawn.levelObject.SetActive(true);
+        var bike = engine.Instantiate(template, spawn.playerSpawnPoint.position, spawn.playerSpawnPoint.rotation);
+
+        var tools = engine.CreateObject("StuntTools");
+        tools.AddComponent<BackToMenu>();
+        if (options.Autopilot != null)
+            tools.AddComponent(new StuntAutopilot { bike = bike.GetComponent<Motorcycle_Controller>(), track = world.Tracks[level], mode = options.Autopilot });
+        tools.AddComponent(new StuntRecorder { report = report });
+        StuntControls.Build(engine, () => bike);
+        _ = camera;
+        return (world, bike);
+    }
+
+    /// <summary>The side camera: looks along +z from <see cref="CameraDistance"/> in front of the track, following with <see cref="CameraFollow2D"/>.</summary>
+    public static Camera MainCamera(Engine engine)
+    {
+        var o = engine.CreateObject("Main Camera");
+        o.Transform.position = new Vector3(0, 1.5f, -CameraDistance);
+        o.Transform.rotation = Platform.MathUtil.Angles.Euler(6, 0, 0);
+        var cam = o.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f });
+        o.AddComponent(new CameraFollow2D());
+        o.AddComponent(new Platform.Audio.AudioListener());
+        return cam;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Dirtline.Game.Data;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.Stunt;
+
+/// <summary>
+/// The stunt world of the level scene (<c>stuntEnvio</c>): the three environments' backdrops
+/// (<c>stuntEnvioList</c>, by <see cref="StuntsEnvrionments"/> value) and the 30 levels as spawn entries
+/// (<c>stuntSpawningData</c>). Everything starts switched off; the level set-up switches on what it uses.
+/// </summary>
+public sealed class StuntWorld
+{
+    public const string RootName = "stuntEnvio";
+
+    private StuntWorld(SceneObject root, SceneObject[] environments, BaseSpawn[] spawns, StuntTrack[] tracks)
+    {
+        Root = root;
+        Environments = environments;
+        Spawns = spawns;
+        Tracks = tracks;
+    }
+
+    public SceneObject Root { get; }
+    public SceneObject[] Environments { get; }
+    public BaseSpawn[] Spawns { get; }
+    /// <summary>The laid-out track of each level, for the autopilot and the tests.</summary>
+    public StuntTrack[] Tracks { get; }
+
+    public static StuntWorld Build(Engine engine, GameData data)
+    {
+        var root = engine.CreateObject(RootName);
+        var environments = new SceneObject[Enum.GetValues<StuntsEnvrionments>().Length];
+        foreach (var env in Enum.GetValues<StuntsEnvrionments>()) environments[(int)env] = StuntBackdrop.Build(engine, root.Transform, env);
+
+        var layouts = data.StuntLayouts;
+        var spawns = new BaseSpawn[layouts.Length];
+        var tracks = new StuntTrack[layouts.Length];
+        for (var i = 0; i < layouts.Length; i++)
+        {
+            var track = new StuntTrack(layouts[i]);
+            tracks[i] = track;
+            var env = i < data.StuntsEnvironments.Length ? data.StuntsEnvironments[i] : StuntsEnvrionments.Sea;
+            var level = engine.CreateObject($"StuntLevel{i}", root.Transform);
+            level.SetActive(false);
+            level.AddComponent(new StuntLevel { track = track, environment = env });
+            var spawn = engine.CreateObject("Spawn", level.Transform);
+            spawn.Transform.position = new Vector3(track.Spawn.X, track.Spawn.Y + StuntBikeTemplates.SpawnLift, 0);
+            var final = engine.CreateObject("FinalPos", level.Transform);
+            final.Transform.position = new Vector3(track.Finish.X, track.Finish.Y, 0);
+            spawns[i] = new BaseSpawn { playerSpawnPoint = spawn.Transform, levelObject = level, finalPos = final.Transform };
+        }
+        root.SetActive(false);
+        return new StuntWorld(root, environments, spawns, tracks);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
+using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Physics;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.World;
+
+public sealed partial class AdventureWorld
+{
+    /// <summary>Height of a standing bike's root above the riding surface.</summary>
+    public const float BikeLift = BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + 0.05f;
+    /// <summary>Where along the track the bike is placed at the start.</summary>
+    public const float SpawnAt = 6f;
+    private const float GroundMargin = 70f;
+
+    /// <summary>One level: its objects under an inactive <c>levelObject</c>, its spawn point and its final placement.</summary>
+    private BaseSpawn BuildLevel(int index, Transform parent)
+    {
+        var layout = Layouts[index];
+        var track = layout.Track;
+        var level = _engine.CreateObject($"Level {index + 1}", parent);
+        var parts = new LevelParts(_engine, level.Transform, new WorldProps());
+
+        BuildSurface(level, layout, track);
+        BuildBounds(level, track);
+        foreach (var f in layout.features) BuildFeature(level, parts, layout, track, f);
+        foreach (var t in layout.triggers) BuildTrigger(level, parts, layout, track, t);
+        parts.Banners(track, 8f, 60f);
+        parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
+        parts.Merge(_props, _water);
+
+        var spawn = _engine.CreateObject($"Spawn {index + 1}", Root.Transform);
+        (spawn.Transform.position, spawn.Transform.rotation) = PoseOnTrack(track, SpawnAt, BikeLift);
+        var final = _engine.CreateObject($"Final {index + 1}", Root.Transform);
+        (final.Transform.position, final.Transform.rotation) = PoseOnTrack(track, layout.FinishAt + Levels3DContent.RunOut * 0.6f, BikeLift);
+        level.SetActive(false);
+        return new BaseSpawn { playerSpawnPoint = spawn.Transform, levelObject = level, finalPos = final.Transform };
+    }
+
+    /// <summary>The riding surface: the track's own strip in the ground's material (fully track texture), wooden where it bridges a river.</summary>
+    private void BuildSurface(SceneObject level, LevelLayout layout, LevelTrack track)
+    {
+        var surface = _engine.CreateObject("Track", level.Transform);
+        surface.Tag = WorldLook.For(Envrionments.Dirt).TrackTag;
+        surface.Layer = Layers.Terrain;
+        _trackSurfaces.Add(surface);
+        var (v, tris) = TrackStrip.Surface(track, 0, track.Count - 1);
+        surface.AddComponent(new MeshCollider { vertices = v, triangles = tris });
+
+        // The picture: runs of ground-material strip between the bridge decks, which get planks.
+        var cuts = new List<(int From, int To, bool Deck)>();
+        var at = 0;
+        foreach (var f in layout.features.Where(f => f.kind == LevelFeature.Bridge).OrderBy(f => f.at))
+        {
+            int a = track.IndexAt(f.at), b = track.IndexAt(f.at + f.length);
+            if (a > at) cuts.Add((at, a, false));
+            cuts.Add((a, b, true));
+            at = b;
+        }
+        if (at < track.Count - 1) cuts.Add((at, track.Count - 1, false));
+        foreach (var (from, to, deck) in cuts)
+        {
+            var mesh = TrackStrip.Picture(track, from, to, deck ? 0 : TextureMetres, deck ? 1.5f : 0.45f);
+            foreach (var piece in MeshBuilder.Chunks(mesh, 1500))
+            {
+                _engine.CreateObject(deck ? "Deck" : "Surface", surface.Transform).AddComponent(new MeshRenderer
+                {
+                    mesh = piece,
+                    sharedMaterial = deck ? _planks : TerrainMat,
+                    castShadows = deck,
+                });
+            }
+        }
+    }
+
+    /// <summary>The level's patch of ground to ride on and, round it, walls that keep a bike from leaving it.</summary>
+    private void BuildBounds(SceneObject level, LevelTrack track)
+    {
+        float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue;
+        for (var s = 0; s < track.Count; s++)
+        {
+            var p = track[s];
+            x0 = MathF.Min(x0, p.X); z0 = MathF.Min(z0, p.Z);
+            x1 = MathF.Max(x1, p.X); z1 = MathF.Max(z1, p.Z);
+        }
+        x0 = MathF.Max(0, x0 - GroundMargin); z0 = MathF.Max(0, z0 - GroundMargin);
+        x1 = MathF.Min(Size, x1 + GroundMargin); z1 = MathF.Min(Size, z1 + GroundMargin);
+        var ground = _engine.CreateObject("Ground", level.Transform);
+        ground.Tag = "Ground";
+        ground.Layer = Layers.Terrain;
+        ground.AddComponent(GroundCollider(x0, z0, x1, z1));
+
+        const float tall = 400f, thick = 4f;
+        float cx = (x0 + x1) / 2, cz = (z0 + z1) / 2, w = x1 - x0, d = z1 - z0;
+        (Vector3 At, Vector3 Size)[] walls =
+        [
+            (new(cx, 0, z0), new(w, tall, thick)), (new(cx, 0, z1), new(w, tall, thick)),
+            (new(x0, 0, cz), new(thick, tall, d)), (new(x1, 0, cz), new(thick, tall, d)),
+        ];
+        foreach (var (p, s) in walls)
+        {
+            var wall = _engine.CreateObject("Bound", level.Transform);
+            wall.Transform.position = p;
+            wall.AddComponent(new BoxCollider { size = s });
+        }
+    }
+
+    private void BuildFeature(SceneObject level, LevelParts parts, LevelLayout layout, LevelTrack track, LevelFeature f)
+    {
+        switch (f.kind)
+        {
+            case LevelFeature.Bridge:
+            {
+                var r = FeatureShapes.River(track, f);
+                var yaw = MathF.Atan2(r.Along.X, r.Along.Y) * Angles.Rad2Deg;
+                var centre = new Vector3(r.Centre.X, r.DeckY - r.Depth / 2 - 1f, r.Centre.Y);
+                Zone(level, LevelTrigger.Failed, centre, yaw, new Vector3(2 * r.HalfSpan, r.Depth - 2f, 2 * r.HalfLength - 2f));
+                parts.Bridge(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length), r.DeckY - r.Depth);
+                break;
+            }
+            case LevelFeature.Lake:
+            {
+                var lake = FeatureShapes.Lake(track, f);
+                Zone(level, LevelTrigger.Failed, new Vector3(lake.Centre.X, lake.WaterY - 2.7f, lake.Centre.Y), 0,
+                    new Vector3(1.6f * lake.Radius, 6f, 1.6f * lake.Radius));
+                break;
+            }
+            case LevelFeature.Ledge:
+            {
+                for (var s = f.at; s < f.at + f.length; s += 10f)
+                {
+                    var i = track.IndexAt(s + 5f);
+                    var half = track.Width(i) / 2;
+                    var p = track[i] with { Y = track.Bed(i) } + track.Right(i) * f.SideSign * (half + 17f);
+                    Zone(level, LevelTrigger.Failed, p - new Vector3(0, 7.25f, 0), track.Heading(i), new Vector3(26f, 9.5f, 10.5f));
+                }
+                parts.LedgeMarkers(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length), f.SideSign);
+                break;
+            }
+            case LevelFeature.Jump:
+                parts.Kicker(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length));
+                break;
+        }
+    }
+
+    private void BuildTrigger(SceneObject level, LevelParts parts, LevelLayout layout, LevelTrack track, LevelTrigger t)
+    {
+        var i = track.IndexAt(t.at);
+        var p = track[i];
+        var yaw = track.Heading(i);
+        var w = track.Width(i);
+        switch (t.tag)
+        {
+            case LevelTrigger.Checkpoint:
+                Zone(level, t.tag, p + new Vector3(0, 2.5f, 0), yaw, new Vector3(w + 4f, 6f, 2f));
+                parts.Arch(track, i, new Color(0.95f, 0.55f, 0.1f), new Color(0.15f, 0.35f, 0.8f));
+                break;
+            case LevelTrigger.Finish:
+            {
+                var zone = Zone(level, t.tag, p + new Vector3(0, 2.5f, 0), yaw, new Vector3(w + 4f, 6f, 2f));
+                parts.Arch(track, i, new Color(0.95f, 0.95f, 0.95f), new Color(0.08f, 0.08f, 0.08f));
+                parts.FinishAt(zone, w);
+                break;
+            }
+            case LevelTrigger.Mud or LevelTrigger.Water:
+            {
+                var length = MathF.Max(6f, t.length);
+                var mid = track.IndexAt(t.at + length / 2);
+                Zone(level, t.tag, track[mid] + new Vector3(0, 0.8f, 0), track.Heading(mid), new Vector3(track.Width(mid), 2.4f, length));
+                parts.Patch(track, i, track.IndexAt(t.at + length), t.tag == LevelTrigger.Water);
+                break;
+            }
+            case LevelTrigger.Bomb:
+                parts.Bomb(Zone(level, t.tag, p + track.Right(i) * t.offset + new Vector3(0, 0.6f, 0), yaw, Vector3.Zero, 0.9f));
+                break;
+            case LevelTrigger.Failed:
+            {
+                var length = MathF.Max(6f, t.length);
+                var mid = track.IndexAt(t.at + length / 2);
+                Zone(level, t.tag, track[mid] + track.Right(mid) * t.offset - new Vector3(0, 1f, 0), track.Heading(mid), new Vector3(6f, 4f, length));
+                break;
+            }
+        }
+    }
+
+    /// <summary>A trigger volume tagged for the bike's reactions: a box, or a sphere when <paramref name="radius"/> is given.</summary>
+    private SceneObject Zone(SceneObject level, string tag, Vector3 at, float yaw, Vector3 size, float radius = 0f)
+    {
+        var zone = _engine.CreateObject(tag, level.Transform);
+        zone.Tag = tag;
+        zone.Transform.position = at;
+        zone.Transform.rotation = Angles.Euler(0, yaw, 0);
+        if (radius > 0) zone.AddComponent(new SphereCollider { radius = radius, isTrigger = true });
+        else zone.AddComponent(new BoxCollider { size = size, isTrigger = true });
+        return zone;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Numerics;
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
+using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Game.World;
+
+/// <summary>
+/// The 3D world of the Adventure, Dirt, Snow and Desert levels (the level scene's <c>adventureEnvio</c>):
+/// one terrain holding all 30 tracks, dressed with rocks, trees and bushes, with each level's own objects
+/// (its track surface, arches, patches, bombs and trigger zones) under that level's <c>levelObject</c>.
+/// Built once per scene load from levels3d.json; the root starts inactive until the level set-up
+/// activates it.
+/// </summary>
+public sealed partial class AdventureWorld
+{
+    private readonly Engine _engine;
+    private readonly List<SceneObject> _trackSurfaces = [];
+    private Material _foliage = null!;
+    private Material _props = null!;
+    private Material _water = null!;
+    private Material _planks = null!;
+    private Light _sun = null!;
+    private WorldSky _sky = null!;
+
+    private AdventureWorld(Engine engine, Levels3DContent.World3D authored)
+    {
+        _engine = engine;
+        Size = authored.Size;
+        Layouts = authored.Levels;
+        Root = engine.CreateObject("adventureEnvio");
+        TerrainTextures = WorldLook.TerrainTextures();
+        TrackTextures = WorldLook.TrackTextures();
+        RockTextures = WorldLook.RockTextures();
+        TerrainMat = new Material("TerrainMat", Color.White, ShaderKind.Terrain) { mainTexture = TerrainTextures[0] };
+        TerrainMat.SetTexture("_Texture1", TrackTextures[0]);
+        RocksMat = new Material("RocksMat", Color.White) { mainTexture = RockTextures[0] };
+        Terrain = new WorldTerrain(Size, Layouts);
+        Spawns = new BaseSpawn[Layouts.Length];
+    }
+
+    /// <summary>The world root (<c>adventureEnvio</c>), inactive until a level activates it.</summary>
+    public SceneObject Root { get; }
+    /// <summary>The ground's material: "_MainTex" the open ground, "_Texture1" the tracks, blended by vertex alpha.</summary>
+    public Material TerrainMat { get; }
+    public Material RocksMat { get; }
+    /// <summary>Indexed by <see cref="Envrionments"/> value.</summary>
+    public Texture[] TerrainTextures { get; }
+    public Texture[] TrackTextures { get; }
+    public Texture[] RockTextures { get; }
+    /// <summary>One per level, indexed by level number.</summary>
+    public BaseSpawn[] Spawns { get; }
+    /// <summary>The authored level data, indexed by level number.</summary>
+    public LevelLayout[] Layouts { get; }
+    public WorldTerrain Terrain { get; }
+    /// <summary>Side of the square world, in metres.</summary>
+    public float Size { get; }
+    /// <summary>How long <see cref="Build"/> took, in milliseconds.</summary>
+    public double BuildMilliseconds { get; private set; }
+
+    /// <summary>Builds the world from levels3d.json; a broken file is logged fault by fault and plain stand-in levels are used.</summary>
+    public static AdventureWorld Build(Engine engine, GameData data)
+    {
+        var clock = Stopwatch.StartNew();
+        var (authored, errors) = Levels3DContent.Load(ContentLoader.FindFolder());
+        foreach (var e in errors) engine.Log.Error(e.ToString());
+        if (authored == null)
+        {
+            engine.Log.Error($"{Levels3DContent.FileName} could not be used; the levels are plain stand-in tracks.");
+            authored = Levels3DContent.Fallback();
+        }
+        var world = new AdventureWorld(engine, authored);
+        world.BuildAll();
+        world.ApplyLook(Envrionments.Dirt);
+        world.Root.SetActive(false);
+        world.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+        engine.Log.Info($"3D world built in {world.BuildMilliseconds:F0} ms");
+        return world;
+    }
+
+    private void BuildAll()
+    {
+        _props = new Material("WorldProps", Color.White);
+        _foliage = new Material("Foliage", Color.White);
+        _water = new Material("Water", new Color(0.2f, 0.45f, 0.55f, 0.72f)) { transparent = true };
+        _planks = new Material("BridgeDeck", Color.White) { mainTexture = WorldLook.Planks(), textureScale = 1f };
+
+        // The scene's own sun, when it has one, takes the environment's tint; else the world brings one.
+        _sun = _engine.FindAll<Light>().FirstOrDefault(l => l.type == LightType.Directional)!;
+        if (_sun == null)
+        {
+            var sun = _engine.CreateObject("Sun", Root.Transform);
+            sun.Transform.rotation = Angles.Euler(48, -35, 0);
+            _sun = sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.96f, 0.86f), shadows = true });
+        }
+        _sky = Root.AddComponent<WorldSky>();
+
+        BuildTerrain();
+        BuildWaters();
+        BuildScenery();
+        var levels = _engine.CreateObject("Levels", Root.Transform);
+        for (var i = 0; i < Layouts.Length; i++) Spawns[i] = BuildLevel(i, levels.Transform);
+    }
+
+    /// <summary>Sky colour, fog, ambient and sun tint of an environment, the foliage and water to match, and the track surface's tag.</summary>
+    public void ApplyLook(Envrionments env)
+    {
+        var look = WorldLook.For(env);
+        var settings = RenderSettings.Of(_engine);
+        settings.fog = true;
+        settings.fogColor = look.Fog;
+        settings.fogStart = look.FogStart;
+        settings.fogEnd = look.FogEnd;
+        settings.ambientLight = look.Ambient;
+        _sun.color = look.Sun;
+        _sun.intensity = look.SunIntensity;
+        _sky.sky = look.Sky;
+        _foliage.color = look.Foliage;
+        _water.color = look.Water;
+        foreach (var t in _trackSurfaces) t.Tag = look.TrackTag;
+    }
+
+    /// <summary>What the level set-up does for an environment (the three textures), plus <see cref="ApplyLook"/>.</summary>
+    public void Dress(Envrionments env)
+    {
+        var e = (int)env;
+        RocksMat.mainTexture = RockTextures[e];
+        TerrainMat.SetTexture("_MainTex", TerrainTextures[e]);
+        TerrainMat.SetTexture("_Texture1", TrackTextures[e]);
+        ApplyLook(env);
+    }
+
+    /// <summary>Where a bike stands at distance <paramref name="s"/> along a level's track, facing along it.</summary>
+    public static (Vector3 Position, Quaternion Rotation) PoseOnTrack(LevelTrack track, float s, float lift)
+    {
+        var i = track.IndexAt(s);
+        return (track[i] + new Vector3(0, lift, 0), Angles.Euler(0, track.Heading(i), 0));
+    }
+}
+
+/// <summary>Gives the main camera the sky colour of the world's environment while the world is shown.</summary>
+public sealed class WorldSky : Component
+{
+    public Color sky = new(0.5f, 0.7f, 0.92f);
+    private Camera? _camera;
+
+    protected override void Frame()
+    {
+        if (_camera == null || !_camera.IsActiveAndEnabled) _camera = Camera.MainOf(Engine);
+        if (_camera != null) _camera.backgroundColor = sky;
+    }
+}

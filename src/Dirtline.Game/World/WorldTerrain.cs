@@ -1,0 +1,147 @@
+
+namespace Dirtline.Game.World;
+
+/// <summary>
+/// The ground of the whole 3D world as a height grid: rolling land that the tracks follow, hills that rise
+/// between them, each track's bed pressed flat into it, and the rivers, ditches and lakes the levels cut.
+/// The grid also holds the blend mask that paints the track texture onto the ground along every track.
+/// </summary>
+public sealed partial class WorldTerrain
+{
+    /// <summary>Grid spacing in metres.</summary>
+    public const float Cell = 5f;
+    /// <summary>How far below the riding surface the ground under a track lies, so the two never share a plane.</summary>
+    public const float BedDrop = 0.12f;
+    /// <summary>Reach of a track into the land around it: flattened out to here from its edge.</summary>
+    private const float FlatReach = 26f;
+    private const float StampRadius = 60f;
+
+    private readonly float[] _height;
+    private readonly float[] _mask;
+    private readonly float[] _edge;
+    private readonly float[] _bed;
+    private readonly int[] _sample;
+    private readonly short[] _level;
+
+    public WorldTerrain(float size, IReadOnlyList<LevelLayout> levels)
+    {
+        Size = size;
+        N = (int)MathF.Round(size / Cell) + 1;
+        var count = N * N;
+        _height = new float[count];
+        _mask = new float[count];
+        _edge = new float[count];
+        _bed = new float[count];
+        _sample = new int[count];
+        _level = new short[count];
+        Array.Fill(_edge, float.MaxValue);
+        Array.Fill(_level, (short)-1);
+        for (var l = 0; l < levels.Count; l++) Stamp(levels[l].Track, (short)l);
+        Shape();
+        for (var l = 0; l < levels.Count; l++) Carve(levels[l], levels[l].Track, (short)l);
+    }
+
+    public float Size { get; }
+    /// <summary>Vertices a side.</summary>
+    public int N { get; }
+
+    /// <summary>The gentle lie of the land that the tracks follow.</summary>
+    public static float TrackGround(float x, float z) =>
+        5f * MathF.Sin(x * 0.0061f + 1.3f) * MathF.Cos(z * 0.0053f - 0.4f) + 2f * MathF.Sin(x * 0.013f + z * 0.011f);
+
+    /// <summary>Bumps of the open ground away from the tracks.</summary>
+    private static float Detail(float x, float z) =>
+        0.9f * MathF.Sin(x * 0.083f - z * 0.061f) * MathF.Cos(z * 0.071f + x * 0.021f) + 0.4f * MathF.Sin(x * 0.21f + z * 0.17f);
+
+    /// <summary>Hills between the tracks: nothing near a track, rising to tens of metres far from any.</summary>
+    private static float Hills(float x, float z, float edge)
+    {
+        var rise = Math.Clamp((edge - 30f) / 90f, 0f, 1f);
+        var shape = 0.6f + 0.4f * MathF.Sin(x * 0.021f + 0.7f) * MathF.Cos(z * 0.017f + 1.1f);
+        return rise * rise * 34f * shape;
+    }
+
+    public int Index(int i, int j) => Math.Clamp(j, 0, N - 1) * N + Math.Clamp(i, 0, N - 1);
+
+    /// <summary>Height at grid vertex (<paramref name="i"/>, <paramref name="j"/>).</summary>
+    public float HeightAt(int i, int j) => _height[Index(i, j)];
+
+    /// <summary>Ground height at a point, interpolated across the grid cell.</summary>
+    public float Height(float x, float z)
+    {
+        var fx = Math.Clamp(x / Cell, 0, N - 1.001f);
+        var fz = Math.Clamp(z / Cell, 0, N - 1.001f);
+        int i = (int)fx, j = (int)fz;
+        float u = fx - i, v = fz - j;
+        var k = j * N + i;
+        var a = _height[k] + (_height[k + 1] - _height[k]) * u;
+        var b = _height[k + N] + (_height[k + N + 1] - _height[k + N]) * u;
+        return a + (b - a) * v;
+    }
+
+    /// <summary>The track-texture blend at a point (1 on a track, 0 on open ground).</summary>
+    public float Mask(float x, float z)
+    {
+        var i = Math.Clamp((int)MathF.Round(x / Cell), 0, N - 1);
+        var j = Math.Clamp((int)MathF.Round(z / Cell), 0, N - 1);
+        return _mask[j * N + i];
+    }
+
+    /// <summary>Distance from the nearest track's edge at grid vertex nearest a point (negative on a track).</summary>
+    public float EdgeDistance(float x, float z)
+    {
+        var i = Math.Clamp((int)MathF.Round(x / Cell), 0, N - 1);
+        var j = Math.Clamp((int)MathF.Round(z / Cell), 0, N - 1);
+        return _edge[j * N + i];
+    }
+
+    /// <summary>Every grid vertex near a track learns how far it is from that track's edge and how high its bed is there.</summary>
+    private void Stamp(LevelTrack track, short level)
+    {
+        var reach = (int)MathF.Ceiling(StampRadius / Cell);
+        for (var s = 0; s < track.Count; s++)
+        {
+            var p = track[s];
+            var half = track.Width(s) / 2;
+            var bed = track.Bed(s);
+            int ci = (int)MathF.Round(p.X / Cell), cj = (int)MathF.Round(p.Z / Cell);
+            for (var j = Math.Max(0, cj - reach); j <= Math.Min(N - 1, cj + reach); j++)
+            {
+                var dz = j * Cell - p.Z;
+                for (var i = Math.Max(0, ci - reach); i <= Math.Min(N - 1, ci + reach); i++)
+                {
+                    var dx = i * Cell - p.X;
+                    var d = MathF.Sqrt(dx * dx + dz * dz) - half;
+                    var k = j * N + i;
+                    if (d >= _edge[k]) continue;
+                    _edge[k] = d;
+                    _bed[k] = bed;
+                    _sample[k] = s;
+                    _level[k] = level;
+                }
+            }
+        }
+    }
+
+    /// <summary>Heights and the track mask from the stamped distances.</summary>
+    private void Shape()
+    {
+        for (var j = 0; j < N; j++)
+        {
+            for (var i = 0; i < N; i++)
+            {
+                var k = j * N + i;
+                float x = i * Cell, z = j * Cell;
+                var edge = _edge[k];
+                var open = TrackGround(x, z) + Detail(x, z) * Math.Clamp((edge - 4f) / 20f, 0f, 1f) + Hills(x, z, edge);
+                if (edge >= FlatReach) { _height[k] = open; continue; }
+                var t = Math.Clamp((edge - 3f) / (FlatReach - 3f), 0f, 1f);
+                var w = 1f - t * t * (3f - 2f * t);
+                _height[k] = open + (_bed[k] - BedDrop - open) * w;
+                // The worn band fades out a few metres past the edge, wobbling a little so it looks ridden rather than ruled.
+                var wobble = 1.2f * MathF.Sin(x * 0.19f + z * 0.23f);
+                _mask[k] = Math.Clamp(1f - (edge - 1.5f + wobble) / 5f, 0f, 1f);
+            }
+        }
+    }
+}

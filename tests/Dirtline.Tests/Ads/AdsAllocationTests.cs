@@ -1,0 +1,29 @@
+using Dirtline.Platform.Services;
+
+namespace Dirtline.Tests.Ads;
+
+/// <summary>Frames with banners up and a full-screen ad open allocate nothing once warm.</summary>
+[Collection("SaveStore")]
+public sealed class AdsAllocationTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_with_a_banner_and_an_open_ad_allocate_nothing(bool rewarded)
+    {
+        using var rig = new AdsRig(placements: new AdNetworkSettings { LoadDelay = 0.1f, CloseDelay = 0.5f, RewardedSeconds = 30f });
+        rig.Run(1f);
+        rig.Ads.showBanner();
+        rig.Ads.showsmartBanner();
+        if (rewarded) rig.Ads.ShowRewardBasedVideo();
+        else rig.Ads.ShowInterstitail();
+        rig.Run(1f);
+        Assert.NotNull(rig.Screen.Current);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) rig.Engine.RunFrame(AdsRig.Frame, rig.Input);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes <= 299, $"{bytes} bytes over 300 frames");
+        Assert.NotNull(rig.Screen.Current);
+    }
+}

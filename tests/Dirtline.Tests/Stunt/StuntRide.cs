@@ -1,0 +1,45 @@
+using Dirtline.Game.Content;
+using Dirtline.Game.Data;
+using Dirtline.Game.Stunt;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Tests.Stunt;
+
+/// <summary>A headless stunt level in the sandbox scene, ridden frame by frame at 1/60 s.</summary>
+internal sealed class StuntRide : IDisposable
+{
+    public readonly Engine Engine = new();
+    public readonly GameData Data;
+    public readonly StuntWorld World;
+    public readonly SceneObject Bike;
+    public readonly Dictionary<string, object> Report = [];
+    public readonly int Level;
+
+    public StuntRide(int level, string? autopilot = "level", int bike = 0)
+    {
+        Level = level;
+        Data = Content.Value;
+        Motorcycle_Controller.score = 0;
+        (World, Bike) = StuntTrackScene.Build(Engine, Data, new StuntTrackScene.Options(level, bike, autopilot), Report);
+    }
+
+    public static readonly Lazy<GameData> Content = new(() => ContentLoader.LoadOrThrow());
+
+    public Motorcycle_Controller? Controller => Engine.FindObjectOfType<Motorcycle_Controller>();
+
+    public float Seconds => Engine.Clock.timeSinceLevelLoad;
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.RunFrame(1 / 60f);
+    }
+
+    /// <summary>Rides until the finish, a crash or <paramref name="seconds"/> of game time.</summary>
+    public void RideFor(float seconds)
+    {
+        var frames = (int)(seconds * 60);
+        for (var i = 0; i < frames && !BodyTrigger.finish && !Motorcycle_Controller.crash; i++) Engine.RunFrame(1 / 60f);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
