@@ -33,7 +33,7 @@ public static partial class ChaseCameraSetup
             .AddComponent(new Image { sprite = TextureFactory.Disc("hub", 32, new Color(0.85f, 0.85f, 0.85f)), raycastTarget = false });
 
         // Both readouts sit inside the needle's inner radius.
-        var speedText = Label(engine, "Speed", dial, new(0.5f, 0.5f), new(0, -26), new(96, 40), "0", 36);
+        var speedText = Label(engine, "Speed", dial, new(0.5f, 0.5f), new(0, -24), new(80, 36), "0", 34);
         var gearText = Label(engine, "Gear", dial, new(0.5f, 0.5f), new(0, 30), new(56, 36), "N", 30);
 
         var bar = Rect(engine, "BoostBar", canvas, TopRight, new(-24, -266), new(230, 20));

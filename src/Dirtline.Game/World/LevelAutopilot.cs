@@ -17,7 +17,7 @@ public sealed class LevelAutopilot : Component
     /// <summary>Fastest the track is ridden, in the bike's speed unit.</summary>
     public float topSpeed = 125f;
     /// <summary>Sideways acceleration allowed in curves, m/s².</summary>
-    public float cornerGrip = 4f;
+    public float cornerGrip = 3.6f;
     /// <summary>Deceleration counted on when braking for what is ahead, m/s².</summary>
     public float braking = 3.5f;
     /// <summary>Speed over crests and kicker lips, m/s.</summary>
@@ -114,6 +114,8 @@ public sealed class LevelAutopilot : Component
         bike.steerAmount = Math.Clamp(wantAngle / lockNow, -1f, 1f);
 
         var wanted = MathF.Min(topSpeed, PlannedSpeed() * BikeControl.SpeedFactor);
+        // Full lock and still not turning enough: the tyres are sliding (snow, sand), so ease off.
+        if (MathF.Abs(bike.steerAmount) > 0.95f) wanted *= 0.85f;
         bike.shift = wanted > bike.speed + 40f;
         if (bike.speed < wanted) bike.accelFwd = 1f;
         else if (bike.speed > wanted + 12f) bike.accelBack = -1f;

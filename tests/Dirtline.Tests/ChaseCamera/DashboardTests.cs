@@ -1,5 +1,7 @@
+using System.Numerics;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
+using Dirtline.Platform.UI;
 using Dirtline.Tests.Rider;
 
 namespace Dirtline.Tests.ChaseCamera;
@@ -56,6 +58,38 @@ public sealed class DashboardTests : IDisposable
         Assert.Equal(angle, _ride.Camera.thisAngle, 3);
         var roll = _ride.Camera.BikeUI.tachometerNeedle!.Transform.localEulerAngles.Z;
         Assert.Equal(0f, Angles.DeltaAngle(roll, -angle), 2);
+    }
+
+    [Fact]
+    public void The_needle_never_covers_the_gear_or_the_speed_over_its_whole_sweep()
+    {
+        var ui = _ride.Engine.FindSystem<UISystem>()!;
+        var needle = _ride.Camera.BikeUI.tachometerNeedle!.SceneObject;
+        var labels = new[] { _ride.Camera.BikeUI.speedText!.SceneObject, _ride.Camera.BikeUI.GearText!.SceneObject };
+        _ride.Control.speed = 188f;
+        for (var rpm = 0f; rpm <= 6000f; rpm += 100f)
+        {
+            _ride.Control.motorRPM = rpm;
+            // The engine speed is smoothed by the bike's own step; the dashboard reads it as left.
+            _ride.Frame();
+            _ride.Control.motorRPM = rpm;
+            _ride.Camera.ShowBikeUI();
+            UISystem.Frame2D? n = null;
+            var texts = new List<UISystem.Frame2D>();
+            foreach (var e in ui.Layout(new Vector2(1280, 720)))
+            {
+                if (e.Object == needle) n = e.Frame;
+                else if (labels.Contains(e.Object)) texts.Add(e.Frame);
+            }
+            Assert.Equal(2, texts.Count);
+            var f = n!.Value;
+            for (var i = 0; i <= 20; i++)
+                foreach (var x in new[] { f.Min.X, 0f, f.Max.X })
+                {
+                    var p = f.ToCanvas(new Vector2(x, f.Min.Y + (f.Max.Y - f.Min.Y) * i / 20f));
+                    foreach (var t in texts) Assert.False(t.Contains(p), $"at {rpm} rpm the needle crosses a readout at {p}");
+                }
+        }
     }
 
     [Theory]

@@ -1,0 +1,50 @@
+using Dirtline.Game.Data;
+using Dirtline.Game.Session;
+using Dirtline.Game.World;
+using Dirtline.Tests.Gameplay;
+using Xunit.Abstractions;
+using static Dirtline.Game.Data.ModeSelector;
+
+namespace Dirtline.Tests.World;
+
+/// <summary>
+/// End to end, headless, through the level scene: every level of the 3D world in each 3D mode completed by
+/// the level autopilot within its Adventure timer, paying once and saving; idling fails by the timer.
+/// </summary>
+[Collection("SaveStore")]
+public sealed class WorldLevelsTests(ITestOutputHelper output)
+{
+    /// <summary>Share of the timer the autopilot may use, so that a player has room to spare.</summary>
+    public const float PlayerMargin = 0.65f;
+
+    public static TheoryData<modeTypes, int> Table()
+    {
+        var d = new TheoryData<modeTypes, int>();
+        foreach (var mode in new[] { modeTypes.Adventure, modeTypes.Dirt, modeTypes.Snow, modeTypes.Desert })
+            for (var i = 0; i < GameData.LevelsPerMode; i++) d.Add(mode, i);
+        return d;
+    }
+
+    private static LevelRun Run(modeTypes mode, int level, string autopilot, int bike = 0) =>
+        new(mode, level, autopilot, world: AdventureWorldHook.Create, levelAutopilot: AdventureWorldHook.AddAutopilot,
+            prepare: d => d.BikesManager.selectedBike = bike);
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void The_autopilot_completes_the_level_within_its_timer_with_room_for_a_player(modeTypes mode, int level)
+    {
+        using var run = Run(mode, level, "level");
+        var timer = run.Data.AdventureLevels.levels[level].timer;
+        var coins = run.Selector.myCurrency;
+
+        var outcome = run.RideToOutcome(timer + 5f);
+
+        var used = timer - run.Manager.remainingTime;
+        output.WriteLine($"{mode} level {level + 1}: {outcome} in {used:F1} s of {timer} s ({used / timer:P0})");
+        Assert.Equal(LevelOutcome.Complete, outcome);
+        Assert.True(used <= PlayerMargin * timer, $"{used:F1} s of {timer} s leaves a player too little room");
+        Assert.Equal(coins + GameManager.CompletionCoins, run.Selector.myCurrency);
+        Assert.Contains("\"myCurrency\":" + (coins + GameManager.CompletionCoins), File.ReadAllText(run.SaveFile(0)).Replace(" ", ""));
+        Assert.Empty(run.Errors);
+    }
+}
