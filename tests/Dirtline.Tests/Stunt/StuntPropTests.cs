@@ -95,8 +95,8 @@ public sealed class StuntPropTests : IDisposable
         Checkpoint Make(string name, float x, out MeshRenderer marker)
         {
             var o = Volume(name, new Vector3(x, 0, 0), "Checkpoint");
-            o.AddComponent(new AudioSource { clip = SoundBank.CheckpointSound });
-            marker = _engine.CreateObject(name + "Flag").AddComponent(new MeshRenderer { mesh = Game.Bike3D.BikeParts.UnitBox, sharedMaterial = shared });
+            o.AddComponent(new AudioSource { clip = SoundBank.Of(_engine).CheckpointSound });
+            marker = _engine.CreateObject(name + "Flag").AddComponent(new MeshRenderer { mesh = Game.Bike3D.BikeParts.UnitBox(_engine), sharedMaterial = shared });
             return o.AddComponent(new Checkpoint { objectToChangeColor = marker });
         }
         var first = Make("First", 0, out var firstFlag);
