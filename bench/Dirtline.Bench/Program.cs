@@ -23,9 +23,9 @@ public static class Program
             CourseRideBench.RunOnce(Console.Out, rides);
             return;
         }
-        if (args is ["levels"])
+        if (args is ["level"])
         {
-            Levels.LevelLoadBench.Run(Console.Out);
+            Session.LevelRideBench.Run(Console.Out);
             return;
         }
         if (args is ["stages"])
