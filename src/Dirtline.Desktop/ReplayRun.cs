@@ -1,0 +1,68 @@
+using Dirtline.Game;
+using Dirtline.Game.Replays;
+using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Desktop;
+
+/// <summary>
+/// <c>--replay FILE</c>: reads the replay before anything opens, plays it on a scratch data folder (so the
+/// player's saves, records and ghosts are never touched) and checks at the end that it rode the same ride.
+/// </summary>
+internal static class ReplayRun
+{
+    /// <summary>The replay, or null after one line on <paramref name="stderr"/> saying why it cannot be played.</summary>
+    public static Replay? Load(string path, TextWriter stderr)
+    {
+        var (replay, error) = ReplayFile.Read(path);
+        if (replay?.Autopilot is { } pilot && !CommandLine.LevelAutopilots.Contains(pilot))
+        {
+            replay = null;
+            error = $"Replay {path} cannot be played: it names an unknown autopilot '{pilot}'.";
+        }
+        if (replay == null) stderr.WriteLine(error);
+        return replay;
+    }
+
+    public static string ScratchFolder() =>
+        Path.Combine(Path.GetTempPath(), $"dirtline-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    /// <summary>After the level is built: the clock and the input of the frame before, as when it was recorded.</summary>
+    public static TapePlayer Begin(Engine engine, Replay replay)
+    {
+        engine.RestoreClock(replay.Clock);
+        engine.Input.Apply(replay.Prelude);
+        engine.Log.Info($"Playing a replay of {replay.Describe()}: {replay.Frames} frames, {replay.Seconds:0.0} s.");
+        return replay.Play();
+    }
+
+    /// <summary>Compares the playback's result with the recorded one; false when the tape turned out damaged.</summary>
+    public static bool Check(Replay replay, TapePlayer tape, DirtlineGame game, Engine engine)
+    {
+        if (tape.Damage != null)
+        {
+            engine.Log.Error($"The replay stopped early: {tape.Damage}.");
+            return false;
+        }
+        var want = replay.Result;
+        if (want.Outcome == Game.Session.LevelOutcome.None) return true;
+        var got = game.Recorder.Result;
+        var same = got == want;
+        game.ReportExtras["replay_verified"] = same;
+        if (same) engine.Log.Info($"The replay rode the recorded ride again: {want.Outcome} at frame {want.Frame}.");
+        else engine.Log.Error($"The replay did not ride the recorded ride: recorded {want}, played {got}.");
+        return true;
+    }
+
+    public static void RemoveScratch(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the temporary folder, which the system clears.
+        }
+    }
+}
