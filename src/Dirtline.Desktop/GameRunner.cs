@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.Content;
+using Dirtline.Game.Replays;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
@@ -46,7 +47,7 @@ public static class GameRunner
         // output that cannot be written costs one line now, not a run. The autopilot rides the test track
         // unless another scene is named; a level starts the level scene.
         // A replay is read first: a damaged one or one of another version costs one line, nothing else.
-        Dirtline.Game.Replays.Replay? replay = null;
+        Replay? replay = null;
         if (line.Replay != null && (replay = ReplayRun.Load(line.Replay, stderr)) == null) return ExitUsage;
         var first = line.Scene ?? (line.Mode != null || replay != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         var scenes = DirtlineGame.SceneNames(content.Data!);
@@ -95,8 +96,8 @@ public static class GameRunner
         using var engine = new Engine(log, dataFolder: dataDir);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
-        var game = new DirtlineGame(engine, content.Data!) { Autopilot = replay != null ? replay.Autopilot : line.Autopilot, Playback = replay };
-        if (replay != null) game.StartLevel = (replay.Mode, replay.LevelNo);
+        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
+        if (replay != null) ReplayPlayback.Prepare(game, replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();
@@ -116,7 +117,7 @@ public static class GameRunner
         {
             if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
-            tape = replay != null ? ReplayRun.Begin(engine, replay) : null;
+            tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
             var host = new HeadlessHost(engine, (IInputSource?)tape ?? (script != null ? new ScriptInput(script, engine) : null));
             host.Run(line.Frames ?? long.MaxValue);
             stats = host.Stats;
@@ -125,7 +126,7 @@ public static class GameRunner
         {
             using var window = new WindowHost(engine, log) { Script = script };
             engine.LoadFirstScene(first);
-            window.Replay = tape = replay != null ? ReplayRun.Begin(engine, replay) : null;
+            window.Replay = tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
             outputsWritten = window.Run(line.Frames, line.Screenshot);
             stats = window.Stats;
         }

@@ -27,15 +27,6 @@ internal static class ReplayRun
     public static string ScratchFolder() =>
         Path.Combine(Path.GetTempPath(), $"dirtline-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
-    /// <summary>After the level is built: the clock and the input of the frame before, as when it was recorded.</summary>
-    public static TapePlayer Begin(Engine engine, Replay replay)
-    {
-        engine.RestoreClock(replay.Clock);
-        engine.Input.Apply(replay.Prelude);
-        engine.Log.Info($"Playing a replay of {replay.Describe()}: {replay.Frames} frames, {replay.Seconds:0.0} s.");
-        return replay.Play();
-    }
-
     /// <summary>Compares the playback's result with the recorded one; false when the tape turned out damaged.</summary>
     public static bool Check(Replay replay, TapePlayer tape, DirtlineGame game, Engine engine)
     {
@@ -45,11 +36,11 @@ internal static class ReplayRun
             return false;
         }
         var want = replay.Result;
-        if (want.Outcome == Game.Session.LevelOutcome.None) return true;
+        if (want.Frame < 0) return true;
         var got = game.Recorder.Result;
         var same = got == want;
         game.ReportExtras["replay_verified"] = same;
-        if (same) engine.Log.Info($"The replay rode the recorded ride again: {want.Outcome} at frame {want.Frame}.");
+        if (same) engine.Log.Info($"The replay rode the recorded ride again: {want.Outcome}, same pose at frame {want.Frame}.");
         else engine.Log.Error($"The replay did not ride the recorded ride: recorded {want}, played {got}.");
         return true;
     }

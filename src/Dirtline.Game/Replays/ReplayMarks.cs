@@ -16,6 +16,9 @@ public sealed class ReplayMarks : Component
     /// <summary>The result seen when the outcome came, or null while the level runs.</summary>
     public ReplayResult? Seen { get; private set; }
 
+    protected override void Created() =>
+        recorder.Probe = frames => new ReplayResult(manager.outcome, manager.rideTime ?? -1f, Motorcycle_Controller.score, frames, PoseHash(manager));
+
     protected override void AfterFrame()
     {
         if (Seen != null || manager.outcome == LevelOutcome.None) return;

@@ -46,6 +46,9 @@ public sealed class ReplayRecorder : IFrameTap
     /// <summary>The autopilot riding the levels, kept in the replay so that playback rides with it again.</summary>
     public string? Autopilot { get; set; }
 
+    /// <summary>How the run stands now (outcome "none", the bike's pose), for a run that ends before its level does.</summary>
+    public Func<int, ReplayResult>? Probe { get; set; }
+
     public bool Recording => _tape != null;
     public int FramesRecorded => _tape?.Frames ?? 0;
     public ReplayResult Result => _result;
@@ -62,6 +65,7 @@ public sealed class ReplayRecorder : IFrameTap
         _awaitClock = true;
         _level = null;
         _result = ReplayResult.None;
+        Probe = null;
     }
 
     public void FrameStarting(float realDeltaTime, InputFrame? input)
@@ -100,8 +104,11 @@ public sealed class ReplayRecorder : IFrameTap
     public void Finish()
     {
         if (_tape == null) return;
+        // A run cut short (the end of a replay, a quit) is checked by where the bike stood at its last frame.
+        if (_result.Frame < 0 && Probe != null) _result = Probe(_tape.Frames);
         WriteLast();
         _tape = null;
+        Probe = null;
     }
 
     /// <summary>Where the last run of a level is kept, or null without a data folder.</summary>
