@@ -61,8 +61,55 @@ public static partial class GameplayScene
             }
             side.enabled = true;
             SceneObject.AddComponent(new StuntRecorder { report = report });
+            SceneObject.AddComponent(new StuntScoreRecord { report = report });
             if (autopilot is "level" or "idle")
                 SceneObject.AddComponent(new StuntAutopilotStarter { world = world, mode = autopilot });
+        }
+    }
+
+    /// <summary>
+    /// Keeps the best stunt score of each Stunt level with the records, and shows this ride's score and the
+    /// best on the completion panel, under the best time.
+    /// </summary>
+    public sealed class StuntScoreRecord : Component
+    {
+        public Dictionary<string, object>? report;
+        public Platform.UI.Text? text;
+        private GameManager? _manager;
+
+        protected override void FirstFrame()
+        {
+            if (GameManager.manager is not { } manager) return;
+            _manager = manager;
+            if (manager.bestTimeText?.SceneObject.Parent is { } card)
+                text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, new(0, -36), new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
+            Show(null);
+            manager.onCompleteEvent += Completed;
+        }
+
+        private void Completed(object? sender, EventArgs e)
+        {
+            if (_manager == null) return;
+            // Only the first completion counts, as for the session.
+            _manager.onCompleteEvent -= Completed;
+            var score = Motorcycle_Controller.score;
+            var newBest = _manager.records?.OfferScore(_manager.modeSelector.levelNo, score) ?? false;
+            if (report != null) report["new_best_score"] = newBest;
+            Show(score);
+        }
+
+        private void Show(int? score)
+        {
+            var best = _manager?.records?.BestScore(_manager.modeSelector.levelNo);
+            if (report != null) report["best_score"] = best is { } b ? b : "none";
+            if (text == null) return;
+            var ride = score is { } s ? $"SCORE {s}    " : "";
+            text.text = ride + (best is { } v ? $"BEST SCORE {v}" : "BEST SCORE --");
+        }
+
+        protected override void Destroyed()
+        {
+            if (_manager != null) _manager.onCompleteEvent -= Completed;
         }
     }
 

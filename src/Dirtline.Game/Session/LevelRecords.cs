@@ -10,14 +10,18 @@ namespace Dirtline.Game.Session;
 /// The fastest completion time of each mode and level, kept in "records.json" in the data folder as
 /// { "Adventure": { "1": 42.35, ... }, ... } with levels numbered as the HUD shows them. The file is replaced
 /// atomically; a broken one is logged and moved aside, and the records start again. Without a data folder
-/// the records live in memory for the run.
+/// the records live in memory for the run. The best stunt score of each Stunt level sits beside the times
+/// under "StuntScore" ({ "1": 400, ... }), where more is better.
 /// </summary>
 public sealed class LevelRecords
 {
     public const string FileName = "records.json";
     public const string BrokenSuffix = ".broken";
 
+    public const string StuntScoreKey = "StuntScore";
+
     private readonly Dictionary<modeTypes, Dictionary<int, float>> _best = [];
+    private readonly Dictionary<int, int> _scores = [];
     private readonly string? _path;
     private readonly Log _log;
 
@@ -51,6 +55,19 @@ public sealed class LevelRecords
         return true;
     }
 
+    /// <summary>The best stunt score of a Stunt level (zero-based number), or null when none was kept.</summary>
+    public int? BestScore(int levelNo) => _scores.TryGetValue(levelNo, out var s) ? s : null;
+
+    /// <summary>Keeps <paramref name="score"/> when it beats the level's best stunt score (or is its first); true when it did.</summary>
+    public bool OfferScore(int levelNo, int score)
+    {
+        if (score < 0 || levelNo < 0) return false;
+        if (BestScore(levelNo) is { } old && old >= score) return false;
+        _scores[levelNo] = score;
+        Write();
+        return true;
+    }
+
     private void Read()
     {
         if (_path == null || !File.Exists(_path)) return;
@@ -60,6 +77,11 @@ public sealed class LevelRecords
                 ?? throw new FormatException("it is not a JSON object");
             foreach (var (name, node) in root)
             {
+                if (name == StuntScoreKey)
+                {
+                    ReadScores(node);
+                    continue;
+                }
                 if (!Enum.TryParse<modeTypes>(name, ignoreCase: false, out var mode) || !Enum.IsDefined(mode))
                     throw new FormatException($"'{name}' is not a mode");
                 if (node is not JsonObject levels) throw new FormatException($"'{name}' holds no levels");
@@ -78,7 +100,21 @@ public sealed class LevelRecords
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _best.Clear();
+            _scores.Clear();
             SetAside(e.Message);
+        }
+    }
+
+    private void ReadScores(JsonNode? node)
+    {
+        if (node is not JsonObject levels) throw new FormatException($"'{StuntScoreKey}' holds no levels");
+        foreach (var (key, value) in levels)
+        {
+            if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) || shown < 1)
+                throw new FormatException($"'{StuntScoreKey}' has a bad level '{key}'");
+            var score = value?.GetValue<int>() ?? throw new FormatException($"{StuntScoreKey} level {key} has no score");
+            if (score < 0) throw new FormatException($"{StuntScoreKey} level {key} has a bad score");
+            _scores[shown - 1] = score;
         }
     }
 
@@ -107,6 +143,13 @@ public sealed class LevelRecords
             foreach (var (level, seconds) in levels.OrderBy(p => p.Key))
                 table[(level + 1).ToString(CultureInfo.InvariantCulture)] = MathF.Round(seconds, 3);
             root[mode.ToString()] = table;
+        }
+        if (_scores.Count > 0)
+        {
+            var scores = new JsonObject();
+            foreach (var (level, score) in _scores.OrderBy(p => p.Key))
+                scores[(level + 1).ToString(CultureInfo.InvariantCulture)] = score;
+            root[StuntScoreKey] = scores;
         }
         try
         {

@@ -34,17 +34,29 @@ public static partial class StuntBackdrop
             look.Box(new Vector3(x, -2.2f, z), new Vector3(0.12f, 0.9f, 0.12f), new Color(0.95f, 0.95f, 0.95f));
         }
         // A pier on posts running along the shore, with a hut now and then.
-        for (var x = x0; x < x1; x += 3f)
+        // A pier on posts out in the water, a stretch of it now and then, with a hut at its end.
+        var pierStart = x0 + Range(r, 0, 40);
+        var pierEnd = Math.Min(x1, pierStart + Range(r, 50, 90));
+        for (var x = pierStart; x < pierEnd; x += 3f)
         {
-            look.Box(new Vector3(x + 1.5f, 0.6f, 7f), new Vector3(3f, 0.2f, 3f), LowPoly.Shade(p.Wood, x % 2 == 0 ? 1f : 0.92f));
-            look.Box(new Vector3(x, -1.2f, 5.6f), new Vector3(0.25f, 3.6f, 0.25f), LowPoly.Shade(p.Wood, 0.7f));
-            look.Box(new Vector3(x, -1.2f, 8.4f), new Vector3(0.25f, 3.6f, 0.25f), LowPoly.Shade(p.Wood, 0.7f));
-            look.Box(new Vector3(x, 1.2f, 8.4f), new Vector3(0.12f, 1.1f, 0.12f), LowPoly.Shade(p.Wood, 0.8f));
+            look.Box(new Vector3(x + 1.5f, 1.2f, 16f), new Vector3(3f, 0.25f, 3.4f), LowPoly.Shade(p.Wood, (int)x % 2 == 0 ? 1f : 0.9f));
+            look.Box(new Vector3(x, -0.9f, 14.4f), new Vector3(0.3f, 4.2f, 0.3f), LowPoly.Shade(p.Wood, 0.65f));
+            look.Box(new Vector3(x, -0.9f, 17.6f), new Vector3(0.3f, 4.2f, 0.3f), LowPoly.Shade(p.Wood, 0.65f));
+            look.Box(new Vector3(x, 1.9f, 17.6f), new Vector3(0.12f, 1.2f, 0.12f), LowPoly.Shade(p.Wood, 0.8f));
         }
-        look.Box(new Vector3((x0 + x1) / 2, 1.7f, 8.4f), new Vector3(x1 - x0, 0.1f, 0.1f), LowPoly.Shade(p.Wood, 0.8f));
-        var hut = x0 + Range(r, 20, 110);
-        look.Box(new Vector3(hut, 2.2f, 7.4f), new Vector3(4f, 3f, 2.4f), new Color(0.95f, 0.92f, 0.85f));
-        look.Cone(new Vector3(hut, 3.7f, 7.4f), 3.2f, 1.8f, 4, p.Accent, 0.785f);
+        look.Box(new Vector3((pierStart + pierEnd) / 2, 2.45f, 17.6f), new Vector3(pierEnd - pierStart, 0.1f, 0.1f), LowPoly.Shade(p.Wood, 0.8f));
+        look.Box(new Vector3(pierEnd - 2f, 2.9f, 16f), new Vector3(4f, 3.2f, 2.6f), new Color(0.95f, 0.92f, 0.85f));
+        look.Cone(new Vector3(pierEnd - 2f, 4.5f, 16f), 3.2f, 1.8f, 4, p.Accent, 0.785f);
+        // A lighthouse on a rock now and then.
+        if (r.NextDouble() < 0.5)
+        {
+            var lx = x0 + Range(r, 20, 120);
+            look.Cone(new Vector3(lx, -3.2f, 40f), 6f, 4f, 6, p.Stone);
+            look.Prism(new Vector3(lx, 0.5f, 40f), 1.3f, 11f, 8, new Color(0.96f, 0.96f, 0.96f));
+            look.Prism(new Vector3(lx, 4f, 40f), 1.35f, 1.6f, 8, p.Accent);
+            look.Prism(new Vector3(lx, 11.5f, 40f), 1.0f, 1.4f, 8, new Color(1f, 0.95f, 0.6f));
+            look.Cone(new Vector3(lx, 12.9f, 40f), 1.3f, 1.4f, 8, p.Accent);
+        }
         for (var x = x0 + Range(r, 2, 10); x < x1; x += Range(r, 18, 34)) Palm(look, new Vector3(x, 0.7f, Range(r, 10, 16)), Range(r, 4.5f, 6.5f), p);
     }
 
@@ -113,22 +125,22 @@ public static partial class StuntBackdrop
     /// <summary>Desert: mesas on the horizon, rolling dunes, cacti and rocks by the track.</summary>
     private static void Desert(LowPoly look, float x0, float x1, StuntPalette p, Random r)
     {
-        look.Quad(new(x0, -6f, 4f), new(x0, -6f, 200f), new(x1, -6f, 200f), new(x1, -6f, 4f), LowPoly.Shade(p.TrackTop, 0.95f));
+        look.Quad(new(x0, -1.5f, 4f), new(x0, -1.5f, 200f), new(x1, -1.5f, 200f), new(x1, -1.5f, 4f), LowPoly.Shade(p.TrackTop, 0.95f));
         for (var x = x0 + Range(r, 0, 40); x < x1; x += Range(r, 50, 90))
         {
             var w = Range(r, 20, 45);
             var h = Range(r, 14, 26);
             var z = Range(r, 150, 190);
-            look.Quad(new(x - w / 2 - 6, -6f, z), new(x - w / 2, h, z), new(x + w / 2, h, z), new(x + w / 2 + 6, -6f, z), LowPoly.Shade(p.Far, Range(r, 0.9f, 1.05f)));
+            look.Quad(new(x - w / 2 - 6, -1.5f, z), new(x - w / 2, h, z), new(x + w / 2, h, z), new(x + w / 2 + 6, -1.5f, z), LowPoly.Shade(p.Far, Range(r, 0.9f, 1.05f)));
             look.Quad(new(x - w / 2, h, z), new(x - w / 2, h, z + 10), new(x + w / 2, h, z + 10), new(x + w / 2, h, z), LowPoly.Shade(p.Far, 1.15f));
         }
-        look.Ridge(Hills(x0, x1, -6f, 14f, 120f, 10f, 0.8f), -6f, 90f, LowPoly.Shade(p.Near, 0.95f));
-        look.Ridge(Hills(x0, x1, -6f, 8f, 60f, 6f, 2.1f), -6f, 40f, p.Near);
-        for (var x = x0 + Range(r, 0, 10); x < x1; x += Range(r, 9, 20)) Cactus(look, new Vector3(x, -6f + Range(r, 0, 1), Range(r, 8, 24)), Range(r, 2.5f, 5f), p);
+        look.Ridge(Hills(x0, x1, -1.5f, 16f, 120f, 10f, 0.8f), -1.5f, 90f, LowPoly.Shade(p.Near, 0.95f));
+        look.Ridge(Hills(x0, x1, -1.5f, 7f, 60f, 6f, 2.1f), -1.5f, 40f, p.Near);
+        for (var x = x0 + Range(r, 0, 10); x < x1; x += Range(r, 9, 20)) Cactus(look, new Vector3(x, -1.6f, Range(r, 7, 24)), Range(r, 2.5f, 5f), p);
         for (var x = x0 + Range(r, 0, 8); x < x1; x += Range(r, 6, 15))
         {
             var s = Range(r, 0.8f, 2.6f);
-            look.Cone(new Vector3(x, -6.2f, Range(r, 5, 14)), s, s * Range(r, 0.6f, 1.1f), 5, LowPoly.Shade(p.Stone, Range(r, 0.8f, 1.1f)), Range(r, 0, 3));
+            look.Cone(new Vector3(x, -1.7f, Range(r, 5, 14)), s, s * Range(r, 0.6f, 1.1f), 5, LowPoly.Shade(p.Stone, Range(r, 0.8f, 1.1f)), Range(r, 0, 3));
         }
     }
 

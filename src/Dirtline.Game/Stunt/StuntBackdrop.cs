@@ -66,8 +66,8 @@ public static partial class StuntBackdrop
             var rs = RenderSettings.Of(Engine);
             rs.fog = true;
             rs.fogColor = palette.Fog;
-            rs.fogStart = 70f;
-            rs.fogEnd = 320f;
+            rs.fogStart = 110f;
+            rs.fogEnd = 480f;
             rs.ambientLight = LowPoly.Shade(palette.Sky, 0.6f);
             foreach (var cam in Engine.FindAll<Camera>()) cam.backgroundColor = palette.Sky;
         }

@@ -96,7 +96,14 @@ public static partial class StuntLevelBuilder
             var shade = 0.95f + 0.08f * (i % 3) / 2f;
             look.Quad(new(a.X, a.Y, NearZ), new(a.X, a.Y, FarZ), new(b.X, b.Y, FarZ), new(b.X, b.Y, NearZ), LowPoly.Shade(palette.TrackTop, shade));
             look.Quad(new(a.X, a.Y - 0.35f, NearZ), new(a.X, a.Y, NearZ), new(b.X, b.Y, NearZ), new(b.X, b.Y - 0.35f, NearZ), LowPoly.Shade(palette.TrackTop, 0.8f));
-            look.Quad(new(a.X, floorY, NearZ), new(a.X, a.Y - 0.35f, NearZ), new(b.X, b.Y - 0.35f, NearZ), new(b.X, floorY, NearZ), LowPoly.Shade(palette.TrackSide, shade));
+            // Earth in bands that darken with depth.
+            var bands = new[] { 0.35f, 1.4f, 3.2f };
+            for (var k = 0; k < bands.Length; k++)
+            {
+                var lo = k + 1 < bands.Length ? bands[k + 1] : a.Y - floorY;
+                var loB = k + 1 < bands.Length ? bands[k + 1] : b.Y - floorY;
+                look.Quad(new(a.X, a.Y - lo, NearZ), new(a.X, a.Y - bands[k], NearZ), new(b.X, b.Y - bands[k], NearZ), new(b.X, b.Y - loB, NearZ), LowPoly.Shade(palette.TrackSide, shade * (1.08f - 0.12f * k)));
+            }
             // Stones in the earth face, so the eye reads the speed.
             if (i % 2 == 0)
             {
