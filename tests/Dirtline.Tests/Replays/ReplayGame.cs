@@ -16,8 +16,11 @@ namespace Dirtline.Tests.Replays;
 internal sealed class ReplayGame : IDisposable
 {
 
+    private readonly bool _ownsFolder;
+
     private ReplayGame(string? folder)
     {
+        _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "dirtline-tests", "replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Log = new Log();
@@ -89,6 +92,7 @@ internal sealed class ReplayGame : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(Folder, recursive: true);
