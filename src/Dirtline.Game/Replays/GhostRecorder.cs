@@ -81,18 +81,31 @@ public sealed class GhostRecorder : Component
         GhostNodes.Collect(root, _nodes);
         var signature = GhostNodes.Signature(_nodes);
         if (_track == null)
+        {
             _track = new GhostTrack
             {
                 Mode = manager.modeSelector.mode, LevelNo = manager.modeSelector.levelNo, Bike = manager.bikesManager.selectedBike,
                 Rider = manager.characterManager.selectedCharacter, Signature = signature, Nodes = _nodes.Count,
             };
-        else if (signature != _track.Signature)
+            // Room for the whole countdown and the finish, so sampling never grows the lists while riding.
+            var entries = (int)Math.Min(GhostTrack.MaxSamples, (LevelSeconds() + 15f) * GhostTrack.Rate) * (_nodes.Count + 1);
+            _track.Positions.Capacity = entries;
+            _track.Rotations.Capacity = entries;
+        }
+        if (signature != _track.Signature)
         {
             _done = true;
             return false;
         }
         _root = root;
         return _nodes.Count <= GhostTrack.MaxNodes;
+    }
+
+    private float LevelSeconds()
+    {
+        var levels = manager.modeSelector.mode == modeTypes.Stunt ? manager.stuntLevels : manager.adventureLevels;
+        var level = manager.modeSelector.levelNo;
+        return levels != null && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 120f;
     }
 
     private void Sample()

@@ -19,8 +19,8 @@ public sealed class ReplayRecorder : IFrameTap
 
     private readonly Engine _engine;
     private readonly GameData _data;
-    private readonly InputFrame _last = new();
-    private bool _hadInput;
+    // The host's own frame object: it still holds the last frame's input when the next scene is built.
+    private InputFrame? _last;
     private FrameTape? _tape;
     private bool _awaitClock;
     private StuntStatics _statics;
@@ -61,7 +61,7 @@ public sealed class ReplayRecorder : IFrameTap
         _tape = new FrameTape();
         _statics = StuntStatics.Capture();
         _prelude = new InputFrame();
-        if (_hadInput) _prelude.CopyFrom(_last);
+        if (_last != null) _prelude.CopyFrom(_last);
         _awaitClock = true;
         _level = null;
         _result = ReplayResult.None;
@@ -76,9 +76,7 @@ public sealed class ReplayRecorder : IFrameTap
             _level ??= (_data.ModeSelector.mode, _data.ModeSelector.levelNo, _data.BikesManager.selectedBike, _data.CharactersManager.selectedCharacter);
             _tape.Append(realDeltaTime, input);
         }
-        if (input == null) return;
-        _last.CopyFrom(input);
-        _hadInput = true;
+        if (input != null) _last = input;
     }
 
     /// <summary>The level has ended: remember how, and keep the run so far.</summary>

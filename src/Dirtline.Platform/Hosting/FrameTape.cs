@@ -9,7 +9,8 @@ namespace Dirtline.Platform.Hosting;
 /// </summary>
 public sealed class FrameTape
 {
-    private readonly MemoryStream _data = new();
+    /// <summary>Room for about ten minutes of frames before the buffer first grows.</summary>
+    private readonly MemoryStream _data = new(256 * 1024);
     private readonly BinaryWriter _writer;
     private readonly InputFrame _last = new();
 

@@ -26,13 +26,13 @@ public static class InputFrameCodec
             return;
         }
         Part mask = 0;
-        if (!frame.HeldKeys.SetEquals(last.HeldKeys)) mask |= Part.Held;
+        if (!Same(frame.HeldKeys, last.HeldKeys)) mask |= Part.Held;
         if (frame.TappedKeys.Count > 0) mask |= Part.Tapped;
         if (frame.Pointer != last.Pointer) mask |= Part.Pointer;
         if (frame.PointerHeld) mask |= Part.PointerHeld;
         if (frame.ExtraTouches.Count > 0) mask |= Part.Touches;
         if (!SameAnalog(frame.AnalogAxes, last.AnalogAxes)) mask |= Part.Analog;
-        if (!frame.HeldPadButtons.SetEquals(last.HeldPadButtons)) mask |= Part.PadHeld;
+        if (!Same(frame.HeldPadButtons, last.HeldPadButtons)) mask |= Part.PadHeld;
         if (frame.TappedPadButtons.Count > 0) mask |= Part.PadTapped;
         if (!frame.PadAxes.AsSpan().SequenceEqual(last.PadAxes)) mask |= Part.PadAxes;
         if (frame.Wheel != 0) mask |= Part.Wheel;
@@ -72,7 +72,37 @@ public static class InputFrameCodec
             w.Write(frame.Acceleration.Z);
         }
         if ((mask & Part.Screen) != 0) WriteVector(w, frame.ScreenSize);
-        last.CopyFrom(frame);
+        Remember(frame, last, mask);
+    }
+
+    /// <summary>Keeps what the next frame is compared with, copying only what changed (no enumerator is boxed).</summary>
+    private static void Remember(InputFrame frame, InputFrame last, Part mask)
+    {
+        if ((mask & Part.Held) != 0) CopySet(frame.HeldKeys, last.HeldKeys);
+        if ((mask & Part.PadHeld) != 0) CopySet(frame.HeldPadButtons, last.HeldPadButtons);
+        if ((mask & Part.Analog) != 0)
+        {
+            last.AnalogAxes.Clear();
+            foreach (var (k, v) in frame.AnalogAxes) last.AnalogAxes[k] = v;
+        }
+        if ((mask & Part.PadAxes) != 0) frame.PadAxes.CopyTo(last.PadAxes, 0);
+        last.Pointer = frame.Pointer;
+        last.Acceleration = frame.Acceleration;
+        last.ScreenSize = frame.ScreenSize;
+    }
+
+    private static bool Same<T>(HashSet<T> a, HashSet<T> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var k in a)
+            if (!b.Contains(k)) return false;
+        return true;
+    }
+
+    private static void CopySet<T>(HashSet<T> from, HashSet<T> to)
+    {
+        to.Clear();
+        foreach (var k in from) to.Add(k);
     }
 
     /// <summary>
