@@ -91,6 +91,7 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        if (replay != null) ReplayRun.BringGhost(DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable), dataDir, replay);
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);

@@ -37,12 +37,37 @@ internal static class ReplayRun
         }
         var want = replay.Result;
         if (want.Frame < 0) return true;
+        if (!tape.Finished && game.Recorder.Result.Frame != want.Frame)
+        {
+            engine.Log.Info($"The replay was stopped at frame {tape.Played} of {replay.Frames}; it is checked only when played to its end.");
+            return true;
+        }
         var got = game.Recorder.Result;
         var same = got == want;
         game.ReportExtras["replay_verified"] = same;
         if (same) engine.Log.Info($"The replay rode the recorded ride again: {want.Outcome}, same pose at frame {want.Frame}.");
         else engine.Log.Error($"The replay did not ride the recorded ride: recorded {want}, played {got}.");
         return true;
+    }
+
+    /// <summary>
+    /// The player's ghost of the replay's level, copied into the scratch folder: the replay races it as the
+    /// ride did. It only draws, so the ride is the same with it or without it.
+    /// </summary>
+    public static void BringGhost(string playerFolder, string scratch, Replay replay)
+    {
+        var from = GhostFile.PathOf(playerFolder, replay.Mode, replay.LevelNo)!;
+        if (!File.Exists(from)) return;
+        try
+        {
+            var to = GhostFile.PathOf(scratch, replay.Mode, replay.LevelNo)!;
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(from, to, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The replay plays without its ghost.
+        }
     }
 
     public static void RemoveScratch(string folder)

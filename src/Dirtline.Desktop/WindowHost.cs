@@ -66,13 +66,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Scripted events laid over the devices' input (<c>--input-script</c>), if any.</summary>
     public InputScriptPlayer? Script { get; init; }
 
-    /// <summary>A replay being played (<c>--replay</c>): its frames' durations and input instead of the devices', paced to real time.</summary>
+    /// <summary>A replay being played (<c>--replay</c>): its frames' durations and input instead of the devices', paced to real time; the run ends with it.</summary>
     public TapePlayer? Replay { get; set; }
 
     private readonly InputFrame _replayFrame = new();
     private double _replayDue;
     private double _replayStart = -1;
-    private bool _replayEnded;
 
     /// <summary>A display server to talk to: raylib would crash inside native code without one.</summary>
     public static bool DisplayAvailable()
@@ -116,16 +115,10 @@ public sealed class WindowHost : IDisposable
             {
                 var (replayDt, replayInput) = ReplayFrame(tape, input, now);
                 _engine.RunFrame(replayDt, replayInput);
+                // The replay's last frame is the run's last: drawn, kept as the screenshot, then the window closes.
+                if (tape.Finished) _engine.Quit();
             }
-            else
-            {
-                if (Replay != null && !_replayEnded)
-                {
-                    _replayEnded = true;
-                    _log.Info("The replay has ended; the keys are yours again.");
-                }
-                _engine.RunFrame(frame == 0 ? 1f / 60f : dt, input);
-            }
+            else _engine.RunFrame(frame == 0 ? 1f / 60f : dt, input);
             ApplyDisplay();
             // Read once: a quit asked for (by a signal) after this point is seen, and drawn, next frame.
             var quitting = _engine.QuitRequested;
