@@ -6,6 +6,7 @@ using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
 
 namespace Dirtline.Game.Stunt;
 
