@@ -8,21 +8,24 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>Small helpers that put shaped, coloured parts under a node.</summary>
 public static class BikeParts
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<int, Mesh> Cylinders = [];
-    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(Vector3.One, "UnitBox"));
-
-    /// <summary>One unit cube shared by every box part; each part sizes it with its scale.</summary>
-    public static Mesh UnitBox => Cube.Value;
-
-    /// <summary>A cylinder of diameter 1 and height 1 along y, shared per segment count.</summary>
-    public static Mesh UnitCylinder(int segments)
+    /// <summary>The shared part meshes of one engine (meshes carry versions and GPU copies, so engines never share them).</summary>
+    private sealed class Meshes : IEngineSystem
     {
-        lock (Gate)
-        {
-            if (!Cylinders.TryGetValue(segments, out var m)) Cylinders[segments] = m = MeshBuilder.Cylinder(0.5f, 1f, segments, "UnitCylinder");
-            return m;
-        }
+        public readonly Mesh Cube = MeshBuilder.Box(Vector3.One, "UnitBox");
+        public readonly Dictionary<int, Mesh> Cylinders = [];
+    }
+
+    private static Meshes Of(Engine engine) => engine.GetSystem(_ => new Meshes());
+
+    /// <summary>One unit cube shared by every box part of an engine; each part sizes it with its scale.</summary>
+    public static Mesh UnitBox(Engine engine) => Of(engine).Cube;
+
+    /// <summary>A cylinder of diameter 1 and height 1 along y, shared per segment count within an engine.</summary>
+    public static Mesh UnitCylinder(Engine engine, int segments)
+    {
+        var cylinders = Of(engine).Cylinders;
+        if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = MeshBuilder.Cylinder(0.5f, 1f, segments, "UnitCylinder");
+        return m;
     }
 
     public static Material Paint(string name, Color color, ShaderKind shader = ShaderKind.Lit, bool transparent = false) =>
@@ -43,7 +46,7 @@ public static class BikeParts
     {
         var t = Node(engine, name, parent, centre, rotation);
         t.localScale = size;
-        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitBox, sharedMaterial = material });
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitBox(engine), sharedMaterial = material });
         return t;
     }
 
@@ -61,7 +64,7 @@ public static class BikeParts
         // The shared cylinder stands along y; a quarter roll lays it along x.
         var t = Node(engine, name, parent, centre, Angles.Euler(0, 0, 90));
         t.localScale = new Vector3(radius * 2, length, radius * 2);
-        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(segments), sharedMaterial = material });
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(engine, segments), sharedMaterial = material });
         return t;
     }
 
@@ -70,7 +73,7 @@ public static class BikeParts
     {
         var t = Node(engine, name, parent, centre, Angles.Euler(90, 0, 0));
         t.localScale = new Vector3(radius * 2, length, radius * 2);
-        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(10), sharedMaterial = material });
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = UnitCylinder(engine, 10), sharedMaterial = material });
         return t;
     }
 }

@@ -1,35 +1,31 @@
 using Dirtline.Platform.Audio;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Bike3D;
 
-/// <summary>The bike's sounds, synthesised once: engine loops, crash, nitro, gear click, tyre and surface noises.</summary>
-public static class BikeSoundBank
+/// <summary>The bike's sounds, synthesised once per engine: engine loops, crash, nitro, gear click, tyre and surface noises.</summary>
+public sealed class BikeSoundBank : IEngineSystem
 {
     private const int Rate = 22050;
-    private static readonly Lazy<AudioClip> IdleClip = new(() => Engine("bike_idle", 38, 0.6f, 7));
-    private static readonly Lazy<AudioClip> LowClip = new(() => Engine("bike_low", 62, 0.55f, 11));
-    private static readonly Lazy<AudioClip> HighClip = new(() => Engine("bike_high", 96, 0.5f, 13));
-    private static readonly Lazy<AudioClip> CrashClip = new(() => Burst("bike_crash", 0.6f, 0.15f, 3));
-    private static readonly Lazy<AudioClip> NitroClip = new(() => Noise("bike_nitro", 1f, 0.6f, 17, 0.3f));
-    private static readonly Lazy<AudioClip> GearClip = new(() => Burst("bike_gear", 0.08f, 0.5f, 5));
-    private static readonly Lazy<AudioClip> SkidClip = new(() => Screech("tyre_skid", 1f));
-    private static readonly Lazy<AudioClip> RoadClip = new(() => Noise("roll_street", 1f, 0.05f, 19, 0.15f));
-    private static readonly Lazy<AudioClip> GravelClip = new(() => Noise("roll_gravel", 1f, 0.3f, 23, 0.25f));
-    private static readonly Lazy<AudioClip> SoftClip = new(() => Noise("roll_soft", 1f, 0.02f, 29, 0.2f));
 
-    public static AudioClip Idle => IdleClip.Value;
-    public static AudioClip Low => LowClip.Value;
-    public static AudioClip High => HighClip.Value;
-    public static AudioClip Crash => CrashClip.Value;
-    public static AudioClip Nitro => NitroClip.Value;
-    public static AudioClip Gear => GearClip.Value;
-    public static AudioClip Skid => SkidClip.Value;
-    public static AudioClip RollStreet => RoadClip.Value;
-    public static AudioClip RollGravel => GravelClip.Value;
-    public static AudioClip RollSoft => SoftClip.Value;
+    /// <summary>The engine's bank: clips are made once per engine, so two engines never share one.</summary>
+    public static BikeSoundBank Of(Engine engine) => engine.GetSystem(_ => new BikeSoundBank());
+
+    private AudioClip? _idle, _low, _high, _crash, _nitro, _gear, _skid, _road, _gravel, _soft;
+
+    public AudioClip Idle => _idle ??= EngineLoop("bike_idle", 38, 0.6f, 7);
+    public AudioClip Low => _low ??= EngineLoop("bike_low", 62, 0.55f, 11);
+    public AudioClip High => _high ??= EngineLoop("bike_high", 96, 0.5f, 13);
+    public AudioClip Crash => _crash ??= Burst("bike_crash", 0.6f, 0.15f, 3);
+    public AudioClip Nitro => _nitro ??= Noise("bike_nitro", 1f, 0.6f, 17, 0.3f);
+    public AudioClip Gear => _gear ??= Burst("bike_gear", 0.08f, 0.5f, 5);
+    public AudioClip Skid => _skid ??= Screech("tyre_skid", 1f);
+    public AudioClip RollStreet => _road ??= Noise("roll_street", 1f, 0.05f, 19, 0.15f);
+    public AudioClip RollGravel => _gravel ??= Noise("roll_gravel", 1f, 0.3f, 23, 0.25f);
+    public AudioClip RollSoft => _soft ??= Noise("roll_soft", 1f, 0.02f, 29, 0.2f);
 
     /// <summary>A one-second loop of firing pulses at <paramref name="hz"/> with a few harmonics; pitch raises it with the revs.</summary>
-    private static AudioClip Engine(string name, int hz, float level, int seed)
+    private static AudioClip EngineLoop(string name, int hz, float level, int seed)
     {
         var s = new float[Rate];
         var rng = new Random(seed);

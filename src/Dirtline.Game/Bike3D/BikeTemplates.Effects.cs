@@ -11,13 +11,13 @@ public static partial class BikeTemplates
     /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each.</summary>
     public static readonly string[] SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand"];
 
-    private static BikeControl.HitGround[] Surfaces() =>
+    private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [
-        new() { tag = "street", grounded = false, brakeSound = BikeSoundBank.Skid, groundSound = BikeSoundBank.RollStreet, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
-        new() { tag = "Ground", grounded = true, brakeSound = BikeSoundBank.RollGravel, groundSound = BikeSoundBank.RollGravel, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
-        new() { tag = "Dirt", grounded = true, brakeSound = BikeSoundBank.RollGravel, groundSound = BikeSoundBank.RollGravel, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
-        new() { tag = "Snow", grounded = true, brakeSound = BikeSoundBank.RollSoft, groundSound = BikeSoundBank.RollSoft, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
-        new() { tag = "Sand", grounded = true, brakeSound = BikeSoundBank.RollSoft, groundSound = BikeSoundBank.RollSoft, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
+        new() { tag = "street", grounded = false, brakeSound = bank.Skid, groundSound = bank.RollStreet, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
+        new() { tag = "Ground", grounded = true, brakeSound = bank.RollGravel, groundSound = bank.RollGravel, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
+        new() { tag = "Dirt", grounded = true, brakeSound = bank.RollGravel, groundSound = bank.RollGravel, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
+        new() { tag = "Snow", grounded = true, brakeSound = bank.RollSoft, groundSound = bank.RollSoft, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
+        new() { tag = "Sand", grounded = true, brakeSound = bank.RollSoft, groundSound = bank.RollSoft, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
     ];
 
     /// <summary>The per-wheel dust and skid puff; the bike adds its audio source when it makes one.</summary>
@@ -81,16 +81,17 @@ public static partial class BikeTemplates
     private static BikeControl.BikeSounds AddSounds(Engine engine, Transform root)
     {
         var sounds = BikeParts.Node(engine, "Sounds", root, Vector3.Zero).SceneObject;
+        var bank = BikeSoundBank.Of(engine);
         AudioSource Source(AudioClip clip, bool loop, float volume, bool playNow) =>
             sounds.AddComponent(new AudioSource { clip = clip, loop = loop, volume = volume, playOnAwake = playNow, spatialBlend = 0.3f });
         return new BikeControl.BikeSounds
         {
-            IdleEngine = Source(BikeSoundBank.Idle, true, 1f, true),
-            LowEngine = Source(BikeSoundBank.Low, true, 0f, true),
-            HighEngine = Source(BikeSoundBank.High, true, 0f, true),
-            lowCrash = Source(BikeSoundBank.Crash, false, 1f, false),
-            nitro = Source(BikeSoundBank.Nitro, true, 0f, false),
-            switchGear = Source(BikeSoundBank.Gear, false, 0.8f, false),
+            IdleEngine = Source(bank.Idle, true, 1f, true),
+            LowEngine = Source(bank.Low, true, 0f, true),
+            HighEngine = Source(bank.High, true, 0f, true),
+            lowCrash = Source(bank.Crash, false, 1f, false),
+            nitro = Source(bank.Nitro, true, 0f, false),
+            switchGear = Source(bank.Gear, false, 0.8f, false),
         };
     }
 }

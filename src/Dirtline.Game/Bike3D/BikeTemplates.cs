@@ -70,7 +70,7 @@ public static partial class BikeTemplates
         var setting = control.bikeSetting;
         setting.MainBody = mainBody;
         setting.bikeSteer = rig.Steer;
-        setting.hitGround = Surfaces();
+        setting.hitGround = Surfaces(BikeSoundBank.Of(engine));
         setting.shiftCentre = tuning.CentreOfMassVector;
         setting.bikePower = tuning.BikePower;
         setting.shiftPower = tuning.ShiftPower;

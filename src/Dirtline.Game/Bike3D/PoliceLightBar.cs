@@ -8,7 +8,11 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>Puts a police light bar on a bike: two lamps on a bar, their point lights and a siren; off until switched on.</summary>
 public static class PoliceLightBar
 {
-    private static AudioClip? _siren;
+    /// <summary>The siren clip, made once per engine.</summary>
+    private sealed class Siren : IEngineSystem
+    {
+        public readonly AudioClip Clip = MakeSiren();
+    }
 
     /// <summary>How far the mast reaches down from the bar.</summary>
     public const float MastHeight = 0.3f;
@@ -29,7 +33,7 @@ public static class PoliceLightBar
 
         var red = Lamp(engine, bar.Transform, "Red", new Vector3(-0.11f, 0.05f, 0), new Color(1f, 0.08f, 0.05f));
         var blue = Lamp(engine, bar.Transform, "Blue", new Vector3(0.11f, 0.05f, 0), new Color(0.1f, 0.3f, 1f));
-        var siren = bar.AddComponent(new AudioSource { clip = _siren ??= MakeSiren(), loop = true, volume = 0.6f, spatialBlend = 1f, maxDistance = 80f });
+        var siren = bar.AddComponent(new AudioSource { clip = engine.GetSystem(_ => new Siren()).Clip, loop = true, volume = 0.6f, spatialBlend = 1f, maxDistance = 80f });
 
         return bike.AddComponent(new PoliceLights { redLight = red, blueLight = blue, siren = siren });
     }

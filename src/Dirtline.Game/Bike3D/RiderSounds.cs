@@ -1,14 +1,18 @@
 using Dirtline.Platform.Audio;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Bike3D;
 
 /// <summary>Sounds of the rider, made in code.</summary>
-public static class RiderSounds
+public sealed class RiderSounds : IEngineSystem
 {
-    private static AudioClip? _crash;
+    private AudioClip? _crash;
+
+    /// <summary>The engine's rider sounds, made once per engine.</summary>
+    public static RiderSounds Of(Engine engine) => engine.GetSystem(_ => new RiderSounds());
 
     /// <summary>A short, falling thud of filtered noise.</summary>
-    public static AudioClip Crash => _crash ??= MakeCrash();
+    public AudioClip Crash => _crash ??= MakeCrash();
 
     private static AudioClip MakeCrash()
     {

@@ -56,7 +56,7 @@ public static partial class RiderTemplates
         root.AddComponent(animator);
 
         var bike = mainBody.Root;
-        var crash = root.AddComponent(new Platform.Audio.AudioSource { clip = RiderSounds.Crash, spatialBlend = 1f });
+        var crash = root.AddComponent(new Platform.Audio.AudioSource { clip = RiderSounds.Of(engine).Crash, spatialBlend = 1f });
         root.AddComponent(new BikeAnimation
         {
             ikActive = true,

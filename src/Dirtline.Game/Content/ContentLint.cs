@@ -19,6 +19,7 @@ internal static class ContentLint
         OneEnvironmentPerLevel,
         Stunt.StuntContent.OneStuntBikePerCatalogueBike,
         Stunt.StuntContent.ThirtyStuntLevels,
+        Levels3DContent.FitTimers,
     ];
 
     public static void Check(ContentSet set, List<ContentError> errors)

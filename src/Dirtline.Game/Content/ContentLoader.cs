@@ -41,6 +41,7 @@ public static class ContentLoader
         ContentFile.Of(Stunt.StuntContent.BikesFile, Stunt.StuntContent.Bikes, (set, v) => set.StuntBikes = v),
         ContentFile.Of(Stunt.StuntContent.LevelsFile, Stunt.StuntContent.Levels, (set, v) => set.StuntLevels = v),
         ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
+        ContentFile.Of(Levels3DContent.FileName, Levels3DContent.ReadChecked, (set, v) => set.Levels3D = v),
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
@@ -85,7 +86,7 @@ public static class ContentLoader
         ContentLint.Check(set, errors);
         if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D, StuntBikes: { } stuntBikes, StuntLevels: { } stuntLevels })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new() }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)

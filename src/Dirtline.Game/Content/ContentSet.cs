@@ -17,4 +17,5 @@ internal sealed class ContentSet
     public Stunt.StuntBikeTuning[]? StuntBikes { get; set; }
     public Stunt.StuntLevelLayout[]? StuntLevels { get; set; }
     public Ads.AdsConfig? Ads { get; set; }
+    public Levels3DContent.World3D? Levels3D { get; set; }
 }

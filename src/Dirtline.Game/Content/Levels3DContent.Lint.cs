@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dirtline.Game.Data;
 using Dirtline.Game.World;
+using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Content;
 
@@ -177,5 +178,12 @@ public static partial class Levels3DContent
                     $"needs about {need:F0} s at {speed} m/s to its finish but the Adventure timer gives {timers[i].timer} s"));
         }
         return errors;
+    }
+
+    /// <summary>The start-up pass's rule: the layouts against the Adventure timers, which all four 3D modes use.</summary>
+    internal static void FitTimers(ContentSet set, List<ContentError> errors)
+    {
+        if (set.Levels3D == null || set.Levels == null || !set.Levels.TryGetValue(modeTypes.Adventure, out var timers)) return;
+        errors.AddRange(CheckTimers(set.Levels3D, timers));
     }
 }

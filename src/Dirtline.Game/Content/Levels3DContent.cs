@@ -54,6 +54,15 @@ public static partial class Levels3DContent
         }
     }
 
+    /// <summary>The file's JSON read and, when it read cleanly, linted as a whole (the start-up content pass).</summary>
+    internal static World3D? ReadChecked(JsonElement root, ContentReader r)
+    {
+        var before = r.Faults;
+        var world = Read(root, r);
+        if (world != null && r.Faults == before) Lint(world, r);
+        return world;
+    }
+
     private static World3D? Read(JsonElement root, ContentReader r)
     {
         if (!r.Members(root, "", "worldSize", "levels")) return null;

@@ -49,11 +49,11 @@ public static partial class MainMenuScene
             bikes = stage.BikePreviews,
             charactersObject = stage.Riders,
             characters = stage.RiderPreviews,
-            buttonSounds = [SoundBank.ButtonClickSound],
-            purchaseSound = SoundBank.PurchaseSound,
+            buttonSounds = [SoundBank.Of(engine).ButtonClickSound],
+            purchaseSound = SoundBank.Of(engine).PurchaseSound,
         });
         menu.soundSource = controller.AddComponent(new AudioSource());
-        var music = controller.AddComponent(new AudioSource { clip = SoundBank.MenuMusic, loop = true, playOnAwake = true });
+        var music = controller.AddComponent(new AudioSource { clip = SoundBank.Of(engine).MenuMusic, loop = true, playOnAwake = true });
         var settings = controller.AddComponent(new SettingsManage
         {
             _settingsManager = data.SettingsManager,

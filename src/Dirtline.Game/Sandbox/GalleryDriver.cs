@@ -38,7 +38,7 @@ public sealed class GalleryDriver : Component
         clicks++;
         counter!.text = $"Clicks: {clicks}";
         buttonImage!.color = clicks % 2 == 1 ? GalleryScene.ButtonClicked : GalleryScene.ButtonIdle;
-        clickSound?.PlayOneShot(SoundBank.ButtonClickSound);
+        clickSound?.PlayOneShot(SoundBank.Of(Engine).ButtonClickSound);
         // Window tests wait for this line rather than for a number of frames.
         Log.Info($"Gallery button clicked ({clicks})");
     }

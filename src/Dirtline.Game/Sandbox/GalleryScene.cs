@@ -49,7 +49,7 @@ public static partial class GalleryScene
         BuildOverlay(engine);
         BuildUi(engine, driver);
 
-        var music = engine.CreateObject("Music").AddComponent(new AudioSource { clip = SoundBank.MenuMusic, loop = true, volume = 0.4f, ignoreListenerVolume = true });
+        var music = engine.CreateObject("Music").AddComponent(new AudioSource { clip = SoundBank.Of(engine).MenuMusic, loop = true, volume = 0.4f, ignoreListenerVolume = true });
         music.Play();
         driver.clickSound = engine.CreateObject("Clicks").AddComponent(new AudioSource());
     }

@@ -144,8 +144,9 @@ public sealed partial class GameManager
 
     public void CountDownTimer(float time)
     {
-        // One text per whole second, made once: the display changes every second, not every frame.
+        // Every text the countdown will show, made once here so the running countdown allocates nothing.
         _timeTexts = new string?[Math.Max(0, (int)time) + 2];
+        for (var i = 0; i < _timeTexts.Length; i++) _timeTexts[i] = TimeText(i / 60, i % 60);
         timerTween = TweenValue(time, 0f, time, ShowTime).OnComplete(TimerOver);
     }
 

@@ -26,8 +26,8 @@ public static partial class GameplayScene
             waterEffect = water,
             allSounds = root.Transform.Find("Sounds")?.SceneObject,
             audioSource = surface,
-            mudSound = SoundBank.MudLoop,
-            waterSound = SoundBank.WaterLoop,
+            mudSound = SoundBank.Of(engine).MudLoop,
+            waterSound = SoundBank.Of(engine).WaterLoop,
         });
         return root;
     });

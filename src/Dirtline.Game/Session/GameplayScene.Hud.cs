@@ -17,7 +17,7 @@ public static partial class GameplayScene
         var canvas = Ui.Canvas(engine, "GameplayPanel", sortingOrder: 10);
 
         var pause = Ui.Image(engine, "PauseButton", canvas, TopLeft, new(56, -52), new(68, 68), Color.White);
-        pause.sprite = TextureFactory.RoundedBox("pause button", 48, 48, 14, LevelUi.Card, Color.White.WithAlpha(0.4f), 2);
+        pause.sprite = TextureFactory.RoundedBox("pause button", 68, 68, 18, LevelUi.Card, Color.White.WithAlpha(0.4f), 2);
         Ui.Image(engine, "BarLeft", pause.SceneObject, Ui.Center, new(-9, 0), new(10, 30), Color.White).raycastTarget = false;
         Ui.Image(engine, "BarRight", pause.SceneObject, Ui.Center, new(9, 0), new(10, 30), Color.White).raycastTarget = false;
         var pauseButton = pause.SceneObject.AddComponent<Button>();
@@ -35,8 +35,9 @@ public static partial class GameplayScene
             TextureFactory.Disc("hud coin", 32, LevelUi.Gold);
         var coins = Ui.Text(engine, "CoinsText", coinsPill, Ui.Center, new(16, 0), new(140, 50), "0", 28, LevelUi.Gold);
 
-        Ui.Text(engine, "Keys", canvas, new(0f, 0f), new(330, 22), new(640, 30),
-            "Arrows: ride   Shift: boost   C: view   Esc: pause", 18, Color.White.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        var keys = Pill(engine, canvas, "KeysPill", new(0f, 0f), new(250, 24), new(480, 32));
+        Ui.Text(engine, "Keys", keys, Ui.Center, Vector2.Zero, new(470, 32),
+            "Arrows: ride   Shift: boost   C: view   Esc: pause", 18, Color.White.WithAlpha(0.85f));
 
         var goCanvas = Ui.Canvas(engine, "GoCanvas", sortingOrder: 11);
         var go = Ui.Rect(engine, "GoText", goCanvas, Ui.Center, new(0, 120), new(420, 200));
@@ -48,7 +49,7 @@ public static partial class GameplayScene
     private static SceneObject Pill(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = Ui.Image(engine, name, parent, anchor, position, size, Color.White);
-        image.sprite = TextureFactory.RoundedBox($"{name} shape", 64, 24, 12, LevelUi.Card.WithAlpha(0.8f));
+        image.sprite = TextureFactory.RoundedBox($"{name} shape", (int)size.X, (int)size.Y, (int)(size.Y / 2), LevelUi.Card.WithAlpha(0.8f));
         image.raycastTarget = false;
         return image.SceneObject;
     }

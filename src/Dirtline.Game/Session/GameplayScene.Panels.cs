@@ -42,8 +42,8 @@ public static partial class GameplayScene
         var coins = Ui.Text(engine, "CoinsText", coinRow, Ui.Center, new(50, 0), new(150, 70), "0", 50, LevelUi.Gold, TextAnchor.MiddleLeft);
 
         var best = Ui.Text(engine, "BestText", card, Ui.Center, new(0, 0), new(600, 44), "BEST --", 28, Color.White);
-        var badge = Ui.Image(engine, "NewBest", card, Ui.Center, new(210, 112), new(170, 46), Color.White);
-        badge.sprite = TextureFactory.RoundedBox("new best badge", 64, 20, 10, LevelUi.Fail);
+        var badge = Ui.Image(engine, "NewBest", card, Ui.Center, new(250, 250), new(170, 46), Color.White);
+        badge.sprite = TextureFactory.RoundedBox("new best badge", 170, 46, 23, LevelUi.Fail, Color.White, 2);
         badge.GetComponent<RectTransform>()!.rotation = -12f;
         Ui.Text(engine, "NewBestLabel", badge.SceneObject, Ui.Center, Vector2.Zero, new(170, 46), GameManager.NewBestText, 24, Color.White);
         badge.SceneObject.SetActive(false);

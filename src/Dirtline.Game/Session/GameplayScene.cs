@@ -66,7 +66,7 @@ public static partial class GameplayScene
         var managerObject = engine.CreateObject("GameManager");
         var music = engine.CreateObject("Music", managerObject.Transform).AddComponent(new AudioSource
         {
-            clip = SoundBank.LevelMusic,
+            clip = SoundBank.Of(engine).LevelMusic,
             loop = true,
         });
         music.SceneObject.SetActive(false);
@@ -107,10 +107,10 @@ public static partial class GameplayScene
             playerSpawning = spawning,
             sounds = managerObject.AddComponent(new AudioSource()),
             Music = music,
-            checkPointSound = SoundBank.CheckpointSound,
-            confettiBlastSound = SoundBank.ConfettiBlastSound,
-            coinCounterSound = SoundBank.CoinCounterSound,
-            failSound = SoundBank.FailSound,
+            checkPointSound = SoundBank.Of(engine).CheckpointSound,
+            confettiBlastSound = SoundBank.Of(engine).ConfettiBlastSound,
+            coinCounterSound = SoundBank.Of(engine).CoinCounterSound,
+            failSound = SoundBank.Of(engine).FailSound,
             applyLook = world.ApplyLook,
             records = options.Records,
             bestTimeText = complete.Best,

@@ -25,7 +25,8 @@ internal static class LevelUi
         Ui.Stretch(engine, "Shade", canvas).AddComponent(new Image { color = Shade, raycastTarget = true });
         underlay?.Invoke(canvas);
         var card = Ui.Image(engine, "Card", canvas, Ui.Center, Vector2.Zero, cardSize, Color.White);
-        card.sprite = TextureFactory.RoundedBox($"{name} card", 96, 96, 22, Card, border, 3);
+        // Drawn at the size it is shown, so the corners and the border stay crisp.
+        card.sprite = TextureFactory.RoundedBox($"{name} card", (int)cardSize.X, (int)cardSize.Y, 26, Card, border, 4);
         canvas.SetActive(false);
         return (canvas, card.SceneObject);
     }
@@ -33,7 +34,7 @@ internal static class LevelUi
     public static Button Button(Engine engine, SceneObject parent, string name, Vector2 position, Vector2 size, string label, Color color, int fontSize = 30)
     {
         var image = Ui.Image(engine, name, parent, Ui.Center, position, size, Color.White);
-        image.sprite = TextureFactory.RoundedBox($"{name} shape", 64, 32, 12, color, Color.White.WithAlpha(0.35f), 2);
+        image.sprite = TextureFactory.RoundedBox($"{name} shape", (int)size.X, (int)size.Y, (int)(size.Y * 0.3f), color, Color.White.WithAlpha(0.3f), 2);
         var button = image.SceneObject.AddComponent<Button>();
         Ui.Text(engine, "Label", image.SceneObject, Ui.Center, Vector2.Zero, size, label, fontSize, Color.White);
         return button;
@@ -47,10 +48,10 @@ internal static class LevelUi
         var track = Ui.Image(engine, name, parent, Ui.Center, position + new Vector2(70, 0), new(340, 44), Color.White.WithAlpha(0f));
         var slider = track.SceneObject.AddComponent(new Slider { value = 1f });
         var bar = Ui.Image(engine, "Bar", track.SceneObject, Ui.Center, Vector2.Zero, new(340, 14), Color.White);
-        bar.sprite = TextureFactory.RoundedBox($"{name} track", 64, 8, 4, new Color(0.22f, 0.24f, 0.3f));
+        bar.sprite = TextureFactory.RoundedBox($"{name} track", 340, 14, 7, new Color(0.22f, 0.24f, 0.3f));
         bar.raycastTarget = false;
         var fill = Ui.Image(engine, "Fill", bar.SceneObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White);
-        fill.sprite = TextureFactory.RoundedBox($"{name} fill", 64, 8, 4, Accent);
+        fill.sprite = TextureFactory.RoundedBox($"{name} fill", 340, 14, 7, Accent);
         fill.raycastTarget = false;
         var fillRect = fill.GetComponent<RectTransform>()!;
         fillRect.anchorMin = Vector2.Zero;

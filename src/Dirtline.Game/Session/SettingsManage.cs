@@ -38,7 +38,7 @@ public sealed class SettingsManage : Component
     protected override void FirstFrame()
     {
         SetMusicVolume(musicSlider?.value ?? _settingsManager.music);
-        AudioListener.volume = _settingsManager.sound;
+        AudioMixer.Of(Engine).volume = _settingsManager.sound;
         UpdateSliders();
         if (qualityCheck) SetQuality((int)_settingsManager.qualitySettings.graphicsQuality);
     }
@@ -55,7 +55,7 @@ public sealed class SettingsManage : Component
     public void ChangeVolume()
     {
         if (musicSlider != null) SetMusicVolume(musicSlider.value);
-        if (soundSlider != null) AudioListener.volume = soundSlider.value;
+        if (soundSlider != null) AudioMixer.Of(Engine).volume = soundSlider.value;
     }
 
     public void SetQuality(int index)

@@ -22,8 +22,14 @@ public sealed class Checkpoint : Component
     public MeshRenderer? objectToChangeColor;
     public AudioSource? audioSource;
 
-    /// <summary>Respawns made by <see cref="Reset"/> in this process (the run report counts them).</summary>
-    public static int Respawns { get; private set; }
+    /// <summary>Respawns made by <see cref="Reset"/>, counted per engine (the run report counts them).</summary>
+    private sealed class RespawnCount : IEngineSystem
+    {
+        public int Value;
+    }
+
+    /// <summary>Respawns made by <see cref="Reset"/> in this engine.</summary>
+    public static int RespawnsIn(Engine engine) => engine.GetSystem(_ => new RespawnCount()).Value;
 
     /// <summary>True while <see cref="lastPoint"/> refers to a live object of the loaded scene.</summary>
     public static bool HasLivePoint => lastPoint is { SceneObject.IsAlive: true };
@@ -48,8 +54,9 @@ public sealed class Checkpoint : Component
     public static void Reset()
     {
         var point = lastPoint!;
-        point.SceneObject.Engine.Instantiate(moto!, point.position, System.Numerics.Quaternion.Identity);
+        var engine = point.SceneObject.Engine;
+        engine.Instantiate(moto!, point.position, System.Numerics.Quaternion.Identity);
         Motorcycle_Controller.score = scoreAtLastPoint;
-        Respawns++;
+        engine.GetSystem(_ => new RespawnCount()).Value++;
     }
 }

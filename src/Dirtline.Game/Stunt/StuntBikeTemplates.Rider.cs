@@ -59,9 +59,9 @@ public static partial class StuntBikeTemplates
         var trigger = bodyObject.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(0.38f, 0.96f, 0.38f) });
         bodyObject.AddComponent(new BodyTrigger
         {
-            bonesCrackSound = SoundBank.BoneCrackSound,
-            hitSound = SoundBank.CrashSound,
-            oohCrowdSound = SoundBank.CrowdOohSound,
+            bonesCrackSound = SoundBank.Of(engine).BoneCrackSound,
+            hitSound = SoundBank.Of(engine).CrashSound,
+            oohCrowdSound = SoundBank.Of(engine).CrowdOohSound,
         });
 
         var shoulder = torso.Transform.TransformPoint(new Vector3(0, 0.22f, 0));

@@ -63,7 +63,7 @@ public static partial class StuntBikeTemplates
         frontWheel.SceneObject.AddComponent(new HingeJoint { connectedBody = body, axis = Vector3.UnitZ });
         rearWheel.SceneObject.AddComponent(new HingeJoint { connectedBody = body, axis = Vector3.UnitZ });
 
-        body.SceneObject.AddComponent(new AudioSource { clip = SoundBank.EngineLow, loop = true, playOnAwake = true, volume = 0.55f });
+        body.SceneObject.AddComponent(new AudioSource { clip = SoundBank.Of(engine).EngineLow, loop = true, playOnAwake = true, volume = 0.55f });
 
         var rider = BuildRider(engine, root, body, riderCount);
         var dirt = Dirt(engine, root);

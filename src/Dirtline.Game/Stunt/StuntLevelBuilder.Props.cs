@@ -171,7 +171,7 @@ public static partial class StuntLevelBuilder
     {
         var o = Node(engine, level, name, new Vector3(at.X, at.Y + StuntBikeTemplates.SpawnLift, 0), BodyTrigger.CheckpointTag);
         o.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 2, TrackMidZ), size = new Vector3(1.2f, 4, TrackDepth + 1) });
-        o.AddComponent(new AudioSource { clip = SoundBank.CheckpointSound, playOnAwake = false });
+        o.AddComponent(new AudioSource { clip = SoundBank.Of(engine).CheckpointSound, playOnAwake = false });
         BikeParts.Box(engine, "Pole", o.Transform, new Vector3(0, 1.5f, FarZ + 0.3f), new Vector3(0.1f, 3f, 0.1f), BikeParts.Paint("pole", new Color(0.9f, 0.9f, 0.9f)));
         var flag = BikeParts.Box(engine, "Flag", o.Transform, new Vector3(0.45f, 2.7f, FarZ + 0.3f), new Vector3(0.8f, 0.5f, 0.04f), BikeParts.Paint("flag", new Color(0.95f, 0.2f, 0.15f)));
         o.AddComponent(new Checkpoint { motorcyclePrefab = bike, objectToChangeColor = flag.SceneObject.GetComponent<MeshRenderer>() });

@@ -17,7 +17,7 @@ public sealed class StuntRecorder : Component
     private bool _finished;
 
     public int Checkpoints => _reached.Count;
-    public int Respawns => Checkpoint.Respawns - _respawnsAtStart;
+    public int Respawns => Checkpoint.RespawnsIn(Engine) - _respawnsAtStart;
     public int BackFlips => _backBefore + (_bike?.BackFlips ?? 0);
     public int FrontFlips => _frontBefore + (_bike?.FrontFlips ?? 0);
     /// <summary>Seconds of level time when the rider crossed the finish, or -1.</summary>
@@ -26,7 +26,7 @@ public sealed class StuntRecorder : Component
 
     protected override void FirstFrame()
     {
-        _respawnsAtStart = Checkpoint.Respawns;
+        _respawnsAtStart = Checkpoint.RespawnsIn(Engine);
         Write();
     }
 

@@ -30,6 +30,9 @@ public sealed partial class AdventureWorld
         foreach (var f in layout.features) BuildFeature(level, parts, layout, track, f);
         foreach (var t in layout.triggers) BuildTrigger(level, parts, layout, track, t);
         parts.Banners(track, 8f, 60f);
+        parts.Fence(track, 60f, 120f);
+        parts.Fence(track, layout.FinishAt - 100f, layout.FinishAt - 50f);
+        parts.Arch(track, track.IndexAt(SpawnAt + 4f), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
         parts.Merge(_props, _water);
 

@@ -33,7 +33,7 @@ public sealed partial class AdventureWorld
         foreach (var layout in Layouts)
         {
             var track = layout.Track;
-            for (var s = 0; s < track.Count; s += 5)
+            for (var s = 0; s < track.Count; s += 6)
             {
                 var p = track[s];
                 var right = track.Right(s);
@@ -51,7 +51,7 @@ public sealed partial class AdventureWorld
             }
         }
         // Sparse woods over the hills between the levels.
-        for (var n = 0; n < 2500; n++)
+        for (var n = 0; n < 1500; n++)
         {
             var at = new Vector3((float)rng.NextDouble() * Size, 0, (float)rng.NextDouble() * Size);
             Place(buckets, props, rng, at, 30f, rng.NextDouble() < 0.8 ? Tree : Boulder);
@@ -101,15 +101,21 @@ public sealed partial class AdventureWorld
     private void MergeBuckets(SceneryBuckets buckets, Transform parent, string name)
     {
         var group = _engine.CreateObject(name, parent);
-        foreach (var ((cx, cz, m), parts) in buckets.Parts)
+        // Merging only reads the shared shapes, so the chunks are merged on worker threads.
+        var work = buckets.Parts.ToArray();
+        var meshes = new Mesh[work.Length];
+        Parallel.For(0, work.Length, k => meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}"));
+        for (var k = 0; k < work.Length; k++)
         {
+            var (cx, cz, m) = work[k].Key;
             var mat = m switch { FoliageMat => _foliage, RockMat => RocksMat, _ => _props };
-            var mesh = MeshBuilder.Merge(parts, $"{name} {cx},{cz} {mat.name}");
+            var mesh = meshes[k];
             _engine.CreateObject($"{name} {cx},{cz}", group.Transform).AddComponent(new MeshRenderer
             {
                 mesh = mesh,
                 sharedMaterial = mat,
-                castShadows = m != RockMat,
+                // Scenery casts no shadows: the shadow pass would draw it all a second time.
+                castShadows = false,
             });
         }
     }

@@ -14,18 +14,13 @@ public sealed partial class AdventureWorld
     /// <summary>The ground as chunks with two coarser copies each: only nearby chunks in view are drawn, far ones coarse.</summary>
     private void BuildTerrain()
     {
-        var t = Terrain;
-        var cells = t.N - 1;
-        var size = cells * WorldTerrain.Cell;
         var parent = _engine.CreateObject("Terrain", Root.Transform);
-        float H(float x, float z) => t.Height(x, z);
-        Color M(float x, float z) => new(1, 1, 1, t.Mask(x, z));
-        foreach (var chunk in MeshBuilder.TerrainChunks(cells, cells, size, size, H, ChunkCells, 3, size / TextureMetres, M, name: "Ground"))
+        foreach (var (levels, _) in Terrain.Chunks(ChunkCells, 3, TextureMetres))
         {
             _engine.CreateObject("Chunk", parent.Transform).AddComponent(new MeshRenderer
             {
-                mesh = chunk.Levels[0],
-                lodMeshes = chunk.Levels[1..],
+                mesh = levels[0],
+                lodMeshes = levels[1..],
                 lodDistances = TerrainLods,
                 sharedMaterial = TerrainMat,
                 castShadows = false,

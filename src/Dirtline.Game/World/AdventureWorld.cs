@@ -65,8 +65,13 @@ public sealed partial class AdventureWorld
     public static AdventureWorld Build(Engine engine, GameData data)
     {
         var clock = Stopwatch.StartNew();
-        var (authored, errors) = Levels3DContent.Load(ContentLoader.FindFolder());
-        foreach (var e in errors) engine.Log.Error(e.ToString());
+        // The start-up content pass has read and checked the layouts; data made without them reads the file here.
+        var authored = data.Levels3D;
+        if (authored == null)
+        {
+            (authored, var errors) = Levels3DContent.Load(ContentLoader.FindFolder());
+            foreach (var e in errors) engine.Log.Error(e.ToString());
+        }
         if (authored == null)
         {
             engine.Log.Error($"{Levels3DContent.FileName} could not be used; the levels are plain stand-in tracks.");
@@ -118,6 +123,7 @@ public sealed partial class AdventureWorld
         _sun.color = look.Sun;
         _sun.intensity = look.SunIntensity;
         _sky.sky = look.Sky;
+        _sky.farClip = look.FogEnd + 20f;
         _foliage.color = look.Foliage;
         _water.color = look.Water;
         foreach (var t in _trackSurfaces) t.Tag = look.TrackTag;
@@ -145,11 +151,15 @@ public sealed partial class AdventureWorld
 public sealed class WorldSky : Component
 {
     public Color sky = new(0.5f, 0.7f, 0.92f);
+    /// <summary>Nothing past the end of the fog can be seen, so the camera draws nothing beyond it.</summary>
+    public float farClip = 360f;
     private Camera? _camera;
 
     protected override void Frame()
     {
         if (_camera == null || !_camera.IsActiveAndEnabled) _camera = Camera.MainOf(Engine);
-        if (_camera != null) _camera.backgroundColor = sky;
+        if (_camera == null) return;
+        _camera.backgroundColor = sky;
+        _camera.farClipPlane = farClip;
     }
 }

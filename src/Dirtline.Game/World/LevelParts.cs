@@ -68,7 +68,32 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
             {
                 var p = track[i] with { Y = track.Bed(i) } + track.Right(i) * side * (track.Width(i) / 2 + 2.5f);
                 Box(new Vector3(0.12f, 3.2f, 0.12f), yaw, p + new Vector3(0, 1.6f, 0), new Color(0.85f, 0.85f, 0.85f));
-                Box(new Vector3(0.05f, 1.3f, 0.8f), yaw, p + new Vector3(0, 2.5f, 0.4f), colours[n % colours.Length]);
+                var fwd = new Vector3(track.Forward(i).X, 0, track.Forward(i).Y);
+                Box(new Vector3(0.05f, 1.3f, 0.8f), yaw, p + new Vector3(0, 2.5f, 0) + fwd * 0.42f, colours[n % colours.Length]);
+            }
+        }
+    }
+
+    /// <summary>A wooden post-and-rail fence along both sides between two distances.</summary>
+    public void Fence(LevelTrack track, float from, float to, float gap = 3f)
+    {
+        var wood = new Color(0.5f, 0.36f, 0.22f);
+        var a = track.IndexAt(MathF.Max(0, from));
+        var b = track.IndexAt(to);
+        const int step = 3;
+        for (var i = a; i + step <= b; i += step)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var off = track.Width(i) / 2 + gap;
+                var p0 = track[i] with { Y = track.Bed(i) } + track.Right(i) * side * off;
+                var p1 = track[i + step] with { Y = track.Bed(i + step) } + track.Right(i + step) * side * off;
+                _solid.Add((shapes.Trunk, Pose(new Vector3(0.7f, 1.2f, 0.7f), Yaw(track, i), p0 + new Vector3(0, 0.5f, 0)), wood));
+                var mid = (p0 + p1) / 2;
+                var d = p1 - p0;
+                var yaw = MathF.Atan2(d.X, d.Z);
+                var len = new Vector2(d.X, d.Z).Length() + 0.1f;
+                Box(new Vector3(0.06f, 0.5f, len), yaw, mid + new Vector3(0, 0.75f, 0), wood);
             }
         }
     }
@@ -144,7 +169,30 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
             d.Quad(o, o + 3, o + 4, o + 1);
             d.Quad(o + 1, o + 4, o + 5, o + 2);
         }
-        if (!water) _solid.Add((d.ToMesh("Mud"), Matrix4x4.Identity, Color.White));
+        if (water) return;
+        _solid.Add((d.ToMesh("Mud"), Matrix4x4.Identity, Color.White));
+        // Puddles of brown water shining on the mud.
+        for (var i = a + 2; i < b - 1; i += 3)
+        {
+            var off = 0.3f * track.Width(i) * MathF.Sin(i * 2.3f);
+            var centre = track[i] + track.Right(i) * off + new Vector3(0, 0.07f, 0);
+            Puddle(centre, 1.2f + 0.6f * MathF.Abs(MathF.Sin(i * 1.1f)), new Color(0.38f, 0.27f, 0.16f));
+        }
+    }
+
+    private void Puddle(Vector3 centre, float radius, Color colour)
+    {
+        const int n = 8;
+        var d = new MeshData { VertexColor = colour };
+        var c = d.Add(centre, Vector3.UnitY, Vector2.Zero);
+        for (var k = 0; k < n; k++)
+        {
+            var ang = MathF.Tau * k / n;
+            var r = radius * (0.75f + 0.25f * MathF.Sin(k * 2.7f));
+            d.Add(centre + new Vector3(MathF.Sin(ang) * r, 0, MathF.Cos(ang) * r * 1.4f), Vector3.UnitY, Vector2.Zero);
+        }
+        for (var k = 0; k < n; k++) d.Triangles.AddRange([c, c + 1 + k, c + 1 + (k + 1) % n]);
+        _solid.Add((d.ToMesh("Puddle"), Matrix4x4.Identity, Color.White));
     }
 
     /// <summary>A bomb barrel on its trigger: red with a hazard band, gone with the trigger when it blows.</summary>
@@ -166,7 +214,7 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
     public void Merge(Material solid, Material water)
     {
         if (_solid.Count > 0)
-            foreach (var piece in MeshBuilder.Chunks(MeshBuilder.Merge(_solid, "LevelParts"), 3000))
+            foreach (var piece in MeshBuilder.Chunks(WorldProps.Merge(_solid, "LevelParts"), 3000))
                 engine.CreateObject("LevelParts", level).AddComponent(new MeshRenderer { mesh = piece, sharedMaterial = solid });
         if (_see.Vertices.Count > 0)
         {

@@ -39,7 +39,7 @@ public static class TrackStrip
         var d = new MeshData { VertexColor = new Color(1, 1, 1, 1) };
         Vector2 Uv(Vector3 p, float across, int i) => worldUvMetres > 0
             ? new Vector2(p.X, p.Z) / worldUvMetres
-            : new Vector2(across, track.ArcLength(i) / 2f);
+            : new Vector2(track.ArcLength(i) / 1.2f, across);
         var first = d.Vertices.Count;
         for (var i = from; i <= to; i++)
         {

@@ -35,8 +35,8 @@ public static class WorldLook
     public static Texture[] TrackTextures() =>
     [
         Ruts("DirtTrack", new Color(0.4f, 0.28f, 0.17f), new Color(0.6f, 0.45f, 0.3f), 31),
-        Ruts("SnowTrack", new Color(0.62f, 0.68f, 0.78f), new Color(0.84f, 0.88f, 0.94f), 32),
-        Ruts("SandTrack", new Color(0.66f, 0.46f, 0.27f), new Color(0.82f, 0.64f, 0.42f), 33),
+        Ruts("SnowTrack", new Color(0.5f, 0.56f, 0.66f), new Color(0.74f, 0.79f, 0.87f), 32),
+        Ruts("SandTrack", new Color(0.55f, 0.36f, 0.2f), new Color(0.72f, 0.52f, 0.33f), 33),
     ];
 
     public static Texture[] RockTextures() =>
@@ -56,7 +56,7 @@ public static class WorldLook
             {
                 var band = 0.5f + 0.5f * MathF.Sin(x * MathF.Tau * 3 / TextureSize + 0.6f * MathF.Sin(y * MathF.Tau / TextureSize));
                 var c = px[y * TextureSize + x];
-                var k = 0.85f + 0.15f * band;
+                var k = 0.78f + 0.22f * band;
                 px[y * TextureSize + x] = new Color(c.r * k, c.g * k, c.b * k, 1f);
             }
         noise.MarkChanged();

@@ -6,16 +6,31 @@ namespace Dirtline.Game.World;
 /// <summary>The low-poly shapes the world is dressed with, made once per build and merged into chunk meshes.</summary>
 public sealed class WorldProps
 {
-    public readonly Mesh Trunk = MeshBuilder.Cylinder(0.18f, 1f, 5, "Trunk");
-    public readonly Mesh Spire = MakeCone(1f, 1f, 7, "Cone");
-    public readonly Mesh Bush = MeshBuilder.Sphere(0.5f, 6, 4, "Bush");
+    public readonly Mesh Trunk = Prism(0.18f, 1f, 4, "Trunk");
+    public readonly Mesh Spire = MakeCone(1f, 1f, 6, "Cone", open: true);
+    public readonly Mesh Bush = MeshBuilder.Sphere(0.5f, 5, 3, "Bush");
     public readonly Mesh Rock = Rockish(3);
     public readonly Mesh Rock2 = Rockish(7);
     public readonly Mesh Cube = MeshBuilder.Box(Vector3.One, "Cube");
     public readonly Mesh Post = MeshBuilder.Cylinder(0.5f, 1f, 6, "Post");
 
     /// <summary>An upright cone of <paramref name="radius"/> and <paramref name="height"/>, base at y = 0.</summary>
-    public static Mesh MakeCone(float radius, float height, int segments, string name)
+    /// <summary>An open upright prism (no caps: its ends are never seen), centred on the origin.</summary>
+    public static Mesh Prism(float radius, float height, int segments, string name)
+    {
+        var d = new MeshData();
+        for (var i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var p0 = new Vector3(MathF.Sin(a0) * radius, -height / 2, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(MathF.Sin(a1) * radius, -height / 2, MathF.Cos(a1) * radius);
+            var up = new Vector3(0, height, 0);
+            d.AddQuad(p1, p1 + up, p0 + up, p0);
+        }
+        return d.ToMesh(name);
+    }
+
+    public static Mesh MakeCone(float radius, float height, int segments, string name, bool open = false)
     {
         var d = new MeshData();
         var tip = new Vector3(0, height, 0);
@@ -25,7 +40,7 @@ public sealed class WorldProps
             var p0 = new Vector3(MathF.Sin(a0) * radius, 0, MathF.Cos(a0) * radius);
             var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
             d.AddTriangle(p1, tip, p0);
-            d.AddTriangle(p0, Vector3.Zero, p1);
+            if (!open) d.AddTriangle(p0, Vector3.Zero, p1);
         }
         return d.ToMesh(name);
     }
@@ -33,7 +48,7 @@ public sealed class WorldProps
     /// <summary>A lumpy boulder: a coarse sphere pushed in and out at random, flattened a little.</summary>
     private static Mesh Rockish(int seed)
     {
-        var m = MeshBuilder.Sphere(0.5f, 7, 5, "Rock");
+        var m = MeshBuilder.Sphere(0.5f, 6, 4, "Rock");
         var rng = new Random(seed);
         var v = m.vertices;
         var moved = new Dictionary<Vector3, Vector3>();
@@ -51,5 +66,49 @@ public sealed class WorldProps
         m.vertices = v;
         m.RecalculateNormals();
         return m;
+    }
+
+    /// <summary>
+    /// One static mesh from many placed shapes, each tinted through its vertex colours: the same as the
+    /// engine's merge, written straight into arrays since the world merges hundreds of thousands of vertices.
+    /// </summary>
+    public static Mesh Merge(List<(Mesh Mesh, Matrix4x4 Pose, Color Tint)> parts, string name)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var (m, _, _) in parts)
+        {
+            vertices += m.vertexCount;
+            indices += m.triangles.Length;
+        }
+        var v = new Vector3[vertices];
+        var n = new Vector3[vertices];
+        var uv = new Vector2[vertices];
+        var c = new Color[vertices];
+        var t = new int[indices];
+        int vo = 0, io = 0;
+        foreach (var (m, pose, tint) in parts)
+        {
+            Matrix4x4.Invert(pose, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            var mv = m.vertices;
+            var mn = m.normals;
+            var mc = m.colors;
+            var muv = m.uv;
+            for (var i = 0; i < mv.Length; i++)
+            {
+                v[vo + i] = Vector3.Transform(mv[i], pose);
+                n[vo + i] = i < mn.Length ? Vector3.Normalize(Vector3.TransformNormal(mn[i], normalMatrix)) : Vector3.UnitY;
+                uv[vo + i] = i < muv.Length ? muv[i] : Vector2.Zero;
+                var k = i < mc.Length ? mc[i] : Color.White;
+                c[vo + i] = new Color(k.r * tint.r, k.g * tint.g, k.b * tint.b, k.a * tint.a);
+            }
+            var mt = m.triangles;
+            for (var i = 0; i < mt.Length; i++) t[io + i] = vo + mt[i];
+            vo += mv.Length;
+            io += mt.Length;
+        }
+        var mesh = new Mesh(name) { vertices = v, normals = n, uv = uv, colors = c, triangles = t };
+        mesh.isStatic = true;
+        return mesh;
     }
 }

@@ -56,9 +56,11 @@ public sealed partial class WorldTerrain
     /// <summary>Hills between the tracks: nothing near a track, rising to tens of metres far from any.</summary>
     private static float Hills(float x, float z, float edge)
     {
-        var rise = Math.Clamp((edge - 30f) / 90f, 0f, 1f);
-        var shape = 0.6f + 0.4f * MathF.Sin(x * 0.021f + 0.7f) * MathF.Cos(z * 0.017f + 1.1f);
-        return rise * rise * 34f * shape;
+        // The stamped distances reach about 50 m from a track's edge; the hills are fully up by then.
+        var t = Math.Clamp((edge - 20f) / 30f, 0f, 1f);
+        var rise = t * t * (3f - 2f * t);
+        var shape = 0.55f + 0.45f * MathF.Sin(x * 0.021f + 0.7f) * MathF.Cos(z * 0.017f + 1.1f);
+        return rise * 16f * shape;
     }
 
     public int Index(int i, int j) => Math.Clamp(j, 0, N - 1) * N + Math.Clamp(i, 0, N - 1);

@@ -7,11 +7,25 @@ namespace Dirtline.Platform.Audio;
 /// <summary>Advances every source's clips in real time and works out the volume each is heard at.</summary>
 public sealed class AudioMixer(Engine engine) : IEngineSystem
 {
+    private float _volume = 1f;
+
+    public static AudioMixer Of(Engine engine) => engine.GetSystem(e => new AudioMixer(e));
+
+    /// <summary>
+    /// The master volume, 0 … 1, of every source that does not ignore it; one value per engine, like the
+    /// device it stands for. A value that is not a number means full volume.
+    /// </summary>
+    public float volume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     public void EndFrame()
     {
         var dt = engine.Clock.unscaledDeltaTime;
         var listener = ListenerPosition();
-        var master = AudioListener.volume;
+        var master = _volume;
         // Straight from the index: a frame allocates nothing here.
         var sources = engine.Index.Of(typeof(AudioSource));
         for (var i = 0; i < sources.Count; i++)
@@ -22,7 +36,7 @@ public sealed class AudioMixer(Engine engine) : IEngineSystem
         }
     }
 
-    internal void Refresh(AudioSource s) => s.UpdateVolume(ListenerPosition(), AudioListener.volume);
+    internal void Refresh(AudioSource s) => s.UpdateVolume(ListenerPosition(), _volume);
 
     /// <summary>The active listener, else the main camera; null when the scene has neither.</summary>
     public Vector3? ListenerPosition()

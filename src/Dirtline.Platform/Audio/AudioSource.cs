@@ -36,7 +36,7 @@ public sealed class AudioSource : Component
     public AudioVoice? MainVoice => _main is { Finished: false } ? _main : null;
     public ListView<AudioVoice> OneShots => new(_oneShots);
 
-    protected override void Created() => Engine.GetSystem(e => new AudioMixer(e));
+    protected override void Created() => AudioMixer.Of(Engine);
 
     protected override void Enabled()
     {
@@ -58,7 +58,7 @@ public sealed class AudioSource : Component
             _main ??= Voice();
             _main.Restart(clip, loop, 1f);
         }
-        Engine.GetSystem(e => new AudioMixer(e)).Refresh(this);
+        AudioMixer.Of(Engine).Refresh(this);
     }
 
     /// <summary>Plays a clip over whatever else this source plays, once, at <paramref name="volumeScale"/>.</summary>
@@ -68,7 +68,7 @@ public sealed class AudioSource : Component
         var shot = Voice();
         shot.Restart(clip, false, Math.Max(0f, volumeScale));
         _oneShots.Add(shot);
-        Engine.GetSystem(e => new AudioMixer(e)).Refresh(this);
+        AudioMixer.Of(Engine).Refresh(this);
     }
 
     public void Stop()

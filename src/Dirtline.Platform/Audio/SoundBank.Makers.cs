@@ -2,7 +2,7 @@ using static Dirtline.Platform.Audio.Synth;
 
 namespace Dirtline.Platform.Audio;
 
-public static partial class SoundBank
+public sealed partial class SoundBank
 {
     // About a second of engine, its end blended into its start; pitch on the source sets the revs.
     private static float[] EngineLoop(int firing, float grit, uint seed)

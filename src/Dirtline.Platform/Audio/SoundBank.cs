@@ -1,15 +1,17 @@
+using Dirtline.Platform.Scenes;
 using static Dirtline.Platform.Audio.Synth;
 
 namespace Dirtline.Platform.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised in code on first use and shared afterwards (clips never change).
-/// Loops repeat without a click.
+/// Every sound of the game, synthesised in code on first use and shared afterwards within one engine
+/// (<see cref="Of"/>): two engines never share a clip. Loops repeat without a click.
 /// </summary>
-public static partial class SoundBank
+public sealed partial class SoundBank : IEngineSystem
 {
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
+
+    public static SoundBank Of(Engine engine) => engine.GetSystem(_ => new SoundBank());
 
     private static readonly Dictionary<string, Func<float[]>> Makers = new(StringComparer.Ordinal)
     {
@@ -39,34 +41,31 @@ public static partial class SoundBank
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
     /// <summary>The clip of that name, made on first use; null for a name the bank does not have.</summary>
-    public static AudioClip? Get(string name)
+    public AudioClip? Get(string name)
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var c)) return c;
-            if (!Makers.TryGetValue(name, out var make)) return null;
-            c = new AudioClip(name, make(), Rate);
-            Cache[name] = c;
-            return c;
-        }
+        if (_cache.TryGetValue(name, out var c)) return c;
+        if (!Makers.TryGetValue(name, out var make)) return null;
+        c = new AudioClip(name, make(), Rate);
+        _cache[name] = c;
+        return c;
     }
 
-    public static AudioClip EngineIdle => Get("EngineIdle")!;
-    public static AudioClip EngineLow => Get("EngineLow")!;
-    public static AudioClip EngineHigh => Get("EngineHigh")!;
-    public static AudioClip BoostSound => Get("Boost")!;
-    public static AudioClip GearChangeSound => Get("GearChange")!;
-    public static AudioClip CrashSound => Get("Crash")!;
-    public static AudioClip BoneCrackSound => Get("BoneCrack")!;
-    public static AudioClip CrowdOohSound => Get("CrowdOoh")!;
-    public static AudioClip CoinCounterSound => Get("CoinCounter")!;
-    public static AudioClip ConfettiBlastSound => Get("ConfettiBlast")!;
-    public static AudioClip CheckpointSound => Get("Checkpoint")!;
-    public static AudioClip FailSound => Get("Fail")!;
-    public static AudioClip PurchaseSound => Get("Purchase")!;
-    public static AudioClip ButtonClickSound => Get("ButtonClick")!;
-    public static AudioClip MudLoop => Get("MudLoop")!;
-    public static AudioClip WaterLoop => Get("WaterLoop")!;
-    public static AudioClip MenuMusic => Get("MenuMusic")!;
-    public static AudioClip LevelMusic => Get("LevelMusic")!;
+    public AudioClip EngineIdle => Get("EngineIdle")!;
+    public AudioClip EngineLow => Get("EngineLow")!;
+    public AudioClip EngineHigh => Get("EngineHigh")!;
+    public AudioClip BoostSound => Get("Boost")!;
+    public AudioClip GearChangeSound => Get("GearChange")!;
+    public AudioClip CrashSound => Get("Crash")!;
+    public AudioClip BoneCrackSound => Get("BoneCrack")!;
+    public AudioClip CrowdOohSound => Get("CrowdOoh")!;
+    public AudioClip CoinCounterSound => Get("CoinCounter")!;
+    public AudioClip ConfettiBlastSound => Get("ConfettiBlast")!;
+    public AudioClip CheckpointSound => Get("Checkpoint")!;
+    public AudioClip FailSound => Get("Fail")!;
+    public AudioClip PurchaseSound => Get("Purchase")!;
+    public AudioClip ButtonClickSound => Get("ButtonClick")!;
+    public AudioClip MudLoop => Get("MudLoop")!;
+    public AudioClip WaterLoop => Get("WaterLoop")!;
+    public AudioClip MenuMusic => Get("MenuMusic")!;
+    public AudioClip LevelMusic => Get("LevelMusic")!;
 }

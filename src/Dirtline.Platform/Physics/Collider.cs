@@ -11,13 +11,13 @@ namespace Dirtline.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static int _nextId;
-
     public bool isTrigger;
     public float friction = 0.6f;
     public float bounciness;
 
-    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    private int _id;
+    /// <summary>Unique within its engine (given on first use), so pair keys never depend on other engines.</summary>
+    internal int Id => _id != 0 ? _id : _id = Engine.NextId();
     internal readonly List<RigidBodyShape> Shapes = [];
     /// <summary>Shape offsets in the host body's frame before the centre-of-mass shift.</summary>
     internal readonly List<Vector3> ShapeOffsets = [];

@@ -1,3 +1,5 @@
+using Dirtline.Platform.Scenes;
+
 namespace Dirtline.Platform.Rendering;
 
 /// <summary>
@@ -6,17 +8,21 @@ namespace Dirtline.Platform.Rendering;
 /// </summary>
 public static class ParticlePresets
 {
-    private static Material? _additive;
-    private static Material? _square;
-
-    /// <summary>Shared additive material with the soft dot (flames, sparkles).</summary>
-    public static Material Additive => _additive ??= new Material("ParticleAdditive", Color.White, ShaderKind.Additive) { mainTexture = TextureFactory.SoftDot("ParticleGlow", 32) };
-
-    /// <summary>Shared alpha material with a small square (confetti pieces).</summary>
-    public static Material Square => _square ??= new Material("ParticleSquare", Color.White, ShaderKind.Unlit)
+    /// <summary>The materials the presets share within one engine.</summary>
+    private sealed class Materials : IEngineSystem
     {
-        mainTexture = TextureFactory.RoundedBox("ParticleSquare", 8, 8, 1, Color.White),
-    };
+        public readonly Material Additive = new("ParticleAdditive", Color.White, ShaderKind.Additive) { mainTexture = TextureFactory.SoftDot("ParticleGlow", 32) };
+        public readonly Material Square = new("ParticleSquare", Color.White, ShaderKind.Unlit)
+        {
+            mainTexture = TextureFactory.RoundedBox("ParticleSquare", 8, 8, 1, Color.White),
+        };
+    }
+
+    /// <summary>The engine's shared additive material with the soft dot (flames, sparkles).</summary>
+    public static Material Additive(Engine engine) => engine.GetSystem(_ => new Materials()).Additive;
+
+    /// <summary>The engine's shared alpha material with a small square (confetti pieces).</summary>
+    public static Material Square(Engine engine) => engine.GetSystem(_ => new Materials()).Square;
 
     public static ParticleSystem Dust(ParticleSystem p, Color? colour = null) => Set(p, colour ?? new Color(0.62f, 0.5f, 0.36f, 0.55f),
         rate: 30, life: 1.4f, speed: 1.2f, size: 0.6f, endSize: 2.6f, gravity: -0.02f, angle: 35, max: 120, drag: 1.2f);
@@ -31,7 +37,7 @@ public static class ParticlePresets
     {
         Set(p, new Color(1f, 0.55f, 0.15f), rate: 90, life: 0.25f, speed: 5f, size: 0.35f, endSize: 0.2f, gravity: 0, angle: 6, max: 60, drag: 0);
         p.startColor2 = new Color(0.3f, 0.5f, 1f);
-        p.material = Additive;
+        p.material = Additive(p.Engine);
         return p;
     }
 
@@ -42,7 +48,7 @@ public static class ParticlePresets
         p.endColor = Color.White;
         p.burstCount = 150;
         p.startSpin = 360;
-        p.material = Square;
+        p.material = Square(p.Engine);
         return p;
     }
 
@@ -51,7 +57,7 @@ public static class ParticlePresets
         Set(p, new Color(1f, 0.95f, 0.5f), rate: 40, life: 1f, speed: 2f, size: 0.3f, endSize: 0.1f, gravity: -0.05f, angle: 0, max: 80, drag: 0.5f);
         p.shape = ParticleShape.Disc;
         p.shapeRadius = 1.2f;
-        p.material = Additive;
+        p.material = Additive(p.Engine);
         return p;
     }
 
@@ -62,7 +68,7 @@ public static class ParticlePresets
         p.shapeRadius = 0.5f;
         p.startColor2 = new Color(0.35f, 0.3f, 0.28f);
         p.burstCount = 120;
-        p.material = Additive;
+        p.material = Additive(p.Engine);
         return p;
     }
 

@@ -55,6 +55,11 @@ public sealed partial class Engine : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    private int _lastId;
+
+    /// <summary>A number unique within this engine (never 0).</summary>
+    internal int NextId() => ++_lastId;
+
     /// <summary>
     /// Raised when a host has run a stretch of frames (at the end of a run, before the report is read):
     /// what keeps figures for the run report writes them then, instead of boxing them into it every frame.

@@ -40,7 +40,7 @@ public sealed class AdOverlayView : FullScreenView
         _rewardTexts = Texts((int)MathF.Ceiling(_rewardSeconds), "Reward in {0}");
         _closeTexts = Texts((int)MathF.Ceiling(_closeDelay), "Close in {0}");
 
-        AdUi.Stretch(Root, "Backdrop").AddComponent(new Image { color = new Color(0.03f, 0.04f, 0.07f, 0.94f) });
+        AdUi.Stretch(Root, "Backdrop").AddComponent(new Image { color = new Color(0.03f, 0.04f, 0.07f, 0.86f) });
         Card = AdUi.Image(Root, "Card", AdUi.Center, V(0, 10), V(860, 470), promotion.Color);
         Card.sprite = TextureFactory.RoundedBox("AdCardShape", 172, 94, 12, Color.White);
         var card = Card.SceneObject;

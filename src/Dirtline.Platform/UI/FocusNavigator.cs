@@ -26,7 +26,6 @@ public sealed class FocusNavigator : Component
     private Vector2 _stickDirection;
     private float _stickRepeat;
     private FocusScope? _scope;
-    private HashSet<FocusScope> _scopesBefore = [], _scopesNow = [];
     private Vector2? _hadFocusAt;
 
     public Selectable? Focused { get; private set; }
@@ -88,21 +87,24 @@ public sealed class FocusNavigator : Component
     /// scope while one is shown). When a scope appears (a panel or a dialog came up), the focus starts on
     /// its first control.
     /// </summary>
-    private void Collect(IReadOnlyList<UISystem.Element> elements)
+    private void Collect(ListView<UISystem.Element> elements)
     {
         _candidates.Clear();
         FocusScope? modal = null, appeared = null;
-        _scopesNow.Clear();
-        foreach (var e in elements)
+        // The layout's own view, not an interface over it: boxing it would make an object every frame.
+        for (var i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e.Object.GetComponent<FocusScope>() is not { } s || !s.IsActiveAndEnabled) continue;
-            _scopesNow.Add(s);
-            if (!_scopesBefore.Contains(s) && s.firstSelected != null) appeared = s;
+            // A scope not seen on the last frame has just appeared.
+            var frame = Time.frameCount;
+            if (s.SeenFrame != frame - 1 && s.SeenFrame != frame && s.firstSelected != null) appeared = s;
+            s.SeenFrame = frame;
             if (s.modal) modal = s;
         }
-        (_scopesBefore, _scopesNow) = (_scopesNow, _scopesBefore);
-        foreach (var e in elements)
+        for (var i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e.Object.GetComponent<Selectable>() is not { } sel || !sel.IsActiveAndEnabled || !sel.interactable) continue;
             if (!InScope(e.Object, modal)) continue;
             _candidates.Add((sel, e));

@@ -12,4 +12,7 @@ public sealed class FocusScope : Component
     public bool modal;
     /// <summary>Where the focus goes when the scope appears, if set and usable.</summary>
     public Selectable? firstSelected;
+
+    /// <summary>The last frame the navigator saw the scope on screen.</summary>
+    internal long SeenFrame { get; set; } = -10;
 }

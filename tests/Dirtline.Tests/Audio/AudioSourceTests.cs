@@ -38,7 +38,7 @@ public class AudioSourceTests
         host.Run(45);
         Assert.True(s.isPlaying);
         Assert.InRange(s.time, 0.2f, 0.3f);
-        s.PlayOneShot(SoundBank.ButtonClickSound);
+        s.PlayOneShot(SoundBank.Of(engine).ButtonClickSound);
         Assert.Single(s.OneShots);
         host.Run(10);
         Assert.Empty(s.OneShots);
@@ -47,7 +47,7 @@ public class AudioSourceTests
         s.Play();
         s.enabled = false;
         Assert.False(s.isPlaying);
-        s.PlayOneShot(SoundBank.ButtonClickSound);
+        s.PlayOneShot(SoundBank.Of(engine).ButtonClickSound);
         Assert.Empty(s.OneShots);
     }
 
@@ -81,20 +81,22 @@ public class AudioSourceTests
     [Fact]
     public void The_sound_bank_makes_every_sound_once_and_loops_join_without_a_click()
     {
+        using var engine = new Platform.Scenes.Engine();
+        var bank = SoundBank.Of(engine);
         Assert.Equal(18, SoundBank.Names.Count);
         foreach (var name in SoundBank.Names)
         {
-            var clip = SoundBank.Get(name)!;
-            Assert.Same(clip, SoundBank.Get(name));
+            var clip = bank.Get(name)!;
+            Assert.Same(clip, bank.Get(name));
             Assert.InRange(clip.length, 0.03f, 12f);
             Assert.All(clip.samples, v => Assert.InRange(v, -1f, 1f));
             Assert.True(clip.samples.Max(MathF.Abs) > 0.3f, $"{name} is silent");
         }
         foreach (var name in SoundBank.Loops)
         {
-            var s = SoundBank.Get(name)!.samples;
+            var s = bank.Get(name)!.samples;
             Assert.True(MathF.Abs(s[^1] - s[0]) < 0.15f, $"{name} clicks at its loop point");
         }
-        Assert.Null(SoundBank.Get("Nope"));
+        Assert.Null(bank.Get("Nope"));
     }
 }

@@ -3,6 +3,7 @@ using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Session;
+using Dirtline.Game.World;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
@@ -22,7 +23,7 @@ internal sealed class LevelRun : IDisposable
 
     public LevelRun(modeTypes mode, int levelNo, string? autopilot = null, Action<Engine, LevelWorld>? dress = null,
         string? folder = null, Action<GameData>? prepare = null, Func<Engine, GameData, LevelWorld>? world = null,
-        Action<SceneObject, BikeControl, LevelWorld, int>? levelAutopilot = null)
+        Action<SceneObject, BikeControl, LevelWorld, int>? levelAutopilot = null, Action<GameData>? loaded = null)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "dirtline-tests", Guid.NewGuid().ToString("N"));
@@ -34,12 +35,14 @@ internal sealed class LevelRun : IDisposable
         {
             Autopilot = autopilot,
             StartLevel = (mode, levelNo),
-            LevelWorld = world ?? ((e, d) =>
+            LevelWorld = (e, d) =>
             {
-                var w = StandInWorld.Build(e, d, Looks);
+                // Runs after the save store has loaded and before the level's set-up, like a menu choice.
+                if (loaded != null) e.CreateObject("Loaded").AddComponent(new OnCreated { action = () => loaded(d) });
+                var w = world?.Invoke(e, d) ?? StandInWorld.Build(e, d, Looks);
                 dress?.Invoke(e, w);
                 return w;
-            }),
+            },
             LevelAutopilot = levelAutopilot ?? ((tools, bike, _, _) => tools.AddComponent(new BikeAutopilot { bike = bike, mode = "throttle" })),
         };
         Game.RegisterScenes();
@@ -63,6 +66,10 @@ internal sealed class LevelRun : IDisposable
         Frame();
         Frame();
     }
+
+    /// <summary>A run in the game's own 3D world with its level autopilot.</summary>
+    public static LevelRun InWorld(modeTypes mode, int levelNo, string? autopilot = "level", Action<GameData>? loaded = null) =>
+        new(mode, levelNo, autopilot, world: AdventureWorldHook.Create, levelAutopilot: AdventureWorldHook.AddAutopilot, loaded: loaded);
 
     public string Folder { get; }
     public Engine Engine { get; }
@@ -101,6 +108,13 @@ internal sealed class LevelRun : IDisposable
     public IEnumerable<string> Errors => Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
     public string SaveFile(int index) => ScriptablesSaverLoader.FilePath(Folder, SaveStoreSetup.PersisterNames[index], index);
+
+    private sealed class OnCreated : Component
+    {
+        public Action action = null!;
+
+        protected override void Created() => action();
+    }
 
     public void Dispose()
     {

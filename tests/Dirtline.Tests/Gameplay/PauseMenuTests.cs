@@ -56,12 +56,11 @@ public sealed class PauseMenuTests
         settings.musicSlider.value = 0.5f;
         settings.soundSlider!.value = 0f;
         Assert.Equal(0.3f, m.Music.volume, 4);
-        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(0f, AudioMixer.Of(m.Engine).volume);
         m.Resume();
         Assert.Equal(0.5f, run.Data.SettingsManager.music);
         Assert.Equal(0f, run.Data.SettingsManager.sound);
         Assert.Contains("\"music\":0.5", File.ReadAllText(run.SaveFile(3)).Replace(" ", ""));
-        AudioListener.volume = 1f;
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class GarageTests
         Assert.True(m.bikeEquipButton.ActiveSelf);
         Assert.False(m.bikeBuyButton.ActiveSelf);
         Assert.False(rig.Active(NotEnoughCoins));
-        Assert.Contains(m.soundSource.OneShots, v => v.Clip == SoundBank.PurchaseSound);
+        Assert.Contains(m.soundSource.OneShots, v => v.Clip == SoundBank.Of(m.Engine).PurchaseSound);
         // Not equipped, and the play button waits for the equip.
         Assert.Equal(0, m.bikesManager.selectedBike);
         Assert.False(rig.Panels.playButton.ActiveSelf);

@@ -154,8 +154,9 @@ public class ParticleTests
     [Fact]
     public void Additive_particles_keep_their_order_and_local_ones_sort_by_where_the_system_puts_them()
     {
-        var (engine, additive) = Trail(ParticlePresets.Additive);
+        var (engine, additive) = Trail(null);
         using var _ = engine;
+        additive.material = ParticlePresets.Additive(engine);
         Assert.False(additive.BlendsByAlpha);
         Assert.Equal([0f, 4, 8, 12, 16, 20], DrawnZ(additive, new Vector3(0, 0, -10), Vector3.UnitZ));
 

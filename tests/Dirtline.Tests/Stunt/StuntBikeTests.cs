@@ -125,9 +125,9 @@ public sealed class StuntBikeTests
         Motorcycle_Controller.crash = true;
         ride.Frames(5);
         var old = ride.Controller!;
-        var before = Checkpoint.Respawns;
+        var before = Checkpoint.RespawnsIn(ride.Engine);
         ride.Engine.RunFrame(1 / 60f, new InputFrame { TappedKeys = { Key.C } });
-        Assert.Equal(before + 1, Checkpoint.Respawns);
+        Assert.Equal(before + 1, Checkpoint.RespawnsIn(ride.Engine));
         ride.Frames(2);
         var fresh = ride.Controller!;
         Assert.NotSame(old, fresh);

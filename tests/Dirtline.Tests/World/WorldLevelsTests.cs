@@ -1,6 +1,5 @@
 using Dirtline.Game.Data;
 using Dirtline.Game.Session;
-using Dirtline.Game.World;
 using Dirtline.Tests.Gameplay;
 using Xunit.Abstractions;
 using static Dirtline.Game.Data.ModeSelector;
@@ -9,7 +8,7 @@ namespace Dirtline.Tests.World;
 
 /// <summary>
 /// End to end, headless, through the level scene: every level of the 3D world in each 3D mode completed by
-/// the level autopilot within its Adventure timer, paying once and saving; idling fails by the timer.
+/// the level autopilot within its Adventure timer with room for a player, paying once and saving.
 /// </summary>
 [Collection("SaveStore")]
 public sealed class WorldLevelsTests(ITestOutputHelper output)
@@ -25,15 +24,11 @@ public sealed class WorldLevelsTests(ITestOutputHelper output)
         return d;
     }
 
-    private static LevelRun Run(modeTypes mode, int level, string autopilot, int bike = 0) =>
-        new(mode, level, autopilot, world: AdventureWorldHook.Create, levelAutopilot: AdventureWorldHook.AddAutopilot,
-            prepare: d => d.BikesManager.selectedBike = bike);
-
     [Theory]
     [MemberData(nameof(Table))]
     public void The_autopilot_completes_the_level_within_its_timer_with_room_for_a_player(modeTypes mode, int level)
     {
-        using var run = Run(mode, level, "level");
+        using var run = LevelRun.InWorld(mode, level);
         var timer = run.Data.AdventureLevels.levels[level].timer;
         var coins = run.Selector.myCurrency;
 

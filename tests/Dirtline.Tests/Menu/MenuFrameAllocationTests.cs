@@ -1,0 +1,25 @@
+using Dirtline.Tests.Perf;
+using static Dirtline.Game.Menu.panelsNames;
+
+namespace Dirtline.Tests.Menu;
+
+/// <summary>The menu's frames allocate nothing once warm: the focus, the level row, the turning stands and the bars.</summary>
+[Collection("SaveStore")]
+public sealed class MenuFrameAllocationTests
+{
+    [Theory]
+    [InlineData(LevelSelection)]
+    [InlineData(BikeSelection)]
+    [InlineData(CharacterSelection)]
+    [InlineData(Setting)]
+    public void A_menu_panel_allocates_nothing_in_steady_state(Dirtline.Game.Menu.panelsNames panel)
+    {
+        using var rig = new MenuRig();
+        rig.Panels.SetPanel(panel);
+        rig.Run(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FrameAllocationTests.MeasuredFrames; i++) rig.Engine.RunFrame(1f / 60f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames");
+    }
+}
