@@ -17,7 +17,7 @@ public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
     /// <summary>Seconds the loading panel shows before "Gameplay" replaces the menu.</summary>
-    public const int LoadingSeconds = 2;
+    public const int LoadingSeconds = GameplayScene.LoadingSeconds;
 
     /// <summary>What the panel builders share while the scene is put together.</summary>
     private sealed class Build

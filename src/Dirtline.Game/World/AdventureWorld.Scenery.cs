@@ -6,18 +6,24 @@ namespace Dirtline.Game.World;
 
 public sealed partial class AdventureWorld
 {
-    private const float SceneryChunk = 160f;
+    private const float SceneryChunk = 80f;
+    /// <summary>Beyond this (times the quality's detail bias) a chunk shows only its trees and big boulders.</summary>
+    private static readonly float[] SceneryLods = [75f];
 
     /// <summary>Static scenery parts gathered by chunk and material, merged into one mesh each at the end.</summary>
     private sealed class SceneryBuckets
     {
         public readonly Dictionary<(int, int, int), List<(Mesh, Matrix4x4, Color)>> Parts = [];
+        /// <summary>The same parts without the small ones, for the far copy of each chunk.</summary>
+        public readonly Dictionary<(int, int, int), List<(Mesh, Matrix4x4, Color)>> Far = [];
 
-        public void Add(int material, Mesh mesh, Matrix4x4 pose, Color tint)
+        public void Add(int material, Mesh mesh, Matrix4x4 pose, Color tint, bool small = false)
         {
             var key = ((int)(pose.M41 / SceneryChunk), (int)(pose.M43 / SceneryChunk), material);
             if (!Parts.TryGetValue(key, out var list)) Parts[key] = list = [];
             list.Add((mesh, pose, tint));
+            if (!Far.TryGetValue(key, out var far)) Far[key] = far = [];
+            if (!small) far.Add((mesh, pose, tint));
         }
     }
 
@@ -89,13 +95,13 @@ public sealed partial class AdventureWorld
     {
         var s = 1f + 1.4f * (float)rng.NextDouble();
         var shade = 0.7f + 0.3f * (float)rng.NextDouble();
-        b.Add(FoliageMat, p.Bush, Pose(new Vector3(s * 1.3f, s * 0.8f, s), (float)rng.NextDouble() * MathF.Tau, at + new Vector3(0, s * 0.25f, 0)), new Color(shade, shade, shade));
+        b.Add(FoliageMat, p.Bush, Pose(new Vector3(s * 1.3f, s * 0.8f, s), (float)rng.NextDouble() * MathF.Tau, at + new Vector3(0, s * 0.25f, 0)), new Color(shade, shade, shade), small: true);
     }
 
     private static void Boulder(SceneryBuckets b, WorldProps p, Random rng, Vector3 at)
     {
         var s = 0.8f + 2.6f * (float)Math.Pow(rng.NextDouble(), 2);
-        b.Add(RockMat, rng.Next(2) == 0 ? p.Rock : p.Rock2, Pose(new Vector3(s * 1.3f, s, s * 1.1f), (float)rng.NextDouble() * MathF.Tau, at + new Vector3(0, s * 0.2f, 0)), Color.White);
+        b.Add(RockMat, rng.Next(2) == 0 ? p.Rock : p.Rock2, Pose(new Vector3(s * 1.3f, s, s * 1.1f), (float)rng.NextDouble() * MathF.Tau, at + new Vector3(0, s * 0.2f, 0)), Color.White, small: s < 1.6f);
     }
 
     private void MergeBuckets(SceneryBuckets buckets, Transform parent, string name)
@@ -104,7 +110,12 @@ public sealed partial class AdventureWorld
         // Merging only reads the shared shapes, so the chunks are merged on worker threads.
         var work = buckets.Parts.ToArray();
         var meshes = new Mesh[work.Length];
-        Parallel.For(0, work.Length, k => meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}"));
+        var far = new Mesh[work.Length];
+        Parallel.For(0, work.Length, k =>
+        {
+            meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}");
+            far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far");
+        });
         for (var k = 0; k < work.Length; k++)
         {
             var (cx, cz, m) = work[k].Key;
@@ -113,6 +124,9 @@ public sealed partial class AdventureWorld
             _engine.CreateObject($"{name} {cx},{cz}", group.Transform).AddComponent(new MeshRenderer
             {
                 mesh = mesh,
+                // A far copy with nothing left would be drawn as the near one; such a chunk keeps its one mesh.
+                lodMeshes = far[k].vertexCount > 0 ? [far[k]] : null,
+                lodDistances = SceneryLods,
                 sharedMaterial = mat,
                 // Scenery casts no shadows: the shadow pass would draw it all a second time.
                 castShadows = false,

@@ -35,7 +35,7 @@ public static class WorldLook
     public static Texture[] TrackTextures() =>
     [
         Ruts("DirtTrack", new Color(0.4f, 0.28f, 0.17f), new Color(0.6f, 0.45f, 0.3f), 31),
-        Ruts("SnowTrack", new Color(0.5f, 0.56f, 0.66f), new Color(0.74f, 0.79f, 0.87f), 32),
+        Ruts("SnowTrack", new Color(0.42f, 0.48f, 0.58f), new Color(0.66f, 0.72f, 0.82f), 32),
         Ruts("SandTrack", new Color(0.55f, 0.36f, 0.2f), new Color(0.72f, 0.52f, 0.33f), 33),
     ];
 
