@@ -23,6 +23,11 @@ public static class Program
             CourseRideBench.RunOnce(Console.Out, rides);
             return;
         }
+        if (args is ["level"])
+        {
+            Session.LevelRideBench.Run(Console.Out);
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);

@@ -46,7 +46,7 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME instead of the loading screen
           --screenshot PATH   save a PNG of the last frame before exiting (window only)
           --report PATH       write a JSON report of the run at exit
-          --mode MODE         start a level of MODE (Adventure, Dirt, Snow, Desert) once the saves are loaded
+          --mode MODE         start a level of MODE (Adventure, Stunt, Dirt, Snow, Desert) once the saves are loaded
           --level N           the level of --mode to start, 1 to 30 (default 1)
           --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
                               brake (to speed 100, then full brake held), turn30 or turn80

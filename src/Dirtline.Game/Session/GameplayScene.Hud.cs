@@ -35,7 +35,8 @@ public static partial class GameplayScene
             TextureFactory.Disc("hud coin", 32, LevelUi.Gold);
         var coins = Ui.Text(engine, "CoinsText", coinsPill, Ui.Center, new(16, 0), new(140, 50), "0", 28, LevelUi.Gold);
 
-        var keys = Pill(engine, canvas, "KeysPill", new(0f, 0f), new(250, 24), new(480, 32));
+        // Bottom centre, between the on-screen riding buttons.
+        var keys = Pill(engine, canvas, "KeysPill", Ui.Bottom, new(0, 24), new(480, 32));
         Ui.Text(engine, "Keys", keys, Ui.Center, Vector2.Zero, new(470, 32),
             "Arrows: ride   Shift: boost   C: view   Esc: pause", 18, Color.White.WithAlpha(0.85f));
 

@@ -60,8 +60,8 @@ public static partial class GameplayScene
         Ui.Text(engine, "Title", card, Ui.Center, new(0, 150), new(560, 80), "LEVEL FAILED", 54, LevelUi.Fail);
         Ui.Text(engine, "Hint", card, Ui.Center, new(0, 80), new(560, 40), "Try again: the clock starts over.", 26, Color.White.WithAlpha(0.8f));
         var row = Ui.Rect(engine, "CoinRow", card, Ui.Center, new(0, 10), new(400, 60));
-        Ui.Image(engine, "Coin", row, Ui.Center, new(-70, 0), new(44, 44), Color.White).sprite = TextureFactory.Disc("panel coin", 48, LevelUi.Gold);
-        var coins = Ui.Text(engine, "CoinsText", row, Ui.Center, new(30, 0), new(160, 60),
+        Ui.Image(engine, "Coin", row, Ui.Center, new(-60, 0), new(44, 44), Color.White).sprite = TextureFactory.Disc("panel coin", 48, LevelUi.Gold);
+        var coins = Ui.Text(engine, "CoinsText", row, Ui.Center, new(50, 0), new(160, 60),
             coinsNow.ToString(CultureInfo.InvariantCulture), 38, LevelUi.Gold, TextAnchor.MiddleLeft);
         var restart = LevelUi.Button(engine, card, "RestartButton", new(0, -90), new(380, 80), "RESTART", LevelUi.Go, 34);
         var home = LevelUi.Button(engine, card, "HomeButton", new(0, -180), new(240, 64), "HOME", LevelUi.Muted, 26);
