@@ -102,8 +102,9 @@ public sealed partial class WheelCollider
         var floor = Math.Max(Math.Abs(vLong), SlipSpeedFloor);
         var grip = World.SurfaceGrip.Of(ray.collider) * load * dt;
         // Along the wheels every wheel pushes the same body the same way, so each is capped at its share of
-        // the impulse that would stop its slip. Across them a front and a rear wheel barely disturb each
-        // other (each sits near the other's centre of percussion), so each may stop its own side slip.
+        // the impulse that would stop its slip. Across them each may stop its own side slip: a side impulse
+        // at one end of a bike mostly turns it and moves the other end's contact the opposite way, so a
+        // sideways slide of the whole bike is not stopped twice over.
         var share = 1f / Math.Max(1, rb.Wheels.Count);
 
         // A wheel with neither motor nor brake just rolls: its spin inertia would otherwise act as extra
