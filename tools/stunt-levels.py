@@ -5,6 +5,11 @@ B=lambda l,h,n,**k: dict(type="bumps",length=l,height=h,count=n,**k)
 def J(g,d=0.0,kl=6.0,kh=1.2,flip=False,land=8.0):
     k=dict(type="kicker",length=kl,height=kh)
     if flip: k["flip"]=True
+    if d >= 1.5:
+        # A big drop lands on a ramp down, not on the flat.
+        ramp=round(0.65*d,2)
+        out=[k,dict(type="gap",length=g,height=round(kh+d-ramp,2)),S(max(8.0,round(3.2*ramp,1)),-ramp),F(land)]
+        return out
     out=[k,dict(type="gap",length=g,height=round(kh+d,2))]
     out.append(F(land))
     return out
@@ -32,7 +37,13 @@ def L(name,*parts):
     while length(pieces)+length(body)*0.9 < target and rounds < 4:
         pieces += [F(12)]+CP+[F(8)]+body
         rounds += 1
-    if length(pieces) < target - 1: pieces.append(F(round(target-length(pieces))))
+    # What is still short is ridden as rolling ground, in stretches the lint accepts.
+    while length(pieces) < target - 1:
+        rest=round(target-length(pieces))
+        if rest > 40:
+            pieces += [F(15), B(20,0.6,2)]
+        else:
+            pieces.append(F(rest))
     pieces += [F(10)]+FIN
     return dict(name=name,pieces=pieces)
 levels_made=[]

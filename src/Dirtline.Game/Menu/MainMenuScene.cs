@@ -93,6 +93,12 @@ public static partial class MainMenuScene
         TopBar(b);
         panels.menuPanels[(int)panelsNames.MainMenu].SetActive(true);
         controller.AddComponent(new MenuReport { game = game });
+        var p = panels.menuPanels;
+        controller.AddComponent(new BackdropCamera
+        {
+            camera = stage.MenuCamera,
+            covering = [p[(int)panelsNames.BikeSelection], p[(int)panelsNames.ModeSelection], p[(int)panelsNames.LevelSelection], p[(int)panelsNames.Setting], p[(int)panelsNames.Loading]],
+        });
     }
 
     /// <summary>The top bar: the game's name, the coins, coins for an ad and remove ads; it slides in on every panel switch.</summary>

@@ -78,6 +78,32 @@ public static partial class StuntLevelBuilder
         BikeParts.Box(engine, "Look", plank.Transform, Vector3.Zero, new Vector3(2 * half, 0.22f, TrackDepth), BikeParts.Paint("seesaw", palette.Wood));
         BikeParts.Box(engine, "Stripe", plank.Transform, new Vector3(0, 0.12f, 0), new Vector3(0.5f, 0.03f, TrackDepth), BikeParts.Paint("stripe", palette.Accent));
         plank.AddComponent(new HingeJoint { axis = Vector3.UnitZ });
+        // A wedge up to each end of the plank, so a wheel meets no step.
+        Wedge(engine, level, name + "In", new Vector2(at.X - 0.9f, at.Y), new Vector2(at.X + 0.35f, at.Y + 0.3f), palette);
+        Wedge(engine, level, name + "Out", new Vector2(at.X + piece.length + 0.9f, at.Y), new Vector2(at.X + piece.length - 0.35f, at.Y + 0.3f), palette);
+    }
+
+    /// <summary>A static ramp in the track from <paramref name="foot"/> on the ground up to <paramref name="top"/>.</summary>
+    private static void Wedge(Engine engine, SceneObject level, string name, Vector2 foot, Vector2 top, StuntPalette palette)
+    {
+        var o = Node(engine, level, name, Vector3.Zero, Motorcycle_Controller.GroundTag, Layers.Terrain);
+        var (a, b) = foot.X < top.X ? (foot, top) : (top, foot);
+        var low = new Vector2(b.X, foot.Y);
+        Vector3[] v =
+        [
+            new(a.X, a.Y, NearZ), new(a.X, a.Y, FarZ), new(b.X, b.Y, FarZ), new(b.X, b.Y, NearZ),
+            new(low.X, low.Y, NearZ), new(low.X, low.Y, FarZ),
+        ];
+        if (foot.X > top.X)
+        {
+            // Mirrored: the high side is the first point.
+            v = [new(a.X, a.Y, NearZ), new(a.X, a.Y, FarZ), new(b.X, b.Y, FarZ), new(b.X, b.Y, NearZ), new(a.X, foot.Y, NearZ), new(a.X, foot.Y, FarZ)];
+        }
+        o.AddComponent(new MeshCollider { vertices = v, triangles = [0, 1, 2, 0, 2, 3] });
+        var look = new LowPoly();
+        look.Quad(v[0], v[1], v[2], v[3], palette.Wood);
+        look.Tri(v[0], v[3], v[4], LowPoly.Shade(palette.Wood, 0.75f));
+        o.AddComponent(new MeshRenderer { mesh = look.ToMesh("Wedge"), sharedMaterial = BikeParts.Paint("wedge", Color.White) });
     }
 
     /// <summary>A deck standing up at the near edge; the bike's passing a volume ahead swings it down over the chasm.</summary>
@@ -158,11 +184,14 @@ public static partial class StuntLevelBuilder
         Trigger(engine, level, name + "Switch", at.X - StuntTrack.TriggerLead, at.Y).AddComponent(new StuntsActive { Stunt1 = table, Stunt2 = crates, Stunt3 = barrier });
     }
 
-    /// <summary>A volume the bike rides through (on the layer the rider's body ignores).</summary>
+    /// <summary>
+    /// A volume the bike rides through (on the layer the rider's body ignores). It reaches high above the
+    /// ground, since its spot ahead of the piece may be in the middle of a jump.
+    /// </summary>
     private static SceneObject Trigger(Engine engine, SceneObject level, string name, float x, float groundY)
     {
-        var o = Node(engine, level, name, new Vector3(x, groundY + 2f, TrackMidZ), layer: TrackTriggerLayer);
-        o.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1f, 5f, TrackDepth + 1) });
+        var o = Node(engine, level, name, new Vector3(x, groundY + 7f, TrackMidZ), layer: TrackTriggerLayer);
+        o.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1f, 18f, TrackDepth + 1) });
         return o;
     }
 

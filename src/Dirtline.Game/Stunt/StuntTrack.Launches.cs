@@ -26,6 +26,12 @@ public sealed partial class StuntTrack
             else if (before.Piece.type == StuntPieceKind.slope) angle = 0;
             var reach = gap.Piece.length + LandingMargin;
             var drop = gap.Piece.height;
+            // A landing ramp after the gap: aim at its middle, where it is steepest.
+            if (i + 1 < _spans.Count && _spans[i + 1].Piece is { type: StuntPieceKind.slope, height: < 0 } ramp)
+            {
+                reach = gap.Piece.length + ramp.length / 2;
+                drop = gap.Piece.height - ramp.height / 2;
+            }
             var speed = SpeedToReach(reach, drop, angle);
             if (float.IsFinite(speed)) list.Add(new Launch(gap.StartX, gap.StartY, speed, before.Piece.flip));
         }

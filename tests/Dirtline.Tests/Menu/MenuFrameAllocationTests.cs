@@ -16,7 +16,8 @@ public sealed class MenuFrameAllocationTests
     {
         using var rig = new MenuRig();
         rig.Panels.SetPanel(panel);
-        rig.Run(120);
+        // Warm-up long enough for the runtime to have finished compiling the frame code.
+        rig.Run(900);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < FrameAllocationTests.MeasuredFrames; i++) rig.Engine.RunFrame(1f / 60f);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -137,6 +137,6 @@ public sealed class StuntBikeTests
         Assert.True(Motorcycle_Controller.isControllable);
         Assert.Equal("SCORE : 0", fresh.scoreText.text);
         Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, checkpoint.Transform.position) < 0.01f);
-        Assert.True((int)ride.Report["respawns"] >= 1);
+        Assert.Equal(1, ride.Report["respawns"]);
     }
 }

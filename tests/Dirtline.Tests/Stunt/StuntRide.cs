@@ -29,16 +29,19 @@ internal sealed class StuntRide : IDisposable
 
     public float Seconds => Engine.Clock.timeSinceLevelLoad;
 
+    private readonly Platform.Input.InputFrame _noKeys = new();
+
+    /// <summary>Frames with no key held (a frame without input would keep the last one's keys down).</summary>
     public void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Engine.RunFrame(1 / 60f);
+        for (var i = 0; i < n; i++) Engine.RunFrame(1 / 60f, _noKeys);
     }
 
     /// <summary>Rides until the finish, a crash or <paramref name="seconds"/> of game time.</summary>
     public void RideFor(float seconds)
     {
         var frames = (int)(seconds * 60);
-        for (var i = 0; i < frames && !BodyTrigger.finish && !Motorcycle_Controller.crash; i++) Engine.RunFrame(1 / 60f);
+        for (var i = 0; i < frames && !BodyTrigger.finish && !Motorcycle_Controller.crash; i++) Engine.RunFrame(1 / 60f, _noKeys);
     }
 
     public void Dispose() => Engine.Dispose();
