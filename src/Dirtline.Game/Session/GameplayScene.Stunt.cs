@@ -40,6 +40,8 @@ public static partial class GameplayScene
     /// <summary>In a Stunt level: the side camera instead of the chase camera, the run's stunt figures, the autopilot if asked.</summary>
     public sealed class StuntLevelSwitch : Component
     {
+        public const string StuntKeys = "Arrows: ride, lean   R: restart   C: checkpoint   Esc: pause";
+
         public ModeSelector modeSelector = null!;
         public Bike3D.BikeCamera? chase;
         public Camera side = null!;
@@ -60,6 +62,8 @@ public static partial class GameplayScene
                 if (chase.GetComponent<Camera>() is { } c) c.enabled = false;
             }
             side.enabled = true;
+            // The HUD's key line speaks of the 3D bike's keys.
+            if (Engine.Find("Keys")?.GetComponent<Platform.UI.Text>() is { } keys) keys.text = StuntKeys;
             SceneObject.AddComponent(new StuntRecorder { report = report });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
             if (autopilot is "level" or "idle")

@@ -31,6 +31,14 @@ public static partial class StuntBackdrop
                 case StuntsEnvrionments.jungle: Jungle(look, x, x + Chunk, palette, random); break;
                 default: Desert(look, x, x + Chunk, palette, random); break;
             }
+            // Below the backdrop's ground line, a wall of its ground colour: a pit in the track never shows the sky.
+            var (ground, below) = env switch
+            {
+                StuntsEnvrionments.Sea => (-3f, LowPoly.Shade(palette.Near, 0.55f)),
+                StuntsEnvrionments.jungle => (-10f, LowPoly.Shade(palette.Leaf, 0.45f)),
+                _ => (-1.5f, LowPoly.Shade(palette.TrackSide, 0.7f)),
+            };
+            look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
             var chunk = engine.CreateObject($"Backdrop{(int)x}", root.Transform);
             chunk.AddComponent(new MeshRenderer { mesh = look.ToMesh($"{env}Backdrop"), sharedMaterial = material, castShadows = false });
         }
@@ -56,10 +64,26 @@ public static partial class StuntBackdrop
 
     private static float Range(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
 
-    /// <summary>Sky colour, fog and ambient light of the environment, set while it is shown.</summary>
+    /// <summary>
+    /// Sky colour, fog and ambient light of the environment, set while it is shown; and the backdrop kept at
+    /// the camera's height, as a side-scroller's scenery is, so a level that climbs or drops a long way
+    /// never rides above the hills or below the sea.
+    /// </summary>
     public sealed class StuntLook : Component
     {
         public StuntPalette palette = null!;
+        /// <summary>How far below the camera the backdrop's ground line sits.</summary>
+        public const float BelowCamera = 1.5f;
+        private Camera? _camera;
+
+        protected override void AfterFrame()
+        {
+            if (_camera is not { IsActiveAndEnabled: true }) _camera = Camera.MainOf(Engine);
+            if (_camera == null) return;
+            var p = Transform.position;
+            var y = _camera.Transform.position.Y - BelowCamera;
+            if (p.Y != y) Transform.position = new System.Numerics.Vector3(p.X, y, p.Z);
+        }
 
         protected override void Enabled()
         {

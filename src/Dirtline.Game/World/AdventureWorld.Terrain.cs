@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
@@ -71,6 +72,8 @@ public sealed partial class AdventureWorld
     }
 
     /// <summary>A static collider of the ground over a rectangle (a level's own patch of the world).</summary>
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private MeshCollider GroundCollider(float x0, float z0, float x1, float z1)
     {
         var t = Terrain;

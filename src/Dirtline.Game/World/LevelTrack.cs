@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dirtline.Game.World;
@@ -88,6 +89,8 @@ public sealed class LevelTrack
     }
 
     /// <summary>Samples the authored moves, then lays the heights: the smoothed lie of the land, kickers, level decks over rivers.</summary>
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static LevelTrack Build(LevelLayout layout)
     {
         var pts = new List<Vector2>();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dirtline.Platform.Rendering;
 
@@ -72,6 +73,8 @@ public sealed class WorldProps
     /// One static mesh from many placed shapes, each tinted through its vertex colours: the same as the
     /// engine's merge, written straight into arrays since the world merges hundreds of thousands of vertices.
     /// </summary>
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Merge(List<(Mesh Mesh, Matrix4x4 Pose, Color Tint)> parts, string name)
     {
         int vertices = 0, indices = 0;

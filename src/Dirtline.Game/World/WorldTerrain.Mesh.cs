@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dirtline.Platform.Rendering;
 
@@ -11,6 +12,8 @@ public sealed partial class WorldTerrain
     /// between detail levels. Texture coordinates are world metres / <paramref name="uvMetres"/>; the vertex
     /// alpha is the track mask. Chunks are built on worker threads: they only read the finished grid.
     /// </summary>
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (Mesh[] Levels, Vector3 Centre)[] Chunks(int chunkCells, int levels, float uvMetres)
     {
         var normals = new Vector3[_height.Length];
@@ -33,6 +36,8 @@ public sealed partial class WorldTerrain
         return result;
     }
 
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Mesh Chunk(int i0, int j0, int cells, int step, float uvMetres, Vector3[] normals, string name)
     {
         int i1 = Math.Min(N - 1, i0 + cells), j1 = Math.Min(N - 1, j0 + cells);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Dirtline.Game.World;
 
@@ -98,6 +99,8 @@ public sealed partial class WorldTerrain
     }
 
     /// <summary>Every grid vertex near a track learns how far it is from that track's edge and how high its bed is there.</summary>
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Stamp(LevelTrack track, short level)
     {
         var reach = (int)MathF.Ceiling(StampRadius / Cell);
@@ -126,6 +129,8 @@ public sealed partial class WorldTerrain
     }
 
     /// <summary>Heights and the track mask from the stamped distances.</summary>
+    // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shape()
     {
         for (var j = 0; j < N; j++)

@@ -10,6 +10,7 @@ public sealed class LevelReportTests
 {
     [Theory]
     [InlineData(modeTypes.Adventure, 0, "advstart")]
+    [InlineData(modeTypes.Stunt, 4, "stuntstart")]
     [InlineData(modeTypes.Snow, 4, "snowstart")]
     [InlineData(modeTypes.Desert, 29, "desertstart")]
     public void The_level_start_is_reported_on_both_channels(modeTypes mode, int level, string name)

@@ -112,4 +112,22 @@ public sealed class LevelSetupTests
         Assert.Equal(shown, m.timerText.text);
         Assert.Equal(0f, run.TimeScale);
     }
+
+    [Fact]
+    public void A_mode_outside_the_five_leaves_the_world_undressed_and_the_clock_still_but_makes_a_bike_and_plays_the_music()
+    {
+        using var run = new LevelRun((modeTypes)7, 0);
+        var m = run.Manager;
+        Assert.False(m.adventureEnvio.ActiveSelf);
+        Assert.False(m.stuntEnvio.ActiveSelf);
+        Assert.NotNull(run.Bike);
+        Assert.Same(run.Bike.Transform, m.bikeCamera.target);
+        run.Run(3f);
+        Assert.True(m.goText.ActiveSelf);
+        Assert.True(m.Music.isPlaying);
+        Assert.Null(m.timerTween);
+        Assert.All(m.playerSpawning.adventureSpawningData, s => Assert.False(s.levelObject.ActiveSelf));
+        Assert.Empty(Platform.Hosting.AnalyticsService.Of(run.Engine).Logged);
+        Assert.Equal("7 " + GameplayScene.GameVersion, Assert.Single(run.Engine.Analytics.Sent).Values.Keys.Single());
+    }
 }
