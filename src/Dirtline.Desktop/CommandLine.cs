@@ -15,6 +15,8 @@ public sealed record CommandLine
     public string? Autopilot { get; init; }
     public int? Quality { get; init; }
     public string? InputScript { get; init; }
+    /// <summary>A replay file to play (<c>--replay</c>).</summary>
+    public string? Replay { get; init; }
     /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
     public string? Consent { get; init; }
     public bool Help { get; init; }
@@ -54,6 +56,8 @@ public sealed record CommandLine
                               in a level: level (rides the track to the finish) or idle (leaves the bike alone)
           --quality N         graphics quality level 0, 2 or 4 for this run
           --input-script FILE play the keys, clicks and pad events of FILE (one a line, see the README)
+          --replay FILE       play a recorded level run (window: C still switches the camera;
+                              with --headless, --report gives the run's report again)
           --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
           --help              show this help
         """;
@@ -114,7 +118,7 @@ public sealed record CommandLine
                     line = line with { Consent = v };
                     break;
                 }
-                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot" or "--input-script":
+                case "--data-dir" or "--scene" or "--screenshot" or "--report" or "--autopilot" or "--input-script" or "--replay":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, $"{a} needs a value.");
@@ -125,6 +129,7 @@ public sealed record CommandLine
                         "--screenshot" => line with { Screenshot = v },
                         "--report" => line with { Report = v },
                         "--input-script" => line with { InputScript = v },
+                        "--replay" => line with { Replay = v },
                         _ => line with { Autopilot = v },
                     };
                     if (a == "--autopilot" && !AutopilotModes.Contains(v))
@@ -135,6 +140,9 @@ public sealed record CommandLine
                     return (null, $"Unknown option '{a}'. Try --help.");
             }
         }
+        // A replay brings its own level, bike, rider, autopilot and input.
+        if (line.Replay != null && (line.Mode != null || line.Level != null || line.Scene != null || line.Autopilot != null || line.InputScript != null))
+            return (null, "--replay plays a recorded level as it was ridden: it takes no --mode, --level, --scene, --autopilot or --input-script.");
         if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
         // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
         if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null && line.Scene == null)

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.Content;
+using Dirtline.Game.Replays;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
@@ -45,7 +46,10 @@ public static class GameRunner
         // What the command line names is checked before anything is opened or written: a wrong scene or an
         // output that cannot be written costs one line now, not a run. The autopilot rides the test track
         // unless another scene is named; a level starts the level scene.
-        var first = line.Scene ?? (line.Mode != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
+        // A replay is read first: a damaged one or one of another version costs one line, nothing else.
+        Replay? replay = null;
+        if (line.Replay != null && (replay = ReplayRun.Load(line.Replay, stderr)) == null) return ExitUsage;
+        var first = line.Scene ?? (line.Mode != null || replay != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         var scenes = DirtlineGame.SceneNames(content.Data!);
         if (!scenes.Contains(first))
         {
@@ -79,7 +83,7 @@ public static class GameRunner
             script = new InputScriptPlayer(parsed);
         }
 
-        var dataDir = DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
+        var dataDir = replay != null ? ReplayRun.ScratchFolder() : DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
         var folderError = DataFolder.Prepare(dataDir);
         if (folderError != null)
         {
@@ -87,6 +91,7 @@ public static class GameRunner
             return ExitFailure;
         }
 
+        if (replay != null) ReplayRun.BringGhost(DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable), dataDir, replay);
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
@@ -96,6 +101,7 @@ public static class GameRunner
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
+        if (replay != null) ReplayPlayback.Prepare(game, replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();
@@ -109,12 +115,14 @@ public static class GameRunner
         }
 
         FrameStats stats;
+        TapePlayer? tape;
         var outputsWritten = true;
         if (line.Headless)
         {
             if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
-            var host = new HeadlessHost(engine, script != null ? new ScriptInput(script, engine) : null);
+            tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
+            var host = new HeadlessHost(engine, (IInputSource?)tape ?? (script != null ? new ScriptInput(script, engine) : null));
             host.Run(line.Frames ?? long.MaxValue);
             stats = host.Stats;
         }
@@ -122,12 +130,18 @@ public static class GameRunner
         {
             using var window = new WindowHost(engine, log) { Script = script };
             engine.LoadFirstScene(first);
+            window.Replay = tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
             outputsWritten = window.Run(line.Frames, line.Screenshot);
             stats = window.Stats;
         }
 
+        // The level under way is kept as its last run; a replay is checked against what it recorded.
+        game.Recorder.Finish();
+        var replayPlayed = replay == null || ReplayRun.Check(replay, tape!, game, engine);
         // An output asked for and not written fails the run: a script reading it must not find an old one.
         if (line.Report != null) outputsWritten &= WriteReport(line.Report, engine, game, stats, log);
+        if (replay != null) ReplayRun.RemoveScratch(dataDir);
+        if (!replayPlayed) return ExitUsage;
         return outputsWritten ? ExitOk : ExitFailure;
     }
 

@@ -66,6 +66,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>Scripted events laid over the devices' input (<c>--input-script</c>), if any.</summary>
     public InputScriptPlayer? Script { get; init; }
 
+    /// <summary>A replay being played (<c>--replay</c>): its frames' durations and input instead of the devices', paced to real time; the run ends with it.</summary>
+    public TapePlayer? Replay { get; set; }
+
+    private readonly InputFrame _replayFrame = new();
+    private double _replayDue;
+    private double _replayStart = -1;
+
     /// <summary>A display server to talk to: raylib would crash inside native code without one.</summary>
     public static bool DisplayAvailable()
     {
@@ -104,7 +111,14 @@ public sealed class WindowHost : IDisposable
             NoticeBackground();
             var input = _input.Read();
             if (Script != null) input = Script.Apply(input, frame + 1, _engine.Clock.realtimeSinceStartup);
-            _engine.RunFrame(frame == 0 ? 1f / 60f : dt, input);
+            if (Replay is { Finished: false } tape)
+            {
+                var (replayDt, replayInput) = ReplayFrame(tape, input, now);
+                _engine.RunFrame(replayDt, replayInput);
+                // The replay's last frame is the run's last: drawn, kept as the screenshot, then the window closes.
+                if (tape.Finished) _engine.Quit();
+            }
+            else _engine.RunFrame(frame == 0 ? 1f / 60f : dt, input);
             ApplyDisplay();
             // Read once: a quit asked for (by a signal) after this point is seen, and drawn, next frame.
             var quitting = _engine.QuitRequested;
@@ -117,6 +131,26 @@ public sealed class WindowHost : IDisposable
         _engine.NotifyFramesRan();
         Stats.SampleMemory();
         return saved;
+    }
+
+    /// <summary>
+    /// The next recorded frame, with the camera key (C) of the keyboard laid over it; waits so that the replay
+    /// runs no faster than it was ridden, whatever the display's refresh.
+    /// </summary>
+    private (float Dt, InputFrame? Input) ReplayFrame(TapePlayer tape, InputFrame devices, double now)
+    {
+        if (_replayStart < 0) _replayStart = now;
+        var recorded = tape.ReadRecorded();
+        var dt = tape.CurrentFrameTime;
+        var ahead = _replayDue - (now - _replayStart);
+        if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.25)));
+        _replayDue += dt;
+        var camera = devices.TappedKeys.Contains(Key.C) || devices.HeldKeys.Contains(Key.C);
+        if (!camera) return (dt, recorded);
+        _replayFrame.CopyFrom(recorded ?? devices);
+        if (devices.HeldKeys.Contains(Key.C)) _replayFrame.HeldKeys.Add(Key.C);
+        if (devices.TappedKeys.Contains(Key.C)) _replayFrame.TappedKeys.Add(Key.C);
+        return (dt, _replayFrame);
     }
 
     /// <summary>

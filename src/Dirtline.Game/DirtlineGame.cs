@@ -1,6 +1,7 @@
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Menu;
+using Dirtline.Game.Replays;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
@@ -25,7 +26,14 @@ public sealed class DirtlineGame
         Data = data;
         LevelWorld = World.AdventureWorldHook.Create;
         LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
+        Recorder = new ReplayRecorder(engine, data);
     }
+
+    /// <summary>Records every level run (the last run of each level is kept; the end panels save a copy).</summary>
+    public ReplayRecorder Recorder { get; }
+
+    /// <summary>A replay to play (<c>--replay</c>): its level, bike, rider and start state are set up as it was recorded.</summary>
+    public Replay? Playback { get; set; }
 
     public Engine Engine { get; }
 
@@ -63,7 +71,9 @@ public sealed class DirtlineGame
             Register(GameplayScene.Name, (e, game) =>
             {
                 game.ApplyStartLevel();
-                GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records));
+                ReplayHooks.ApplyPlayback(e, game);
+                var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records));
+                ReplayHooks.Attach(e, game, manager);
             });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }
@@ -80,6 +90,7 @@ public sealed class DirtlineGame
     private void Register(string name, Action<Engine, DirtlineGame> build) =>
         Engine.Scenes.Register(name, e =>
         {
+            ReplayHooks.SceneStarting(this, name);
             StartSession();
             FocusLayer.Ensure(e);
             build(e, this);

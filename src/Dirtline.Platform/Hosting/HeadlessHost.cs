@@ -26,10 +26,14 @@ public sealed class HeadlessHost
     public void Run(long frames, Action<long>? afterFrame = null)
     {
         var sw = new Stopwatch();
-        for (long i = 0; i < frames && !_engine.QuitRequested; i++)
+        var pacer = _input as IFramePacer;
+        for (long i = 0; i < frames && !_engine.QuitRequested && pacer is not { Finished: true }; i++)
         {
             sw.Restart();
-            _engine.RunFrame(FrameTime, _input.Read(_engine.Clock.frameCount + 1));
+            // A replay decides each frame's duration as well as its input.
+            var input = _input is TapePlayer tape ? tape.ReadRecorded() : _input.Read(_engine.Clock.frameCount + 1);
+            if (_input is TapePlayer { Damage: not null }) break;
+            _engine.RunFrame(pacer?.CurrentFrameTime ?? FrameTime, input);
             afterFrame?.Invoke(i);
             Stats.Add(sw.Elapsed.TotalMilliseconds);
         }

@@ -16,6 +16,7 @@ public sealed partial class Engine
     /// </summary>
     public void RunFrame(float realDeltaTime, InputFrame? input = null)
     {
+        FrameTap?.FrameStarting(realDeltaTime, input);
         if (!float.IsFinite(realDeltaTime) || realDeltaTime < 0) realDeltaTime = 0;
         var frameTime = Math.Min(realDeltaTime, Clock.MaxFrameTime);
         Clock.frameCount++;
