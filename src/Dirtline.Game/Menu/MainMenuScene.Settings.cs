@@ -39,7 +39,8 @@ public static partial class MainMenuScene
         s.soundSlider = Slider(b, panel, "SoundSlider", left + new Vector2(0, -90), "Sound");
         s.musicSlider.onValueChanged += _ => s.ChangeVolume();
         s.soundSlider.onValueChanged += _ => s.ChangeVolume();
-        w.Button("ApplySettings", panel, Ui.Center, left + new Vector2(0, -190), new Vector2(240, 64), "Apply", s.ApplySettings);
+        // Centred between the columns: the medium-rectangle ad takes the bottom-left corner of this panel.
+        w.Button("ApplySettings", panel, Ui.Center, new Vector2(0, -190), new Vector2(240, 64), "Apply", s.ApplySettings);
 
         var right = new Vector2(300, 0);
         var display = DisplaySettings.Of(b.Engine);

@@ -107,9 +107,10 @@ public static partial class MainMenuScene
         var bar = Ui.Rect(b.Engine, "TopBar", b.Main, Ui.Top, new Vector2(0, -40), new Vector2(1280, 80));
         bar.AddComponent(new Image { color = MenuStyle.Panel });
         Ui.Text(b.Engine, "Title", bar, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(260, 60), "DIRTLINE", 40, Color.White);
-        var coin = Ui.Image(b.Engine, "CoinIcon", bar, new Vector2(1, 0.5f), new Vector2(-470, 0), new Vector2(40, 40), Color.White);
+        // The coins sit right of centre, clear of the banner that the ad service shows at the top centre.
+        var coin = Ui.Image(b.Engine, "CoinIcon", bar, new Vector2(1, 0.5f), new Vector2(-440, 0), new Vector2(40, 40), Color.White);
         coin.sprite = b.W.Style.Coin;
-        b.Menu.menuCoins = Ui.Text(b.Engine, "Coins", bar, new Vector2(1, 0.5f), new Vector2(-360, 0), new Vector2(170, 50), "0", 34, Color.White, TextAnchor.MiddleLeft);
+        b.Menu.menuCoins = Ui.Text(b.Engine, "Coins", bar, new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(150, 50), "0", 34, Color.White, TextAnchor.MiddleLeft);
         b.W.Button("CoinsForAd", bar, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(130, 52), "+500", b.Menu.GetADCoins, MenuStyle.Good, 26, Color.White);
         b.Menu.removeAdButton = b.W.Button("RemoveAds", bar, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(110, 52), "No ads", b.Menu.RemoveAds, MenuStyle.Card, 22, Color.White).Button.SceneObject;
 
