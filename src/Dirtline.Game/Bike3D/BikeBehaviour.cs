@@ -10,7 +10,7 @@ namespace Dirtline.Game.Bike3D;
 /// The 3D bike's reactions to the track's trigger volumes (told apart by tag): mud and water, checkpoints,
 /// bombs and fail zones, and the finish. Also drives the exhaust smoke and the bike's sound switch.
 /// </summary>
-public sealed class BikeBehaviour : Component
+public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
 {
     public const string MudTag = "Mud", WaterTag = "Water", FinishTag = "Confetti", CheckpointTag = "Checkpoint",
         BombTag = "Bomb", FailedTag = "Failed";
@@ -45,7 +45,7 @@ public sealed class BikeBehaviour : Component
         if (audioSource != null) audioSource.enabled = value;
     }
 
-    protected override void TriggerEntered(Collider other)
+    public void TriggerEntered(Collider other)
     {
         var zone = other.SceneObject;
         switch (zone.Tag)
@@ -86,7 +86,7 @@ public sealed class BikeBehaviour : Component
         }
     }
 
-    protected override void TriggerExited(Collider other)
+    public void TriggerExited(Collider other)
     {
         switch (other.SceneObject.Tag)
         {

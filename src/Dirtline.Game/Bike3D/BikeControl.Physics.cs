@@ -6,7 +6,7 @@ using Dirtline.Platform.Physics;
 
 namespace Dirtline.Game.Bike3D;
 
-public sealed partial class BikeControl
+public sealed partial class BikeControl : ICollisionStarted
 {
     /// <summary>The bike's speed unit per unit of rigid-body velocity (not 3.6).</summary>
     public const float SpeedFactor = 2.7f;
@@ -171,5 +171,5 @@ public sealed partial class BikeControl
         PitchDelay = Pitch;
     }
 
-    protected override void CollisionStarted(Collision collision) => bikeSounds.lowCrash.Play();
+    public void CollisionStarted(Collision collision) => bikeSounds.lowCrash.Play();
 }

@@ -2,7 +2,7 @@ using Dirtline.Game.Ads;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
 
 namespace Dirtline.Game.Menu;
 

@@ -1,5 +1,6 @@
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
+using Dirtline.Platform.Scenes;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Replays;

@@ -10,7 +10,7 @@ namespace Dirtline.Game.Stunt;
 /// The rider's body: reaching the "Finish" ends the run as a win and stops the bike; touching anything
 /// else (a "Checkpoint" apart) crashes it once, with three sounds and the failure signal.
 /// </summary>
-public sealed class BodyTrigger : Component
+public sealed class BodyTrigger : Component, ITriggerEntered
 {
     public static bool finish;
 
@@ -45,7 +45,7 @@ public sealed class BodyTrigger : Component
     private AudioSource Source(AudioClip? clip) =>
         SceneObject.AddComponent(new AudioSource { playOnAwake = false, spatialBlend = 1f, clip = clip });
 
-    protected override void TriggerEntered(Collider obj)
+    public void TriggerEntered(Collider obj)
     {
         if (obj.SceneObject.Tag == FinishTag && !Motorcycle_Controller.crash)
         {

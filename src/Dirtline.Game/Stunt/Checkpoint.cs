@@ -9,7 +9,7 @@ namespace Dirtline.Game.Stunt;
 /// A checkpoint volume: the first "Player" collider through it makes it the latest checkpoint, turns its
 /// marker green, plays its sound and remembers the score. <see cref="Reset"/> puts a fresh bike there.
 /// </summary>
-public sealed class Checkpoint : Component
+public sealed class Checkpoint : Component, ITriggerEntered
 {
     // Shared by every checkpoint and kept across scene loads; a lastPoint of an unloaded scene counts as none.
     public static Transform? lastPoint;
@@ -40,7 +40,7 @@ public sealed class Checkpoint : Component
         moto = motorcyclePrefab;
     }
 
-    protected override void TriggerEntered(Collider col)
+    public void TriggerEntered(Collider col)
     {
         if (lastPoint == Transform) return;
         if (col.SceneObject.Tag != tagToCheck) return;

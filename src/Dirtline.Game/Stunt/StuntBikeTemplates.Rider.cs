@@ -107,19 +107,21 @@ public static partial class StuntBikeTemplates
         return (limb, toFrame);
     }
 
-    /// <summary>The visible bike on the frame: tank, seat, engine, fenders, bars and exhaust.</summary>
+    /// <summary>The visible bike on the frame: tank, seat, engine, fenders, bars and exhaust, as one mesh.</summary>
     private static void DressFrame(Engine engine, Transform body, Paints paint)
     {
-        BikeParts.Box(engine, "Tank", body, new Vector3(0.2f, 0.1f, 0), new Vector3(0.42f, 0.2f, 0.3f), paint.Body);
-        BikeParts.Box(engine, "Seat", body, new Vector3(-0.28f, 0.1f, 0), new Vector3(0.5f, 0.08f, 0.26f), paint.Seat);
-        BikeParts.Box(engine, "SidePanel", body, new Vector3(-0.3f, 0.0f, 0), new Vector3(0.44f, 0.14f, 0.32f), paint.Body);
-        BikeParts.Box(engine, "Engine", body, new Vector3(0.05f, -0.18f, 0), new Vector3(0.34f, 0.26f, 0.24f), paint.Frame);
-        BikeParts.Box(engine, "Downtube", body, new Vector3(0.32f, -0.08f, 0), new Vector3(0.06f, 0.36f, 0.08f), paint.Frame, Angles.Euler(0, 0, -30));
-        BikeParts.Box(engine, "RearFender", body, new Vector3(-0.62f, 0.1f, 0), new Vector3(0.36f, 0.05f, 0.22f), paint.Accent, Angles.Euler(0, 0, 12));
-        BikeParts.Box(engine, "NumberPlate", body, new Vector3(0.5f, 0.2f, 0), new Vector3(0.05f, 0.22f, 0.26f), paint.Accent, Angles.Euler(0, 0, 16));
-        BikeParts.Box(engine, "FrontFender", body, new Vector3(0.72f, -0.04f, 0), new Vector3(0.34f, 0.04f, 0.2f), paint.Body, Angles.Euler(0, 0, -10));
-        BikeParts.Box(engine, "BarRiser", body, new Vector3(0.44f, 0.25f, 0), new Vector3(0.04f, 0.2f, 0.04f), paint.Metal, Angles.Euler(0, 0, 16));
-        BikeParts.Box(engine, "Handlebar", body, new Vector3(0.41f, 0.36f, 0), new Vector3(0.04f, 0.04f, 0.62f), paint.Metal);
-        BikeParts.Box(engine, "Exhaust", body, new Vector3(-0.38f, -0.06f, 0.17f), new Vector3(0.46f, 0.08f, 0.08f), paint.Metal, Angles.Euler(0, 0, 14));
+        var look = new MergedParts(engine);
+        look.Box(new Vector3(0.2f, 0.1f, 0), new Vector3(0.42f, 0.2f, 0.3f), paint.Body.color);
+        look.Box(new Vector3(-0.28f, 0.1f, 0), new Vector3(0.5f, 0.08f, 0.26f), paint.Seat.color);
+        look.Box(new Vector3(-0.3f, 0.0f, 0), new Vector3(0.44f, 0.14f, 0.32f), paint.Body.color);
+        look.Box(new Vector3(0.05f, -0.18f, 0), new Vector3(0.34f, 0.26f, 0.24f), paint.Frame.color);
+        look.Box(new Vector3(0.32f, -0.08f, 0), new Vector3(0.06f, 0.36f, 0.08f), paint.Frame.color, Angles.Euler(0, 0, -30));
+        look.Box(new Vector3(-0.62f, 0.1f, 0), new Vector3(0.36f, 0.05f, 0.22f), paint.Accent.color, Angles.Euler(0, 0, 12));
+        look.Box(new Vector3(0.5f, 0.2f, 0), new Vector3(0.05f, 0.22f, 0.26f), paint.Accent.color, Angles.Euler(0, 0, 16));
+        look.Box(new Vector3(0.72f, -0.04f, 0), new Vector3(0.34f, 0.04f, 0.2f), paint.Body.color, Angles.Euler(0, 0, -10));
+        look.Box(new Vector3(0.44f, 0.25f, 0), new Vector3(0.04f, 0.2f, 0.04f), paint.Metal.color, Angles.Euler(0, 0, 16));
+        look.Box(new Vector3(0.41f, 0.36f, 0), new Vector3(0.04f, 0.04f, 0.62f), paint.Metal.color);
+        look.Box(new Vector3(-0.38f, -0.06f, 0.17f), new Vector3(0.46f, 0.08f, 0.08f), paint.Metal.color, Angles.Euler(0, 0, 14));
+        look.AddTo(body, "FrameLook");
     }
 }

@@ -127,12 +127,13 @@ public static partial class StuntBikeTemplates
     private static Rigidbody Wheel(Engine engine, SceneObject root, string name, Vector3 at, StuntBikeTuning tuning, Paints paint)
     {
         var wheel = Part(engine, root, name, at, tuning.wheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.wheelFriction });
-        var t = wheel.Transform;
-        BikeParts.CylinderZ(engine, "Tyre", t, Vector3.Zero, WheelRadius, 0.14f, paint.Tyre);
-        BikeParts.CylinderZ(engine, "Rim", t, new Vector3(0, 0, -0.075f), WheelRadius * 0.7f, 0.02f, paint.Metal);
+        var look = new MergedParts(engine);
+        look.CylinderZ(Vector3.Zero, WheelRadius, 0.14f, paint.Tyre.color);
+        look.CylinderZ(new Vector3(0, 0, -0.075f), WheelRadius * 0.7f, 0.02f, paint.Metal.color);
         for (var k = 0; k < 3; k++)
-            BikeParts.Box(engine, $"Spoke{k}", t, new Vector3(0, 0, -0.09f), new Vector3(WheelRadius * 1.35f, 0.035f, 0.02f), paint.Accent, Angles.Euler(0, 0, k * 60));
-        BikeParts.CylinderZ(engine, "Hub", t, new Vector3(0, 0, -0.1f), 0.06f, 0.04f, paint.Metal);
+            look.Box(new Vector3(0, 0, -0.09f), new Vector3(WheelRadius * 1.35f, 0.035f, 0.02f), paint.Accent.color, Angles.Euler(0, 0, k * 60));
+        look.CylinderZ(new Vector3(0, 0, -0.1f), 0.06f, 0.04f, paint.Metal.color);
+        look.AddTo(wheel.Transform, "WheelLook");
         return wheel;
     }
 

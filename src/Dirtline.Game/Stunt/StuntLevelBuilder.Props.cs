@@ -6,6 +6,7 @@ using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
 
 namespace Dirtline.Game.Stunt;
 
@@ -30,12 +31,12 @@ public static partial class StuntLevelBuilder
         BikeParts.Box(engine, "Look", o.Transform, Vector3.Zero, size, paint);
     }
 
-    /// <summary>Planks across the chasm on a slight sag, with posts and rope rails.</summary>
+    /// <summary>Planks across the chasm on a slight sag, with posts and rope rails; drawn as one mesh.</summary>
     private static void Bridge(Engine engine, SceneObject level, string name, Vector2 at, float length, StuntPalette palette)
     {
         var bridge = Node(engine, level, name, new Vector3(at.X, at.Y, 0));
-        var wood = BikeParts.Paint("plank", palette.Wood);
-        var rope = BikeParts.Paint("rope", LowPoly.Shade(palette.Wood, 0.6f));
+        var look = new MergedParts(engine);
+        var rope = LowPoly.Shade(palette.Wood, 0.6f);
         var planks = Math.Max(2, (int)MathF.Round(length / 1.0f));
         var step = length / planks;
         for (var i = 0; i < planks; i++)
@@ -44,22 +45,27 @@ public static partial class StuntLevelBuilder
             var t1 = (i + 1) / (float)planks;
             var y0 = -StuntTrack.BridgeSag * MathF.Sin(MathF.PI * t0);
             var y1 = -StuntTrack.BridgeSag * MathF.Sin(MathF.PI * t1);
-            var plank = Node(engine, bridge, $"Plank{i}", new Vector3(at.X + step * (i + 0.5f), at.Y + (y0 + y1) / 2 - 0.08f, TrackMidZ));
-            plank.Transform.rotation = Angles.Euler(0, 0, MathF.Atan2(y1 - y0, step) * Angles.Rad2Deg);
-            Solid(engine, plank, new Vector3(step * 0.98f, 0.16f, TrackDepth), wood);
+            var local = new Vector3(step * (i + 0.5f), (y0 + y1) / 2 - 0.08f, TrackMidZ);
+            var turn = Angles.Euler(0, 0, MathF.Atan2(y1 - y0, step) * Angles.Rad2Deg);
+            var plank = Node(engine, bridge, $"Plank{i}", bridge.Transform.position + local, Motorcycle_Controller.GroundTag);
+            plank.Transform.rotation = turn;
+            var size = new Vector3(step * 0.98f, 0.16f, TrackDepth);
+            plank.AddComponent(new BoxCollider { size = size });
+            look.Box(local, size, LowPoly.Shade(palette.Wood, i % 2 == 0 ? 1f : 0.9f), turn);
         }
-        foreach (var x in new[] { at.X, at.X + length })
+        foreach (var x in new[] { 0f, length })
         foreach (var z in new[] { NearZ + 0.1f, FarZ - 0.1f })
-            BikeParts.Box(engine, "Post", bridge.Transform, new Vector3(x - at.X, 0.6f, z), new Vector3(0.16f, 1.6f, 0.16f), wood);
+            look.Box(new Vector3(x, 0.6f, z), new Vector3(0.16f, 1.6f, 0.16f), palette.Wood);
         foreach (var z in new[] { NearZ + 0.1f, FarZ - 0.1f })
         {
             for (var i = 0; i < 6; i++)
             {
                 var a = new Vector3(length * i / 6f, 1.3f - 0.5f * MathF.Sin(MathF.PI * i / 6f), z);
                 var b = new Vector3(length * (i + 1) / 6f, 1.3f - 0.5f * MathF.Sin(MathF.PI * (i + 1) / 6f), z);
-                BikeParts.Beam(engine, "Rope", bridge.Transform, a, b, 0.05f, rope);
+                look.Box((a + b) / 2, new Vector3(0.05f, 0.05f, (b - a).Length()), rope, Angles.LookRotation(b - a, Vector3.UnitY));
             }
         }
+        look.AddTo(bridge.Transform, "BridgeLook");
     }
 
     /// <summary>A plank on a pivot: it rests on its near end until the bike's weight passes the middle.</summary>

@@ -6,9 +6,9 @@ namespace Dirtline.Game.World;
 
 public sealed partial class AdventureWorld
 {
-    private const float SceneryChunk = 80f;
+    private const float SceneryChunk = 160f;
     /// <summary>Beyond this (times the quality's detail bias) a chunk shows only its trees and big boulders.</summary>
-    private static readonly float[] SceneryLods = [75f];
+    private static readonly float[] SceneryLods = [110f, 190f];
 
     /// <summary>Static scenery parts gathered by chunk and material, merged into one mesh each at the end.</summary>
     private sealed class SceneryBuckets
@@ -16,6 +16,10 @@ public sealed partial class AdventureWorld
         public readonly Dictionary<(int, int, int), List<(Mesh, Matrix4x4, Color)>> Parts = [];
         /// <summary>The same parts without the small ones, for the far copy of each chunk.</summary>
         public readonly Dictionary<(int, int, int), List<(Mesh, Matrix4x4, Color)>> Far = [];
+        /// <summary>One big prop in three, for the farthest copy, where the fog has nearly swallowed them.</summary>
+        public readonly Dictionary<(int, int, int), List<(Mesh, Matrix4x4, Color)>> Farthest = [];
+        /// <summary>Whether the prop being placed also stands in the farthest copy (all its parts go together).</summary>
+        public bool Sparse;
 
         public void Add(int material, Mesh mesh, Matrix4x4 pose, Color tint, bool small = false)
         {
@@ -23,7 +27,10 @@ public sealed partial class AdventureWorld
             if (!Parts.TryGetValue(key, out var list)) Parts[key] = list = [];
             list.Add((mesh, pose, tint));
             if (!Far.TryGetValue(key, out var far)) Far[key] = far = [];
-            if (!small) far.Add((mesh, pose, tint));
+            if (!Farthest.TryGetValue(key, out var farthest)) Farthest[key] = farthest = [];
+            if (small) return;
+            far.Add((mesh, pose, tint));
+            if (Sparse) farthest.Add((mesh, pose, tint));
         }
     }
 
@@ -74,6 +81,7 @@ public sealed partial class AdventureWorld
         var ground = Terrain.Height(at.X, at.Z);
         // Not in a river, ditch or lake: those are cut well below the lie of the land.
         if (ground < WorldTerrain.TrackGround(at.X, at.Z) - 1.5f) return;
+        b.Sparse = rng.Next(3) == 0;
         make(b, p, rng, at with { Y = ground });
     }
 
@@ -111,10 +119,12 @@ public sealed partial class AdventureWorld
         var work = buckets.Parts.ToArray();
         var meshes = new Mesh[work.Length];
         var far = new Mesh[work.Length];
+        var farthest = new Mesh[work.Length];
         Parallel.For(0, work.Length, k =>
         {
             meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}");
             far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far");
+            farthest[k] = WorldProps.Merge(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest");
         });
         for (var k = 0; k < work.Length; k++)
         {
@@ -125,7 +135,7 @@ public sealed partial class AdventureWorld
             {
                 mesh = mesh,
                 // A far copy with nothing left would be drawn as the near one; such a chunk keeps its one mesh.
-                lodMeshes = far[k].vertexCount > 0 ? [far[k]] : null,
+                lodMeshes = far[k].vertexCount == 0 ? null : farthest[k].vertexCount == 0 ? [far[k]] : [far[k], farthest[k]],
                 lodDistances = SceneryLods,
                 sharedMaterial = mat,
                 // Scenery casts no shadows: the shadow pass would draw it all a second time.

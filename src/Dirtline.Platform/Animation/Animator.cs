@@ -26,6 +26,8 @@ public sealed class Animator : Component
     /// <summary>Number of layers whose IK pass runs (layer 0 only by default).</summary>
     public int ikLayers = 1;
 
+    protected override void Created() => AnimatorSystem.Of(Engine);
+
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
     public void SetBool(string name, bool value) => _bools[name] = value;

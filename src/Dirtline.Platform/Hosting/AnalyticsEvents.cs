@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Hosting;
@@ -13,7 +14,7 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 /// affects play: a bad one gets an error line and is dropped, and a file that cannot be written is reported
 /// once and then left alone for the run.
 /// </summary>
-public sealed class AnalyticsEvents
+public sealed class AnalyticsEvents : IEngineSystem
 {
     public const string FileName = "analytics.jsonl";
     public const long MaxFileBytes = AppendFile.MaxBytes;

@@ -1,3 +1,4 @@
+using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Hosting;
@@ -24,7 +25,7 @@ public sealed record PlatformIntent(string Action, string Type, IReadOnlyList<Ke
 /// Bad requests (no link, a link that is not absolute, a scheme no browser should be handed, an intent
 /// without an action) get an error line and go nowhere.
 /// </summary>
-public sealed class PlatformBridge
+public sealed class PlatformBridge : IEngineSystem
 {
     private static readonly string[] Schemes = ["http", "https", "market", "mailto"];
 

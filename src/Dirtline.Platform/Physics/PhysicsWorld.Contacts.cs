@@ -216,28 +216,27 @@ public sealed partial class PhysicsWorld
 
     private static void SendTrigger(Collider self, Collider other, bool enter)
     {
-        ForEachListener(self, c =>
-        {
-            if (enter) c.CallTriggerEntered(other);
-            else c.CallTriggerExited(other);
-        });
+        if (enter) ForEachListener<ITriggerEntered, Collider>(self, other, static (h, o) => h.TriggerEntered(o));
+        else ForEachListener<ITriggerExited, Collider>(self, other, static (h, o) => h.TriggerExited(o));
     }
 
-    private static void SendCollision(Collider self, Collision collision) => ForEachListener(self, c => c.CallCollisionStarted(collision));
+    private static void SendCollision(Collider self, Collision collision) =>
+        ForEachListener<ICollisionStarted, Collision>(self, collision, static (h, c) => h.CollisionStarted(c));
 
-    /// <summary>The components of the collider's object, then those of its rigid body's object.</summary>
-    private static void ForEachListener(Collider self, Action<Component> call)
+    /// <summary>The live listeners among the components of the collider's object, then of its rigid body's object.</summary>
+    private static void ForEachListener<THandler, TArg>(Collider self, TArg arg, Action<THandler, TArg> call) where THandler : class
     {
         var obj = self.SceneObject;
         if (obj.IsDestroyed) return;
-        Send(obj, call);
+        Send(obj, arg, call);
         var rbObj = self.HostRigidbody?.SceneObject ?? self.attachedRigidbody?.SceneObject;
-        if (rbObj != null && rbObj != obj && !rbObj.IsDestroyed) Send(rbObj, call);
+        if (rbObj != null && rbObj != obj && !rbObj.IsDestroyed) Send(rbObj, arg, call);
 
-        static void Send(SceneObject o, Action<Component> call)
+        static void Send(SceneObject o, TArg arg, Action<THandler, TArg> call)
         {
+            // A copy: a handler may add or remove components of the object.
             foreach (var c in o.Components.ToArray())
-                if (c.IsLive && !c.IsDestroyed) call(c);
+                if (c is THandler h && c.IsLive && !c.IsDestroyed) call(h, arg);
         }
     }
 }

@@ -1,5 +1,4 @@
 using Dirtline.Platform.Input;
-using Dirtline.Platform.Physics;
 using Dirtline.Platform.Storage;
 using Dirtline.Platform.Timing;
 
@@ -10,7 +9,7 @@ namespace Dirtline.Platform.Scenes;
 /// the engine only calls hooks a type overrides, and only while the component is enabled and its object
 /// active in the hierarchy.
 /// </summary>
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     private bool _enabled = true;
 
@@ -51,6 +50,9 @@ public abstract class Component
     /// <summary>False once destroyed; use it where a reference may outlive what it points at.</summary>
     public bool IsAlive => !IsDestroyed && !SceneObject.IsDestroyed;
 
+    bool IRoutineOwner.IsDestroyed => IsDestroyed;
+    bool IRoutineOwner.CanRunRoutines => SceneObject.ActiveInHierarchy;
+
     // Lifecycle hooks, in the order the engine can call them. See docs/architecture.md.
 
     /// <summary>Once, the first time the object is active (after the template or scene builder has wired fields).</summary>
@@ -65,11 +67,6 @@ public abstract class Component
     protected virtual void AfterFrame() { }
     /// <summary>Every fixed physics step (0.02 s of game time).</summary>
     protected virtual void PhysicsStep() { }
-    /// <summary>A collider of this object (or of its rigid body) began to overlap a trigger, or a trigger of ours was entered.</summary>
-    protected virtual void TriggerEntered(Collider other) { }
-    protected virtual void TriggerExited(Collider other) { }
-    /// <summary>A new contact began between a collider of this object (or its rigid body) and another.</summary>
-    protected virtual void CollisionStarted(Collision collision) { }
     /// <summary>The animator's inverse-kinematics pass, after it posed the rig this frame.</summary>
     protected virtual void IKPass(int layer) { }
     /// <summary>The app went to the background (<c>true</c>) or came back (<c>false</c>).</summary>
@@ -85,9 +82,6 @@ public abstract class Component
     internal void CallFrame() => Frame();
     internal void CallAfterFrame() => AfterFrame();
     internal void CallPhysicsStep() => PhysicsStep();
-    internal void CallTriggerEntered(Collider other) => TriggerEntered(other);
-    internal void CallTriggerExited(Collider other) => TriggerExited(other);
-    internal void CallCollisionStarted(Collision collision) => CollisionStarted(collision);
     internal void CallIKPass(int layer) => IKPass(layer);
     internal void CallAppPaused(bool paused) => AppPaused(paused);
     internal void CallDisabled() => Disabled();

@@ -1,4 +1,3 @@
-using Dirtline.Platform.Animation;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Timing;
 
@@ -6,8 +5,6 @@ namespace Dirtline.Platform.Scenes;
 
 public sealed partial class Engine
 {
-    private readonly List<Component> _animators = [];
-
     /// <summary>
     /// One frame, in the order documented in docs/architecture.md:
     /// input, first-frame hooks, physics steps, first-frame hooks of anything new, frame hooks,
@@ -58,17 +55,8 @@ public sealed partial class Engine
         Routines.Advance();
         Tweens.Advance();
 
-        // 6. Animators pose their rigs, then their IK pass.
-        // A copy: posing may create objects. The buffer is reused, so a frame allocates nothing here.
-        _animators.Clear();
-        _animators.AddRange(Index.Of(typeof(Animator)));
-        foreach (var c in _animators)
-        {
-            if (c is not Animator a || !a.IsActiveAndEnabled) continue;
-            a.Evaluate(scaled);
-            for (var layer = 0; layer < a.ikLayers; layer++) Lifecycle.RunIK(a.SceneObject, layer);
-            a.SolveIK();
-        }
+        // 6. Animators pose their rigs, then their IK pass (the animation system).
+        foreach (var s in _systems) s.Animate(scaled);
 
         // 7. After-frame hooks (cameras follow what moved).
         Lifecycle.RunAfterFrame();

@@ -1,5 +1,3 @@
-using Dirtline.Platform.Hosting;
-
 namespace Dirtline.Platform.Scenes;
 
 public sealed partial class Engine

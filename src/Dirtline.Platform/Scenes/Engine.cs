@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Storage;
 using Dirtline.Platform.Timing;
@@ -28,8 +27,6 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineRunner(Clock, Log);
         Tweens = new TweenRunner(Clock, Log);
         Index = new ComponentIndex();
-        Platform = new PlatformBridge(Log);
-        Analytics = new AnalyticsEvents(dataFolder, Log);
     }
 
     public Log Log { get; }
@@ -43,10 +40,6 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
     internal ComponentIndex Index { get; }
-    /// <summary>Links and share requests that leave the game (a browser, the share sheet).</summary>
-    public PlatformBridge Platform { get; }
-    /// <summary>The engine's own analytics: custom events with named values.</summary>
-    public AnalyticsEvents Analytics { get; }
     public ListView<SceneObject> Roots => new(_roots);
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -28,6 +28,11 @@ public interface IEngineSystem
 {
     /// <summary>After the components' physics-step hooks; advances the simulation by <paramref name="dt"/>.</summary>
     void FixedStep(float dt) { }
+    /// <summary>
+    /// After the frame hooks, routines and tweens, before the after-frame hooks: the animators pose their
+    /// rigs and run their IK pass here. <paramref name="dt"/> is the frame's scaled time.
+    /// </summary>
+    void Animate(float dt) { }
     /// <summary>At the end of a frame, after destroys and scene loads.</summary>
     void EndFrame() { }
 }

@@ -1,11 +1,9 @@
-using Dirtline.Platform.Scenes;
-
 namespace Dirtline.Platform.Timing;
 
 /// <summary>A running timed routine. It advances once a frame after the frame that started it.</summary>
 public sealed class Routine
 {
-    internal Routine(IEnumerator<object?> body, Component? owner, bool scheduled)
+    internal Routine(IEnumerator<object?> body, IRoutineOwner? owner, bool scheduled)
     {
         Body = body;
         Owner = owner;
@@ -13,7 +11,7 @@ public sealed class Routine
     }
 
     internal IEnumerator<object?> Body { get; }
-    public Component? Owner { get; }
+    public IRoutineOwner? Owner { get; }
     internal bool IsScheduledCall { get; }
     internal float Remaining;
     internal TimeMode WaitMode;

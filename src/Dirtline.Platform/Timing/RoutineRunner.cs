@@ -1,4 +1,3 @@
-using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Timing;
@@ -22,10 +21,10 @@ public sealed class RoutineRunner
     /// Runs <paramref name="body"/> up to its first wait at once, then once a frame from the next frame on.
     /// An owner that is destroyed or inactive in the hierarchy gets an error line and a routine that never runs.
     /// </summary>
-    public Routine Start(IEnumerator<object?> body, Component? owner = null) => Start(body, owner, scheduled: false);
+    public Routine Start(IEnumerator<object?> body, IRoutineOwner? owner = null) => Start(body, owner, scheduled: false);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public Routine Schedule(float delay, Action action, Component? owner = null) =>
+    public Routine Schedule(float delay, Action action, IRoutineOwner? owner = null) =>
         Start(Delayed(delay, action), owner, scheduled: true);
 
     private static IEnumerator<object?> Delayed(float delay, Action action)
@@ -34,12 +33,12 @@ public sealed class RoutineRunner
         action();
     }
 
-    private Routine Start(IEnumerator<object?> body, Component? owner, bool scheduled)
+    private Routine Start(IEnumerator<object?> body, IRoutineOwner? owner, bool scheduled)
     {
         var r = new Routine(body, owner, scheduled);
         // Deactivation stops an owner's routines, so one started while it cannot run would run on unseen.
         // Scheduled calls wait out deactivation anyway, so only destruction refuses them.
-        if (owner != null && (!owner.IsAlive || (!scheduled && !owner.SceneObject.ActiveInHierarchy)))
+        if (owner != null && (!owner.IsAlive || (!scheduled && !owner.CanRunRoutines)))
         {
             r.IsRunning = false;
             owner.Log.Error($"{(scheduled ? "Scheduled call" : "Routine")} not started: {owner} is {(owner.IsAlive ? "inactive" : "destroyed")}.");
@@ -51,7 +50,7 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Stops the routines of one owner; scheduled calls survive deactivation and stop only on destroy.</summary>
-    public void StopAll(Component owner, bool includeScheduled = false)
+    public void StopAll(IRoutineOwner owner, bool includeScheduled = false)
     {
         foreach (var r in _routines)
             if (r.Owner == owner && (includeScheduled || !r.IsScheduledCall)) r.IsRunning = false;

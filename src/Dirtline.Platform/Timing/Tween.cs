@@ -1,5 +1,3 @@
-using Dirtline.Platform.Scenes;
-
 namespace Dirtline.Platform.Timing;
 
 /// <summary>A linear float tween. Keep the handle to stop it; a stopped tween never calls its completion.</summary>
@@ -7,7 +5,7 @@ public sealed class Tween
 {
     private Action? _onComplete;
 
-    internal Tween(float from, float to, float duration, Action<float>? onUpdate, TimeMode mode, SceneObject? owner, long startFrame)
+    internal Tween(float from, float to, float duration, Action<float>? onUpdate, TimeMode mode, object? owner, long startFrame)
     {
         From = from;
         To = to;
@@ -22,7 +20,8 @@ public sealed class Tween
     public float To { get; }
     public float Duration { get; }
     public TimeMode Mode { get; }
-    public SceneObject? Owner { get; }
+    /// <summary>What the tween belongs to (an object): it stops when that is destroyed.</summary>
+    public object? Owner { get; }
     public float Elapsed { get; internal set; }
     public float Value => Duration <= 0 ? To : From + (To - From) * Math.Clamp(Elapsed / Duration, 0f, 1f);
     public bool IsRunning { get; internal set; } = true;

@@ -1,4 +1,3 @@
-using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Timing;
@@ -18,12 +17,12 @@ public sealed class TweenRunner
 
     public int Count => _tweens.Count(t => t.IsRunning);
 
-    public Tween Value(float from, float to, float duration, Action<float>? onUpdate, TimeMode mode = TimeMode.Game, SceneObject? owner = null)
+    public Tween Value(float from, float to, float duration, Action<float>? onUpdate, TimeMode mode = TimeMode.Game, object? owner = null)
     {
         // A NaN or infinite duration would never finish (or feed NaN to its callback): it ends on its first update.
         if (!float.IsFinite(duration))
         {
-            _log.Error($"Tween of {duration} s{(owner != null ? $" on {owner.Name}" : "")} ends at once.");
+            _log.Error($"Tween of {duration} s{(owner != null ? $" on {owner}" : "")} ends at once.");
             duration = 0;
         }
         var t = new Tween(from, to, duration, onUpdate, mode, owner, _clock.frameCount);
@@ -31,7 +30,7 @@ public sealed class TweenRunner
         return t;
     }
 
-    internal void StopOwnedBy(SceneObject owner)
+    internal void StopOwnedBy(object owner)
     {
         foreach (var t in _tweens)
             if (t.Owner == owner) t.IsRunning = false;

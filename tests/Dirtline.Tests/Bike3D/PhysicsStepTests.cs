@@ -101,7 +101,7 @@ public class PhysicsStepTests
         var b = f.Bike;
         var own = b.wheels[0].wheel.SceneObject.GetComponent<Collider>()!;
 
-        b.CallCollisionStarted(new Collision(own, b.Transform.position, Vector3.UnitY, Vector3.Zero));
+        b.CollisionStarted(new Collision(own, b.Transform.position, Vector3.UnitY, Vector3.Zero));
 
         Assert.True(b.bikeSounds.lowCrash.isPlaying);
     }

@@ -1,6 +1,7 @@
 using Dirtline.Platform.Animation;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
 
 namespace Dirtline.Tests.Core;
 

@@ -4,7 +4,7 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Tests.Core;
 
 /// <summary>Records every hook the engine calls, in order, into a shared journal.</summary>
-internal sealed class Probe : Component
+internal sealed class Probe : Component, ITriggerEntered
 {
     public List<string> Journal = [];
     public string Label = "p";
@@ -17,7 +17,7 @@ internal sealed class Probe : Component
     protected override void Frame() => Note("Frame");
     protected override void AfterFrame() => Note("AfterFrame");
     protected override void PhysicsStep() => Note("PhysicsStep");
-    protected override void TriggerEntered(Collider other) => Note("TriggerEntered");
+    public void TriggerEntered(Collider other) => Note("TriggerEntered");
     protected override void IKPass(int layer) => Note("IKPass");
     protected override void AppPaused(bool paused) => Note(paused ? "Paused" : "Resumed");
     protected override void Disabled() => Note("Disabled");

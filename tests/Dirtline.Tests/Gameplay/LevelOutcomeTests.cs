@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Session;
+using Dirtline.Platform.Hosting;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;

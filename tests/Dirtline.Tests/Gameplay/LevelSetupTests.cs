@@ -1,6 +1,7 @@
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Data;
 using Dirtline.Game.Session;
+using Dirtline.Platform.Hosting;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;

@@ -137,11 +137,11 @@ public sealed class ContactTests
     }
 
     /// <summary>Switches the trigger it enters off, as a finish line or a bomb does once it has fired.</summary>
-    private sealed class OneShotTrigger(bool wholeObject) : Component
+    private sealed class OneShotTrigger(bool wholeObject) : Component, ITriggerEntered
     {
         public int Fired;
 
-        protected override void TriggerEntered(Collider other)
+        public void TriggerEntered(Collider other)
         {
             Fired++;
             if (wholeObject) other.SceneObject.SetActive(false);

@@ -64,15 +64,15 @@ internal sealed class PhysicsFixture : IDisposable
 }
 
 /// <summary>Counts the physics callbacks its object receives.</summary>
-internal sealed class ContactRecorder : Component
+internal sealed class ContactRecorder : Component, ITriggerEntered, ITriggerExited, ICollisionStarted
 {
     public readonly List<string> Events = [];
     public readonly List<Collision> Collisions = [];
 
-    protected override void TriggerEntered(Collider other) => Events.Add("enter " + other.Name);
-    protected override void TriggerExited(Collider other) => Events.Add("exit " + other.Name);
+    public void TriggerEntered(Collider other) => Events.Add("enter " + other.Name);
+    public void TriggerExited(Collider other) => Events.Add("exit " + other.Name);
 
-    protected override void CollisionStarted(Collision collision)
+    public void CollisionStarted(Collision collision)
     {
         Events.Add("hit " + collision.collider.Name);
         Collisions.Add(collision);

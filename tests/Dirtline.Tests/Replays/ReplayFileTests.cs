@@ -2,6 +2,7 @@ using Dirtline.Desktop;
 using Dirtline.Game.Replays;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
+using Dirtline.Platform.Scenes;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Replays;

@@ -4,7 +4,7 @@ using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Timing;
+using Dirtline.Platform.UI;
 
 namespace Dirtline.Tests.Stunt;
 

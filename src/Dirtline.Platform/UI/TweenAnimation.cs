@@ -1,6 +1,7 @@
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Timing;
 
-namespace Dirtline.Platform.Timing;
+namespace Dirtline.Platform.UI;
 
 /// <summary>
 /// A tween configured on an object (usually UI): over <see cref="duration"/> seconds after <see cref="delay"/>,
@@ -62,17 +63,5 @@ public sealed class TweenAnimation : Component
             // A looping animation of no length would otherwise go round forever within one frame.
             if (loop && !(duration > 0) && !(delay > 0)) yield return null;
         } while (loop);
-    }
-}
-
-/// <summary>Easing curves for <see cref="TweenAnimation"/>.</summary>
-public static class Ease
-{
-    public static float Linear(float t) => t;
-    public static float OutQuad(float t) => 1 - (1 - t) * (1 - t);
-    public static float OutBack(float t)
-    {
-        const float c1 = 1.70158f, c3 = c1 + 1;
-        return 1 + c3 * MathF.Pow(t - 1, 3) + c1 * MathF.Pow(t - 1, 2);
     }
 }

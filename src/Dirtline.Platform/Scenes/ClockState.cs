@@ -1,4 +1,4 @@
-namespace Dirtline.Platform.Hosting;
+namespace Dirtline.Platform.Scenes;
 
 /// <summary>
 /// The engine's clock and physics accumulator between two frames. A replay keeps the values its level
