@@ -74,18 +74,24 @@ public static partial class GameplayScene
 
     /// <summary>
     /// Keeps the best stunt score of each Stunt level with the records, and shows this ride's score and the
-    /// best on the completion panel, under the best time.
+    /// best on the completion panel, under the best time. The bike's score lives for the whole run and is
+    /// not cleared by a level load, so a ride's score is what it gained since this level started.
     /// </summary>
     public sealed class StuntScoreRecord : Component
     {
         public Dictionary<string, object>? report;
         public Platform.UI.Text? text;
         private GameManager? _manager;
+        private int _scoreAtStart;
+
+        /// <summary>The points this ride has scored so far.</summary>
+        public int RideScore => Math.Max(0, Motorcycle_Controller.score - _scoreAtStart);
 
         protected override void FirstFrame()
         {
             if (GameManager.manager is not { } manager) return;
             _manager = manager;
+            _scoreAtStart = Motorcycle_Controller.score;
             if (manager.bestTimeText?.SceneObject.Parent is { } card)
                 text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, new(0, -36), new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
             Show(null);
@@ -97,7 +103,7 @@ public static partial class GameplayScene
             if (_manager == null) return;
             // Only the first completion counts, as for the session.
             _manager.onCompleteEvent -= Completed;
-            var score = Motorcycle_Controller.score;
+            var score = RideScore;
             var newBest = _manager.records?.OfferScore(_manager.modeSelector.levelNo, score) ?? false;
             if (report != null) report["new_best_score"] = newBest;
             Show(score);

@@ -58,6 +58,20 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_best_score_counts_the_points_of_this_ride_not_those_carried_over_from_earlier_levels()
+    {
+        // The bike's score lives for the whole run: a player arriving from earlier levels brings theirs along.
+        Motorcycle_Controller.score = 5000;
+        using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
+        run.Run(3);
+        Motorcycle_Controller.score += 100;
+        Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(80));
+        Assert.Equal(100, run.Game.ReportExtras["best_score"]);
+        Assert.Equal(100, run.Manager.records!.BestScore(0));
+        Motorcycle_Controller.score = 0;
+    }
+
+    [Fact]
     public void A_crash_after_the_finish_leaves_the_level_complete()
     {
         using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
