@@ -41,7 +41,7 @@ public static partial class BikeTemplates
         root.Tag = "Player";
         var wb = tuning.Wheelbase;
 
-        root.AddComponent(new Rigidbody { mass = tuning.Mass });
+        root.AddComponent(new Rigidbody { mass = tuning.Mass, inertiaTensor = tuning.InertiaVector });
         root.AddComponent(new BoxCollider { center = new Vector3(0, -0.15f, 0), size = new Vector3(0.35f, 0.5f, wb + 0.5f) });
 
         var paint = new Paints(tuning);

@@ -11,6 +11,13 @@ public sealed record Bike3DTuning
     public float Mass { get; init; }
     /// <summary>Centre of mass while riding, in the bike's frame.</summary>
     public float[] CentreOfMass { get; init; } = [];
+    /// <summary>
+    /// Moments of inertia while riding (kg·m²) about the bike's pitch, yaw and roll axes. The yaw moment is
+    /// that of a bike whose engine and rider sit between its wheels (a radius of gyration of about 0.28 m), far
+    /// below what its collider box would give; it sets how much of the front tyre's grip turning the bike
+    /// takes against the ground's yaw damping.
+    /// </summary>
+    public float[] Inertia { get; init; } = [];
     public float BikePower { get; init; }
     public float ShiftPower { get; init; }
     /// <summary>Tyre friction stiffness of both wheels.</summary>
@@ -29,6 +36,7 @@ public sealed record Bike3DTuning
     public float[] FrameColor { get; init; } = [];
 
     public Vector3 CentreOfMassVector => new(CentreOfMass[0], CentreOfMass[1], CentreOfMass[2]);
+    public Vector3 InertiaVector => new(Inertia[0], Inertia[1], Inertia[2]);
     public Color Body => ToColor(BodyColor);
     public Color Accent => ToColor(AccentColor);
     public Color Frame => ToColor(FrameColor);
@@ -41,6 +49,7 @@ public sealed record Bike3DTuning
         Name = "Standard",
         Mass = 260,
         CentreOfMass = [0, -0.6f, 0],
+        Inertia = [170, 21, 95],
         BikePower = 120,
         ShiftPower = 150,
         Stiffness = 1,

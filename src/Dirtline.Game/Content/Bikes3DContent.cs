@@ -12,7 +12,7 @@ public static class Bikes3DContent
 
     private static readonly string[] Fields =
     [
-        "name", "mass", "centreOfMass", "bikePower", "shiftPower", "stiffness", "wheelbase", "forkRake",
+        "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "wheelbase", "forkRake",
         "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor",
     ];
 
@@ -72,6 +72,7 @@ public static class Bikes3DContent
                 Name = name.ValueKind == JsonValueKind.String ? name.GetString()! : "",
                 Mass = r.Float(e.GetProperty("mass"), F("mass"), 50, 2000),
                 CentreOfMass = Vector(e.GetProperty("centreOfMass"), F("centreOfMass"), r, -2, 2),
+                Inertia = Vector(e.GetProperty("inertia"), F("inertia"), r, 1, 10000),
                 BikePower = r.Float(e.GetProperty("bikePower"), F("bikePower"), 1, 1000),
                 ShiftPower = r.Float(e.GetProperty("shiftPower"), F("shiftPower"), 1, 1000),
                 Stiffness = r.Float(e.GetProperty("stiffness"), F("stiffness"), 0.1f, 10),
@@ -89,7 +90,7 @@ public static class Bikes3DContent
         return bikes;
     }
 
-    /// <summary>Three numbers (a position or an RGB colour).</summary>
+    /// <summary>Three numbers (a position, moments of inertia or an RGB colour).</summary>
     private static float[] Vector(JsonElement e, string path, ContentReader r, float min, float max)
     {
         var items = r.Items(e, path, 3);

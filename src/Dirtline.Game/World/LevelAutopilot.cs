@@ -49,11 +49,7 @@ public sealed class LevelAutopilot : Component
         {
             if (t.tag != LevelTrigger.Bomb) continue;
             var b = _track.IndexAt(t.at);
-            var half = _track.Width(b) / 2 - 1.3f;
-            // Pass on the side with more room.
-            var want = t.offset > 0 ? t.offset - bombClearance : t.offset + bombClearance;
-            if (MathF.Abs(want) > half) want = t.offset > 0 ? t.offset - bombClearance : -half;
-            want = Math.Clamp(want, -half, half);
+            var want = BombLine(t, b);
             for (var i = b - 18; i <= b + 8; i++)
             {
                 var k = _track.Clamp(i);
@@ -61,6 +57,14 @@ public sealed class LevelAutopilot : Component
                 w = Math.Clamp(w, 0, 1);
                 if (MathF.Abs(want * w) > MathF.Abs(_line[k])) _line[k] = want * w;
             }
+        }
+        // Alongside each bomb its own side wins, even where the next bomb's swing asks for more.
+        foreach (var t in layout.triggers)
+        {
+            if (t.tag != LevelTrigger.Bomb) continue;
+            var b = _track.IndexAt(t.at);
+            var want = BombLine(t, b);
+            for (var i = b - 5; i <= b + 3; i++) _line[_track.Clamp(i)] = want;
         }
         foreach (var f in layout.features)
         {
@@ -85,6 +89,15 @@ public sealed class LevelAutopilot : Component
             if (k > 1e-4f) _limit[i] = MathF.Min(_limit[i], MathF.Sqrt(cornerGrip / k));
             if (_track.SlopeChange(i) > 0.02f) _limit[i] = MathF.Min(_limit[i], crestSpeed);
         }
+    }
+
+    /// <summary>Offset of the line alongside a bomb at sample <paramref name="b"/>: past it on the side with more room.</summary>
+    private float BombLine(LevelTrigger t, int b)
+    {
+        var half = _track.Width(b) / 2 - 1.3f;
+        var want = t.offset > 0 ? t.offset - bombClearance : t.offset + bombClearance;
+        if (MathF.Abs(want) > half) want = t.offset > 0 ? t.offset - bombClearance : -half;
+        return Math.Clamp(want, -half, half);
     }
 
     protected override void Frame()

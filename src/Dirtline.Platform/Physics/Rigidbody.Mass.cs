@@ -70,6 +70,13 @@ public sealed partial class Rigidbody
             _appliedCom = com;
         }
         if (_isKinematic) return;
+        var inertia = _inertiaTensorSet ? new Matrix3 { M11 = _inertiaTensor.X, M22 = _inertiaTensor.Y, M33 = _inertiaTensor.Z } : ShapeInertiaMatrix();
+        body.SetMassInertia(ShapeMath.ToSymmetric(inertia), _mass, false);
+    }
+
+    /// <summary>The shapes' inertia about the centre of mass, scaled to the body's mass.</summary>
+    private Matrix3 ShapeInertiaMatrix()
+    {
         var inertia = new Matrix3();
         var total = 0f;
         var solidOnly = HasSolidShapes();
@@ -84,14 +91,18 @@ public sealed partial class Rigidbody
         if (total > 1e-9f)
         {
             var k = _mass / total;
-            inertia = new Matrix3 { M11 = inertia.M11 * k, M12 = inertia.M12 * k, M13 = inertia.M13 * k, M22 = inertia.M22 * k, M23 = inertia.M23 * k, M33 = inertia.M33 * k };
+            return new Matrix3 { M11 = inertia.M11 * k, M12 = inertia.M12 * k, M13 = inertia.M13 * k, M22 = inertia.M22 * k, M23 = inertia.M23 * k, M33 = inertia.M33 * k };
         }
-        else
-        {
-            var i = 0.1f * _mass;
-            inertia = new Matrix3 { M11 = i, M22 = i, M33 = i };
-        }
-        body.SetMassInertia(ShapeMath.ToSymmetric(inertia), _mass, false);
+        var fallback = 0.1f * _mass;
+        return new Matrix3 { M11 = fallback, M22 = fallback, M33 = fallback };
+    }
+
+    /// <summary>The diagonal of the shapes' inertia (zero before the body joins a world).</summary>
+    private Vector3 ShapeInertia()
+    {
+        if (Body == null) return Vector3.Zero;
+        var m = ShapeInertiaMatrix();
+        return new Vector3(m.M11, m.M22, m.M33);
     }
 
     /// <summary>Centroid of the shapes at unit density, in the body's frame.</summary>

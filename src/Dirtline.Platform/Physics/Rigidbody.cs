@@ -19,6 +19,8 @@ public sealed partial class Rigidbody : Component
     private RigidbodyConstraints _constraints;
     private Vector3 _centerOfMass;
     private bool _centerOfMassSet;
+    private Vector3 _inertiaTensor;
+    private bool _inertiaTensorSet;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -117,6 +119,35 @@ public sealed partial class Rigidbody : Component
     public void ResetCenterOfMass()
     {
         _centerOfMassSet = false;
+        _massDirty = true;
+    }
+
+    /// <summary>
+    /// Principal moments of inertia (kg·m²) about the body's own x, y and z axes through its centre of mass.
+    /// Until set they come from the shapes, scaled to the mass; a value set here stands until
+    /// <see cref="ResetInertiaTensor"/>, whatever the mass or the shapes.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get => _inertiaTensorSet ? _inertiaTensor : ShapeInertia();
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && value.Z > 0) || !float.IsFinite(value.X + value.Y + value.Z))
+            {
+                SceneObject?.Engine.Log.Error($"Rigidbody on {SceneObject.Name}: moments of inertia must be positive numbers, not {value}; they stay {inertiaTensor}.");
+                return;
+            }
+            if (_inertiaTensorSet && _inertiaTensor == value) return;
+            _inertiaTensor = value;
+            _inertiaTensorSet = true;
+            _massDirty = true;
+        }
+    }
+
+    /// <summary>Goes back to the inertia of the shapes.</summary>
+    public void ResetInertiaTensor()
+    {
+        _inertiaTensorSet = false;
         _massDirty = true;
     }
 

@@ -100,8 +100,12 @@ public sealed partial class WheelCollider
         var vLong = Vector3.Dot(v, fwd);
         var vLat = Vector3.Dot(v, side);
         var floor = Math.Max(Math.Abs(vLong), SlipSpeedFloor);
-        var share = 1f / Math.Max(1, rb.Wheels.Count);
         var grip = World.SurfaceGrip.Of(ray.collider) * load * dt;
+        // Along the wheels every wheel pushes the same body the same way, so each is capped at its share of
+        // the impulse that would stop its slip. Across them each may stop its own side slip: a side impulse
+        // at one end of a bike mostly turns it and moves the other end's contact the opposite way, so a
+        // sideways slide of the whole bike is not stopped twice over.
+        var share = 1f / Math.Max(1, rb.Wheels.Count);
 
         // A wheel with neither motor nor brake just rolls: its spin inertia would otherwise act as extra
         // mass on the body, which with heavy wheels makes a vehicle sluggish out of all proportion.
@@ -117,8 +121,8 @@ public sealed partial class WheelCollider
         // Sideways grip comes first, so that a bike holds its line under power and braking; the tyre's
         // drive or braking force gets what its grip has left.
         var sidewaysSlip = MathF.Atan(vLat / floor) / PeakSlipAngle;
-        var sideGrip = TyreGrip(sidewaysFriction, sidewaysSlip, FullSlideAngle / PeakSlipAngle) * grip;
-        var jLat = -MathF.Sign(vLat) * Math.Min(sideGrip, Math.Abs(vLat) * EffectiveMass(body, lever, side) * share);
+        var sideGrip = LateralGrip(sidewaysFriction, MathF.Atan(vLat / floor)) * grip;
+        var jLat = -MathF.Sign(vLat) * Math.Min(sideGrip, Math.Abs(vLat) * EffectiveMass(body, lever, side));
         var peak = Math.Max(PeakGrip(forwardFriction), PeakGrip(sidewaysFriction)) * grip;
         var left = MathF.Sqrt(Math.Max(0, peak * peak - jLat * jLat));
 

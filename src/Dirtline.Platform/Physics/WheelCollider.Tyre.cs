@@ -30,16 +30,24 @@ public sealed partial class WheelCollider
     public const float FullSlideRatio = 1f;
     /// <summary>Slip angle (radians) at which the grip across the wheel has fallen to the curve's asymptote: 90°, sliding sideways.</summary>
     public const float FullSlideAngle = 90f * MathF.PI / 180f;
+    /// <summary>
+    /// Slip angle (radians) up to which the grip across the wheel stays at its peak: 35°. A tyre pushed
+    /// wide of its peak angle scrubs with nearly all its grip (a front wheel at full lock); only towards
+    /// a sideways slide does the grip fall to the asymptote.
+    /// </summary>
+    public const float HoldSlipAngle = 35f * MathF.PI / 180f;
 
     /// <summary>
-    /// Grip factor at a slip given in multiples of the peak slip: the curve up to its extremum, then its fall
-    /// to the asymptote spread over the slip up to a full slide (<paramref name="fullSlide"/> peaks).
+    /// Grip factor at a slip given in multiples of the peak slip: the curve up to its extremum, held there
+    /// up to <paramref name="hold"/> peaks, then its fall to the asymptote spread over the slip up to a full
+    /// slide (<paramref name="fullSlide"/> peaks).
     /// </summary>
-    private static float TyreGrip(WheelFrictionCurve curve, float slip, float fullSlide)
+    private static float TyreGrip(WheelFrictionCurve curve, float slip, float fullSlide, float hold = 1)
     {
         var s = Math.Abs(slip);
         if (s <= 1 || curve.asymptoteSlip <= curve.extremumSlip) return curve.Evaluate(s * curve.extremumSlip);
-        var t = Math.Min(1, (s - 1) / (fullSlide - 1));
+        if (s <= hold) return curve.Evaluate(curve.extremumSlip);
+        var t = Math.Min(1, (s - hold) / (fullSlide - hold));
         return curve.Evaluate(curve.extremumSlip + (curve.asymptoteSlip - curve.extremumSlip) * t);
     }
 
@@ -49,7 +57,7 @@ public sealed partial class WheelCollider
 
     /// <summary>Grip factor across the wheel at a slip angle in radians.</summary>
     public static float LateralGrip(WheelFrictionCurve curve, float slipAngle) =>
-        TyreGrip(curve, slipAngle / PeakSlipAngle, FullSlideAngle / PeakSlipAngle);
+        TyreGrip(curve, slipAngle / PeakSlipAngle, FullSlideAngle / PeakSlipAngle, HoldSlipAngle / PeakSlipAngle);
 
     private static float PeakGrip(WheelFrictionCurve curve) => Math.Max(curve.extremumValue, curve.asymptoteValue) * Math.Max(0, curve.stiffness);
 

@@ -8,7 +8,7 @@ namespace Dirtline.Tests.Bike3D;
 public class BikeContentTests
 {
     private static readonly string Good = """
-        {"bikes":[{"name":"A","mass":250,"centreOfMass":[0,-0.6,0],"bikePower":120,"shiftPower":150,"stiffness":1,
+        {"bikes":[{"name":"A","mass":250,"centreOfMass":[0,-0.6,0],"inertia":[170,23,95],"bikePower":120,"shiftPower":150,"stiffness":1,
           "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,
           "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0]}]}
         """;
@@ -27,6 +27,7 @@ public class BikeContentTests
 
     [Theory]
     [InlineData("\"mass\":250", "\"mass\":-5", "bikes3d.json: bikes[0].mass must be >= 50")]
+    [InlineData("\"inertia\":[170,23,95]", "\"inertia\":[170,0,95]", "bikes3d.json: bikes[0].inertia[1] must be >= 1")]
     [InlineData("\"exhausts\":1", "\"exhausts\":3", "bikes3d.json: bikes[0].exhausts must be <= 2")]
     [InlineData("\"bodyColor\":[1,0,0]", "\"bodyColor\":[1,0]", "bikes3d.json: bikes[0].bodyColor must have at least 3 entries (has 2)")]
     [InlineData("\"frameColor\":[0,0,0]", "\"frameColor\":[0,0,2]", "bikes3d.json: bikes[0].frameColor[2] must be <= 1")]

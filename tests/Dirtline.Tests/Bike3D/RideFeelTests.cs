@@ -79,9 +79,9 @@ public class RideFeelTests
         using (slow)
         {
             slow.Run(40f, () => !float.IsNaN(slowFeel.turnDiameter));
-            // The ground's yaw damping on the bike (angular drag 10) keeps this circle above 30 m with
-            // tyres of peak grip 1.3: the full 30° lock puts the front tyre well past its peak.
-            Assert.InRange(slowFeel.turnDiameter, 10f, 35f);
+            // Front-tyre limited: full lock scrubs the front at about 30° of slip with its peak grip, of
+            // which the ground's yaw damping (angular drag 10) takes a part in proportion to the yaw inertia.
+            Assert.InRange(slowFeel.turnDiameter, 10f, 25f);
             Assert.False(slow.Bike.crash);
         }
 

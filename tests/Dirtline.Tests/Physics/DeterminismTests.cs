@@ -53,7 +53,8 @@ public sealed class DeterminismTests
     {
         var first = Run();
         Assert.Equal(first, Run());
-        // Re-pinned when the wheel got its tyre model (net motor and brake torque, slip-limited drive and brake).
-        Assert.Equal(6090480185001630898UL, first);
+        // Re-pinned when the tyres kept their side grip at full lock and stopped their own side slip, and
+        // bikes got their own yaw inertia.
+        Assert.Equal(17408145002726904600UL, first);
     }
 }

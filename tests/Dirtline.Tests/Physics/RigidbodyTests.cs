@@ -192,6 +192,32 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void An_inertia_tensor_set_on_the_body_replaces_the_shapes_until_reset()
+    {
+        using var f = new PhysicsFixture();
+        // A 1 m cube of 6 kg: 1 kg·m² about each axis from its shape.
+        var box = f.Box(new Vector3(0, 5, 0), mass: 6);
+        box.useGravity = false;
+        f.Step();
+        Assert.InRange(box.inertiaTensor.Y, 0.999f, 1.001f);
+
+        box.inertiaTensor = new Vector3(1, 0.25f, 1);
+        box.mass = 12;
+        box.AddTorque(new Vector3(0, 1, 0), ForceMode.Impulse);
+        f.Step();
+        Assert.InRange(box.angularVelocity.Y, 3.99f, 4.01f);
+
+        box.inertiaTensor = new Vector3(1, -1, 1);
+        Assert.Equal(new Vector3(1, 0.25f, 1), box.inertiaTensor);
+
+        box.ResetInertiaTensor();
+        box.angularVelocity = Vector3.Zero;
+        box.AddTorque(new Vector3(0, 1, 0), ForceMode.Impulse);
+        f.Step();
+        Assert.InRange(box.angularVelocity.Y, 0.499f, 0.501f);
+    }
+
+    [Fact]
     public void MoveRotation_turns_the_body_at_the_next_step()
     {
         using var f = new PhysicsFixture();

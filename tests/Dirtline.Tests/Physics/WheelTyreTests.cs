@@ -105,16 +105,19 @@ public sealed class WheelTyreTests
     }
 
     [Fact]
-    public void Grip_across_the_wheel_peaks_at_a_slip_angle_of_5_degrees_and_falls_to_the_asymptote_sliding_sideways()
+    public void Grip_across_the_wheel_peaks_at_a_slip_angle_of_5_degrees_holds_at_full_lock_and_falls_to_the_asymptote_sliding_sideways()
     {
         const float degree = MathF.PI / 180;
         var best = 0f;
         for (var i = 1; i <= 90; i++)
-            if (WheelCollider.LateralGrip(Sideways, i * degree) > WheelCollider.LateralGrip(Sideways, best)) best = i * degree;
+            if (WheelCollider.LateralGrip(Sideways, i * degree) > WheelCollider.LateralGrip(Sideways, best) + 1e-3f) best = i * degree;
 
         Assert.InRange(best / degree, 4.5f, 5.5f);
         Assert.InRange(WheelCollider.LateralGrip(Sideways, 5 * degree), 0.999f, 1.001f);
-        Assert.True(WheelCollider.LateralGrip(Sideways, 30 * degree) is > 0.75f and < 1f);
+        // A front tyre scrubbing at full lock keeps its peak; a tyre well on its way to sliding sideways does not.
+        Assert.InRange(WheelCollider.LateralGrip(Sideways, 30 * degree), 0.999f, 1.001f);
+        Assert.True(WheelCollider.LateralGrip(Sideways, 60 * degree) is > 0.75f and < 0.95f);
+        Assert.True(WheelCollider.LateralGrip(Sideways, 2 * degree) < WheelCollider.LateralGrip(Sideways, 4 * degree));
         Assert.Equal(0.75f, WheelCollider.LateralGrip(Sideways, 90 * degree), 3);
     }
 

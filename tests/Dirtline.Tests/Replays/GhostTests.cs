@@ -109,6 +109,15 @@ public sealed class GhostTests
             early = parts.Transform.GetChild(0).position;
             for (var i = 0; i < 120; i++) r.Engine.RunFrame(1 / 60f);
             later = parts.Transform.GetChild(0).position;
+            // The same ride again: on a frame that fell on a sample, every ghost part sits where the bike's own part is.
+            var source = new List<MeshRenderer>();
+            GhostNodes.Collect(GhostNodes.BikeRoot(r.Manager)!, source);
+            Assert.Equal(source.Count, parts.Transform.ChildCount);
+            for (var i = 0; i < source.Count; i++)
+            {
+                var gap = Vector3.Distance(source[i].Transform.position, parts.Transform.GetChild(i).position);
+                Assert.True(gap < 0.02f, $"part {i} ({source[i].SceneObject.Name}) is {gap} m from the ghost's");
+            }
         });
         using (again)
         {
