@@ -55,11 +55,13 @@ public sealed class AdsMenuRunTests
             var data = Path.Combine(folder, "data");
             var run = GameProcess.Run(["--headless", "--frames", "700", "--consent", "accept", "--data-dir", data, "--input-script", script]);
 
-            Assert.Equal(0, run.ExitCode);
-            Assert.Contains("Orrin Ads Rewarded Ad Completed", run.Stdout, StringComparison.Ordinal);
-            Assert.Equal(1, CountOf(run.Stdout, "DataSaved"));
+            var said = $"{run.Stdout}\n{run.Stderr}";
+            Assert.True(run.ExitCode == 0, said);
+            Assert.True(run.Stdout.Contains("Orrin Ads Rewarded Ad Completed", StringComparison.Ordinal), said);
+            Assert.True(CountOf(run.Stdout, "DataSaved") == 1, said);
             var save = File.ReadAllText(ScriptablesSaverLoader.FilePath(data, SaveStoreSetup.PersisterNames[0], 0)).Replace(" ", "");
-            Assert.Contains("\"myCurrency\":" + (coins + 500).ToString(CultureInfo.InvariantCulture) + ",", save, StringComparison.Ordinal);
+            var expected = "\"myCurrency\":" + (coins + 500).ToString(CultureInfo.InvariantCulture) + ",";
+            Assert.True(save.Contains(expected, StringComparison.Ordinal), $"{expected} not in {save}\n{said}");
         }
         finally
         {
