@@ -70,9 +70,10 @@ public sealed class DirtlineGame
         if (LevelWorld is { } world)
             Register(GameplayScene.Name, (e, game) =>
             {
+                var mode = game.KnownLevelMode(e);
                 game.ApplyStartLevel();
                 ReplayHooks.ApplyPlayback(e, game);
-                var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records));
+                var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records, mode));
                 ReplayHooks.Attach(e, game, manager);
             });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
@@ -100,6 +101,17 @@ public sealed class DirtlineGame
     /// Sets the chosen mode and level from the command line, once. The store loads the saves when the scene's
     /// construction ends, before the level's set-up runs; the choice is made in between, as the menu would.
     /// </summary>
+    /// <summary>
+    /// The mode the level scene about to be built will play, when it is already settled: the command line's
+    /// choice, or the saved selection once an earlier scene's store has loaded it. Null in a first scene
+    /// without a choice, where the saves load only after the build.
+    /// </summary>
+    private ModeSelector.modeTypes? KnownLevelMode(Engine engine)
+    {
+        if (StartLevel is { } start) return start.Mode;
+        return ScriptablesSaverLoader.manager is { IsAlive: true } store && store.Engine == engine ? Data.ModeSelector.mode : null;
+    }
+
     private void ApplyStartLevel()
     {
         if (StartLevel is not { } start) return;

@@ -63,9 +63,21 @@ public sealed unsafe class GpuResources : IDisposable
         return new(g.Pieces);
     }
 
+    /// <summary>
+    /// What an uploaded mesh's index pointer points at once its indices are on the card: raylib only checks
+    /// that it is set (to draw indexed), never reads it after the upload, and it is never freed.
+    /// </summary>
+    private static readonly ushort* UploadedIndices = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
     private static void Unload(GpuMesh g)
     {
-        foreach (var (m, _) in g.Pieces) Raylib.UnloadMesh(m);
+        foreach (var (m, _) in g.Pieces)
+        {
+            var rm = m;
+            // The shared marker is not raylib's to free.
+            if (rm.Indices == UploadedIndices) rm.Indices = null;
+            Raylib.UnloadMesh(rm);
+        }
         g.Pieces.Clear();
     }
 
@@ -107,8 +119,10 @@ public sealed unsafe class GpuResources : IDisposable
             rm.Indices[t + 2] = (ushort)tris[t + 1];
         }
         Raylib.UploadMesh(&rm, dynamic);
-        // The card has its copy. The index array stays (raylib draws indexed only while it is set, and
-        // frees it on unload); the rest goes, which keeps memory flat for meshes rebuilt every frame.
+        // The card has its copy, so none stays here (raylib draws indexed while the index pointer is set,
+        // which the shared marker keeps); this keeps memory flat for meshes rebuilt every frame.
+        NativeMemory.Free(rm.Indices);
+        rm.Indices = UploadedIndices;
         NativeMemory.Free(rm.Vertices);
         NativeMemory.Free(rm.Normals);
         NativeMemory.Free(rm.TexCoords);

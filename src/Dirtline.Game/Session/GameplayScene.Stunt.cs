@@ -14,7 +14,8 @@ public static partial class GameplayScene
     /// </summary>
     private static void WireStunt(Engine engine, GameData data, GameManager manager, PlayerSpawningManagment spawning, Options options)
     {
-        var world = StuntWorld.Build(engine, data);
+        // A 3D level never shows the stunt world: its root stays, empty and inactive.
+        var world = options.Mode is { } mode && mode != ModeSelector.modeTypes.Stunt ? StuntWorld.Empty(engine) : StuntWorld.Build(engine, data);
         manager.stuntEnvio = world.Root;
         manager.stuntEnvioList = world.Environments;
         manager.my2DBikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length);

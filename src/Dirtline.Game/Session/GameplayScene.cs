@@ -25,12 +25,15 @@ public static partial class GameplayScene
     /// <param name="World">Makes the 3D world shared by the 30 levels of the 3D modes.</param>
     /// <param name="Autopilot">"level" rides the level's track, "idle" leaves the bike alone; null: the player rides.</param>
     /// <param name="LevelAutopilot">Adds the level autopilot to the tools object for a bike and a level number.</param>
+    /// <param name="Mode">The mode being loaded, when known before the build: only that mode's world is built
+    /// (the other world's fields get an empty inactive object). Null builds both.</param>
     public sealed record Options(
         Func<Engine, GameData, LevelWorld> World,
         string? Autopilot = null,
         Action<SceneObject, BikeControl, LevelWorld, int>? LevelAutopilot = null,
         Dictionary<string, object>? Report = null,
-        LevelRecords? Records = null);
+        LevelRecords? Records = null,
+        ModeSelector.modeTypes? Mode = null);
 
     public static GameManager Build(Engine engine, GameData data, Options options)
     {
@@ -38,7 +41,7 @@ public static partial class GameplayScene
         sun.Transform.rotation = Angles.Euler(50, -30, 0);
         sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.97f, 0.9f) });
 
-        var world = options.World(engine, data);
+        var world = options.Mode == ModeSelector.modeTypes.Stunt ? EmptyWorld(engine) : options.World(engine, data);
         world.Root.SetActive(false);
 
         // The camera is there before the bike; the set-up points it at the bike it makes.
@@ -135,6 +138,17 @@ public static partial class GameplayScene
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
             engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.LevelAutopilot });
         return manager;
+    }
+
+    /// <summary>
+    /// The 3D world's stand-in in a Stunt level: an inactive root, bare materials and empty tables. The 3D world
+    /// costs most of the scene's memory and a Stunt level never shows it.
+    /// </summary>
+    private static LevelWorld EmptyWorld(Engine engine)
+    {
+        var root = engine.CreateObject("adventureEnvio");
+        root.SetActive(false);
+        return new LevelWorld(root, new Material("Terrain", Color.White, ShaderKind.Terrain), new Material("Rocks", Color.White), [], [], [], []);
     }
 
     /// <summary>The 3D bike of every catalogue bike, each with its track triggers.</summary>

@@ -27,6 +27,14 @@ public sealed class StuntWorld
     /// <summary>The laid-out track of each level, for the autopilot and the tests.</summary>
     public StuntTrack[] Tracks { get; }
 
+    /// <summary>The stand-in of a 3D level: an inactive, empty root and empty tables.</summary>
+    public static StuntWorld Empty(Engine engine)
+    {
+        var root = engine.CreateObject(RootName);
+        root.SetActive(false);
+        return new StuntWorld(root, [], [], []);
+    }
+
     public static StuntWorld Build(Engine engine, GameData data)
     {
         var root = engine.CreateObject(RootName);

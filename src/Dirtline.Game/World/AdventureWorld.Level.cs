@@ -23,6 +23,20 @@ public sealed partial class AdventureWorld
         var layout = Layouts[index];
         var track = layout.Track;
         var level = _engine.CreateObject($"Level {index + 1}", parent);
+        // Switched off before the builder goes on, so its creation waits for the level's first switch-on.
+        level.SetActive(false);
+        level.AddComponent(new LevelContents { build = () => BuildContents(level, layout, track) });
+
+        var spawn = _engine.CreateObject($"Spawn {index + 1}", Root.Transform);
+        (spawn.Transform.position, spawn.Transform.rotation) = PoseOnTrack(track, SpawnAt, BikeLift);
+        var final = _engine.CreateObject($"Final {index + 1}", Root.Transform);
+        (final.Transform.position, final.Transform.rotation) = PoseOnTrack(track, layout.FinishAt + Levels3DContent.RunOut * 0.6f, BikeLift);
+        return new BaseSpawn { playerSpawnPoint = spawn.Transform, levelObject = level, finalPos = final.Transform };
+    }
+
+    /// <summary>A level's own objects: built the first time the level is switched on (<see cref="LevelContents"/>).</summary>
+    private void BuildContents(SceneObject level, LevelLayout layout, LevelTrack track)
+    {
         var parts = new LevelParts(_engine, level.Transform, new WorldProps());
 
         BuildSurface(level, layout, track);
@@ -35,20 +49,13 @@ public sealed partial class AdventureWorld
         parts.Arch(track, track.IndexAt(SpawnAt + 4f), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
         parts.Merge(_props, _water);
-
-        var spawn = _engine.CreateObject($"Spawn {index + 1}", Root.Transform);
-        (spawn.Transform.position, spawn.Transform.rotation) = PoseOnTrack(track, SpawnAt, BikeLift);
-        var final = _engine.CreateObject($"Final {index + 1}", Root.Transform);
-        (final.Transform.position, final.Transform.rotation) = PoseOnTrack(track, layout.FinishAt + Levels3DContent.RunOut * 0.6f, BikeLift);
-        level.SetActive(false);
-        return new BaseSpawn { playerSpawnPoint = spawn.Transform, levelObject = level, finalPos = final.Transform };
     }
 
     /// <summary>The riding surface: the track's own strip in the ground's material (fully track texture), wooden where it bridges a river.</summary>
     private void BuildSurface(SceneObject level, LevelLayout layout, LevelTrack track)
     {
         var surface = _engine.CreateObject("Track", level.Transform);
-        surface.Tag = WorldLook.For(Envrionments.Dirt).TrackTag;
+        surface.Tag = _trackTag;
         surface.Layer = Layers.Terrain;
         _trackSurfaces.Add(surface);
         var (v, tris) = TrackStrip.Surface(track, 0, track.Count - 1);

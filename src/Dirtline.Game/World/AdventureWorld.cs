@@ -19,6 +19,8 @@ public sealed partial class AdventureWorld
 {
     private readonly Engine _engine;
     private readonly List<SceneObject> _trackSurfaces = [];
+    /// <summary>The surface tag of the environment shown, for levels built after the look was applied.</summary>
+    private string _trackTag = WorldLook.For(Envrionments.Dirt).TrackTag;
     private Material _foliage = null!;
     private Material _props = null!;
     private Material _water = null!;
@@ -126,6 +128,7 @@ public sealed partial class AdventureWorld
         _sky.farClip = look.FogEnd + 20f;
         _foliage.color = look.Foliage;
         _water.color = look.Water;
+        _trackTag = look.TrackTag;
         foreach (var t in _trackSurfaces) t.Tag = look.TrackTag;
     }
 

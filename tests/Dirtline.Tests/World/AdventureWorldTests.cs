@@ -47,6 +47,7 @@ public class AdventureWorldTests
         for (var i = 0; i < world.Spawns.Length; i++)
         {
             var spawn = world.Spawns[i];
+            spawn.levelObject.GetComponent<LevelContents>()!.Build();
             var colliders = spawn.levelObject.GetComponentsInChildren<Collider>(true);
             var finish = colliders.Single(c => c.Tag == "Confetti");
             Assert.True(finish.isTrigger);
@@ -70,12 +71,15 @@ public class AdventureWorldTests
         var (engine, world) = Build();
         using var _ = engine;
 
+        world.Spawns[1].levelObject.GetComponent<LevelContents>()!.Build();
         world.Dress(env);
+        // A level first switched on after the dressing takes the same surface.
+        world.Spawns[0].levelObject.GetComponent<LevelContents>()!.Build();
 
         Assert.Same(world.TerrainTextures[(int)env], world.TerrainMat.mainTexture);
         Assert.Same(world.TrackTextures[(int)env], world.TerrainMat.GetTexture("_Texture1"));
         Assert.Same(world.RockTextures[(int)env], world.RocksMat.mainTexture);
         Assert.Equal(WorldLook.For(env).Fog, RenderSettings.Of(engine).fogColor);
-        Assert.Equal(surface, world.Spawns[0].levelObject.Transform.Children.First(c => c.Name == "Track").SceneObject.Tag);
+        Assert.All(world.Spawns[..2], s => Assert.Equal(surface, s.levelObject.Transform.Children.First(c => c.Name == "Track").SceneObject.Tag));
     }
 }
