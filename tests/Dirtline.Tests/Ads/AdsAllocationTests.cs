@@ -20,10 +20,8 @@ public sealed class AdsAllocationTests
         rig.Run(1f);
         Assert.NotNull(rig.Screen.Current);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) rig.Engine.RunFrame(AdsRig.Frame, rig.Input);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes <= 299, $"{bytes} bytes over 300 frames");
+        var (bytes, stretches) = Perf.FrameAllocationTests.SteadyStateBytes(() => rig.Engine.RunFrame(AdsRig.Frame, rig.Input));
+        Assert.True(bytes <= Perf.FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {Perf.FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
         Assert.NotNull(rig.Screen.Current);
     }
 }

@@ -20,10 +20,8 @@ public sealed class LevelFrameAllocationTests(ITestOutputHelper output)
         Assert.Equal(LevelOutcome.None, run.Manager.outcome);
         // The keyboard focus of the panels is the UI's own and measured with it; this is the level's frame.
         foreach (var navigator in run.Engine.FindAll<FocusNavigator>()) navigator.enabled = false;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < FrameAllocationTests.MeasuredFrames; i++) run.Engine.RunFrame(1f / 60f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"level frame: {bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames");
-        Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames");
+        var (bytes, stretches) = FrameAllocationTests.SteadyStateBytes(() => run.Engine.RunFrame(1f / 60f));
+        output.WriteLine($"level frame: {bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
+        Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
     }
 }

@@ -18,9 +18,7 @@ public sealed class MenuFrameAllocationTests
         rig.Panels.SetPanel(panel);
         // Warm-up long enough for the runtime to have finished compiling the frame code.
         rig.Run(900);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < FrameAllocationTests.MeasuredFrames; i++) rig.Engine.RunFrame(1f / 60f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames");
+        var (bytes, stretches) = FrameAllocationTests.SteadyStateBytes(() => rig.Engine.RunFrame(1f / 60f));
+        Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
     }
 }
