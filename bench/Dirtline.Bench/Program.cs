@@ -28,6 +28,11 @@ public static class Program
             Session.LevelRideBench.Run(Console.Out);
             return;
         }
+        if (args is ["worldmem"])
+        {
+            Rendering.WorldMeshCensus.Run(Console.Out);
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);

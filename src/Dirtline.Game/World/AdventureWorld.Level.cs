@@ -77,6 +77,8 @@ public sealed partial class AdventureWorld
             var mesh = TrackStrip.Picture(track, from, to, deck ? 0 : TextureMetres, deck ? 1.5f : 0.45f);
             foreach (var piece in MeshBuilder.Chunks(mesh, 1500))
             {
+                piece.isStatic = true;
+                piece.releaseOnUpload = true;
                 _engine.CreateObject(deck ? "Deck" : "Surface", surface.Transform).AddComponent(new MeshRenderer
                 {
                     mesh = piece,

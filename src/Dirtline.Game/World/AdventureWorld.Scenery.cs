@@ -122,9 +122,11 @@ public sealed partial class AdventureWorld
         var farthest = new Mesh[work.Length];
         Parallel.For(0, work.Length, k =>
         {
-            meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}");
-            far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far");
-            farthest[k] = WorldProps.Merge(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest");
+            // Only the boulders' material has a texture.
+            var textured = work[k].Key.Item3 == RockMat;
+            meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}", textured);
+            far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far", textured);
+            farthest[k] = WorldProps.Merge(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest", textured);
         });
         for (var k = 0; k < work.Length; k++)
         {

@@ -68,6 +68,7 @@ public sealed partial class AdventureWorld
         if (d.Vertices.Count == 0) return;
         var mesh = d.ToMesh("Waters");
         mesh.isStatic = true;
+        mesh.releaseOnUpload = true;
         _engine.CreateObject("Waters", Root.Transform).AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = _water, castShadows = false, receiveShadows = false });
     }
 

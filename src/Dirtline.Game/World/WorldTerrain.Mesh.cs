@@ -49,7 +49,7 @@ public sealed partial class WorldTerrain
         var v = new Vector3[count];
         var n = new Vector3[count];
         var uv = new Vector2[count];
-        var c = new Color[count];
+        var c = new Color32[count];
         var t = new int[((nx - 1) * (nz - 1) + (nx - 1) * 2 + (nz - 1) * 2) * 6];
         var w = 0;
         void Put(int idx, int i, int j, float drop)
@@ -59,7 +59,7 @@ public sealed partial class WorldTerrain
             v[idx] = p;
             n[idx] = normals[k];
             uv[idx] = new Vector2(p.X, p.Z) / uvMetres;
-            c[idx] = new Color(1, 1, 1, _mask[k]);
+            c[idx] = new Color32(255, 255, 255, Color32.Byte(_mask[k]));
         }
         for (var b = 0; b < nz; b++)
             for (var a = 0; a < nx; a++) Put(b * nx + a, xs[a], zs[b], 0);
@@ -91,8 +91,8 @@ public sealed partial class WorldTerrain
         Skirt((nz - 1) * nx, 1, nx, true, s => (xs[s], zs[^1]));
         Skirt(0, nx, nz, true, s => (xs[0], zs[s]));
         Skirt(nx - 1, nx, nz, false, s => (xs[^1], zs[s]));
-        var mesh = new Mesh(name) { vertices = v, normals = n, uv = uv, colors = c, triangles = t };
-        mesh.isStatic = true;
+        // Only the renderer reads the picture's arrays, so it may drop them once the card has them.
+        var mesh = new Mesh(name) { vertices = v, normals = n, uv = uv, colors32 = c, triangles = t, isStatic = true, releaseOnUpload = true };
         return mesh;
     }
 
