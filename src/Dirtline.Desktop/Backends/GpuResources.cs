@@ -87,11 +87,14 @@ public sealed unsafe class GpuResources : IDisposable
     /// <summary>About how many bytes of managed arrays were dropped since the collector last ran for them.</summary>
     private long ReleasedBytes { get; set; }
     /// <summary>Dropped arrays worth a full collection of their own (a scene's world, not a prop or two).</summary>
-    private const long CollectAfterBytes = 4 << 20;
+    private const long CollectAfterBytes = 1 << 20;
+    private const long CollectEvery = 600;
+    private long _lastCollection = -CollectEvery;
 
     private static long EstimatedBytes(GpuMesh g)
     {
         long bytes = 0;
+        // Positions, normals, texture coordinates, byte colours and indices, as the managed arrays hold them.
         foreach (var (m, _) in g.Pieces) bytes += m.VertexCount * 36L + m.TriangleCount * 12L;
         return bytes;
     }
@@ -241,16 +244,20 @@ public sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// Called once a frame. Now and then, drops the copies of meshes the scene no longer has and of
-    /// textures and targets unused for a while, so that scene after scene does not pile them up.
+    /// Called once a frame. After a scene's first upload, asks the collector to hand back the memory of the
+    /// arrays dropped (and of whatever the scene's build left behind). Now and then, drops the copies of
+    /// meshes the scene no longer has and of textures and targets unused for a while, so that scene after
+    /// scene does not pile them up.
     /// </summary>
     public void EndFrame(HashSet<PMesh> usedMeshes)
     {
-        if (ReleasedBytes >= CollectAfterBytes)
+        if (ReleasedBytes >= CollectAfterBytes && _frame - _lastCollection >= CollectEvery)
         {
             // Nothing else would prompt the collector in a frame loop that allocates nothing, so the dropped
-            // arrays would stay in the working set; this collection gives their memory back to the system.
+            // arrays would stay in the working set. At most one such pause in ten seconds, so that meshes
+            // first seen while riding do not stutter the ride.
             ReleasedBytes = 0;
+            _lastCollection = _frame;
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         if (++_frame % 600 != 0) return;
