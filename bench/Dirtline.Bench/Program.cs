@@ -33,6 +33,11 @@ public static class Program
             Rendering.WorldMeshCensus.Run(Console.Out);
             return;
         }
+        if (args is ["worldmem", var which] && int.TryParse(which, out var censusLevel) && censusLevel is >= 1 and <= 30)
+        {
+            Rendering.WorldMeshCensus.Run(Console.Out, censusLevel);
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);
