@@ -38,6 +38,12 @@ public static class Program
             Rendering.WorldMeshCensus.Run(Console.Out, censusLevel);
             return;
         }
+        if (args is ["level", var modeName, ..] && Enum.TryParse<Dirtline.Game.Data.ModeSelector.modeTypes>(modeName, out var mode))
+        {
+            var picked = args.Skip(2).Select(int.Parse).ToArray();
+            Session.LevelRideBench.Run(Console.Out, mode, picked.Length > 0 ? picked : Enumerable.Range(1, 30).ToArray());
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);
