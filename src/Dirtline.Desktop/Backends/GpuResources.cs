@@ -65,7 +65,11 @@ public sealed unsafe class GpuResources : IDisposable
         {
             if (_released.TryGetValue(mesh, out g) && g.Version == mesh.Version) return new(g.Pieces);
             // A dropped mesh that was given new arrays is an ordinary mesh again.
-            if (g != null) _released.Remove(mesh);
+            if (g != null)
+            {
+                _released.Remove(mesh);
+                _releasedList.RemoveAll(r => r.Gpu == g);
+            }
             _meshes[mesh] = g ??= new GpuMesh();
         }
         if (g.Version == mesh.Version) return new(g.Pieces);
@@ -83,6 +87,9 @@ public sealed unsafe class GpuResources : IDisposable
         }
         return new(g.Pieces);
     }
+
+    /// <summary>Meshes with a copy on the card, those that dropped their arrays included.</summary>
+    public int MeshCount => _meshes.Count + _releasedList.Count;
 
     /// <summary>About how many bytes of managed arrays were dropped since the collector last ran for them.</summary>
     private long ReleasedBytes { get; set; }

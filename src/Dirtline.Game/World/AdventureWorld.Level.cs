@@ -51,6 +51,9 @@ public sealed partial class AdventureWorld
         parts.Arch(track, track.IndexAt(SpawnAt + 4f), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
         parts.Merge(_props, _water);
+        // The build leaves tens of megabytes of spent lists and arrays behind, and a ride allocates nothing that
+        // would prompt the collector to take them: one full collection now hands their memory back.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The riding surface: the track's own strip in the ground's material (fully track texture), wooden where it bridges a river.</summary>
