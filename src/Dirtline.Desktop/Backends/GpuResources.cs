@@ -65,11 +65,7 @@ public sealed unsafe class GpuResources : IDisposable
         {
             if (_released.TryGetValue(mesh, out g) && g.Version == mesh.Version) return new(g.Pieces);
             // A dropped mesh that was given new arrays is an ordinary mesh again.
-            if (g != null)
-            {
-                _released.Remove(mesh);
-                _releasedList.RemoveAll(r => r.Gpu == g);
-            }
+            if (g != null) Revive(mesh, g);
             _meshes[mesh] = g ??= new GpuMesh();
         }
         if (g.Version == mesh.Version) return new(g.Pieces);
@@ -86,6 +82,14 @@ public sealed unsafe class GpuResources : IDisposable
             ReleasedBytes += EstimatedBytes(g);
         }
         return new(g.Pieces);
+    }
+
+    private void Revive(PMesh mesh, GpuMesh g)
+    {
+        _released.Remove(mesh);
+        // A loop, not a lambda: a closure over the caller's locals would cost an allocation on every draw.
+        for (var i = _releasedList.Count - 1; i >= 0; i--)
+            if (_releasedList[i].Gpu == g) _releasedList.RemoveAt(i);
     }
 
     /// <summary>Meshes with a copy on the card, those that dropped their arrays included.</summary>
