@@ -10,18 +10,22 @@ namespace Dirtline.Tests.Gameplay;
 [Collection("SaveStore")]
 public sealed class LevelFrameAllocationTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void A_frame_of_a_running_level_allocates_nothing_in_steady_state()
+    /// <summary>
+    /// The stand-in world isolates the level's own frame (countdown, HUD, panels with their keyboard focus,
+    /// triggers); the game's world adds its terrain, scenery and the autopilot riding through them.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_of_a_running_level_allocates_nothing_in_steady_state(bool gameWorld)
     {
-        // The stand-in world, so that what is measured is the level's own frame: countdown, HUD, panels, triggers.
-        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "idle");
+        using var run = gameWorld ? LevelRun.InWorld(modeTypes.Adventure, 4) : new LevelRun(modeTypes.Adventure, 0, autopilot: "idle");
         // Warm-up: the countdown running, every cache and pool at its working size, the bike's effects started.
         run.Run(20f);
         Assert.Equal(LevelOutcome.None, run.Manager.outcome);
-        // The keyboard focus of the panels is the UI's own and measured with it; this is the level's frame.
-        foreach (var navigator in run.Engine.FindAll<FocusNavigator>()) navigator.enabled = false;
+        Assert.NotEmpty(run.Engine.FindAll<FocusNavigator>());
         var (bytes, stretches) = FrameAllocationTests.SteadyStateBytes(() => run.Engine.RunFrame(1f / 60f));
-        output.WriteLine($"level frame: {bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
+        output.WriteLine($"level frame ({(gameWorld ? "game world" : "stand-in world")}): {bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
         Assert.True(bytes <= FrameAllocationTests.NoiseAllowanceBytes, $"{bytes} bytes over {FrameAllocationTests.MeasuredFrames} frames (stretches {stretches})");
     }
 }
