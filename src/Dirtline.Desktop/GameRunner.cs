@@ -160,6 +160,11 @@ public static class GameRunner
             ["scene"] = engine.Scenes.ActiveScene,
             ["physics_steps"] = engine.PhysicsSteps,
         };
+        // The managed heap as the last collection left it: live size, the free space inside it, and what it keeps committed.
+        var gc = GC.GetGCMemoryInfo();
+        report["gc_heap_mb"] = Math.Round(gc.HeapSizeBytes / (1024.0 * 1024.0), 2);
+        report["gc_fragmented_mb"] = Math.Round(gc.FragmentedBytes / (1024.0 * 1024.0), 2);
+        report["gc_committed_mb"] = Math.Round(gc.TotalCommittedBytes / (1024.0 * 1024.0), 2);
         foreach (var (k, v) in game.ReportExtras) report[k] = v;
         try
         {

@@ -149,22 +149,35 @@ public sealed unsafe class GpuResources : IDisposable
         return g.Texture;
     }
 
+    /// <summary>Turns pixels into the bytes raylib uploads.</summary>
+    private struct RgbaWriter(byte* bytes) : IPixelWriter
+    {
+        public readonly void Write(int index, PColor c)
+        {
+            var p = bytes + index * 4;
+            p[0] = Byte(c.r);
+            p[1] = Byte(c.g);
+            p[2] = Byte(c.b);
+            p[3] = Byte(c.a);
+        }
+    }
+
     private static Texture2D Upload(PTexture tex)
     {
-        var bytes = new byte[tex.width * tex.height * 4];
-        for (var i = 0; i < tex.pixels.Length; i++)
-        {
-            var c = tex.pixels[i];
-            bytes[i * 4] = Byte(c.r);
-            bytes[i * 4 + 1] = Byte(c.g);
-            bytes[i * 4 + 2] = Byte(c.b);
-            bytes[i * 4 + 3] = Byte(c.a);
-        }
+        // The upload's bytes live only for the upload, outside the managed heap, which never grows for them.
+        var size = (nuint)tex.width * (nuint)tex.height * 4;
+        var bytes = (byte*)NativeMemory.Alloc(size);
         Texture2D t;
-        fixed (byte* p = bytes)
+        try
         {
-            var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var writer = new RgbaWriter(bytes);
+            tex.ForEachPixel(ref writer);
+            var img = new Image { Data = bytes, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
+        }
+        finally
+        {
+            NativeMemory.Free(bytes);
         }
         if (tex.repeat && tex.width > 1)
         {

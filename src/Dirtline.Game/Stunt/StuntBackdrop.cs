@@ -19,7 +19,20 @@ public static partial class StuntBackdrop
     public static SceneObject Build(Engine engine, Transform parent, StuntsEnvrionments env)
     {
         var root = engine.CreateObject($"Stunt{env}", parent);
-        var palette = StuntPalette.For(env);
+        var sun = engine.CreateObject("Sun", root.Transform);
+        sun.Transform.rotation = Platform.MathUtil.Angles.Euler(40, 25, 0);
+        sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.05f, color = new Color(1f, 0.96f, 0.88f) });
+        root.AddComponent(new StuntLook { palette = StuntPalette.For(env), environment = env });
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// The backdrop's meshes, made the first time its environment is shown: a level shows one of the three,
+    /// so the other two never cost their meshes.
+    /// </summary>
+    private static void BuildChunks(Engine engine, Transform root, StuntsEnvrionments env, StuntPalette palette)
+    {
         var material = BikeParts.Paint($"backdrop_{env}", Color.White);
         var random = new Random(17 + (int)env);
         for (var x = FromX; x < ToX; x += Chunk)
@@ -39,15 +52,9 @@ public static partial class StuntBackdrop
                 _ => (-1.5f, LowPoly.Shade(palette.TrackSide, 0.7f)),
             };
             look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
-            var chunk = engine.CreateObject($"Backdrop{(int)x}", root.Transform);
+            var chunk = engine.CreateObject($"Backdrop{(int)x}", root);
             chunk.AddComponent(new MeshRenderer { mesh = look.ToMesh($"{env}Backdrop"), sharedMaterial = material, castShadows = false });
         }
-        var sun = engine.CreateObject("Sun", root.Transform);
-        sun.Transform.rotation = Platform.MathUtil.Angles.Euler(40, 25, 0);
-        sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.05f, color = new Color(1f, 0.96f, 0.88f) });
-        root.AddComponent(new StuntLook { palette = palette });
-        root.SetActive(false);
-        return root;
     }
 
     /// <summary>A rolling silhouette from <paramref name="x0"/> to <paramref name="x1"/>.</summary>
@@ -72,9 +79,12 @@ public static partial class StuntBackdrop
     public sealed class StuntLook : Component
     {
         public StuntPalette palette = null!;
+        public StuntsEnvrionments environment;
         /// <summary>How far below the camera the backdrop's ground line sits.</summary>
         public const float BelowCamera = 1.5f;
         private Camera? _camera;
+
+        protected override void Created() => BuildChunks(Engine, Transform, environment, palette);
 
         protected override void AfterFrame()
         {

@@ -5,14 +5,9 @@ namespace Dirtline.Platform.Rendering;
 /// <summary>Textures generated in code: surfaces (noise, checker, gradients, stripes) and icon sprites.</summary>
 public static class TextureFactory
 {
-    private static Texture Make(string name, int w, int h, Func<int, int, Color> pixel, bool repeat = true)
-    {
-        var px = new Color[w * h];
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                px[y * w + x] = pixel(x, y);
-        return new Texture(name, w, h, px) { repeat = repeat };
-    }
+    // Pixels are worked out when they are needed (most panels are never shown), and never kept for the renderer.
+    private static Texture Make(string name, int w, int h, Func<int, int, Color> pixel, bool repeat = true) =>
+        new(name, w, h, pixel) { repeat = repeat };
 
     /// <summary>Tileable value noise between two colours; <paramref name="cells"/> is the coarsest feature count a side.</summary>
     public static Texture Noise(string name, int size, Color a, Color b, int cells = 8, int octaves = 4, int seed = 1)

@@ -1,5 +1,6 @@
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Session;
+using Dirtline.Platform.Rendering;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;
@@ -18,6 +19,9 @@ public sealed class StuntLevelSetupTests
         Assert.True(m.stuntEnvio.ActiveSelf);
         Assert.Equal((int)run.Data.StuntsEnvironments[4], m.envSelect);
         Assert.True(m.stuntEnvioList[m.envSelect].ActiveSelf);
+        // Only the environment shown has made its backdrop's meshes; the others have none until they are shown.
+        for (var e = 0; e < m.stuntEnvioList.Length; e++)
+            Assert.Equal(e == m.envSelect, m.stuntEnvioList[e].GetComponentsInChildren<MeshRenderer>(true).Count > 0);
         Assert.False(m.adventureEnvio.ActiveSelf);
         Assert.Equal("CameraStart", m.bikeCamera.target!.SceneObject.Name);
         Assert.Equal($"LEVEL 5", m.leveNoText.text);

@@ -92,6 +92,36 @@ public class MaterialAndCameraTests
         Assert.Throws<ArgumentException>(() => new Texture("bad", 2, 2, new Color[3]));
     }
 
+    private struct Collect(Color[] into) : IPixelWriter
+    {
+        public readonly void Write(int index, Color color) => into[index] = color;
+    }
+
+    [Fact]
+    public void A_generated_texture_holds_no_pixels_until_read_and_keeps_what_is_written_into_them()
+    {
+        var box = TextureFactory.RoundedBox("card", 40, 24, 6, Color.White, Color.Black, 2);
+        var streamed = new Color[40 * 24];
+        var writer = new Collect(streamed);
+        box.ForEachPixel(ref writer);
+        Assert.Equal(box.GetPixel(20, 12), streamed[12 * 40 + 20]);
+        Assert.Equal(0f, streamed[0].a);
+        // Neither streaming nor sampling a pixel fills the array: a card never shown costs nothing.
+        Assert.False(box.HoldsPixels);
+
+        // Once read the pixels are the texture: a write and a version bump is what the renderer then uploads.
+        Assert.Equal(streamed, box.pixels);
+        Assert.True(box.HoldsPixels);
+        box.pixels[0] = Color.Red;
+        box.MarkChanged();
+        writer.Write(0, Color.Clear);
+        box.ForEachPixel(ref writer);
+        Assert.Equal(Color.Red, streamed[0]);
+        Assert.Equal(Color.Red, box.GetPixel(-5, -5));
+        Assert.Equal(1, box.Version);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture("empty", 0, 4, (_, _) => Color.White));
+    }
+
     [Fact]
     public void Render_settings_start_from_the_defaults_in_every_scene()
     {
