@@ -28,6 +28,12 @@ public static class Program
             Session.LevelRideBench.Run(Console.Out);
             return;
         }
+        if (args is ["level", var modeName, ..] && Enum.TryParse<Dirtline.Game.Data.ModeSelector.modeTypes>(modeName, out var mode))
+        {
+            var picked = args.Skip(2).Select(int.Parse).ToArray();
+            Session.LevelRideBench.Run(Console.Out, mode, picked.Length > 0 ? picked : Enumerable.Range(1, 30).ToArray());
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);

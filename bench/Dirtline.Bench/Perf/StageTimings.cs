@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using Dirtline.Bench.Physics;
+using Dirtline.Game;
 using Dirtline.Game.Content;
+using Dirtline.Game.Session;
+using Dirtline.Platform.Storage;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Physics;
 using Jitter2;
 using Jitter2.Collision;
+using static Dirtline.Game.Data.ModeSelector;
 using Engine = Dirtline.Platform.Scenes.Engine;
 
 namespace Dirtline.Bench.Perf;
@@ -27,6 +31,20 @@ public static class StageTimings
             Measure(output, $"course ride {run}", engine, 3600, () => engine.RunFrame(1f / 60f));
             engine.Dispose();
         }
+        // Level rides as `--autopilot level` rides them, from the first frame after the scene load to the outcome.
+        foreach (var (mode, level) in new[] { (modeTypes.Adventure, 9), (modeTypes.Stunt, 24) })
+            for (var run = 0; run < 2; run++)
+            {
+                var folder = Directory.CreateTempSubdirectory("dirtline-bench-").FullName;
+                var engine = new Engine(new Log(), dataFolder: folder);
+                var game = new DirtlineGame(engine, data) { Autopilot = "level", StartLevel = (mode, level - 1) };
+                game.RegisterScenes();
+                engine.LoadFirstScene(GameplayScene.Name);
+                engine.RunFrame(1f / 60f);
+                Measure(output, $"{mode} {level} ride {run}", engine, 3000, () => engine.RunFrame(1f / 60f));
+                engine.Dispose();
+                Directory.Delete(folder, recursive: true);
+            }
         for (var run = 0; run < 3; run++)
         {
             using var scene = new PhysicsBenchScene();

@@ -17,12 +17,16 @@ public static class LevelRideBench
 {
     public static readonly int[] Levels = [1, 8, 15, 22, 30];
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output) => Run(output, modeTypes.Adventure, Levels);
+
+    /// <summary>The given levels of one mode, one after another (<c>-- level Stunt</c> rides all 30 of it).</summary>
+    public static void Run(TextWriter output, modeTypes mode, IReadOnlyList<int> levels)
     {
         var data = ContentLoader.LoadOrThrow();
+        var timers = mode == modeTypes.Stunt ? data.StuntLevels : data.AdventureLevels;
         // One warm-up ride, so that the JIT has settled before anything is measured.
-        Ride(1, null);
-        foreach (var level in Levels) Ride(level, output);
+        Ride(levels[0], null);
+        foreach (var level in levels) Ride(level, output);
 
         void Ride(int level, TextWriter? into)
         {
@@ -30,7 +34,7 @@ public static class LevelRideBench
             try
             {
                 using var engine = new Platform.Scenes.Engine(new Log(), dataFolder: folder);
-                var game = new DirtlineGame(engine, ContentLoader.LoadOrThrow()) { Autopilot = "level", StartLevel = (modeTypes.Adventure, level - 1) };
+                var game = new DirtlineGame(engine, ContentLoader.LoadOrThrow()) { Autopilot = "level", StartLevel = (mode, level - 1) };
                 game.RegisterScenes();
                 var host = new HeadlessHost(engine);
                 var load = Stopwatch.StartNew();
@@ -40,11 +44,11 @@ public static class LevelRideBench
                 var manager = GameManager.manager!;
                 var ride = Stopwatch.StartNew();
                 var start = engine.Clock.time;
-                var limit = data.AdventureLevels.levels[level - 1].timer * 60 + 120;
+                var limit = timers.levels[level - 1].timer * 60 + 120;
                 for (var f = 0; f < limit && manager.outcome == LevelOutcome.None; f++) host.Run(1);
                 ride.Stop();
                 var simulated = engine.Clock.time - start;
-                into?.WriteLine($"Adventure level {level}: scene load {load.Elapsed.TotalMilliseconds:F0} ms; {manager.outcome} after {simulated:F1} simulated s " +
+                into?.WriteLine($"{mode} level {level}: scene load {load.Elapsed.TotalMilliseconds:F0} ms; {manager.outcome} after {simulated:F1} simulated s " +
                     $"in {ride.Elapsed.TotalSeconds:F3} s wall = {simulated / ride.Elapsed.TotalSeconds:F0}x real time");
             }
             finally

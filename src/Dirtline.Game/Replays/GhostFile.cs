@@ -54,7 +54,9 @@ public static class GhostFile
                     }
                 }
         }
-        return PackedFile.Pack(Magic, Format, payload.ToArray());
+        // Packed in the frame that finishes the ride: the tightest level took a quarter of a second for a
+        // minute of riding (a third of a headless ride) to save under 2 % on the varint changes.
+        return PackedFile.Pack(Magic, Format, payload.ToArray(), System.IO.Compression.CompressionLevel.Fastest);
     }
 
     /// <summary>Writes atomically; false when the track packs past the cap or the folder refuses.</summary>

@@ -14,7 +14,7 @@ public static class PackedFile
 {
     private const int HeaderBytes = 4 + 2 + 4 + 8;
 
-    public static byte[] Pack(string magic, ushort version, ReadOnlySpan<byte> payload)
+    public static byte[] Pack(string magic, ushort version, ReadOnlySpan<byte> payload, CompressionLevel level = CompressionLevel.SmallestSize)
     {
         using var packed = new MemoryStream();
         Span<byte> head = stackalloc byte[HeaderBytes];
@@ -23,7 +23,7 @@ public static class PackedFile
         BinaryPrimitives.WriteInt32LittleEndian(head[6..], payload.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(head[10..], Hash(payload));
         packed.Write(head);
-        using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var deflate = new DeflateStream(packed, level, leaveOpen: true))
             deflate.Write(payload);
         return packed.ToArray();
     }

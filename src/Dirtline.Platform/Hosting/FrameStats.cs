@@ -27,7 +27,15 @@ public sealed class FrameStats
 
     public long Frames => _frames;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
-    public double PeakWorkingSetMb => _peakWorkingSet / (1024.0 * 1024.0);
+    /// <summary>The highest working set sampled, this moment's included.</summary>
+    public double PeakWorkingSetMb
+    {
+        get
+        {
+            SampleMemory();
+            return _peakWorkingSet / (1024.0 * 1024.0);
+        }
+    }
 
     public void Add(double milliseconds)
     {

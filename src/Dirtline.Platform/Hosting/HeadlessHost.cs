@@ -37,8 +37,9 @@ public sealed class HeadlessHost
             afterFrame?.Invoke(i);
             Stats.Add(sw.Elapsed.TotalMilliseconds);
         }
+        // No memory sample here: callers that run a frame at a time (tests, benchmarks) would read /proc on
+        // every frame; the peak is sampled on the frames' own schedule and once more when it is read.
         _engine.NotifyFramesRan();
-        Stats.SampleMemory();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real (frame) time have passed.</summary>

@@ -197,6 +197,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
         c.StaticBody = body;
+        // Asleep from its first step: an awake static body re-bounds every triangle each step, which for a
+        // level's ground meshes cost more than the rest of the ride's first second. The library finds its
+        // pairs when it is added and tests them in that first step, so what it lands on still wakes or is reported.
+        body.SetActivationState(false);
         _staticColliders.Add(c);
         if (c is MeshCollider) _meshColliders++;
         Register(c);

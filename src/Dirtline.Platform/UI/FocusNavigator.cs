@@ -45,6 +45,18 @@ public sealed class FocusNavigator : Component
     {
         var ui = Engine.FindSystem<UISystem>();
         if (ui == null) return;
+        if (!AnyScopeLive())
+        {
+            // Nothing can take the focus (a level being ridden): the same outcome as the full pass over an
+            // empty candidate list, without laying out the whole UI every frame for it.
+            _candidates.Clear();
+            Focus(null);
+            _hadFocusAt = null;
+            _lastMouse = Input.mousePosition;
+            Direction();
+            PlaceFrame();
+            return;
+        }
         var elements = ui.Layout(ui.ScreenSize);
         Collect(elements);
         if (Focused != null && !Contains(Focused))
@@ -112,6 +124,8 @@ public sealed class FocusNavigator : Component
         _scope = modal ?? appeared ?? _scope;
         if (appeared != null && Contains(appeared.firstSelected!)) Focus(appeared.firstSelected);
     }
+
+    private bool AnyScopeLive() => Engine.FindObjectOfType<FocusScope>() != null;
 
     /// <summary>Under <paramref name="modal"/> when one is shown, else under any scope.</summary>
     private static bool InScope(SceneObject o, FocusScope? modal)

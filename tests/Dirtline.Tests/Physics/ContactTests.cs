@@ -249,4 +249,38 @@ public sealed class ContactTests
         f.Step(50);
         Assert.InRange(box.position.Y, 0.45f, 0.52f);
     }
+
+    /// <summary>
+    /// A static collider goes to sleep on its first step (its triangles are not re-bounded every step), yet a
+    /// collider that appears where a body already sleeps still finds it: a solid one wakes it and pushes it
+    /// out, a trigger reports it without waking it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_made_over_a_sleeping_body_still_meets_it(bool trigger)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Box(new Vector3(0, 0.5f, 0));
+        f.Step(400);
+        Assert.True(box.IsSleeping, "the box should sleep by now");
+        var wall = f.StaticBox(new Vector3(0.9f, 0.5f, 0), Vector3.One, trigger: trigger, name: "Wall");
+        var events = box.SceneObject.AddComponent<ContactRecorder>();
+        f.Step();
+        Assert.Equal(trigger, box.IsSleeping);
+        f.Step(120);
+        Assert.Equal([trigger ? "enter Wall" : "hit Wall"], events.Events);
+        Assert.True(box.IsSleeping, "at rest again");
+        if (trigger) Assert.InRange(box.position.X, -1e-4f, 1e-4f);
+        else Assert.InRange(box.position.X, -0.1f, -0.08f);
+        // Moved by game code once it sleeps, the wall still meets a body made where it now stands.
+        wall.Transform.position = new Vector3(5f, 0.5f, 0);
+        f.Step();
+        var other = f.Box(new Vector3(5.8f, 0.5f, 0), name: "Other");
+        var otherEvents = other.SceneObject.AddComponent<ContactRecorder>();
+        f.Step(60);
+        Assert.Equal([trigger ? "enter Wall" : "hit Wall"], otherEvents.Events.Where(e => e.EndsWith("Wall", StringComparison.Ordinal)));
+        if (!trigger) Assert.True(other.position.X > 5.95f, $"pushed out of the wall, at {other.position.X}");
+    }
 }
