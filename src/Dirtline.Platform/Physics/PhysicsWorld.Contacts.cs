@@ -19,7 +19,10 @@ public sealed partial class PhysicsWorld
     private readonly List<(Arbiter Arbiter, Vector3 RelativeVelocity)> _begun = [];
     private readonly HashSet<Arbiter> _begunSet = [];
     private readonly List<(Collider Self, Collider Other, bool Enter)> _triggerEvents = [];
-    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel)> _collisionEvents = [];
+    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel, (ulong, ulong) Shapes)> _collisionEvents = [];
+    private static readonly Comparison<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel, (ulong, ulong) Shapes)> CompareCollisionsOnce = CompareCollisions;
+    private Comparison<long>? _compareOverlapsCache;
+    private Comparison<long> _compareOverlaps => _compareOverlapsCache ??= CompareOverlaps;
     private readonly List<IDynamicTreeProxy> _near = [];
 
     internal bool MayTouch(Collider a, Collider b)
@@ -72,7 +75,7 @@ public sealed partial class PhysicsWorld
     {
         var key = PairKey(a, b);
         if (_overlapsNow.ContainsKey(key)) return;
-        _overlapsNow[key] = a.Id < b.Id ? (a, b) : (b, a);
+        _overlapsNow[key] = a.Order < b.Order ? (a, b) : (b, a);
         _overlapNowOrder.Add(key);
     }
 
@@ -150,6 +153,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Reports go out in the colliders' creation order, not in the order the library's narrow phase met the
+    /// pairs: that order follows its pair table's slots, and the table's hash is seeded per process, so two
+    /// runs of the same ride would otherwise hear of the same step's contacts in different orders.
+    /// </summary>
+    private int CompareOverlaps(long x, long y)
+    {
+        var (ax, bx) = _overlapsNow[x];
+        var (ay, by) = _overlapsNow[y];
+        var c = ax.Order.CompareTo(ay.Order);
+        return c != 0 ? c : bx.Order.CompareTo(by.Order);
+    }
+
+    private static int CompareCollisions(
+        (Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel, (ulong, ulong) Shapes) x,
+        (Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelVel, (ulong, ulong) Shapes) y)
+    {
+        var c = Math.Min(x.A.Order, x.B.Order).CompareTo(Math.Min(y.A.Order, y.B.Order));
+        if (c == 0) c = Math.Max(x.A.Order, x.B.Order).CompareTo(Math.Max(y.A.Order, y.B.Order));
+        // One mesh collider meets a body with several of its triangles: they go in the triangles' order.
+        return c != 0 ? c : x.Shapes.CompareTo(y.Shapes);
+    }
+
     private void DispatchContacts()
     {
         FindKinematicOverlaps();
@@ -170,6 +196,7 @@ public sealed partial class PhysicsWorld
                 _triggerEvents.Add((pair.A, pair.B, false));
             }
         }
+        _overlapNowOrder.Sort(_compareOverlaps);
         foreach (var key in _overlapNowOrder)
             if (!_overlaps.ContainsKey(key))
             {
@@ -191,8 +218,9 @@ public sealed partial class PhysicsWorld
             var normal = (Vector3)data.Contact0.Normal;
             var point = (Vector3)b1.Position + (Vector3)data.Contact0.RelativePosition1;
             if (a.HostBody != b1) (a, b) = (b, a);
-            _collisionEvents.Add((a, b, point, normal, rel));
+            _collisionEvents.Add((a, b, point, normal, rel, (Math.Min(data.Key.Key1, data.Key.Key2), Math.Max(data.Key.Key1, data.Key.Key2))));
         }
+        _collisionEvents.Sort(CompareCollisionsOnce);
         _begun.Clear();
         _begunSet.Clear();
 
@@ -204,7 +232,7 @@ public sealed partial class PhysicsWorld
             SendTrigger(a, b, enter);
             SendTrigger(b, a, enter);
         }
-        foreach (var (a, b, point, normal, rel) in _collisionEvents)
+        foreach (var (a, b, point, normal, rel, _) in _collisionEvents)
         {
             if (!InWorld(a) || !InWorld(b)) continue;
             SendCollision(a, new Collision(b, point, normal, rel));

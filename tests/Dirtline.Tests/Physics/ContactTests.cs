@@ -283,4 +283,31 @@ public sealed class ContactTests
         Assert.Equal([trigger ? "enter Wall" : "hit Wall"], otherEvents.Events.Where(e => e.EndsWith("Wall", StringComparison.Ordinal)));
         if (!trigger) Assert.True(other.position.X > 5.95f, $"pushed out of the wall, at {other.position.X}");
     }
+
+    /// <summary>
+    /// The library meets a step's pairs in the order of its pair table, whose hash is seeded per process; the
+    /// reports follow the colliders' creation order instead, so every run of a ride hears them alike.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reports_of_one_step_come_in_the_colliders_creation_order(bool triggers)
+    {
+        using var f = new PhysicsFixture();
+        // Made out of their places' order, so neither position nor name sorts them the same way.
+        int[] slots = [3, 0, 5, 1, 4, 2];
+        var names = new List<string>();
+        foreach (var slot in slots)
+        {
+            var name = $"Block{names.Count}";
+            names.Add(name);
+            f.StaticBox(new Vector3(-1.25f + slot * 0.5f, -0.5f, 0), new Vector3(0.5f, 1, 2), trigger: triggers, name: name);
+        }
+        if (triggers) f.Ground();
+        var box = f.Box(new Vector3(0, 0.49f, 0), new Vector3(3, 1, 1));
+        var events = box.SceneObject.AddComponent<ContactRecorder>();
+        f.Step(3);
+        var prefix = triggers ? "enter " : "hit ";
+        Assert.Equal(names.Select(n => prefix + n), events.Events.Where(e => e.Contains("Block", StringComparison.Ordinal)));
+    }
 }
