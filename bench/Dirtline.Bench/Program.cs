@@ -28,6 +28,16 @@ public static class Program
             Session.LevelRideBench.Run(Console.Out);
             return;
         }
+        if (args is ["worldmem"])
+        {
+            Rendering.WorldMeshCensus.Run(Console.Out);
+            return;
+        }
+        if (args is ["worldmem", var which] && int.TryParse(which, out var censusLevel) && censusLevel is >= 1 and <= 30)
+        {
+            Rendering.WorldMeshCensus.Run(Console.Out, censusLevel);
+            return;
+        }
         if (args is ["level", var modeName, ..] && Enum.TryParse<Dirtline.Game.Data.ModeSelector.modeTypes>(modeName, out var mode))
         {
             var picked = args.Skip(2).Select(int.Parse).ToArray();

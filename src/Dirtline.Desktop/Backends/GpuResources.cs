@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -36,6 +37,12 @@ public sealed unsafe class GpuResources : IDisposable
     }
 
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Meshes whose arrays were dropped once uploaded: the card holds their only copy, so it stays as long as
+    /// the mesh lives, drawn or not, and goes once the mesh is collected (held weakly, so that it can be).
+    /// </summary>
+    private readonly ConditionalWeakTable<PMesh, GpuMesh> _released = new();
+    private readonly List<(WeakReference<PMesh> Mesh, GpuMesh Gpu)> _releasedList = [];
     private readonly Dictionary<PTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTarget, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
@@ -54,7 +61,13 @@ public sealed unsafe class GpuResources : IDisposable
     /// </summary>
     public ListView<(RMesh Mesh, Bounds Bounds)> Mesh(PMesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out var g)) _meshes[mesh] = g = new GpuMesh();
+        if (!_meshes.TryGetValue(mesh, out var g))
+        {
+            if (_released.TryGetValue(mesh, out g) && g.Version == mesh.Version) return new(g.Pieces);
+            // A dropped mesh that was given new arrays is an ordinary mesh again.
+            if (g != null) Revive(mesh, g);
+            _meshes[mesh] = g ??= new GpuMesh();
+        }
         if (g.Version == mesh.Version) return new(g.Pieces);
         Unload(g);
         g.Version = mesh.Version;
@@ -63,7 +76,41 @@ public sealed unsafe class GpuResources : IDisposable
         // pieces on every rebuild, garbage that piles up in a frame loop that otherwise allocates nothing.
         var pieces = mesh.isStatic ? MeshBuilder.Chunks(mesh, 512) : MeshBuilder.Split(mesh);
         foreach (var piece in pieces) g.Pieces.Add((Upload(piece, dynamic: !mesh.isStatic), piece.bounds));
+        if (mesh.releaseOnUpload && mesh.isStatic)
+        {
+            mesh.ReleaseArrays();
+            _meshes.Remove(mesh);
+            _released.Add(mesh, g);
+            _releasedList.Add((new WeakReference<PMesh>(mesh), g));
+            ReleasedBytes += EstimatedBytes(g);
+        }
         return new(g.Pieces);
+    }
+
+    private void Revive(PMesh mesh, GpuMesh g)
+    {
+        _released.Remove(mesh);
+        // A loop, not a lambda: a closure over the caller's locals would cost an allocation on every draw.
+        for (var i = _releasedList.Count - 1; i >= 0; i--)
+            if (_releasedList[i].Gpu == g) _releasedList.RemoveAt(i);
+    }
+
+    /// <summary>Meshes with a copy on the card, those that dropped their arrays included.</summary>
+    public int MeshCount => _meshes.Count + _releasedList.Count;
+
+    /// <summary>About how many bytes of managed arrays were dropped since the collector last ran for them.</summary>
+    private long ReleasedBytes { get; set; }
+    /// <summary>Dropped arrays worth a full collection of their own (a scene's world, not a prop or two).</summary>
+    private const long CollectAfterBytes = 1 << 20;
+    private const long CollectEvery = 600;
+    private long _lastCollection = -CollectEvery;
+
+    private static long EstimatedBytes(GpuMesh g)
+    {
+        long bytes = 0;
+        // Positions, normals, texture coordinates, byte colours and indices, as the managed arrays hold them.
+        foreach (var (m, _) in g.Pieces) bytes += m.VertexCount * 36L + m.TriangleCount * 12L;
+        return bytes;
     }
 
     /// <summary>
@@ -88,6 +135,11 @@ public sealed unsafe class GpuResources : IDisposable
     {
         var n = m.vertexCount;
         var tris = m.triangles;
+        var vertices = m.vertices;
+        var normals = m.normals;
+        var uvs = m.uv;
+        var colors = m.colors;
+        var colors32 = m.colors32;
         var rm = new RMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
         rm.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
         rm.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
@@ -96,23 +148,23 @@ public sealed unsafe class GpuResources : IDisposable
         rm.Indices = (ushort*)NativeMemory.Alloc((nuint)(tris.Length * sizeof(ushort)));
         for (var i = 0; i < n; i++)
         {
-            var v = m.vertices[i];
+            var v = vertices[i];
             rm.Vertices[i * 3] = v.X;
             rm.Vertices[i * 3 + 1] = v.Y;
             rm.Vertices[i * 3 + 2] = -v.Z;
-            var nrm = i < m.normals.Length ? m.normals[i] : Vector3.UnitY;
+            var nrm = i < normals.Length ? normals[i] : Vector3.UnitY;
             rm.Normals[i * 3] = nrm.X;
             rm.Normals[i * 3 + 1] = nrm.Y;
             rm.Normals[i * 3 + 2] = -nrm.Z;
-            var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+            var uv = i < uvs.Length ? uvs[i] : Vector2.Zero;
             rm.TexCoords[i * 2] = uv.X;
             // Our textures have row 0 at the top, as raylib's do, and v grows upwards.
             rm.TexCoords[i * 2 + 1] = 1 - uv.Y;
-            var c = i < m.colors.Length ? m.colors[i] : PColor.White;
-            rm.Colors[i * 4] = Byte(c.r);
-            rm.Colors[i * 4 + 1] = Byte(c.g);
-            rm.Colors[i * 4 + 2] = Byte(c.b);
-            rm.Colors[i * 4 + 3] = Byte(c.a);
+            var c = i < colors32.Length ? colors32[i] : Color32.From(i < colors.Length ? colors[i] : PColor.White);
+            rm.Colors[i * 4] = c.r;
+            rm.Colors[i * 4 + 1] = c.g;
+            rm.Colors[i * 4 + 2] = c.b;
+            rm.Colors[i * 4 + 3] = c.a;
         }
         // Clockwise fronts in our world become counter-clockwise fronts in the mirrored one.
         for (var t = 0; t + 2 < tris.Length; t += 3)
@@ -219,11 +271,22 @@ public sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// Called once a frame. Now and then, drops the copies of meshes the scene no longer has and of
-    /// textures and targets unused for a while, so that scene after scene does not pile them up.
+    /// Called once a frame. After a scene's first upload, asks the collector to hand back the memory of the
+    /// arrays dropped (and of whatever the scene's build left behind). Now and then, drops the copies of
+    /// meshes the scene no longer has and of textures and targets unused for a while, so that scene after
+    /// scene does not pile them up.
     /// </summary>
     public void EndFrame(HashSet<PMesh> usedMeshes)
     {
+        if (ReleasedBytes >= CollectAfterBytes && _frame - _lastCollection >= CollectEvery)
+        {
+            // Nothing else would prompt the collector in a frame loop that allocates nothing, so the dropped
+            // arrays would stay in the working set. At most one such pause in ten seconds, so that meshes
+            // first seen while riding do not stutter the ride.
+            ReleasedBytes = 0;
+            _lastCollection = _frame;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         if (++_frame % 600 != 0) return;
         // Removing while walking a dictionary is allowed since .NET Core 3.0, and walks it without a copy.
         foreach (var (mesh, g) in _meshes)
@@ -231,6 +294,12 @@ public sealed unsafe class GpuResources : IDisposable
             if (usedMeshes.Contains(mesh)) continue;
             Unload(g);
             _meshes.Remove(mesh);
+        }
+        for (var i = _releasedList.Count - 1; i >= 0; i--)
+        {
+            if (_releasedList[i].Mesh.TryGetTarget(out _)) continue;
+            Unload(_releasedList[i].Gpu);
+            _releasedList.RemoveAt(i);
         }
         foreach (var (tex, g) in _textures)
         {
@@ -249,6 +318,9 @@ public sealed unsafe class GpuResources : IDisposable
     public void Dispose()
     {
         foreach (var g in _meshes.Values) Unload(g);
+        foreach (var (_, g) in _releasedList) Unload(g);
+        _releasedList.Clear();
+        _released.Clear();
         foreach (var g in _textures.Values) Raylib.UnloadTexture(g.Texture);
         foreach (var g in _targets.Values) Raylib.UnloadRenderTexture(g.Target);
         Raylib.UnloadTexture(White);

@@ -39,6 +39,8 @@ public sealed partial class AdventureWorld
     {
         var parts = new LevelParts(_engine, level.Transform, new WorldProps());
 
+        var (x0, z0, x1, z1) = Patch(track);
+        BuildAround(x0, z0, x1, z1);
         BuildSurface(level, layout, track);
         BuildBounds(level, track);
         foreach (var f in layout.features) BuildFeature(level, parts, layout, track, f);
@@ -49,6 +51,9 @@ public sealed partial class AdventureWorld
         parts.Arch(track, track.IndexAt(SpawnAt + 4f), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
         parts.Merge(_props, _water);
+        // The build leaves tens of megabytes of spent lists and arrays behind, and a ride allocates nothing that
+        // would prompt the collector to take them: one full collection now hands their memory back.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The riding surface: the track's own strip in the ground's material (fully track texture), wooden where it bridges a river.</summary>
@@ -77,6 +82,8 @@ public sealed partial class AdventureWorld
             var mesh = TrackStrip.Picture(track, from, to, deck ? 0 : TextureMetres, deck ? 1.5f : 0.45f);
             foreach (var piece in MeshBuilder.Chunks(mesh, 1500))
             {
+                piece.isStatic = true;
+                piece.releaseOnUpload = true;
                 _engine.CreateObject(deck ? "Deck" : "Surface", surface.Transform).AddComponent(new MeshRenderer
                 {
                     mesh = piece,
@@ -88,7 +95,8 @@ public sealed partial class AdventureWorld
     }
 
     /// <summary>The level's patch of ground to ride on and, round it, walls that keep a bike from leaving it.</summary>
-    private void BuildBounds(SceneObject level, LevelTrack track)
+    /// <summary>The rectangle of ground a level's bike is kept on: its track's extent and a margin round it.</summary>
+    private (float X0, float Z0, float X1, float Z1) Patch(LevelTrack track)
     {
         float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue;
         for (var s = 0; s < track.Count; s++)
@@ -97,8 +105,12 @@ public sealed partial class AdventureWorld
             x0 = MathF.Min(x0, p.X); z0 = MathF.Min(z0, p.Z);
             x1 = MathF.Max(x1, p.X); z1 = MathF.Max(z1, p.Z);
         }
-        x0 = MathF.Max(0, x0 - GroundMargin); z0 = MathF.Max(0, z0 - GroundMargin);
-        x1 = MathF.Min(Size, x1 + GroundMargin); z1 = MathF.Min(Size, z1 + GroundMargin);
+        return (MathF.Max(0, x0 - GroundMargin), MathF.Max(0, z0 - GroundMargin), MathF.Min(Size, x1 + GroundMargin), MathF.Min(Size, z1 + GroundMargin));
+    }
+
+    private void BuildBounds(SceneObject level, LevelTrack track)
+    {
+        var (x0, z0, x1, z1) = Patch(track);
         var ground = _engine.CreateObject("Ground", level.Transform);
         ground.Tag = "Ground";
         ground.Layer = Layers.Terrain;

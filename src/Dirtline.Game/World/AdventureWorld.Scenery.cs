@@ -6,12 +6,12 @@ namespace Dirtline.Game.World;
 
 public sealed partial class AdventureWorld
 {
-    private const float SceneryChunk = 160f;
+    private const float SceneryChunk = ChunkMetres;
     /// <summary>Beyond this (times the quality's detail bias) a chunk shows only its trees and big boulders.</summary>
     private static readonly float[] SceneryLods = [110f, 190f];
 
     /// <summary>Static scenery parts gathered by chunk and material, merged into one mesh each at the end.</summary>
-    private sealed class SceneryBuckets
+    private sealed class SceneryBuckets(HashSet<(int, int)> chunks)
     {
         public readonly Dictionary<(int, int, int), List<(Mesh, Matrix4x4, Color)>> Parts = [];
         /// <summary>The same parts without the small ones, for the far copy of each chunk.</summary>
@@ -24,6 +24,7 @@ public sealed partial class AdventureWorld
         public void Add(int material, Mesh mesh, Matrix4x4 pose, Color tint, bool small = false)
         {
             var key = ((int)(pose.M41 / SceneryChunk), (int)(pose.M43 / SceneryChunk), material);
+            if (!chunks.Contains((key.Item1, key.Item2))) return;
             if (!Parts.TryGetValue(key, out var list)) Parts[key] = list = [];
             list.Add((mesh, pose, tint));
             if (!Far.TryGetValue(key, out var far)) Far[key] = far = [];
@@ -37,11 +38,15 @@ public sealed partial class AdventureWorld
     private const int PropsMat = 0, FoliageMat = 1, RockMat = 2;
     private static readonly Color Bark = new(0.4f, 0.28f, 0.18f);
 
-    /// <summary>Trees, bushes and boulders round every track, kept off the tracks and out of the water.</summary>
-    private void BuildScenery()
+    /// <summary>
+    /// Trees, bushes and boulders round every track, kept off the tracks and out of the water, for the
+    /// given chunks (column, row). Every call places the whole world's props from the same seed and keeps
+    /// those in the chunks asked for, so a chunk looks the same whichever level had it built.
+    /// </summary>
+    private void BuildScenery(HashSet<(int, int)> chunks)
     {
         var props = new WorldProps();
-        var buckets = new SceneryBuckets();
+        var buckets = new SceneryBuckets(chunks);
         var rng = new Random(7);
         foreach (var layout in Layouts)
         {
@@ -69,7 +74,7 @@ public sealed partial class AdventureWorld
             var at = new Vector3((float)rng.NextDouble() * Size, 0, (float)rng.NextDouble() * Size);
             Place(buckets, props, rng, at, 30f, rng.NextDouble() < 0.8 ? Tree : Boulder);
         }
-        MergeBuckets(buckets, Root.Transform, "Scenery");
+        MergeBuckets(buckets, _sceneryGroup, "Scenery");
     }
 
     private delegate void PropMaker(SceneryBuckets b, WorldProps p, Random rng, Vector3 at);
@@ -112,9 +117,8 @@ public sealed partial class AdventureWorld
         b.Add(RockMat, rng.Next(2) == 0 ? p.Rock : p.Rock2, Pose(new Vector3(s * 1.3f, s, s * 1.1f), (float)rng.NextDouble() * MathF.Tau, at + new Vector3(0, s * 0.2f, 0)), Color.White, small: s < 1.6f);
     }
 
-    private void MergeBuckets(SceneryBuckets buckets, Transform parent, string name)
+    private void MergeBuckets(SceneryBuckets buckets, Transform group, string name)
     {
-        var group = _engine.CreateObject(name, parent);
         // Merging only reads the shared shapes, so the chunks are merged on worker threads.
         var work = buckets.Parts.ToArray();
         var meshes = new Mesh[work.Length];
@@ -122,16 +126,18 @@ public sealed partial class AdventureWorld
         var farthest = new Mesh[work.Length];
         Parallel.For(0, work.Length, k =>
         {
-            meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}");
-            far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far");
-            farthest[k] = WorldProps.Merge(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest");
+            // Only the boulders' material has a texture.
+            var textured = work[k].Key.Item3 == RockMat;
+            meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}", textured);
+            far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far", textured);
+            farthest[k] = WorldProps.Merge(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest", textured);
         });
         for (var k = 0; k < work.Length; k++)
         {
             var (cx, cz, m) = work[k].Key;
             var mat = m switch { FoliageMat => _foliage, RockMat => RocksMat, _ => _props };
             var mesh = meshes[k];
-            _engine.CreateObject($"{name} {cx},{cz}", group.Transform).AddComponent(new MeshRenderer
+            _engine.CreateObject($"{name} {cx},{cz}", group).AddComponent(new MeshRenderer
             {
                 mesh = mesh,
                 // A far copy with nothing left would be drawn as the near one; such a chunk keeps its one mesh.

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.World;
 
@@ -12,13 +13,50 @@ public sealed partial class AdventureWorld
     private const int ChunkCells = 32;
     private static readonly float[] TerrainLods = [110f, 240f];
 
-    /// <summary>The ground as chunks with two coarser copies each: only nearby chunks in view are drawn, far ones coarse.</summary>
+    /// <summary>Side of a chunk of ground and of scenery, in metres: the two share one grid.</summary>
+    private const float ChunkMetres = ChunkCells * WorldTerrain.Cell;
+    /// <summary>
+    /// How far round a level's patch the world is built: past the farthest any camera there sees (the end of
+    /// the thinnest fog, where the far clip lies) with a little room for a camera outside the bounds.
+    /// </summary>
+    private const float SightReach = 320f;
+
+    private Transform _terrainGroup = null!;
+    private Transform _sceneryGroup = null!;
+    private bool[] _chunkBuilt = [];
+
+    /// <summary>
+    /// The ground as chunks with two coarser copies each: only nearby chunks in view are drawn, far ones coarse.
+    /// Chunks are made when a level within sight of them is first switched on (<see cref="BuildAround"/>), so a
+    /// ride pays only for the part of the world it can see.
+    /// </summary>
     private void BuildTerrain()
     {
-        var parent = _engine.CreateObject("Terrain", Root.Transform);
-        foreach (var (levels, _) in Terrain.Chunks(ChunkCells, 3, TextureMetres))
+        _terrainGroup = _engine.CreateObject("Terrain", Root.Transform).Transform;
+        var per = Terrain.ChunksPerSide(ChunkCells);
+        _chunkBuilt = new bool[per * per];
+    }
+
+    /// <summary>The ground and scenery chunks within sight of a rectangle of the world that are not built yet.</summary>
+    private void BuildAround(float x0, float z0, float x1, float z1)
+    {
+        var per = Terrain.ChunksPerSide(ChunkCells);
+        var which = new List<int>();
+        for (var k = 0; k < _chunkBuilt.Length; k++)
         {
-            _engine.CreateObject("Chunk", parent.Transform).AddComponent(new MeshRenderer
+            if (_chunkBuilt[k]) continue;
+            float cx0 = k % per * ChunkMetres, cz0 = k / per * ChunkMetres;
+            // Distance on the ground between the chunk's square and the rectangle.
+            var dx = MathF.Max(0, MathF.Max(x0 - (cx0 + ChunkMetres), cx0 - x1));
+            var dz = MathF.Max(0, MathF.Max(z0 - (cz0 + ChunkMetres), cz0 - z1));
+            if (dx * dx + dz * dz > SightReach * SightReach) continue;
+            _chunkBuilt[k] = true;
+            which.Add(k);
+        }
+        if (which.Count == 0) return;
+        foreach (var levels in Terrain.Chunks(ChunkCells, 3, TextureMetres, which))
+        {
+            _engine.CreateObject("Chunk", _terrainGroup).AddComponent(new MeshRenderer
             {
                 mesh = levels[0],
                 lodMeshes = levels[1..],
@@ -27,6 +65,7 @@ public sealed partial class AdventureWorld
                 castShadows = false,
             });
         }
+        BuildScenery(which.Select(k => (k % per, k / per)).ToHashSet());
     }
 
     /// <summary>The water of the rivers under the bridges and of the lakes: flat, see-through surfaces.</summary>
@@ -68,6 +107,7 @@ public sealed partial class AdventureWorld
         if (d.Vertices.Count == 0) return;
         var mesh = d.ToMesh("Waters");
         mesh.isStatic = true;
+        mesh.releaseOnUpload = true;
         _engine.CreateObject("Waters", Root.Transform).AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = _water, castShadows = false, receiveShadows = false });
     }
 

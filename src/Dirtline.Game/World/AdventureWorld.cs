@@ -107,7 +107,7 @@ public sealed partial class AdventureWorld
 
         BuildTerrain();
         BuildWaters();
-        BuildScenery();
+        _sceneryGroup = _engine.CreateObject("Scenery", Root.Transform).Transform;
         var levels = _engine.CreateObject("Levels", Root.Transform);
         for (var i = 0; i < Layouts.Length; i++) Spawns[i] = BuildLevel(i, levels.Transform);
     }

@@ -214,12 +214,17 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
     public void Merge(Material solid, Material water)
     {
         if (_solid.Count > 0)
-            foreach (var piece in MeshBuilder.Chunks(WorldProps.Merge(_solid, "LevelParts"), 3000))
+            foreach (var piece in MeshBuilder.Chunks(WorldProps.Merge(_solid, "LevelParts", textured: false), 3000))
+            {
+                piece.isStatic = true;
+                piece.releaseOnUpload = true;
                 engine.CreateObject("LevelParts", level).AddComponent(new MeshRenderer { mesh = piece, sharedMaterial = solid });
+            }
         if (_see.Vertices.Count > 0)
         {
             var mesh = _see.ToMesh("LevelWater");
             mesh.isStatic = true;
+            mesh.releaseOnUpload = true;
             engine.CreateObject("LevelWater", level).AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = water, castShadows = false, receiveShadows = false });
         }
     }

@@ -72,10 +72,12 @@ public sealed class WorldProps
     /// <summary>
     /// One static mesh from many placed shapes, each tinted through its vertex colours: the same as the
     /// engine's merge, written straight into arrays since the world merges hundreds of thousands of vertices.
+    /// Colours are kept as bytes, and texture coordinates only <paramref name="textured"/>: an untextured
+    /// material never reads them. Only the renderer reads the result, so it may drop the arrays once uploaded.
     /// </summary>
     // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Mesh Merge(List<(Mesh Mesh, Matrix4x4 Pose, Color Tint)> parts, string name)
+    public static Mesh Merge(List<(Mesh Mesh, Matrix4x4 Pose, Color Tint)> parts, string name, bool textured = true)
     {
         int vertices = 0, indices = 0;
         foreach (var (m, _, _) in parts)
@@ -85,8 +87,8 @@ public sealed class WorldProps
         }
         var v = new Vector3[vertices];
         var n = new Vector3[vertices];
-        var uv = new Vector2[vertices];
-        var c = new Color[vertices];
+        var uv = textured ? new Vector2[vertices] : [];
+        var c = new Color32[vertices];
         var t = new int[indices];
         int vo = 0, io = 0;
         foreach (var (m, pose, tint) in parts)
@@ -95,23 +97,20 @@ public sealed class WorldProps
             var normalMatrix = Matrix4x4.Transpose(inv);
             var mv = m.vertices;
             var mn = m.normals;
-            var mc = m.colors;
             var muv = m.uv;
             for (var i = 0; i < mv.Length; i++)
             {
                 v[vo + i] = Vector3.Transform(mv[i], pose);
                 n[vo + i] = i < mn.Length ? Vector3.Normalize(Vector3.TransformNormal(mn[i], normalMatrix)) : Vector3.UnitY;
-                uv[vo + i] = i < muv.Length ? muv[i] : Vector2.Zero;
-                var k = i < mc.Length ? mc[i] : Color.White;
-                c[vo + i] = new Color(k.r * tint.r, k.g * tint.g, k.b * tint.b, k.a * tint.a);
+                if (textured) uv[vo + i] = i < muv.Length ? muv[i] : Vector2.Zero;
+                var k = m.ColorAt(i);
+                c[vo + i] = Color32.From(new Color(k.r * tint.r, k.g * tint.g, k.b * tint.b, k.a * tint.a));
             }
             var mt = m.triangles;
             for (var i = 0; i < mt.Length; i++) t[io + i] = vo + mt[i];
             vo += mv.Length;
             io += mt.Length;
         }
-        var mesh = new Mesh(name) { vertices = v, normals = n, uv = uv, colors = c, triangles = t };
-        mesh.isStatic = true;
-        return mesh;
+        return new Mesh(name) { vertices = v, normals = n, uv = uv, colors32 = c, triangles = t, isStatic = true, releaseOnUpload = true };
     }
 }

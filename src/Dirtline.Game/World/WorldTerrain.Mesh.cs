@@ -6,15 +6,19 @@ namespace Dirtline.Game.World;
 
 public sealed partial class WorldTerrain
 {
+    /// <summary>Chunks of <paramref name="chunkCells"/> cells a side of the world; chunk k lies at column k % side, row k / side.</summary>
+    public int ChunksPerSide(int chunkCells) => (N - 1 + chunkCells - 1) / chunkCells;
+
     /// <summary>
-    /// The ground's picture as square chunks of <paramref name="chunkCells"/> cells, each with coarser copies
-    /// (every copy half the cells of the one before) and a skirt hanging below its rim that hides the seams
-    /// between detail levels. Texture coordinates are world metres / <paramref name="uvMetres"/>; the vertex
-    /// alpha is the track mask. Chunks are built on worker threads: they only read the finished grid.
+    /// The ground's picture as square chunks of <paramref name="chunkCells"/> cells (those listed in
+    /// <paramref name="which"/>), each with coarser copies (every copy half the cells of the one before) and a
+    /// skirt hanging below its rim that hides the seams between detail levels. Texture coordinates are world
+    /// metres / <paramref name="uvMetres"/>; the vertex alpha is the track mask. Chunks are built on worker
+    /// threads: they only read the finished grid.
     /// </summary>
     // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public (Mesh[] Levels, Vector3 Centre)[] Chunks(int chunkCells, int levels, float uvMetres)
+    public Mesh[][] Chunks(int chunkCells, int levels, float uvMetres, IReadOnlyList<int> which)
     {
         var normals = new Vector3[_height.Length];
         for (var j = 0; j < N; j++)
@@ -24,14 +28,14 @@ public sealed partial class WorldTerrain
                 var dz = HeightAt(i, j - 1) - HeightAt(i, j + 1);
                 normals[j * N + i] = Vector3.Normalize(new Vector3(dx, 2 * Cell, dz));
             }
-        var per = (N - 1 + chunkCells - 1) / chunkCells;
-        var result = new (Mesh[], Vector3)[per * per];
-        Parallel.For(0, per * per, k =>
+        var per = ChunksPerSide(chunkCells);
+        var result = new Mesh[which.Count][];
+        Parallel.For(0, which.Count, w =>
         {
-            int ci = k % per, cj = k / per;
+            int ci = which[w] % per, cj = which[w] / per;
             var meshes = new Mesh[levels];
             for (var l = 0; l < levels; l++) meshes[l] = Chunk(ci * chunkCells, cj * chunkCells, chunkCells, 1 << l, uvMetres, normals, $"Ground {ci},{cj} L{l}");
-            result[k] = (meshes, meshes[0].bounds.center);
+            result[w] = meshes;
         });
         return result;
     }
@@ -49,7 +53,7 @@ public sealed partial class WorldTerrain
         var v = new Vector3[count];
         var n = new Vector3[count];
         var uv = new Vector2[count];
-        var c = new Color[count];
+        var c = new Color32[count];
         var t = new int[((nx - 1) * (nz - 1) + (nx - 1) * 2 + (nz - 1) * 2) * 6];
         var w = 0;
         void Put(int idx, int i, int j, float drop)
@@ -59,7 +63,7 @@ public sealed partial class WorldTerrain
             v[idx] = p;
             n[idx] = normals[k];
             uv[idx] = new Vector2(p.X, p.Z) / uvMetres;
-            c[idx] = new Color(1, 1, 1, _mask[k]);
+            c[idx] = new Color32(255, 255, 255, Color32.Byte(_mask[k]));
         }
         for (var b = 0; b < nz; b++)
             for (var a = 0; a < nx; a++) Put(b * nx + a, xs[a], zs[b], 0);
@@ -91,8 +95,8 @@ public sealed partial class WorldTerrain
         Skirt((nz - 1) * nx, 1, nx, true, s => (xs[s], zs[^1]));
         Skirt(0, nx, nz, true, s => (xs[0], zs[s]));
         Skirt(nx - 1, nx, nz, false, s => (xs[^1], zs[s]));
-        var mesh = new Mesh(name) { vertices = v, normals = n, uv = uv, colors = c, triangles = t };
-        mesh.isStatic = true;
+        // Only the renderer reads the picture's arrays, so it may drop them once the card has them.
+        var mesh = new Mesh(name) { vertices = v, normals = n, uv = uv, colors32 = c, triangles = t, isStatic = true, releaseOnUpload = true };
         return mesh;
     }
 

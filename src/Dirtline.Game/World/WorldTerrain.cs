@@ -20,6 +20,7 @@ public sealed partial class WorldTerrain
     private readonly float[] _height;
     private readonly float[] _mask;
     private readonly float[] _edge;
+    // What the stamps left for shaping and carving only: dropped once the grid is done.
     private readonly float[] _bed;
     private readonly int[] _sample;
     private readonly short[] _level;
@@ -40,6 +41,9 @@ public sealed partial class WorldTerrain
         for (var l = 0; l < levels.Count; l++) Stamp(levels[l].Track, (short)l);
         Shape();
         for (var l = 0; l < levels.Count; l++) Carve(levels[l], levels[l].Track, (short)l);
+        _bed = [];
+        _sample = [];
+        _level = [];
     }
 
     public float Size { get; }

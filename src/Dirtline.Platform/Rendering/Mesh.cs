@@ -5,6 +5,7 @@ namespace Dirtline.Platform.Rendering;
 /// <summary>
 /// Triangle mesh; vertices in the owning object's frame. Front faces wind clockwise as seen by the
 /// viewer. Assigning any array bumps <see cref="Version"/>, so the renderer re-uploads a dynamic mesh.
+/// Vertex colours come as floats (<see cref="colors"/>) or, for big static meshes, as bytes (<see cref="colors32"/>).
 /// </summary>
 public sealed class Mesh
 {
@@ -13,7 +14,10 @@ public sealed class Mesh
     private Vector4[] _tangents = [];
     private Vector2[] _uv = [];
     private Color[] _colors = [];
+    private Color32[] _colors32 = [];
     private int[] _triangles = [];
+    private int _vertexCount;
+    private int _triangleCount;
 
     public Mesh() { }
     public Mesh(string name) => this.name = name;
@@ -21,16 +25,25 @@ public sealed class Mesh
     public string name = "mesh";
     /// <summary>Never changed after creation: the renderer may keep it in one static buffer.</summary>
     public bool isStatic;
+    /// <summary>
+    /// A static mesh that only the renderer reads: once the card has its copy, the renderer may drop the
+    /// arrays (<see cref="ReleaseArrays"/>). Without a renderer (headless) nothing is dropped.
+    /// </summary>
+    public bool releaseOnUpload;
+    /// <summary>False once the arrays were dropped: the counts and bounds stay, the arrays read empty.</summary>
+    public bool isReadable { get; private set; } = true;
 
-    public Vector3[] vertices { get => _vertices; set { _vertices = value ?? []; RecalculateBounds(); Changed(); } }
+    public Vector3[] vertices { get => _vertices; set { _vertices = value ?? []; _vertexCount = _vertices.Length; RecalculateBounds(); Changed(); } }
     public Vector3[] normals { get => _normals; set { _normals = value ?? []; Changed(); } }
     public Vector4[] tangents { get => _tangents; set { _tangents = value ?? []; Changed(); } }
     public Vector2[] uv { get => _uv; set { _uv = value ?? []; Changed(); } }
     public Color[] colors { get => _colors; set { _colors = value ?? []; Changed(); } }
-    public int[] triangles { get => _triangles; set { _triangles = value ?? []; Changed(); } }
+    /// <summary>Byte vertex colours; where given, they win over <see cref="colors"/>.</summary>
+    public Color32[] colors32 { get => _colors32; set { _colors32 = value ?? []; Changed(); } }
+    public int[] triangles { get => _triangles; set { _triangles = value ?? []; _triangleCount = _triangles.Length / 3; Changed(); } }
 
-    public int vertexCount => _vertices.Length;
-    public int triangleCount => _triangles.Length / 3;
+    public int vertexCount => _vertexCount;
+    public int triangleCount => _triangleCount;
     public int Version { get; private set; }
     /// <summary>Axis-aligned bounds of the vertices, refreshed with every change.</summary>
     public Bounds bounds { get; private set; }
@@ -44,14 +57,39 @@ public sealed class Mesh
 
     public void Clear()
     {
+        DropArrays();
+        _vertexCount = 0;
+        _triangleCount = 0;
+        RecalculateBounds();
+        Changed();
+    }
+
+    /// <summary>
+    /// The colour of vertex <paramref name="i"/> from whichever colour array the mesh has (white without one);
+    /// the same colour a renderer shows.
+    /// </summary>
+    public Color ColorAt(int i) => i < _colors32.Length ? _colors32[i].ToColor() : i < _colors.Length ? _colors[i] : Color.White;
+
+    /// <summary>
+    /// Drops the arrays of a mesh whose picture now lives on the card alone. The vertex and triangle counts,
+    /// the bounds and the version stay, so the renderer keeps drawing it and never uploads it again.
+    /// </summary>
+    public void ReleaseArrays()
+    {
+        if (!isReadable) return;
+        DropArrays();
+        isReadable = false;
+    }
+
+    private void DropArrays()
+    {
         _vertices = [];
         _normals = [];
         _tangents = [];
         _uv = [];
         _colors = [];
+        _colors32 = [];
         _triangles = [];
-        RecalculateBounds();
-        Changed();
     }
 
     /// <summary>Smooth normals from the triangles (area weighted), for meshes built without them.</summary>
@@ -71,7 +109,16 @@ public sealed class Mesh
         normals = n;
     }
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        if (isReadable) return;
+        // Any change to a dropped mesh starts it afresh from the arrays it now has, which the renderer uploads.
+        isReadable = true;
+        _vertexCount = _vertices.Length;
+        _triangleCount = _triangles.Length / 3;
+        RecalculateBounds();
+    }
 
     private void RecalculateBounds()
     {

@@ -60,7 +60,7 @@ public static partial class MeshBuilder
             for (var i = 0; i < mesh.vertices.Length; i++)
             {
                 var nrm = i < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[i], normalMatrix) : Vector3.UnitY;
-                var c = i < mesh.colors.Length ? mesh.colors[i] : Color.White;
+                var c = mesh.ColorAt(i);
                 d.VertexColor = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
                 d.Add(Vector3.Transform(mesh.vertices[i], m), nrm.LengthSquared() > 0 ? Vector3.Normalize(nrm) : Vector3.UnitY,
                     i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero);
@@ -110,7 +110,7 @@ public static partial class MeshBuilder
     private static int CopyVertex(MeshData d, Mesh mesh, Dictionary<int, int> map, int src)
     {
         if (map.TryGetValue(src, out var dst)) return dst;
-        d.VertexColor = src < mesh.colors.Length ? mesh.colors[src] : Color.White;
+        d.VertexColor = mesh.ColorAt(src);
         dst = d.Add(mesh.vertices[src], src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY, src < mesh.uv.Length ? mesh.uv[src] : Vector2.Zero);
         map[src] = dst;
         return dst;
