@@ -276,6 +276,9 @@ public sealed unsafe class GpuResources : IDisposable
     /// meshes the scene no longer has and of textures and targets unused for a while, so that scene after
     /// scene does not pile them up.
     /// </summary>
+    /// <summary>Whether this frame's <see cref="EndFrame"/> sweeps: only then does it need the frame's used meshes.</summary>
+    public bool SweepsThisFrame => (_frame + 1) % 600 == 0;
+
     public void EndFrame(HashSet<PMesh> usedMeshes)
     {
         if (ReleasedBytes >= CollectAfterBytes && _frame - _lastCollection >= CollectEvery)

@@ -106,7 +106,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string Vertex = """
+    private const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -116,14 +116,19 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec3 viewPos;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragShadow;
+        out float fragFog;
+        {{Fog}}
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Fog changes slowly across a triangle: at the corners it costs a fraction of every pixel's share.
+            fragFog = fogAt(viewPos, fragPosition);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -139,6 +144,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragShadow;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D shadowMap;
@@ -146,13 +152,11 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec3 mode;
         uniform float shadowTexel;
         out vec4 finalColor;
         {{PointLights}}
-        {{Fog}}
         {{Albedo}}
         void main()
         {
@@ -177,7 +181,7 @@ public sealed unsafe class LitShader : IDisposable
                 }
                 col *= ambient + lightColor * lit + pointLights(fragPosition, n);
             }
-            finalColor = vec4(mix(col, fogColor.rgb, fogAt(viewPos, fragPosition) * fogColor.a), albedo.a);
+            finalColor = vec4(mix(col, fogColor.rgb, fragFog * fogColor.a), albedo.a);
         }
         """;
 

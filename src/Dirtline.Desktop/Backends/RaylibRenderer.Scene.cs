@@ -15,6 +15,11 @@ public sealed partial class RaylibRenderer
     private Vector3 _viewer;
     private float _lodBias = 1f;
 
+    // The active renderers, as of the engine's activation version.
+    private readonly List<MeshRenderer> _live = [];
+    private Engine? _liveEngine;
+    private int _liveVersion;
+
     private readonly List<Drawable> _opaque = [];
     private readonly List<Drawable> _blended = [];
     private readonly HashSet<PMesh> _usedMeshes = new(ReferenceEqualityComparer.Instance);
@@ -29,18 +34,26 @@ public sealed partial class RaylibRenderer
         _opaque.Clear();
         _blended.Clear();
         _usedMeshes.Clear();
-        foreach (var r in engine.FindAll<MeshRenderer>())
+        if (_liveEngine != engine || _liveVersion != engine.ActivationVersion)
         {
-            if (!r.IsActiveAndEnabled || r.mesh is not { vertexCount: > 0 } mesh || r.DrawMaterial is not { } mat) continue;
-            var world = r.Transform.LocalToWorld;
-            var b = mesh.bounds;
-            var centre = Vector3.Transform(b.center, world);
-            var s = r.Transform.lossyScale;
-            var radius = b.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            _usedMeshes.Add(mesh);
+            // Walking every object's parents to ask whether it is active costs more than the rest of the frame's
+            // bookkeeping together; the answer changes only when something is (de)activated, added or destroyed.
+            _live.Clear();
+            foreach (var r in engine.FindAll<MeshRenderer>())
+                if (r.IsActiveAndEnabled) _live.Add(r);
+            _liveEngine = engine;
+            _liveVersion = engine.ActivationVersion;
+        }
+        // The set of meshes in use is only read when unused uploads are swept, every few hundred frames.
+        var sweep = _gpu.SweepsThisFrame;
+        foreach (var r in _live)
+        {
+            if (r.mesh is not { vertexCount: > 0 } mesh || r.DrawMaterial is not { } mat) continue;
+            var world = r.WorldBounds(out var centre, out var radius);
+            if (sweep) _usedMeshes.Add(mesh);
             if (r.lodMeshes != null)
             {
-                foreach (var l in r.lodMeshes) _usedMeshes.Add(l);
+                if (sweep) foreach (var l in r.lodMeshes) _usedMeshes.Add(l);
                 if (r.MeshAt(Vector3.Distance(centre, viewer), lodBias) is { vertexCount: > 0 } lod) mesh = lod;
             }
             var d = new Drawable(r, mesh, mat, world, centre, radius);

@@ -3,7 +3,6 @@ using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Raylib_cs;
 using PCamera = Dirtline.Platform.Rendering.Camera;
-using RMaterial = Raylib_cs.Material;
 
 namespace Dirtline.Desktop.Backends;
 
@@ -12,11 +11,25 @@ public sealed partial class RaylibRenderer
     private const int ShadowSlot = 10;
     private ShadowMap? _shadow;
     private bool _shadowFailed;
-    private RMaterial _depthMaterial;
-    private bool _hasDepthMaterial;
+    // Casters only need their depth: positions in, nothing worked out per pixel.
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private Shader _depthShader;
+    private int _depthMvp = -1;
 
     /// <summary>Draws the shadow casters from the main light, around the view; false when this frame has no shadows.</summary>
-    private bool PrepareShadows(Engine engine, PCamera viewer, QualityPreset quality)
+    private unsafe bool PrepareShadows(Engine engine, PCamera viewer, QualityPreset quality)
     {
         var (dir, _, light) = MainLight(engine);
         if (quality.ShadowMapSize <= 0 || light is not { shadows: true } || _shadowFailed || !_lit.Loaded)
@@ -35,10 +48,16 @@ public sealed partial class RaylibRenderer
                 return false;
             }
         }
-        if (!_hasDepthMaterial)
+        if (_depthShader.Id == 0)
         {
-            _depthMaterial = Raylib.LoadMaterialDefault();
-            _hasDepthMaterial = true;
+            _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+            _depthMvp = Raylib.GetShaderLocation(_depthShader, "mvp");
+            if (_depthShader.Id == 0 || _depthMvp < 0)
+            {
+                _shadowFailed = true;
+                _log.Info("The shadow depth shader did not compile; drawing without shadows.");
+                return false;
+            }
         }
 
         // The shadowed area covers the near part of the view, where shadows are noticed.
@@ -59,13 +78,28 @@ public sealed partial class RaylibRenderer
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
         // Back faces into the map: lit surfaces then never shadow themselves (no acne), and the ground casts nothing.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
+        var viewProjection = Raymath.MatrixMultiply(lightView, lightProj);
+        Rlgl.EnableShader(_depthShader.Id);
+        var reach = extent * 1.5f;
         foreach (var d in _opaque)
         {
-            if (!d.Renderer.castShadows || Vector3.Distance(d.Centre, focus) > extent * 1.5f + d.Radius) continue;
+            if (!d.Renderer.castShadows || Vector3.Distance(d.Centre, focus) > reach + d.Radius) continue;
             var model = ModelMatrix(d.World);
-            foreach (var (piece, _) in _gpu.Mesh(d.Mesh)) Raylib.DrawMesh(piece, _depthMaterial, model);
+            Rlgl.SetUniformMatrix(_depthMvp, Raymath.MatrixMultiply(model, viewProjection));
+            var pieces = _gpu.Mesh(d.Mesh);
+            // Chunked meshes (terrain) are tested piece by piece, as the camera passes do.
+            var scale = pieces.Count > 1 ? d.Radius / MathF.Max(d.Mesh.bounds.Radius, 1e-6f) : 0;
+            foreach (var (piece, bounds) in pieces)
+            {
+                if (pieces.Count > 1 && Vector3.Distance(Vector3.Transform(bounds.center, d.World), focus) > reach + bounds.Radius * scale) continue;
+                Rlgl.EnableVertexArray(piece.VaoId);
+                Rlgl.DrawVertexArrayElements(0, piece.TriangleCount * 3, null);
+            }
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -155,6 +155,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _shadow?.Dispose();
+        if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
         if (_hasScene) Raylib.UnloadRenderTexture(_scene);
         _ui.Dispose();
         _litPixel.Dispose();

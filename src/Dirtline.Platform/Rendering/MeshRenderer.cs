@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Platform.Rendering;
@@ -48,6 +49,34 @@ public sealed class MeshRenderer : Component
         for (var i = 0; i < lodMeshes.Length && i < lodDistances.Length; i++)
             if (distance > lodDistances[i] * lodBias) pick = lodMeshes[i];
         return pick;
+    }
+
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion = -1, _boundsWorldVersion = -1;
+    private Vector3 _worldCentre;
+    private float _worldRadius;
+
+    /// <summary>
+    /// The world matrix and a sphere round <see cref="mesh"/> in the world, for culling: worked out again only when
+    /// the object moved (or a parent did) or the mesh changed, since most of a world stands still.
+    /// </summary>
+    public Matrix4x4 WorldBounds(out Vector3 centre, out float radius)
+    {
+        var t = Transform;
+        var world = t.LocalToWorld;
+        if (mesh != _boundsMesh || mesh?.Version != _boundsMeshVersion || t.WorldVersion != _boundsWorldVersion)
+        {
+            _boundsMesh = mesh;
+            _boundsMeshVersion = mesh?.Version ?? -1;
+            _boundsWorldVersion = t.WorldVersion;
+            var b = mesh?.bounds ?? default;
+            _worldCentre = Vector3.Transform(b.center, world);
+            var s = t.lossyScale;
+            _worldRadius = b.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+        centre = _worldCentre;
+        radius = _worldRadius;
+        return world;
     }
 
     /// <summary>What the renderer draws with: the own copy when one was made, else the shared material.</summary>

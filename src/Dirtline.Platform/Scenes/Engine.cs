@@ -40,6 +40,13 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
     internal ComponentIndex Index { get; }
+
+    /// <summary>
+    /// Bumped whenever a component may have been added, destroyed, enabled or disabled, or its object (or one
+    /// above it) activated, deactivated or moved to another parent: a list of active components kept
+    /// from frame to frame is stale only then.
+    /// </summary>
+    public int ActivationVersion { get; internal set; }
     public ListView<SceneObject> Roots => new(_roots);
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -58,6 +58,7 @@ public sealed class Lifecycle
 
     internal void Attach(Component c)
     {
+        _engine.ActivationVersion++;
         c.Order = _order++;
         c.Hooks = Hooks.Of(c.GetType());
         _all.Add(c);
@@ -74,6 +75,7 @@ public sealed class Lifecycle
     /// <summary>Brings one component's created/enabled state in line with its flags.</summary>
     internal void Refresh(Component c)
     {
+        _engine.ActivationVersion++;
         if (c.IsDestroyed) return;
         if (_constructionDepth > 0 && !c.WasCreated)
         {
@@ -106,6 +108,7 @@ public sealed class Lifecycle
 
     internal void RefreshHierarchy(SceneObject o)
     {
+        _engine.ActivationVersion++;
         // Copy: hooks may add components or children.
         foreach (var c in o.Components.ToArray()) Refresh(c);
         foreach (var child in o.Transform.Children.ToArray()) RefreshHierarchy(child.SceneObject);
@@ -221,6 +224,7 @@ public sealed class Lifecycle
     internal void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
+        _engine.ActivationVersion++;
         foreach (var child in o.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
         foreach (var c in o.Components.ToArray()) DestroyNow(c);
         o.IsDestroyed = true;
@@ -232,6 +236,7 @@ public sealed class Lifecycle
     internal void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
+        _engine.ActivationVersion++;
         if (c.IsLive)
         {
             c.IsLive = false;

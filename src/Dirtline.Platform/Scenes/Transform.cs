@@ -27,9 +27,28 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's own pose is set, so that a rigid body can tell a teleport from its own writes.</summary>
     public int Version { get; private set; }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Version++; } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>
+    /// Bumped whenever this transform's world pose may have changed: its own pose, an ancestor's, or its
+    /// parent. Whoever keeps something derived from the world pose (the renderer's bounds) redoes it only then.
+    /// </summary>
+    public int WorldVersion { get; private set; }
+
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Moved(); } }
+
+    private void Moved()
+    {
+        Version++;
+        WorldMoved();
+    }
+
+    // Children sit on their parent, so they move with it; scenes are shallow and mostly still, so this walk is short.
+    private void WorldMoved()
+    {
+        WorldVersion++;
+        foreach (var c in _children) c.WorldMoved();
+    }
 
     public Vector3 localEulerAngles
     {
@@ -66,8 +85,22 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    /// <summary>Local-to-world matrix (row-vector convention, as System.Numerics).</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    private Matrix4x4 _localToWorld;
+    private int _localToWorldVersion = -1;
+
+    /// <summary>Local-to-world matrix (row-vector convention, as System.Numerics), kept until the world pose changes.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_localToWorldVersion != WorldVersion)
+            {
+                _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _localToWorldVersion = WorldVersion;
+            }
+            return _localToWorld;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -123,7 +156,7 @@ public sealed class Transform
         }
         else
         {
-            Version++;
+            Moved();
         }
         SceneObject.Engine.OnParentChanged(SceneObject);
         SceneObject.Engine.Lifecycle.RefreshHierarchy(SceneObject);
@@ -137,6 +170,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        WorldMoved();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
