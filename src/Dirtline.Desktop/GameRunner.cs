@@ -95,9 +95,9 @@ public static class GameRunner
         using var log = new Log { ToConsole = true };
         log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
         using var engine = new Engine(log, dataFolder: dataDir);
-        // A scene load leaves its build garbage behind and the frames after it allocate nothing, so nothing
-        // would ever collect it: compact once here and hand the free memory back to the system.
-        engine.Scenes.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // A scene load and its first frame leave build garbage behind and the frames after them allocate nothing,
+        // so nothing would ever collect it: compact after each and hand the free memory back to the system.
+        HeapSettler.Attach(engine);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };

@@ -72,7 +72,10 @@ public sealed unsafe class GpuResources : IDisposable
         Unload(g);
         g.Version = mesh.Version;
         if (mesh.triangleCount == 0 || mesh.vertexCount == 0) return new(g.Pieces);
-        foreach (var piece in MeshBuilder.Chunks(mesh, 512)) g.Pieces.Add((Upload(piece, dynamic: !mesh.isStatic), piece.bounds));
+        // Only static meshes are cut for culling: cutting a dynamic one (skid marks) would copy it into new
+        // pieces on every rebuild, garbage that piles up in a frame loop that otherwise allocates nothing.
+        var pieces = mesh.isStatic ? MeshBuilder.Chunks(mesh, 512) : MeshBuilder.Split(mesh);
+        foreach (var piece in pieces) g.Pieces.Add((Upload(piece, dynamic: !mesh.isStatic), piece.bounds));
         if (mesh.releaseOnUpload && mesh.isStatic)
         {
             mesh.ReleaseArrays();

@@ -185,31 +185,56 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointCount, _pointPos, _pointColor, _mode, _lightVP, _shadowMap, _shadowTexel;
+    private int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointCount, _pointPos, _pointColor, _mode, _lightVP, _shadowMap, _shadowTexel;
+    private Shader _shader;
+    private bool _compiled;
 
-    public LitShader(bool perVertex)
+    /// <summary>
+    /// Compiles nothing yet: a variant is compiled the first time it is asked for, so a run that never leaves the
+    /// low (or the high) qualities never pays the driver for the other one's program and its compiled code.
+    /// </summary>
+    public LitShader(bool perVertex) => PerVertex = perVertex;
+
+    private void Compile()
     {
-        PerVertex = perVertex;
-        Shader = perVertex ? Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
-        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
-        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
-        _mode = Raylib.GetShaderLocation(Shader, "mode");
-        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
-        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        _compiled = true;
+        _shader = PerVertex ? Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
+        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _pointCount = Raylib.GetShaderLocation(_shader, "pointCount");
+        _pointPos = Raylib.GetShaderLocation(_shader, "pointPos");
+        _pointColor = Raylib.GetShaderLocation(_shader, "pointColor");
+        _mode = Raylib.GetShaderLocation(_shader, "mode");
+        _lightVP = Raylib.GetShaderLocation(_shader, "lightVP");
+        _shadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(_shader, "shadowTexel");
     }
 
-    public Shader Shader { get; }
+    /// <summary>The compiled program (compiled on first use).</summary>
+    public Shader Shader
+    {
+        get
+        {
+            if (!_compiled) Compile();
+            return _shader;
+        }
+    }
+
     public bool PerVertex { get; }
+    /// <summary>Whether the program compiled (compiling it on first use).</summary>
     public bool Loaded => Shader.Id > 0;
-    public int ShadowMapLocation => _shadowMap;
+    public int ShadowMapLocation
+    {
+        get
+        {
+            if (!_compiled) Compile();
+            return _shadowMap;
+        }
+    }
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
@@ -247,6 +272,6 @@ public sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (Loaded) Raylib.UnloadShader(Shader);
+        if (_compiled && _shader.Id > 0) Raylib.UnloadShader(_shader);
     }
 }

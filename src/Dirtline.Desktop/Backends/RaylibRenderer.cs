@@ -20,6 +20,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly LitShader _litPixel = new(perVertex: false);
     private readonly LitShader _litVertex = new(perVertex: true);
     private bool _perPixel;
+    private bool _shaderFailReported;
     private readonly UiPainter _ui;
     private readonly Texture _softDot = TextureFactory.SoftDot("Particle", 32);
     private RMaterial _material;
@@ -31,7 +32,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _log = log;
         _ui = new UiPainter(_gpu, log);
         _material = Raylib.LoadMaterialDefault();
-        if (!_litPixel.Loaded || !_litVertex.Loaded) log.Error("A scene shader did not compile; 3D falls back to the other one or to unlit drawing.");
     }
 
     /// <summary>Triangles and draw calls of the last frame (the benchmark prints them).</summary>
@@ -42,7 +42,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var quality = QualitySettings.Of(engine).Current;
+        // A variant compiles on its first use: a scene shader that fails is reported once, when it is first asked for.
         _perPixel = (quality.PerPixelLighting && _litPixel.Loaded) || !_litVertex.Loaded;
+        if (!_shaderFailReported && ((quality.PerPixelLighting && !_litPixel.Loaded) || !_lit.Loaded))
+        {
+            _shaderFailReported = true;
+            _log.Error("A scene shader did not compile; 3D falls back to the other one or to unlit drawing.");
+        }
         if (_lit.Loaded) _material.Shader = _lit.Shader;
         LastDrawCalls = 0;
         LastTriangles = 0;

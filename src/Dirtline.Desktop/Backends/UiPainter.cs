@@ -29,9 +29,20 @@ public sealed unsafe class UiPainter : IDisposable
             var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             if (f.Texture.Id == 0) continue;
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(f);
             _fonts.Add((size, f));
         }
         if (_fonts.Count == 0) log.Info($"Font {path} cannot be loaded; text uses the built-in pixel font.");
+    }
+
+    // Text is drawn from the atlas on the card; the per-glyph pictures raylib keeps beside it are never read again.
+    private static void DropGlyphImages(Font f)
+    {
+        for (var i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     public static string? FindFont()

@@ -18,25 +18,22 @@ public static class ModePictures
             modeTypes.Desert => (new Color(0.95f, 0.75f, 0.45f), new Color(0.8f, 0.55f, 0.3f), new Color(0.92f, 0.78f, 0.5f), new Color(0.7f, 0.5f, 0.3f)),
             _ => (new Color(0.45f, 0.68f, 0.9f), new Color(0.25f, 0.5f, 0.3f), new Color(0.35f, 0.62f, 0.3f), new Color(0.5f, 0.38f, 0.25f)),
         };
-        var pixels = new Color[Width * Height];
         var seed = (int)mode * 1.7f + 0.3f;
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                var u = x / (float)Width;
-                // Rows run top-down: v is the height above the picture's bottom edge.
-                var v = 1f - y / (float)Height;
-                var farLine = 0.5f + 0.12f * MathF.Sin(u * 7f + seed) + 0.05f * MathF.Sin(u * 19f + seed * 2);
-                var nearLine = 0.3f + 0.08f * MathF.Sin(u * 4f + seed * 3);
-                var trackLine = mode == modeTypes.Stunt ? Ramp(u) : 0.18f + 0.05f * MathF.Sin(u * 9f + seed);
-                var c = v > farLine ? Color.Lerp(sky, Color.White, (v - farLine) * 0.6f)
-                    : v > nearLine ? far
-                    : v > trackLine ? near
-                    : v > trackLine - 0.04f ? track
-                    : Color.Lerp(near, Color.Black, 0.25f);
-                pixels[y * Width + x] = c;
-            }
-        return new Texture($"ModePicture {mode}", Width, Height, pixels) { repeat = false };
+        // Painted when the card is first drawn, straight into the graphics card's copy: no pixels are kept.
+        return new Texture($"ModePicture {mode}", Width, Height, (x, y) =>
+        {
+            var u = x / (float)Width;
+            // Rows run top-down: v is the height above the picture's bottom edge.
+            var v = 1f - y / (float)Height;
+            var farLine = 0.5f + 0.12f * MathF.Sin(u * 7f + seed) + 0.05f * MathF.Sin(u * 19f + seed * 2);
+            var nearLine = 0.3f + 0.08f * MathF.Sin(u * 4f + seed * 3);
+            var trackLine = mode == modeTypes.Stunt ? Ramp(u) : 0.18f + 0.05f * MathF.Sin(u * 9f + seed);
+            return v > farLine ? Color.Lerp(sky, Color.White, (v - farLine) * 0.6f)
+                : v > nearLine ? far
+                : v > trackLine ? near
+                : v > trackLine - 0.04f ? track
+                : Color.Lerp(near, Color.Black, 0.25f);
+        }) { repeat = false };
     }
 
     /// <summary>Stunt cards show ramps rather than a rolling track.</summary>

@@ -1,0 +1,60 @@
+using Dirtline.Platform.Scenes;
+
+namespace Dirtline.Desktop;
+
+/// <summary>
+/// Compacts the managed heap after a scene load, and again once the scene's first frame has been drawn: a level
+/// builds its track and props when its first frame switches them on, and the frames after that allocate
+/// nothing, so nothing would ever collect that build's garbage. Each collection hands the freed memory back
+/// to the system, the C heap's free pages too (what the driver freed after compiling and uploading).
+/// </summary>
+public sealed class HeapSettler : IEngineSystem
+{
+    private Engine _engine = null!;
+    private long _loadFrame = -1;
+    private long _allocatedAtLast;
+
+    /// <summary>How often the settler looks whether uploads and the like left garbage behind, in frames.</summary>
+    public const int CheckEvery = 300;
+    /// <summary>Managed garbage that is worth a collection (less is left to the collector's own timing).</summary>
+    public const long Worth = 1 << 20;
+
+    /// <summary>Collections made so far (the tests count them).</summary>
+    public int Collections { get; private set; }
+
+    public static HeapSettler Attach(Engine engine)
+    {
+        var settler = engine.GetSystem(_ => new HeapSettler { _engine = engine });
+        engine.Scenes.SceneLoaded += _ =>
+        {
+            settler.Collect();
+            // A load at the end of a frame is followed by the scene's first frame; one before any frame, by frame one.
+            settler._loadFrame = engine.Clock.frameCount;
+        };
+        return settler;
+    }
+
+    void IEngineSystem.EndFrame()
+    {
+        // Later on, a mesh that first comes into view is cut and uploaded, a panel first shown builds its pictures:
+        // one-off garbage that a frame loop allocating nothing would keep for good. Now and then, collect it.
+        if (_engine.Clock.frameCount % CheckEvery == 0 && GC.GetTotalAllocatedBytes() - _allocatedAtLast > Worth)
+        {
+            Collect();
+            return;
+        }
+        // The end of the frame that loaded the scene is not yet its first frame; the window draws frame one
+        // (uploads, shader variants) before frame two, so the second collection waits for the end of frame two.
+        if (_loadFrame < 0 || _engine.Clock.frameCount < _loadFrame + 2) return;
+        _loadFrame = -1;
+        Collect();
+    }
+
+    private void Collect()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        _allocatedAtLast = GC.GetTotalAllocatedBytes();
+        Collections++;
+    }
+}
