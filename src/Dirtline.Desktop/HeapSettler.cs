@@ -13,6 +13,7 @@ public sealed class HeapSettler : IEngineSystem
     private Engine _engine = null!;
     private long _loadFrame = -1;
     private long _allocatedAtLast;
+    private Func<long> _allocatedBytes = () => GC.GetTotalAllocatedBytes();
 
     /// <summary>How often the settler looks whether uploads and the like left garbage behind, in frames.</summary>
     public const int CheckEvery = 300;
@@ -22,9 +23,11 @@ public sealed class HeapSettler : IEngineSystem
     /// <summary>Collections made so far (the tests count them).</summary>
     public int Collections { get; private set; }
 
-    public static HeapSettler Attach(Engine engine)
+    /// <param name="allocatedBytes">Bytes allocated so far by the process (tests count their own).</param>
+    public static HeapSettler Attach(Engine engine, Func<long>? allocatedBytes = null)
     {
         var settler = engine.GetSystem(_ => new HeapSettler { _engine = engine });
+        if (allocatedBytes != null) settler._allocatedBytes = allocatedBytes;
         engine.Scenes.SceneLoaded += _ =>
         {
             settler.Collect();
@@ -38,7 +41,7 @@ public sealed class HeapSettler : IEngineSystem
     {
         // Later on, a mesh that first comes into view is cut and uploaded, a panel first shown builds its pictures:
         // one-off garbage that a frame loop allocating nothing would keep for good. Now and then, collect it.
-        if (_engine.Clock.frameCount % CheckEvery == 0 && GC.GetTotalAllocatedBytes() - _allocatedAtLast > Worth)
+        if (_engine.Clock.frameCount % CheckEvery == 0 && _allocatedBytes() - _allocatedAtLast > Worth)
         {
             Collect();
             return;
@@ -54,7 +57,7 @@ public sealed class HeapSettler : IEngineSystem
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
-        _allocatedAtLast = GC.GetTotalAllocatedBytes();
+        _allocatedAtLast = _allocatedBytes();
         Collections++;
     }
 }

@@ -16,9 +16,11 @@ public sealed class HeapSettlerTests
     public void The_heap_is_settled_after_each_load_once_its_first_frame_is_drawn_and_later_only_after_real_garbage()
     {
         using var engine = new Engine();
+        // The process's own count would see what tests running beside this one allocate.
+        long allocated = 0;
         engine.Scenes.Register("a", e => e.CreateObject("in-a"));
         engine.Scenes.Register("b", e => e.CreateObject("in-b"));
-        var settler = HeapSettler.Attach(engine);
+        var settler = HeapSettler.Attach(engine, () => allocated);
         engine.LoadFirstScene("a");
         Assert.Equal(1, settler.Collections);
         // Frame one is built and then drawn; the second collection comes at the end of frame two.
@@ -31,8 +33,11 @@ public sealed class HeapSettlerTests
         Frames(engine, HeapSettler.CheckEvery * 2);
         Assert.Equal(2, settler.Collections);
 
-        // One-off garbage past the threshold is collected at the next check, once.
-        GC.KeepAlive(new byte[HeapSettler.Worth * 2]);
+        // Garbage under the threshold waits; once past it, it is collected at the next check, once.
+        allocated += HeapSettler.Worth / 2;
+        Frames(engine, HeapSettler.CheckEvery * 2);
+        Assert.Equal(2, settler.Collections);
+        allocated += HeapSettler.Worth;
         Frames(engine, HeapSettler.CheckEvery * 2);
         Assert.Equal(3, settler.Collections);
 
