@@ -24,15 +24,61 @@ public sealed unsafe class UiPainter : IDisposable
             return;
         }
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2192, 0x2190, 0x2191, 0x2193, 0x2022, 0x2026, 0x2715]).ToArray();
+        byte[]? file = null;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
         foreach (var size in new[] { 28, 64 })
         {
-            var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            if (file == null) break;
+            var f = LoadAtlasFont(file, size, codepoints);
             if (f.Texture.Id == 0) continue;
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             DropGlyphImages(f);
             _fonts.Add((size, f));
         }
         if (_fonts.Count == 0) log.Info($"Font {path} cannot be loaded; text uses the built-in pixel font.");
+    }
+
+    /// <summary>Space round each glyph in the atlas, as raylib's own font loading leaves it.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The font's glyphs packed into one atlas, as raylib's font loading does, but with the atlas cut down to the
+    /// rows the glyphs fill: the packer fills a power-of-two square from the top, and the larger size left more
+    /// than half of its 1024 rows empty (2 bytes a texel, kept by the driver for the whole run).
+    /// </summary>
+    private static Font LoadAtlasFont(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                return default;
+            }
+            var used = 0f;
+            for (var i = 0; i < codepoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+            var rows = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + GlyphPadding);
+            if (rows < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, rows));
+            var font = new Font
+            {
+                BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
+                Glyphs = glyphs, Recs = recs, Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     // Text is drawn from the atlas on the card; the per-glyph pictures raylib keeps beside it are never read again.
