@@ -46,21 +46,20 @@ public static class WorldLook
         TextureFactory.Noise("DesertRock", 64, new Color(0.6f, 0.33f, 0.2f), new Color(0.82f, 0.55f, 0.36f), 6, 3, 43),
     ];
 
-    /// <summary>A worn surface: noise with darker, packed bands where wheels run.</summary>
+    /// <summary>
+    /// A worn surface: noise with darker, packed bands where wheels run. Worked out per pixel when the texture is
+    /// uploaded, as the noise is, so no pixels are kept for it.
+    /// </summary>
     private static Texture Ruts(string name, Color dark, Color light, int seed)
     {
         var noise = TextureFactory.Noise(name, TextureSize, dark, light, 10, 4, seed);
-        var px = noise.pixels;
-        for (var y = 0; y < TextureSize; y++)
-            for (var x = 0; x < TextureSize; x++)
-            {
-                var band = 0.5f + 0.5f * MathF.Sin(x * MathF.Tau * 3 / TextureSize + 0.6f * MathF.Sin(y * MathF.Tau / TextureSize));
-                var c = px[y * TextureSize + x];
-                var k = 0.78f + 0.22f * band;
-                px[y * TextureSize + x] = new Color(c.r * k, c.g * k, c.b * k, 1f);
-            }
-        noise.MarkChanged();
-        return noise;
+        return new Texture(name, TextureSize, TextureSize, (x, y) =>
+        {
+            var band = 0.5f + 0.5f * MathF.Sin(x * MathF.Tau * 3 / TextureSize + 0.6f * MathF.Sin(y * MathF.Tau / TextureSize));
+            var c = noise.GetPixel(x, y);
+            var k = 0.78f + 0.22f * band;
+            return new Color(c.r * k, c.g * k, c.b * k, 1f);
+        });
     }
 
     /// <summary>Planks across a bridge deck.</summary>
