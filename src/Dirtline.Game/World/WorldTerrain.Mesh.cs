@@ -63,7 +63,7 @@ public sealed partial class WorldTerrain
             v[idx] = p;
             n[idx] = normals[k];
             uv[idx] = new Vector2(p.X, p.Z) / uvMetres;
-            c[idx] = new Color32(255, 255, 255, Color32.Byte(_mask[k]));
+            c[idx] = new Color32(255, 255, 255, _maskBytes[k]);
         }
         for (var b = 0; b < nz; b++)
             for (var a = 0; a < nx; a++) Put(b * nx + a, xs[a], zs[b], 0);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.World;
 
@@ -18,7 +19,9 @@ public sealed partial class WorldTerrain
     private const float StampRadius = 60f;
 
     private readonly float[] _height;
+    // Worked in floats while the grid is shaped and carved, then kept as the bytes the ground's vertex colours take.
     private readonly float[] _mask;
+    private readonly byte[] _maskBytes;
     private readonly float[] _edge;
     // What the stamps left for shaping and carving only: dropped once the grid is done.
     private readonly float[] _bed;
@@ -41,6 +44,9 @@ public sealed partial class WorldTerrain
         for (var l = 0; l < levels.Count; l++) Stamp(levels[l].Track, (short)l);
         Shape();
         for (var l = 0; l < levels.Count; l++) Carve(levels[l], levels[l].Track, (short)l);
+        _maskBytes = new byte[count];
+        for (var k = 0; k < count; k++) _maskBytes[k] = Color32.Byte(_mask[k]);
+        _mask = [];
         _bed = [];
         _sample = [];
         _level = [];
@@ -91,7 +97,7 @@ public sealed partial class WorldTerrain
     {
         var i = Math.Clamp((int)MathF.Round(x / Cell), 0, N - 1);
         var j = Math.Clamp((int)MathF.Round(z / Cell), 0, N - 1);
-        return _mask[j * N + i];
+        return _maskBytes[j * N + i] / 255f;
     }
 
     /// <summary>Distance from the nearest track's edge at grid vertex nearest a point (negative on a track).</summary>
