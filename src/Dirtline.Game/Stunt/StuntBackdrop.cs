@@ -53,7 +53,7 @@ public static partial class StuntBackdrop
             };
             look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
             var chunk = engine.CreateObject($"Backdrop{(int)x}", root);
-            chunk.AddComponent(new MeshRenderer { mesh = look.ToMesh($"{env}Backdrop"), sharedMaterial = material, castShadows = false });
+            chunk.AddComponent(new MeshRenderer { mesh = look.ToMesh($"{env}Backdrop", nearFirst: true), sharedMaterial = material, castShadows = false });
         }
     }
 
