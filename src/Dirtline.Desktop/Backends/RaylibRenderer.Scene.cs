@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer
     private readonly List<Drawable> _blended = [];
     private readonly HashSet<PMesh> _usedMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, Drawable D)> _sorted = [];
+    private readonly List<(float Distance, int Order, Drawable D)> _near = [];
     private readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
     private readonly Vector4[] _pointCol = new Vector4[LitShader.MaxPointLights];
 
@@ -98,8 +99,16 @@ public sealed partial class RaylibRenderer
         BeginMeshes();
         // Opaque surfaces need no blending: without it the rasteriser writes pixels instead of reading, mixing and writing them.
         Rlgl.DisableColorBlend();
-        foreach (var d in _opaque)
-            if (cull.Visible(d.Centre, d.Radius)) DrawMesh(d, cull);
+        // Nearest first: what lies behind then fails the depth test before its pixels are shaded.
+        _near.Clear();
+        // Ties keep the scene's order, so coplanar surfaces never swap from one frame to the next.
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            if (cull.Visible(d.Centre, d.Radius)) _near.Add((Vector3.Transform(d.Centre, view).Z - d.Radius, i, d));
+        }
+        _near.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        foreach (var (_, _, d) in _near) DrawMesh(d, cull);
         Rlgl.EnableColorBlend();
 
         if (_blended.Count > 0)

@@ -84,10 +84,31 @@ public sealed class LowPoly
 
     public static Color Shade(Color c, float f) => new(Math.Clamp(c.r * f, 0, 1), Math.Clamp(c.g * f, 0, 1), Math.Clamp(c.b * f, 0, 1), c.a);
 
-    public Mesh ToMesh(string name)
+    /// <param name="nearFirst">
+    /// Order the faces from the front (−z) back: seen from the side camera, what is drawn first then hides what
+    /// lies behind it, and hidden pixels are never shaded. The picture is the same from any camera.
+    /// </param>
+    public Mesh ToMesh(string name, bool nearFirst = false)
     {
+        if (nearFirst) SortNearFirst();
         var m = _d.ToMesh(name);
         m.isStatic = true;
         return m;
+    }
+
+    private void SortNearFirst()
+    {
+        var t = _d.Triangles;
+        var v = _d.Vertices;
+        // Depth first, then the order laid: faces at one depth keep their order, so coplanar ones never trade places.
+        var keys = new (float Depth, int Index)[t.Count / 3];
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = (MathF.Min(v[t[3 * i]].Z, MathF.Min(v[t[3 * i + 1]].Z, v[t[3 * i + 2]].Z)), i);
+        Array.Sort(keys);
+        var sorted = new int[t.Count];
+        for (var i = 0; i < keys.Length; i++)
+            for (var k = 0; k < 3; k++) sorted[3 * i + k] = t[3 * keys[i].Index + k];
+        t.Clear();
+        t.AddRange(sorted);
     }
 }

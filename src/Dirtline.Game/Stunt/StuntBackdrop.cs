@@ -53,7 +53,7 @@ public static partial class StuntBackdrop
             };
             look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
             var chunk = engine.CreateObject($"Backdrop{(int)x}", root);
-            var mesh = look.ToMesh($"{env}Backdrop");
+            var mesh = look.ToMesh($"{env}Backdrop", nearFirst: true);
             // Only ever drawn: the card's copy is the only one needed.
             mesh.releaseOnUpload = true;
             chunk.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = material, castShadows = false });
