@@ -75,7 +75,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (screenCams.Count > 0 && !direct)
         {
             int sw = Math.Max(1, (int)(w * quality.RenderScale)), sh = Math.Max(1, (int)(h * quality.RenderScale));
-            EnsureSceneBuffer(sw, sh);
+            EnsureSceneBuffer(sw, sh, w, h);
             Raylib.BeginTextureMode(_scene);
             foreach (var cam in screenCams) DrawCamera(engine, cam, sw, sh, quality, shadowed);
             Raylib.EndTextureMode();
@@ -119,13 +119,22 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         return _cameras;
     }
 
-    private void EnsureSceneBuffer(int w, int h)
+    private (int W, int H) _sceneShownAt;
+
+    private void EnsureSceneBuffer(int w, int h, int windowW, int windowH)
     {
-        if (_hasScene && _scene.Texture.Width == w && _scene.Texture.Height == h) return;
-        if (_hasScene) Raylib.UnloadRenderTexture(_scene);
-        _scene = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
-        _hasScene = true;
+        if (_hasScene && _scene.Texture.Width == w && _scene.Texture.Height == h && _sceneShownAt == (windowW, windowH)) return;
+        if (!_hasScene || _scene.Texture.Width != w || _scene.Texture.Height != h)
+        {
+            if (_hasScene) Raylib.UnloadRenderTexture(_scene);
+            _scene = Raylib.LoadRenderTexture(w, h);
+            _hasScene = true;
+        }
+        _sceneShownAt = (windowW, windowH);
+        // A whole-number enlargement shows each pixel as a crisp block and reads one texel where filtering reads
+        // four: on a software rasteriser that copy is a good share of the frame. Other ratios need the filter.
+        var whole = windowW % w == 0 && windowH % h == 0 && windowW / w == windowH / h;
+        Raylib.SetTextureFilter(_scene.Texture, whole ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 
     /// <summary>The scene shader of the current quality.</summary>
