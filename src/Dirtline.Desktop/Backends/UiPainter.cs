@@ -142,9 +142,25 @@ public sealed unsafe class UiPainter : IDisposable
         else
         {
             tex = _gpu.Texture(c.Texture);
+            if (c.Slice > 0 && c.Texture is { sliceBorder: > 0 } sliced)
+            {
+                Sliced(tex, sliced.sliceBorder, c);
+                return;
+            }
             src = new Rectangle(c.Uv.X * tex.Width, c.Uv.Y * tex.Height, (c.Uv.Z - c.Uv.X) * tex.Width, (c.Uv.W - c.Uv.Y) * tex.Height);
         }
         Raylib.DrawTexturePro(tex, src, new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, GpuResources.ToRaylib(c.Color));
+    }
+
+    /// <summary>A rounded box at any size keeps round corners of one size: nine pieces, corners unstretched.</summary>
+    private static void Sliced(Texture2D tex, int border, UIDrawCommand c)
+    {
+        Span<(Vector4 Source, Vector4 Destination)> pieces = stackalloc (Vector4, Vector4)[9];
+        var corner = c.Position - c.Origin;
+        var n = NineSlice.Pieces(new Vector4(corner.X, corner.Y, c.Size.X, c.Size.Y), c.Slice, new Vector2(tex.Width, tex.Height), border, pieces);
+        var colour = GpuResources.ToRaylib(c.Color);
+        foreach (var (s, d) in pieces[..n])
+            Raylib.DrawTexturePro(tex, new Rectangle(s.X, s.Y, s.Z, s.W), new Rectangle(d.X, d.Y, d.Z, d.W), Vector2.Zero, 0, colour);
     }
 
     // Lines of the text being painted, as ranges of it, and its UTF-8 bytes for the font calls: reused, so

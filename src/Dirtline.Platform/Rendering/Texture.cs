@@ -47,6 +47,12 @@ public sealed class Texture
 
     /// <summary>Repeat beyond 0 … 1 texture coordinates (terrain, tracks) rather than clamp (sprites).</summary>
     public bool repeat = true;
+    /// <summary>
+    /// Pixels on each side that the UI keeps unstretched (a rounded box's corners): an image with such a sprite
+    /// is drawn nine-sliced, its corners at this size times the canvas's scale, its edges stretched one way and
+    /// its middle both. 0 stretches the whole picture.
+    /// </summary>
+    public int sliceBorder;
     /// <summary>Bumped by <see cref="MarkChanged"/> after pixels were written, so the renderer re-uploads.</summary>
     public int Version { get; private set; }
 

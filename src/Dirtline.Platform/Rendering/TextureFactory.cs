@@ -6,8 +6,8 @@ namespace Dirtline.Platform.Rendering;
 public static class TextureFactory
 {
     // Pixels are worked out when they are needed (most panels are never shown), and never kept for the renderer.
-    private static Texture Make(string name, int w, int h, Func<int, int, Color> pixel, bool repeat = true) =>
-        new(name, w, h, pixel) { repeat = repeat };
+    private static Texture Make(string name, int w, int h, Func<int, int, Color> pixel, bool repeat = true, int slice = 0) =>
+        new(name, w, h, pixel) { repeat = repeat, sliceBorder = slice };
 
     /// <summary>Tileable value noise between two colours; <paramref name="cells"/> is the coarsest feature count a side.</summary>
     public static Texture Noise(string name, int size, Color a, Color b, int cells = 8, int octaves = 4, int seed = 1)
@@ -89,7 +89,7 @@ public static class TextureFactory
             var alpha = Math.Clamp(0.5f - dist, 0, 1);
             var c = border is { } bc && dist > -borderWidth ? bc : fill;
             return c.WithAlpha(c.a * alpha);
-        }, repeat: false);
+        }, repeat: false, slice: Math.Min(Math.Max(radius, borderWidth) + 1, (Math.Min(width, height) - 1) / 2));
 
     /// <summary>Arrow pointing right (flip or rotate the image for other directions).</summary>
     public static Texture Arrow(string name, int size, Color color) =>

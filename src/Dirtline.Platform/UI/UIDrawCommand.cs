@@ -30,6 +30,11 @@ public sealed class UIDrawCommand
     public float Rotation;
     /// <summary>u0, v0 (top), u1, v1 (bottom) of the texture.</summary>
     public Vector4 Uv = new(0, 0, 1, 1);
+    /// <summary>
+    /// For a quad whose texture has a <see cref="Rendering.Texture.sliceBorder"/>: the size of its corners in window
+    /// pixels (draw it nine-sliced, <see cref="NineSlice"/>); 0 draws it stretched.
+    /// </summary>
+    public float Slice;
     public string Text = "";
     public float FontSize;
     public TextAnchor Alignment;
@@ -48,6 +53,7 @@ public sealed class UIDrawCommand
         Position = Size = Origin = Vector2.Zero;
         Rotation = 0;
         Uv = new(0, 0, 1, 1);
+        Slice = 0;
         Text = "";
         FontSize = 0;
         Alignment = default;

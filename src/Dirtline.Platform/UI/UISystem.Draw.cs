@@ -93,6 +93,9 @@ public sealed partial class UISystem
         cmd.Origin = new Vector2(-min.X, max.Y) * scale;
         cmd.Rotation = -e.Frame.Angle;
         cmd.Uv = uv;
+        // A cut picture (a fill) stretches as it is; so does a turned one.
+        if (img.sprite is { sliceBorder: > 0 } sliced && img.renderTarget == null && !img.filled && cmd.Rotation == 0)
+            cmd.Slice = MathF.Min(sliced.sliceBorder * MathF.Min(scale.X, scale.Y), MathF.Min(cmd.Size.X, cmd.Size.Y) / 2);
     }
 
     private void AddRadial(Image img, Color colour, Element e, Vector2 screen, Vector2 min, Vector2 max)
