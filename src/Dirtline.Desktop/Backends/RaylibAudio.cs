@@ -147,7 +147,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     private (nint Data, int Size) Wav(AudioClip clip)
     {
         if (_wavs.TryGetValue(clip, out var w)) return w;
-        var samples = clip.samples;
+        var samples = clip.pcm;
         var size = 44 + samples.Length * 2;
         var p = (byte*)NativeMemory.Alloc((nuint)size);
         var span = new Span<byte>(p, size);
@@ -164,7 +164,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], samples.Length * 2);
         for (var i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)(Math.Clamp(samples[i], -1f, 1f) * 32767));
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], samples[i]);
         w = ((nint)p, size);
         _wavs[clip] = w;
         return w;
@@ -173,13 +173,13 @@ public sealed unsafe class RaylibAudio : IDisposable
     private Sound Clip(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var s)) return s;
-        fixed (float* data = clip.samples)
+        fixed (short* data = clip.pcm)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples.Length,
+                SampleCount = (uint)clip.sampleCount,
                 SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = 1,
                 Data = data,
             };

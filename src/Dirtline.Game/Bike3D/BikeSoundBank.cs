@@ -41,7 +41,10 @@ public sealed class BikeSoundBank : IEngineSystem
     }
 
     /// <summary>Filtered noise; <paramref name="smooth"/> near 0 is dull, near 1 hissy.</summary>
-    private static AudioClip Noise(string name, float seconds, float smooth, int seed, float level)
+    private static AudioClip Noise(string name, float seconds, float smooth, int seed, float level) =>
+        new(name, NoiseSamples(seconds, smooth, seed, level), Rate);
+
+    private static float[] NoiseSamples(float seconds, float smooth, int seed, float level)
     {
         var s = new float[(int)(seconds * Rate)];
         var rng = new Random(seed);
@@ -52,16 +55,15 @@ public sealed class BikeSoundBank : IEngineSystem
             y += a * ((float)(rng.NextDouble() * 2 - 1) - y);
             s[i] = y * level / MathF.Sqrt(a);
         }
-        return new AudioClip(name, s, Rate);
+        return s;
     }
 
     /// <summary>A decaying noise hit.</summary>
     private static AudioClip Burst(string name, float seconds, float smooth, int seed)
     {
-        var clip = Noise(name, seconds, smooth, seed, 0.9f);
-        var s = clip.samples;
+        var s = NoiseSamples(seconds, smooth, seed, 0.9f);
         for (var i = 0; i < s.Length; i++) s[i] *= MathF.Exp(-6f * i / s.Length);
-        return clip;
+        return new AudioClip(name, s, Rate);
     }
 
     private static AudioClip Screech(string name, float seconds)

@@ -79,6 +79,17 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_keeps_16_bit_samples_and_counts_what_it_had_to_clamp()
+    {
+        var clip = new AudioClip("test", [0f, 0.5f, -1f, 1f, 1.5f, -3f, float.NaN], 8000);
+        Assert.Equal(7, clip.sampleCount);
+        Assert.Equal(7 / 8000f, clip.length, 6);
+        Assert.Equal(new short[] { 0, 16384, -32767, 32767, 32767, -32767, 0 }, clip.pcm.ToArray());
+        Assert.Equal(0.5f, clip.Sample(1), 4);
+        Assert.Equal(3, clip.clippedSamples);
+    }
+
+    [Fact]
     public void The_sound_bank_makes_every_sound_once_and_loops_join_without_a_click()
     {
         using var engine = new Platform.Scenes.Engine();
@@ -89,13 +100,15 @@ public class AudioSourceTests
             var clip = bank.Get(name)!;
             Assert.Same(clip, bank.Get(name));
             Assert.InRange(clip.length, 0.03f, 12f);
-            Assert.All(clip.samples, v => Assert.InRange(v, -1f, 1f));
-            Assert.True(clip.samples.Max(MathF.Abs) > 0.3f, $"{name} is silent");
+            Assert.True(clip.clippedSamples == 0, $"{name} overdrives {clip.clippedSamples} samples");
+            var peak = 0f;
+            for (var i = 0; i < clip.sampleCount; i++) peak = MathF.Max(peak, MathF.Abs(clip.Sample(i)));
+            Assert.True(peak > 0.3f, $"{name} is silent");
         }
         foreach (var name in SoundBank.Loops)
         {
-            var s = bank.Get(name)!.samples;
-            Assert.True(MathF.Abs(s[^1] - s[0]) < 0.15f, $"{name} clicks at its loop point");
+            var c = bank.Get(name)!;
+            Assert.True(MathF.Abs(c.Sample(c.sampleCount - 1) - c.Sample(0)) < 0.15f, $"{name} clicks at its loop point");
         }
         Assert.Null(bank.Get("Nope"));
     }
