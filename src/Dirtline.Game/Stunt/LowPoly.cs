@@ -93,6 +93,14 @@ public sealed class LowPoly
         if (nearFirst) SortNearFirst();
         var m = _d.ToMesh(name);
         m.isStatic = true;
+        // Flat faces in vertex colours with no texture to map: the card takes the colours as bytes and the
+        // coordinates as zeros either way, so only the bytes are kept (a quarter of the colours' size, no coordinates).
+        var colors = m.colors;
+        var bytes = new Color32[colors.Length];
+        for (var i = 0; i < colors.Length; i++) bytes[i] = Color32.From(colors[i]);
+        m.colors32 = bytes;
+        m.colors = [];
+        m.uv = [];
         return m;
     }
 

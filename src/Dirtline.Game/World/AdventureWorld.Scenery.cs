@@ -117,6 +117,19 @@ public sealed partial class AdventureWorld
         b.Add(RockMat, rng.Next(2) == 0 ? p.Rock : p.Rock2, Pose(new Vector3(s * 1.3f, s, s * 1.1f), (float)rng.NextDouble() * MathF.Tau, at + new Vector3(0, s * 0.2f, 0)), Color.White, small: s < 1.6f);
     }
 
+    /// <summary>
+    /// A chunk's merged copy that holds its arrays only once drawn: only one copy of a chunk is drawn at a time,
+    /// and many only ever from afar. The parts it is merged from are kept instead (a pose and a tint each, a
+    /// small share of the merged vertices), and merged again, the same, on its first upload.
+    /// </summary>
+    private static Mesh Deferred(List<(Mesh, Matrix4x4, Color)> parts, string name, bool textured)
+    {
+        var mesh = WorldProps.Merge(parts, name, textured);
+        parts.TrimExcess();
+        mesh.DeferArrays(() => WorldProps.Merge(parts, name, textured));
+        return mesh;
+    }
+
     private void MergeBuckets(SceneryBuckets buckets, Transform group, string name)
     {
         // Merging only reads the shared shapes, so the chunks are merged on worker threads.
@@ -128,9 +141,9 @@ public sealed partial class AdventureWorld
         {
             // Only the boulders' material has a texture.
             var textured = work[k].Key.Item3 == RockMat;
-            meshes[k] = WorldProps.Merge(work[k].Value, $"{name} {work[k].Key}", textured);
-            far[k] = WorldProps.Merge(buckets.Far[work[k].Key], $"{name} {work[k].Key} far", textured);
-            farthest[k] = WorldProps.Merge(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest", textured);
+            meshes[k] = Deferred(work[k].Value, $"{name} {work[k].Key}", textured);
+            far[k] = Deferred(buckets.Far[work[k].Key], $"{name} {work[k].Key} far", textured);
+            farthest[k] = Deferred(buckets.Farthest[work[k].Key], $"{name} {work[k].Key} farthest", textured);
         });
         for (var k = 0; k < work.Length; k++)
         {

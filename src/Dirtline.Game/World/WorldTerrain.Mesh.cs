@@ -20,29 +20,37 @@ public sealed partial class WorldTerrain
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mesh[][] Chunks(int chunkCells, int levels, float uvMetres, IReadOnlyList<int> which)
     {
-        var normals = new Vector3[_height.Length];
-        for (var j = 0; j < N; j++)
-            for (var i = 0; i < N; i++)
-            {
-                var dx = HeightAt(i - 1, j) - HeightAt(i + 1, j);
-                var dz = HeightAt(i, j - 1) - HeightAt(i, j + 1);
-                normals[j * N + i] = Vector3.Normalize(new Vector3(dx, 2 * Cell, dz));
-            }
         var per = ChunksPerSide(chunkCells);
         var result = new Mesh[which.Count][];
         Parallel.For(0, which.Count, w =>
         {
             int ci = which[w] % per, cj = which[w] / per;
             var meshes = new Mesh[levels];
-            for (var l = 0; l < levels; l++) meshes[l] = Chunk(ci * chunkCells, cj * chunkCells, chunkCells, 1 << l, uvMetres, normals, $"Ground {ci},{cj} L{l}");
+            for (var l = 0; l < levels; l++)
+            {
+                int i0 = ci * chunkCells, j0 = cj * chunkCells, step = 1 << l;
+                var name = $"Ground {ci},{cj} L{l}";
+                meshes[l] = Chunk(i0, j0, chunkCells, step, uvMetres, name);
+                // Only one copy of a chunk is drawn at a time, and many are only ever seen from afar (or not at
+                // all): each holds its arrays only once drawn, remade from the grid on its first upload.
+                meshes[l].DeferArrays(() => Chunk(i0, j0, chunkCells, step, uvMetres, name));
+            }
             result[w] = meshes;
         });
         return result;
     }
 
+    /// <summary>The ground's normal at grid vertex (<paramref name="i"/>, <paramref name="j"/>), across its neighbours.</summary>
+    private Vector3 NormalAt(int i, int j)
+    {
+        var dx = HeightAt(i - 1, j) - HeightAt(i + 1, j);
+        var dz = HeightAt(i, j - 1) - HeightAt(i, j + 1);
+        return Vector3.Normalize(new Vector3(dx, 2 * Cell, dz));
+    }
+
     // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Mesh Chunk(int i0, int j0, int cells, int step, float uvMetres, Vector3[] normals, string name)
+    private Mesh Chunk(int i0, int j0, int cells, int step, float uvMetres, string name)
     {
         int i1 = Math.Min(N - 1, i0 + cells), j1 = Math.Min(N - 1, j0 + cells);
         var xs = Steps(i0, i1, step);
@@ -61,7 +69,7 @@ public sealed partial class WorldTerrain
             var k = j * N + i;
             var p = new Vector3(i * Cell, _height[k] - drop, j * Cell);
             v[idx] = p;
-            n[idx] = normals[k];
+            n[idx] = NormalAt(i, j);
             uv[idx] = new Vector2(p.X, p.Z) / uvMetres;
             c[idx] = new Color32(255, 255, 255, _maskBytes[k]);
         }

@@ -18,6 +18,7 @@ public sealed class Mesh
     private int[] _triangles = [];
     private int _vertexCount;
     private int _triangleCount;
+    private Func<Mesh>? _remake;
 
     public Mesh() { }
     public Mesh(string name) => this.name = name;
@@ -33,14 +34,49 @@ public sealed class Mesh
     /// <summary>False once the arrays were dropped: the counts and bounds stay, the arrays read empty.</summary>
     public bool isReadable { get; private set; } = true;
 
-    public Vector3[] vertices { get => _vertices; set { _vertices = value ?? []; _vertexCount = _vertices.Length; RecalculateBounds(); Changed(); } }
-    public Vector3[] normals { get => _normals; set { _normals = value ?? []; Changed(); } }
-    public Vector4[] tangents { get => _tangents; set { _tangents = value ?? []; Changed(); } }
-    public Vector2[] uv { get => _uv; set { _uv = value ?? []; Changed(); } }
-    public Color[] colors { get => _colors; set { _colors = value ?? []; Changed(); } }
+    public Vector3[] vertices { get { Remade(); return _vertices; } set { Remade(); _vertices = value ?? []; _vertexCount = _vertices.Length; RecalculateBounds(); Changed(); } }
+    public Vector3[] normals { get { Remade(); return _normals; } set { Remade(); _normals = value ?? []; Changed(); } }
+    public Vector4[] tangents { get { Remade(); return _tangents; } set { Remade(); _tangents = value ?? []; Changed(); } }
+    public Vector2[] uv { get { Remade(); return _uv; } set { Remade(); _uv = value ?? []; Changed(); } }
+    public Color[] colors { get { Remade(); return _colors; } set { Remade(); _colors = value ?? []; Changed(); } }
     /// <summary>Byte vertex colours; where given, they win over <see cref="colors"/>.</summary>
-    public Color32[] colors32 { get => _colors32; set { _colors32 = value ?? []; Changed(); } }
-    public int[] triangles { get => _triangles; set { _triangles = value ?? []; _triangleCount = _triangles.Length / 3; Changed(); } }
+    public Color32[] colors32 { get { Remade(); return _colors32; } set { Remade(); _colors32 = value ?? []; Changed(); } }
+    public int[] triangles { get { Remade(); return _triangles; } set { Remade(); _triangles = value ?? []; _triangleCount = _triangles.Length / 3; Changed(); } }
+
+    /// <summary>
+    /// Drops the arrays of a readable mesh that <paramref name="remake"/> makes again exactly as they are: the
+    /// first read of any array (a renderer's first upload) remakes them, with the same counts, bounds and
+    /// version. A mesh built ahead that may never be drawn (a far copy, a chunk seen only from afar) then holds
+    /// only its counts and bounds until it is.
+    /// </summary>
+    public void DeferArrays(Func<Mesh> remake)
+    {
+        if (!isReadable) return;
+        Remade();
+        DropArrays();
+        _remake = remake;
+    }
+
+    /// <summary>Whether the arrays wait to be remade (<see cref="DeferArrays"/>).</summary>
+    public bool IsDeferred => _remake != null;
+
+    private void Remaking()
+    {
+        var m = _remake!();
+        _remake = null;
+        _vertices = m._vertices;
+        _normals = m._normals;
+        _tangents = m._tangents;
+        _uv = m._uv;
+        _colors = m._colors;
+        _colors32 = m._colors32;
+        _triangles = m._triangles;
+    }
+
+    private void Remade()
+    {
+        if (_remake != null) Remaking();
+    }
 
     public int vertexCount => _vertexCount;
     public int triangleCount => _triangleCount;
@@ -51,12 +87,14 @@ public sealed class Mesh
     /// <summary>Call after writing into the arrays in place.</summary>
     public void MarkChanged()
     {
+        Remade();
         RecalculateBounds();
         Changed();
     }
 
     public void Clear()
     {
+        _remake = null;
         DropArrays();
         _vertexCount = 0;
         _triangleCount = 0;
@@ -68,7 +106,11 @@ public sealed class Mesh
     /// The colour of vertex <paramref name="i"/> from whichever colour array the mesh has (white without one);
     /// the same colour a renderer shows.
     /// </summary>
-    public Color ColorAt(int i) => i < _colors32.Length ? _colors32[i].ToColor() : i < _colors.Length ? _colors[i] : Color.White;
+    public Color ColorAt(int i)
+    {
+        Remade();
+        return i < _colors32.Length ? _colors32[i].ToColor() : i < _colors.Length ? _colors[i] : Color.White;
+    }
 
     /// <summary>
     /// Drops the arrays of a mesh whose picture now lives on the card alone. The vertex and triangle counts,
@@ -77,6 +119,7 @@ public sealed class Mesh
     public void ReleaseArrays()
     {
         if (!isReadable) return;
+        _remake = null;
         DropArrays();
         isReadable = false;
     }
@@ -95,6 +138,7 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles (area weighted), for meshes built without them.</summary>
     public void RecalculateNormals()
     {
+        Remade();
         var n = new Vector3[_vertices.Length];
         for (var i = 0; i + 2 < _triangles.Length; i += 3)
         {

@@ -67,4 +67,31 @@ public class MeshReleaseTests
         foreach (var p in pieces)
             for (var i = 0; i < p.vertexCount; i++) Assert.Equal(p.vertices[i].X > 32 ? 1f : 0f, p.ColorAt(i).a);
     }
+
+    [Fact]
+    public void Ground_chunks_hold_no_arrays_until_read_and_then_read_as_built()
+    {
+        var world = Dirtline.Game.Content.ContentLoader.LoadOrThrow().Levels3D!;
+        var terrain = new WorldTerrain(world.Size, world.Levels);
+        var copies = terrain.Chunks(32, 3, AdventureWorld.TextureMetres, [0, 5])[1];
+        var remade = copies[0];
+        var (vertices, triangles, bounds, version) = (remade.vertexCount, remade.triangleCount, remade.bounds, remade.Version);
+        Assert.All(copies, c => Assert.True(c.IsDeferred && c.isReadable));
+
+        // The first read makes the arrays again, exactly as the build made them, and changes nothing else.
+        var built = new WorldTerrain(world.Size, world.Levels).Chunks(32, 3, AdventureWorld.TextureMetres, [5])[0][0];
+        Assert.Equal(built.vertices, remade.vertices);
+        Assert.False(remade.IsDeferred);
+        Assert.Equal(built.triangles, remade.triangles);
+        Assert.Equal(built.normals, remade.normals);
+        Assert.Equal(built.uv, remade.uv);
+        Assert.Equal(built.colors32, remade.colors32);
+        Assert.Equal((vertices, triangles, bounds, version), (remade.vertexCount, remade.triangleCount, remade.bounds, remade.Version));
+        Assert.Equal((vertices, bounds), (built.vertexCount, built.bounds));
+
+        // A copy dropped for the card while still waiting is never made at all.
+        copies[1].ReleaseArrays();
+        Assert.False(copies[1].IsDeferred || copies[1].isReadable);
+        Assert.Empty(copies[1].vertices);
+    }
 }
