@@ -6,13 +6,16 @@ namespace Dirtline.Desktop;
 /// Compacts the managed heap after a scene load, and again once the scene's first frame has been drawn: a level
 /// builds its track and props when its first frame switches them on, and the frames after that allocate
 /// nothing, so nothing would ever collect that build's garbage. Each collection hands the freed memory back
-/// to the system, the C heap's free pages too (what the driver freed after compiling and uploading).
+/// to the system, the C heap's free pages too (what the driver freed after compiling and uploading). It is the
+/// one place that decides when the game collects: arrays the renderer drops once the card has them are garbage
+/// that allocated nothing, so the renderer reports them (<see cref="Dropped"/>).
 /// </summary>
 public sealed class HeapSettler : IEngineSystem
 {
     private Engine _engine = null!;
     private long _loadFrame = -1;
     private long _allocatedAtLast;
+    private long _dropped;
     private Func<long> _allocatedBytes = () => GC.GetTotalAllocatedBytes();
 
     /// <summary>How often the settler looks whether uploads and the like left garbage behind, in frames.</summary>
@@ -37,11 +40,15 @@ public sealed class HeapSettler : IEngineSystem
         return settler;
     }
 
+    /// <summary>Managed arrays of about <paramref name="bytes"/> were let go without allocating anything.</summary>
+    public void Dropped(long bytes) => _dropped += bytes;
+
     void IEngineSystem.EndFrame()
     {
-        // Later on, a mesh that first comes into view is cut and uploaded, a panel first shown builds its pictures:
-        // one-off garbage that a frame loop allocating nothing would keep for good. Now and then, collect it.
-        if (_engine.Clock.frameCount % CheckEvery == 0 && _allocatedBytes() - _allocatedAtLast > Worth)
+        // Later on, a mesh that first comes into view is cut and uploaded (and its arrays dropped), a panel first
+        // shown builds its pictures: one-off garbage that a frame loop allocating nothing would keep for good.
+        // Now and then, collect it; at most once a check, so meshes first seen while riding never stutter it.
+        if (_engine.Clock.frameCount % CheckEvery == 0 && _allocatedBytes() - _allocatedAtLast + _dropped > Worth)
         {
             Collect();
             return;
@@ -58,6 +65,7 @@ public sealed class HeapSettler : IEngineSystem
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         _allocatedAtLast = _allocatedBytes();
+        _dropped = 0;
         Collections++;
     }
 }

@@ -98,12 +98,19 @@ public sealed unsafe class GpuResources : IDisposable
     /// <summary>Meshes with a copy on the card, those that dropped their arrays included.</summary>
     public int MeshCount => _meshes.Count + _releasedList.Count;
 
-    /// <summary>About how many bytes of managed arrays were dropped since the collector last ran for them.</summary>
+    /// <summary>About how many bytes of managed arrays were dropped since the last <see cref="TakeReleasedBytes"/>.</summary>
     private long ReleasedBytes { get; set; }
-    /// <summary>Dropped arrays worth a full collection of their own (a scene's world, not a prop or two).</summary>
-    private const long CollectAfterBytes = 1 << 20;
-    private const long CollectEvery = 600;
-    private long _lastCollection = -CollectEvery;
+
+    /// <summary>
+    /// The managed arrays dropped since the last call, about, in bytes: garbage that allocated nothing, so the
+    /// heap settler, which decides when to collect, is told of it.
+    /// </summary>
+    public long TakeReleasedBytes()
+    {
+        var bytes = ReleasedBytes;
+        ReleasedBytes = 0;
+        return bytes;
+    }
 
     private static long EstimatedBytes(GpuMesh g)
     {
@@ -270,26 +277,15 @@ public sealed unsafe class GpuResources : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// Called once a frame. After a scene's first upload, asks the collector to hand back the memory of the
-    /// arrays dropped (and of whatever the scene's build left behind). Now and then, drops the copies of
-    /// meshes the scene no longer has and of textures and targets unused for a while, so that scene after
-    /// scene does not pile them up.
-    /// </summary>
     /// <summary>Whether this frame's <see cref="EndFrame"/> sweeps: only then does it need the frame's used meshes.</summary>
     public bool SweepsThisFrame => (_frame + 1) % 600 == 0;
 
+    /// <summary>
+    /// Called once a frame. Now and then, drops the copies of meshes the scene no longer has and of textures and
+    /// targets unused for a while, so that scene after scene does not pile them up.
+    /// </summary>
     public void EndFrame(HashSet<PMesh> usedMeshes)
     {
-        if (ReleasedBytes >= CollectAfterBytes && _frame - _lastCollection >= CollectEvery)
-        {
-            // Nothing else would prompt the collector in a frame loop that allocates nothing, so the dropped
-            // arrays would stay in the working set. At most one such pause in ten seconds, so that meshes
-            // first seen while riding do not stutter the ride.
-            ReleasedBytes = 0;
-            _lastCollection = _frame;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
         if (++_frame % 600 != 0) return;
         // Removing while walking a dictionary is allowed since .NET Core 3.0, and walks it without a copy.
         foreach (var (mesh, g) in _meshes)

@@ -100,6 +100,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
         if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
         _gpu.EndFrame(_usedMeshes);
+        if (_gpu.TakeReleasedBytes() is > 0 and var dropped) engine.FindSystem<HeapSettler>()?.Dropped(dropped);
     }
 
     private readonly List<PCamera> _cameras = [];

@@ -40,6 +40,10 @@ public sealed class HeapSettlerTests
         allocated += HeapSettler.Worth;
         Frames(engine, HeapSettler.CheckEvery * 2);
         Assert.Equal(3, settler.Collections);
+        // Arrays the renderer dropped count as garbage too, though nothing was allocated.
+        settler.Dropped(HeapSettler.Worth + 1);
+        Frames(engine, HeapSettler.CheckEvery * 2);
+        Assert.Equal(4, settler.Collections);
 
         // A scene loaded during a frame: collected at the load and after its first frame has been drawn.
         engine.Scenes.LoadScene("b");
