@@ -10,7 +10,15 @@ namespace Dirtline.Desktop.Backends;
 
 public sealed partial class RaylibRenderer
 {
-    private readonly record struct Drawable(MeshRenderer Renderer, PMesh Mesh, PMaterial Material, Matrix4x4 World, Vector3 Centre, float Radius);
+    private readonly record struct Drawable(MeshRenderer Renderer, PMesh Mesh, PMaterial Material, Matrix4x4 World, Vector3 Centre, float Radius)
+    {
+        /// <summary>
+        /// The world culling sphere of one uploaded piece (a chunk of a big mesh), from its local bounds: the
+        /// object's scale is the one its whole sphere was grown by.
+        /// </summary>
+        public (Vector3 Centre, float Radius) PieceSphere(in Bounds piece) =>
+            (Vector3.Transform(piece.center, World), piece.Radius * Radius / MathF.Max(Mesh.bounds.Radius, 1e-6f));
+    }
 
     private Vector3 _viewer;
     private float _lodBias = 1f;
@@ -150,10 +158,9 @@ public sealed partial class RaylibRenderer
         var model = ModelMatrix(d.World);
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
         var pieces = _gpu.Mesh(d.Mesh);
-        var scale = pieces.Count > 1 ? d.Radius / MathF.Max(d.Mesh.bounds.Radius, 1e-6f) : 0;
         foreach (var (piece, bounds) in pieces)
         {
-            if (pieces.Count > 1 && !cull.Visible(Vector3.Transform(bounds.center, d.World), bounds.Radius * scale)) continue;
+            if (pieces.Count > 1 && d.PieceSphere(bounds) is var (centre, radius) && !cull.Visible(centre, radius)) continue;
             DrawPiece(piece, model, normal);
             LastDrawCalls++;
             LastTriangles += piece.TriangleCount;

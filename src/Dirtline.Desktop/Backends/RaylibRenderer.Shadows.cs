@@ -90,10 +90,9 @@ public sealed partial class RaylibRenderer
             Rlgl.SetUniformMatrix(_depthMvp, Raymath.MatrixMultiply(model, viewProjection));
             var pieces = _gpu.Mesh(d.Mesh);
             // Chunked meshes (terrain) are tested piece by piece, as the camera passes do.
-            var scale = pieces.Count > 1 ? d.Radius / MathF.Max(d.Mesh.bounds.Radius, 1e-6f) : 0;
             foreach (var (piece, bounds) in pieces)
             {
-                if (pieces.Count > 1 && Vector3.Distance(Vector3.Transform(bounds.center, d.World), focus) > reach + bounds.Radius * scale) continue;
+                if (pieces.Count > 1 && d.PieceSphere(bounds) is var (centre, radius) && Vector3.Distance(centre, focus) > reach + radius) continue;
                 Rlgl.EnableVertexArray(piece.VaoId);
                 Rlgl.DrawVertexArrayElements(0, piece.TriangleCount * 3, null);
             }

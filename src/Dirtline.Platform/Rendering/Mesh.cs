@@ -60,9 +60,11 @@ public sealed class Mesh
     /// <summary>Whether the arrays wait to be remade (<see cref="DeferArrays"/>).</summary>
     public bool IsDeferred => _remake != null;
 
-    private void Remaking()
+    /// <summary>Remakes deferred arrays before anything reads or writes them.</summary>
+    private void Remade()
     {
-        var m = _remake!();
+        if (_remake == null) return;
+        var m = _remake();
         _remake = null;
         _vertices = m._vertices;
         _normals = m._normals;
@@ -71,11 +73,6 @@ public sealed class Mesh
         _colors = m._colors;
         _colors32 = m._colors32;
         _triangles = m._triangles;
-    }
-
-    private void Remade()
-    {
-        if (_remake != null) Remaking();
     }
 
     public int vertexCount => _vertexCount;
