@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text.Json;
 using Dirtline.Game;
 using Dirtline.Game.Content;
 using Dirtline.Game.Replays;
@@ -170,7 +169,7 @@ public static class GameRunner
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            AtomicFile.WriteAllText(full, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(full, ReportJson.Write(report));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
