@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Dirtline.Game.Data;
 
@@ -11,6 +12,9 @@ namespace Dirtline.Game.Data;
 /// objects, arrays arrays. Floats are written in their shortest round-trip form and always carry a decimal
 /// point or an exponent ("1.0", "0.75", "1E-05"), so that a reader can tell a float field from an integer.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
 internal static partial class AssetJson
 {
     private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
@@ -113,6 +117,7 @@ internal static partial class AssetJson
     {
         public FieldPlan[] Fields { get; } = fields;
         public Dictionary<string, FieldPlan> ByName { get; } = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
+        [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
         public object Create() => Activator.CreateInstance(type)!;
     }
 
@@ -120,11 +125,12 @@ internal static partial class AssetJson
 
     private static TypePlan BuildPlan(Type type)
     {
-        // Metadata tokens follow declaration order; base-class fields come first.
+        // Metadata tokens follow declaration order; base-class fields come first. The native build has no tokens,
+        // and its reflection lists a type's fields in declaration order already (the ordering is stable).
         var chain = new List<Type>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Insert(0, t);
         var fields = chain
-            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).OrderBy(f => f.MetadataToken))
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).OrderBy(f => f.HasMetadataToken() ? f.MetadataToken : 0))
             .Select(f => new FieldPlan(f, f.Name, JsonEncodedText.Encode(f.Name), KindOf(f.FieldType), f.FieldType))
             .ToArray();
         return new TypePlan(type, fields);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Jitter2.Collision;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Dirtline.Platform.Physics;
 
@@ -22,6 +23,7 @@ internal sealed class PairTable
     private readonly DynamicTree _tree;
     private readonly Action<int>? _resize;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps the physics library whole; without its internals the table is only not fitted.")]
     public PairTable(DynamicTree tree)
     {
         _tree = tree;

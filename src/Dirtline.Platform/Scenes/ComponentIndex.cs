@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Dirtline.Platform.Scenes;
 
 /// <summary>Live components by type (and every base type), so that scene-wide look-ups do not walk the whole scene.</summary>
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types are the game's and the engine's own, which the native build keeps whole.")]
 internal sealed class ComponentIndex
 {
     private readonly Dictionary<Type, List<Component>> _byType = [];

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Dirtline.Platform.Scenes;
 
@@ -16,6 +17,7 @@ internal enum HookSet
     AppPaused = 32,
 }
 
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types are the game's and the engine's own, which the native build keeps whole.")]
 internal static class Hooks
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
