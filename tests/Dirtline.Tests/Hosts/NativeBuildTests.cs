@@ -14,7 +14,8 @@ public sealed class NativeBuildTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableTheory]
-    [InlineData("Adventure", "2")]
+    // Level 30 is long enough that code for another instruction set than the portable build's rides it differently.
+    [InlineData("Adventure", "30")]
     [InlineData("Stunt", "3")]
     public void A_level_ridden_by_the_autopilot_ends_as_in_the_portable_build(string mode, string level)
     {
@@ -23,7 +24,7 @@ public sealed class NativeBuildTests : IDisposable
         {
             var data = Path.Combine(_dir, run.Name);
             var report = Path.Combine(_dir, run.Name + ".json");
-            string[] args = ["--headless", "--mode", mode, "--level", level, "--autopilot", "level", "--frames", "5400", "--data-dir", data, "--consent", "accept", "--report", report];
+            string[] args = ["--headless", "--mode", mode, "--level", level, "--autopilot", "level", "--frames", "6300", "--data-dir", data, "--consent", "accept", "--report", report];
             var result = GameProcess.Run(args, native: run.Native);
             Assert.True(result.ExitCode == 0, $"{run.Name}: {result.Stderr}");
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
