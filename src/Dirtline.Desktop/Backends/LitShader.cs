@@ -52,6 +52,17 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The albedo of a material without textures, whose texture would be plain white: the same pixels without
+    /// reading a texel, which costs a software rasteriser about as much as the rest of a vertex-lit fragment.
+    /// </summary>
+    private const string PlainAlbedo = """
+        vec4 albedoOf(vec2 texCoord, vec4 vertexColour)
+        {
+            return colDiffuse * vertexColour;
+        }
+        """;
+
     private const string VertexLitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -185,93 +196,141 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointCount, _pointPos, _pointColor, _mode, _lightVP, _shadowMap, _shadowTexel;
-    private Shader _shader;
-    private bool _compiled;
+    private readonly Program _textured;
+    private readonly Program _plain;
 
     /// <summary>
     /// Compiles nothing yet: a variant is compiled the first time it is asked for, so a run that never leaves the
-    /// low (or the high) qualities never pays the driver for the other one's program and its compiled code.
+    /// low (or the high) qualities never pays the driver for the other one's programs and their compiled code.
     /// </summary>
-    public LitShader(bool perVertex) => PerVertex = perVertex;
-
-    private void Compile()
+    public LitShader(bool perVertex)
     {
-        _compiled = true;
-        _shader = PerVertex ? Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _pointCount = Raylib.GetShaderLocation(_shader, "pointCount");
-        _pointPos = Raylib.GetShaderLocation(_shader, "pointPos");
-        _pointColor = Raylib.GetShaderLocation(_shader, "pointColor");
-        _mode = Raylib.GetShaderLocation(_shader, "mode");
-        _lightVP = Raylib.GetShaderLocation(_shader, "lightVP");
-        _shadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
-        _shadowTexel = Raylib.GetShaderLocation(_shader, "shadowTexel");
+        PerVertex = perVertex;
+        _textured = perVertex ? new Program(VertexLitVertex, VertexLitFragment) : new Program(Vertex, Fragment);
+        _plain = perVertex
+            ? new Program(VertexLitVertex, VertexLitFragment.Replace(Albedo, PlainAlbedo, StringComparison.Ordinal))
+            : new Program(Vertex, Fragment.Replace(Albedo, PlainAlbedo, StringComparison.Ordinal));
     }
 
-    /// <summary>The compiled program (compiled on first use).</summary>
-    public Shader Shader
-    {
-        get
-        {
-            if (!_compiled) Compile();
-            return _shader;
-        }
-    }
+    /// <summary>The program for textured materials (compiled on first use); every material can be drawn with it.</summary>
+    public Shader Shader => _textured.Shader;
+
+    /// <summary>The program for a material: one that samples no texture when it has none (and that one compiled).</summary>
+    public Shader ShaderFor(bool textured) => Of(textured).Shader;
 
     public bool PerVertex { get; }
-    /// <summary>Whether the program compiled (compiling it on first use).</summary>
-    public bool Loaded => Shader.Id > 0;
-    public int ShadowMapLocation
-    {
-        get
-        {
-            if (!_compiled) Compile();
-            return _shadowMap;
-        }
-    }
+    /// <summary>Whether the textured program compiled (compiling it on first use).</summary>
+    public bool Loaded => _textured.Shader.Id > 0;
+
+    private Program Of(bool textured) => textured || _plain.Shader.Id <= 0 ? _textured : _plain;
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _textured.SetFrame(lightDir, lightColor, ambient, viewPos, fogColor, fogRange);
+        _plain.SetFrame(lightDir, lightColor, ambient, viewPos, fogColor, fogRange);
     }
 
     public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colours)
     {
-        var n = Math.Min(positions.Length, MaxPointLights);
-        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        fixed (Vector4* pos = positions)
-        fixed (Vector4* col = colours)
-        {
-            Raylib.SetShaderValueV(Shader, _pointPos, pos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, _pointColor, col, ShaderUniformDataType.Vec4, n);
-        }
+        _textured.SetPointLights(positions, colours);
+        _plain.SetPointLights(positions, colours);
     }
 
     public void SetShadow(Matrix4x4 lightViewProjection, float texel)
     {
         if (PerVertex) return;
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
-        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+        _textured.SetShadow(lightViewProjection, texel);
+        _plain.SetShadow(lightViewProjection, texel);
     }
 
-    /// <summary>Texture scale, terrain blend (0/1), unlit (0/1).</summary>
-    public void SetMode(float uvScale, bool terrain, bool unlit) =>
-        Raylib.SetShaderValue(Shader, _mode, new Vector3(uvScale, terrain ? 1 : 0, unlit ? 1 : 0), ShaderUniformDataType.Vec3);
+    /// <summary>The texture unit the shadow map is bound to.</summary>
+    public void SetShadowMapSlot(int slot)
+    {
+        _textured.SetShadowMapSlot(slot);
+        _plain.SetShadowMapSlot(slot);
+    }
+
+    /// <summary>Texture scale, terrain blend (0/1), unlit (0/1), on the program of <see cref="ShaderFor"/>.</summary>
+    public void SetMode(bool textured, float uvScale, bool terrain, bool unlit) => Of(textured).SetMode(uvScale, terrain, unlit);
+
+    /// <summary>One compiled program and its uniform locations.</summary>
+    private sealed class Program(string vertex, string fragment)
+    {
+        private int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointCount, _pointPos, _pointColor, _mode, _lightVP, _shadowMap, _shadowTexel;
+        private Shader _shader;
+        private bool _compiled;
+
+        public Shader Shader
+        {
+            get
+            {
+                if (!_compiled) Compile();
+                return _shader;
+            }
+        }
+
+        private void Compile()
+        {
+            _compiled = true;
+            _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+            _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(_shader, "ambient");
+            _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+            _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+            _pointCount = Raylib.GetShaderLocation(_shader, "pointCount");
+            _pointPos = Raylib.GetShaderLocation(_shader, "pointPos");
+            _pointColor = Raylib.GetShaderLocation(_shader, "pointColor");
+            _mode = Raylib.GetShaderLocation(_shader, "mode");
+            _lightVP = Raylib.GetShaderLocation(_shader, "lightVP");
+            _shadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
+            _shadowTexel = Raylib.GetShaderLocation(_shader, "shadowTexel");
+        }
+
+        public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        }
+
+        public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colours)
+        {
+            var n = Math.Min(positions.Length, MaxPointLights);
+            Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+            if (n == 0) return;
+            fixed (Vector4* pos = positions)
+            fixed (Vector4* col = colours)
+            {
+                Raylib.SetShaderValueV(Shader, _pointPos, pos, ShaderUniformDataType.Vec4, n);
+                Raylib.SetShaderValueV(Shader, _pointColor, col, ShaderUniformDataType.Vec4, n);
+            }
+        }
+
+        public void SetShadow(Matrix4x4 lightViewProjection, float texel)
+        {
+            Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+            Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+        }
+
+        public void SetShadowMapSlot(int slot) => Raylib.SetShaderValue(Shader, _shadowMap, slot, ShaderUniformDataType.Int);
+
+        public void SetMode(float uvScale, bool terrain, bool unlit) =>
+            Raylib.SetShaderValue(Shader, _mode, new Vector3(uvScale, terrain ? 1 : 0, unlit ? 1 : 0), ShaderUniformDataType.Vec3);
+
+        public void Dispose()
+        {
+            if (_compiled && _shader.Id > 0) Raylib.UnloadShader(_shader);
+        }
+    }
 
     public void Dispose()
     {
-        if (_compiled && _shader.Id > 0) Raylib.UnloadShader(_shader);
+        _textured.Dispose();
+        _plain.Dispose();
     }
 }

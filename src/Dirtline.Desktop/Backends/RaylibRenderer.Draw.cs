@@ -7,7 +7,7 @@ namespace Dirtline.Desktop.Backends;
 public sealed partial class RaylibRenderer
 {
     private Matrix4x4 _viewProjection;
-    private uint _boundMain, _boundSecond;
+    private uint _boundMain, _boundSecond, _boundShader;
     private Vector4 _boundColour, _boundMode;
 
     /// <summary>
@@ -19,13 +19,20 @@ public sealed partial class RaylibRenderer
     {
         Rlgl.DrawRenderBatchActive();
         _viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var shader = _material.Shader;
+        UseShader(_material.Shader);
+        _boundMain = _boundSecond = uint.MaxValue;
+    }
+
+    /// <summary>Makes <paramref name="shader"/> the bound scene program; colour and mode are its own, so they are sent again.</summary>
+    private unsafe void UseShader(Shader shader)
+    {
+        _material.Shader = shader;
+        _boundShader = shader.Id;
         Rlgl.EnableShader(shader.Id);
         var slot0 = 0;
         var slot1 = 1;
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapMetalness], &slot1, (int)ShaderUniformDataType.Int, 1);
-        _boundMain = _boundSecond = uint.MaxValue;
         _boundColour = new Vector4(-1);
         _boundMode = new Vector4(-1);
     }
@@ -43,8 +50,10 @@ public sealed partial class RaylibRenderer
     /// <summary>Textures, colour and mode of a material, sent only where they differ from the last mesh's.</summary>
     private unsafe void BindMaterial(PTexture? main, PTexture? second, Vector4 colour, float uvScale, bool terrain, bool unlit)
     {
+        // A material without textures samples none (its texture would be white); the terrain always blends two.
+        var textured = main != null || terrain;
+        if (_lit.Loaded && _lit.ShaderFor(textured) is var program && program.Id != _boundShader) UseShader(program);
         var shader = _material.Shader;
-        Rlgl.EnableShader(shader.Id);
         var t0 = _gpu.Texture(main).Id;
         var t1 = _gpu.Texture(second).Id;
         if (t0 != _boundMain)
@@ -68,7 +77,7 @@ public sealed partial class RaylibRenderer
         var mode = new Vector4(uvScale, terrain ? 1 : 0, unlit ? 1 : 0, 0);
         if (mode != _boundMode)
         {
-            _lit.SetMode(uvScale, terrain, unlit);
+            _lit.SetMode(textured, uvScale, terrain, unlit);
             _boundMode = mode;
         }
     }

@@ -116,6 +116,6 @@ public sealed partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(_shadow.Target.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
-        Raylib.SetShaderValue(_lit.Shader, _lit.ShadowMapLocation, ShadowSlot, ShaderUniformDataType.Int);
+        _lit.SetShadowMapSlot(ShadowSlot);
     }
 }
