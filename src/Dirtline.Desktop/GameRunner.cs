@@ -65,7 +65,7 @@ public static class GameRunner
 
         if (!line.Headless && !WindowHost.DisplayAvailable())
         {
-            stderr.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Dirtline.Desktop");
+            stderr.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run with --headless, or under a virtual display: xvfb-run -a ./play");
             return ExitFailure;
         }
 
