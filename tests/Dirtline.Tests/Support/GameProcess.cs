@@ -59,17 +59,24 @@ public static class GameProcess
         }
     }
 
+    /// <summary>The .NET host that runs the portable build and the SDK's commands.</summary>
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
     /// <param name="native">The native executable to run instead of the portable build next to the tests.</param>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? native = null)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? native = null) =>
+        native == null
+            ? RunProgram(Dotnet, [Executable, .. args], environment, timeout ?? TimeSpan.FromMinutes(2))
+            : RunProgram(native, args, environment, timeout ?? TimeSpan.FromMinutes(2));
+
+    /// <summary>Runs <paramref name="file"/> to its end and collects what it printed; one that outlasts <paramref name="timeout"/> is killed.</summary>
+    public static Result RunProgram(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, TimeSpan timeout)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo(native ?? dotnet)
+        var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (native == null) psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment)
@@ -80,10 +87,10 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit: {stderr.Result}");
+            throw new TimeoutException($"{Path.GetFileName(file)} did not exit within {timeout.TotalMinutes:0.#} min: {stderr.Result}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

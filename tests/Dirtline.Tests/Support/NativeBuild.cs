@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Dirtline.Tests.Support;
 
 /// <summary>
@@ -32,22 +30,8 @@ public static class NativeBuild
             catch (IOException) { }
         };
         var project = Path.Combine(RepositoryRoot(), "src", "Dirtline.Desktop");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "publish", project, "-c", "Native", "-o", Dir, "-nologo" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(10)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The native build did not finish in 10 minutes.");
-        }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"The native build failed:\n{stdout.Result}\n{stderr.Result}");
+        var result = GameProcess.RunProgram(GameProcess.Dotnet, ["publish", project, "-c", "Native", "-o", Dir, "-nologo"], null, TimeSpan.FromMinutes(10));
+        if (result.ExitCode != 0) throw new InvalidOperationException($"The native build failed:\n{result.Stdout}\n{result.Stderr}");
         return Path.Combine(Dir, "Dirtline");
     }
 
@@ -58,5 +42,4 @@ public static class NativeBuild
             if (File.Exists(Path.Combine(d.FullName, "Dirtline.slnx"))) return d.FullName;
         throw new DirectoryNotFoundException("Dirtline.slnx not found above the test binaries.");
     }
-
 }

@@ -27,7 +27,7 @@ public sealed class RunningGame : IDisposable
 
     public static RunningGame Start(IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var psi = new ProcessStartInfo(GameProcess.Dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
