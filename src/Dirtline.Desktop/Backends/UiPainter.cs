@@ -120,6 +120,8 @@ public sealed unsafe class UiPainter : IDisposable
     {
         foreach (var c in commands)
         {
+            // Blended with no alpha it changes no pixel, but a faded title still costs every pixel it covers.
+            if (GpuResources.Byte(c.Color.a) == 0) continue;
             switch (c.Kind)
             {
                 case UIDrawKind.Quad: Quad(c); break;
