@@ -70,7 +70,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var cam in cameras)
             if (cam.targetTexture == null) screenCams.Add(cam);
         // At full scale the 3D pass goes straight to the window: no buffer to fill and copy.
-        var direct = quality.RenderScale >= 0.999f;
+        var direct = quality.RenderScale >= 0.999f || AllFullSize(screenCams);
         var shadowed = screenCams.Count > 0 && PrepareShadows(engine, screenCams[0], quality);
         if (screenCams.Count > 0 && !direct)
         {
@@ -118,6 +118,14 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             _cameras.Insert(at, cam);
         }
         return _cameras;
+    }
+
+    /// <summary>Whether every screen camera asks to be drawn at full size (one buffer serves them all).</summary>
+    private static bool AllFullSize(List<PCamera> cams)
+    {
+        foreach (var cam in cams)
+            if (cam.allowDynamicResolution) return false;
+        return cams.Count > 0;
     }
 
     private (int W, int H) _sceneShownAt;

@@ -51,7 +51,8 @@ public static class StuntTrackScene
         var o = engine.CreateObject("Main Camera");
         o.Transform.position = new Vector3(0, 1.5f, -CameraDistance);
         o.Transform.rotation = Platform.MathUtil.Angles.Euler(6, 0, 0);
-        var cam = o.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f });
+        // The side view is flat colours lit at the corners: full size costs less than a smaller picture enlarged.
+        var cam = o.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, allowDynamicResolution = false });
         o.AddComponent(new CameraFollow2D());
         o.AddComponent(new Platform.Audio.AudioListener());
         return cam;

@@ -23,6 +23,12 @@ public sealed class Camera : Component
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     /// <summary>When set, the camera draws into this texture instead of the screen (the garage preview).</summary>
     public RenderTarget? targetTexture;
+    /// <summary>
+    /// When cleared, the camera draws at the window's full size whatever the quality's render scale. A view of
+    /// flat colours lit at the corners shades so cheaply that a smaller picture saves less than its enlargement
+    /// to the window costs.
+    /// </summary>
+    public bool allowDynamicResolution = true;
 
     /// <summary>The enabled screen camera of lowest depth in an engine, if any.</summary>
     public static Camera? MainOf(Engine engine)
