@@ -117,6 +117,52 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The vertex-lit program for materials without a texture: the whole colour is worked out at the corners,
+    /// so each pixel interpolates one colour instead of colour, light and fog: a software rasteriser spends a good
+    /// share of a pixel on each value it interpolates. Faces of one colour and one normal in sunlight (every
+    /// low-poly shape) come out the same; elsewhere pixels differ by a step of rounding at most.
+    /// </summary>
+    private const string PlainVertexLitVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 mode;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        out vec4 fragColor;
+        {{PointLights}}
+        {{Fog}}
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = vec3(1.0);
+            if (mode.z < 0.5) light = ambient + lightColor * max(dot(n, -lightDir), 0.0) + pointLights(p, n);
+            vec4 albedo = colDiffuse * vertexColor;
+            fragColor = vec4(mix(albedo.rgb * light, fogColor.rgb, fogAt(viewPos, p) * fogColor.a), albedo.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainVertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -208,7 +254,7 @@ public sealed unsafe class LitShader : IDisposable
         PerVertex = perVertex;
         _textured = perVertex ? new Program(VertexLitVertex, VertexLitFragment) : new Program(Vertex, Fragment);
         _plain = perVertex
-            ? new Program(VertexLitVertex, VertexLitFragment.Replace(Albedo, PlainAlbedo, StringComparison.Ordinal))
+            ? new Program(PlainVertexLitVertex, PlainVertexLitFragment)
             : new Program(Vertex, Fragment.Replace(Albedo, PlainAlbedo, StringComparison.Ordinal));
     }
 
