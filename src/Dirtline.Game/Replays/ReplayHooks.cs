@@ -36,11 +36,12 @@ public static class ReplayHooks
         var tools = engine.CreateObject("Replays");
         tools.AddComponent(new ReplayMarks { manager = manager, recorder = game.Recorder });
         var card = manager.completePanel.FindChild("Card");
-        var compare = card == null ? null : Ui.Text(engine, "GhostText", card, Ui.Center, new(0, -40), new(600, 30), "", 22, LevelUi.Gold);
+        var compare = card == null ? null : Ui.Text(engine, "GhostText", card, Ui.Center, GameplayScene.GhostLine, new(600, 30), "", 22, LevelUi.Gold);
         var toggle = new GhostSwitch { On = GhostSwitch.Stored(engine) };
         tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle });
 
-        SaveButton(engine, game, manager.completePanel, new(0, -318));
+        // Just under the card.
+        SaveButton(engine, game, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
         SaveButton(engine, game, manager.failedPanel, new(0, -278));
         var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), toggle.On ? GhostOn : GhostOff, LevelUi.Muted, 22);
         ghostButton.onClick += () =>

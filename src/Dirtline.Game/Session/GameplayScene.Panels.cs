@@ -24,10 +24,16 @@ public static partial class GameplayScene
         return new PausePanel(panel, resume, restart, home, music, sound);
     }
 
+    /// <summary>Tall enough for two lines between the time and the buttons.</summary>
+    public const float CompleteCardHeight = 600;
+
+    /// <summary>The completion card's lines under the time: a stunt level's score, then the ghost's word.</summary>
+    public static readonly Vector2 ScoreLine = new(0, -32), GhostLine = new(0, -62);
+
     private static CompletePanel BuildCompletePanel(Engine engine)
     {
         // Confetti falls over the whole screen, behind the card.
-        var (panel, card) = LevelUi.Panel(engine, "CompletePanel", new(660, 560), LevelUi.Gold,
+        var (panel, card) = LevelUi.Panel(engine, "CompletePanel", new(660, CompleteCardHeight), LevelUi.Gold,
             canvas => PanelConfetti.Build(engine, Ui.Stretch(engine, "Confetti", canvas)));
 
         var stars = Ui.Rect(engine, "Stars", card, Ui.Center, new(0, 230), new(300, 80));
@@ -48,9 +54,9 @@ public static partial class GameplayScene
         Ui.Text(engine, "NewBestLabel", badge.SceneObject, Ui.Center, Vector2.Zero, new(170, 46), GameManager.NewBestText, 24, Color.White);
         badge.SceneObject.SetActive(false);
 
-        var next = LevelUi.Button(engine, card, "NextButton", new(0, -100), new(380, 80), "NEXT LEVEL", LevelUi.Go, 34);
-        var restart = LevelUi.Button(engine, card, "RestartButton", new(-100, -200), new(180, 64), "RESTART", LevelUi.Muted, 24);
-        var home = LevelUi.Button(engine, card, "HomeButton", new(100, -200), new(180, 64), "HOME", LevelUi.Muted, 24);
+        var next = LevelUi.Button(engine, card, "NextButton", new(0, -125), new(380, 80), "NEXT LEVEL", LevelUi.Go, 34);
+        var restart = LevelUi.Button(engine, card, "RestartButton", new(-100, -225), new(180, 64), "RESTART", LevelUi.Muted, 24);
+        var home = LevelUi.Button(engine, card, "HomeButton", new(100, -225), new(180, 64), "HOME", LevelUi.Muted, 24);
         return new CompletePanel(panel, coins, best, badge.SceneObject, next, restart, home);
     }
 

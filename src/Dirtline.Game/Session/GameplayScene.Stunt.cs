@@ -93,7 +93,7 @@ public static partial class GameplayScene
             _manager = manager;
             _scoreAtStart = Motorcycle_Controller.score;
             if (manager.bestTimeText?.SceneObject.Parent is { } card)
-                text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, new(0, -36), new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
+                text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, ScoreLine, new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
             Show(null);
             manager.onCompleteEvent += Completed;
         }
