@@ -63,13 +63,8 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string VertexLitVertex = $$"""
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+    /// <summary>The light and fog at a corner, which both vertex-lit programs work out the same way.</summary>
+    private const string CornerLight = $$"""
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 lightDir;
@@ -77,19 +72,31 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 mode;
+        {{PointLights}}
+        {{Fog}}
+        vec3 cornerLight(vec3 p, vec3 n)
+        {
+            if (mode.z >= 0.5) return vec3(1.0);
+            return ambient + lightColor * max(dot(n, -lightDir), 0.0) + pointLights(p, n);
+        }
+        """;
+
+    private const string VertexLitVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragFog;
-        {{PointLights}}
-        {{Fog}}
+        {{CornerLight}}
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 light = vec3(1.0);
-            if (mode.z < 0.5) light = ambient + lightColor * max(dot(n, -lightDir), 0.0) + pointLights(p, n);
-            fragLight = light;
+            fragLight = cornerLight(p, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             fragFog = fogAt(viewPos, p);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
@@ -129,24 +136,14 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 mode;
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
         out vec4 fragColor;
-        {{PointLights}}
-        {{Fog}}
+        {{CornerLight}}
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 light = vec3(1.0);
-            if (mode.z < 0.5) light = ambient + lightColor * max(dot(n, -lightDir), 0.0) + pointLights(p, n);
+            vec3 light = cornerLight(p, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             vec4 albedo = colDiffuse * vertexColor;
             fragColor = vec4(mix(albedo.rgb * light, fogColor.rgb, fogAt(viewPos, p) * fogColor.a), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
