@@ -86,8 +86,8 @@ public sealed partial class RaylibRenderer
         var settings = RenderSettings.Of(engine);
         var far = MathF.Min(cam.farClipPlane, quality.DrawDistance);
         var near = Math.Clamp(cam.nearClipPlane, 0.01f, far * 0.5f);
-        if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(GpuResources.ToRaylib(cam.backgroundColor.WithAlpha(1)));
-        else ClearDepthOnly();
+        if (cam.clearFlags == CameraClearFlags.SolidColor) FrameClear.All(GpuResources.ToRaylib(cam.backgroundColor.WithAlpha(1)));
+        else FrameClear.DepthOnly();
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(ToRaylib(cam));
 
@@ -138,15 +138,6 @@ public sealed partial class RaylibRenderer
 
         DrawParticles(engine, cam, cull);
         Raylib.EndMode3D();
-    }
-
-    /// <summary>An overlay camera keeps the picture but not the depth of the cameras before it: a clear honours the colour mask.</summary>
-    private static void ClearDepthOnly()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     private unsafe void DrawMesh(in Drawable d, in Culler cull)

@@ -82,7 +82,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Raylib.BeginDrawing();
-        if (screenCams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+        if (screenCams.Count == 0) FrameClear.All(new Raylib_cs.Color(24, 26, 30, 255));
         else if (direct)
         {
             foreach (var cam in screenCams) DrawCamera(engine, cam, w, h, quality, shadowed);
