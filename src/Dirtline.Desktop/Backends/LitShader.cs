@@ -63,6 +63,15 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The attributes raylib binds by name, and its model-view-projection, for the textured programs.</summary>
+    private const string VertexInputs = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        """;
+
     /// <summary>The light and fog at a corner, which both vertex-lit programs work out the same way.</summary>
     private const string CornerLight = $$"""
         uniform mat4 matModel;
@@ -83,11 +92,7 @@ public sealed unsafe class LitShader : IDisposable
 
     private const string VertexLitVertex = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+        {{VertexInputs}}
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -162,11 +167,7 @@ public sealed unsafe class LitShader : IDisposable
 
     private const string Vertex = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+        {{VertexInputs}}
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;

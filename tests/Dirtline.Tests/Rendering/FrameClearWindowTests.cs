@@ -27,21 +27,16 @@ public sealed class FrameClearWindowTests : IDisposable
     public void A_camera_clears_to_its_colour_through_the_gl_library()
     {
         GameProcess.RequireDisplay();
-        var path = Path.Combine(_dir, "clear.png");
+        PngImage png;
         lock (WindowLock.Gate)
         {
             using var engine = new GameEngine();
             // Full size, so the clear is the window's own and not the half-size buffer's.
             engine.CreateObject("Camera").AddComponent(new Camera { backgroundColor = new Color(0.2f, 0.4f, 0.6f), allowDynamicResolution = false });
             using var host = new WindowHost(engine, engine.Log);
-            for (var i = 0; i < 3; i++)
-            {
-                engine.RunFrame(1f / 60f);
-                host.Present(i == 2 ? path : null);
-            }
+            png = WindowShot.Take(engine, host, Path.Combine(_dir, "clear.png"));
         }
         Assert.True(FrameClear.Direct, "the clears fell back to raylib's");
-        var png = PngImage.Load(path);
         foreach (var (x, y) in new[] { (0, 0), (png.Width / 2, png.Height / 2), (png.Width - 1, png.Height - 1) })
         {
             var p = png.Pixel(x, y);

@@ -56,13 +56,7 @@ public sealed class RenderScaleWindowTests : IDisposable
             foreach (var scaled in new[] { true, false })
             {
                 cam.allowDynamicResolution = scaled;
-                var path = Path.Combine(_dir, $"scaled-{scaled}.png");
-                for (var i = 0; i < 3; i++)
-                {
-                    engine.RunFrame(1f / 60f);
-                    host.Present(i == 2 ? path : null);
-                }
-                shots[scaled] = PngImage.Load(path);
+                shots[scaled] = WindowShot.Take(engine, host, Path.Combine(_dir, $"scaled-{scaled}.png"));
             }
         }
         var (mixedScaled, litScaled) = Blocks(shots[true]);
