@@ -104,7 +104,7 @@ public static class GameRunner
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();
-        // Ctrl+C or a polite kill ends the run after the frame under way, with its screenshot and report.
+        // Ctrl+C or a polite kill ends the run after the frame under way, with its saves, screenshot and report.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         void Stop(PosixSignalContext context)
@@ -134,6 +134,8 @@ public static class GameRunner
             stats = window.Stats;
         }
 
+        // However the run ended (the window closed, a signal, its last frame), the saves are written before the process goes.
+        game.SaveOnExit();
         // The level under way is kept as its last run; a replay is checked against what it recorded.
         game.Recorder.Finish();
         var replayPlayed = replay == null || ReplayRun.Check(replay, tape!, game, engine);

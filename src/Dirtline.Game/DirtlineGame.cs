@@ -119,6 +119,16 @@ public sealed class DirtlineGame
         Engine.CreateObject("ChosenLevel").AddComponent(new ChosenLevel { modeSelector = Data.ModeSelector, mode = start.Mode, levelNo = start.LevelNo });
     }
 
+    /// <summary>
+    /// Writes the saves once more as the run ends, however it ends (its last frame, Ctrl+C, SIGTERM, the
+    /// window's close button): progress is saved as it is made, and this keeps the rest, such as the mode
+    /// and level last chosen.
+    /// </summary>
+    public void SaveOnExit()
+    {
+        if (ScriptablesSaverLoader.manager is { IsAlive: true } store && store.Engine == Engine) store.WriteData();
+    }
+
     /// <summary>The player's coins (shown by the menu).</summary>
     public int Coins => Data.ModeSelector.myCurrency;
 

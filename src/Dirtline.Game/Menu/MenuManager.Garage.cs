@@ -73,6 +73,8 @@ public sealed partial class MenuManager
         modeSelector.myCurrency -= entry.price;
         menuCoins.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
         soundSource.PlayOneShot(purchaseSound);
+        // Saved at once: closing the window or a kill must not take back what the coins paid for.
+        Save();
     }
 
     public void BikeLeft() => DisplayBike(tempSelectedBike - 1);

@@ -49,6 +49,7 @@ public sealed partial class MenuManager
         bikesManager.unlockedAll = true;
         foreach (var b in bikesManager.bikes) b.unlocked = true;
         unLockBikesButtons.SetActive(false);
+        Save();
     }
 
     /// <summary>The finished-level counter of <paramref name="mode"/>: the highest open level.</summary>

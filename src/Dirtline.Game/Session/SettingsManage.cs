@@ -63,8 +63,12 @@ public sealed class SettingsManage : Component
         for (var i = 0; i < qualityImage.Length; i++)
             qualityImage[i].sprite = i == index ? qualitySelectedSprited : qualityUnSelectedSprited;
         if ((uint)index >= (uint)QualityLevels.Length) return;
-        _settingsManager.qualitySettings.graphicsQuality = (CustomQualitySettings.Quality)index;
+        var chosen = (CustomQualitySettings.Quality)index;
+        var changed = _settingsManager.qualitySettings.graphicsQuality != chosen;
+        _settingsManager.qualitySettings.graphicsQuality = chosen;
         QualitySettings.Of(Engine).SetQualityLevel(QualityLevels[index]);
+        // A new choice is saved at once, like the volumes when they are applied; the first frame's own call changes nothing.
+        if (changed) ScriptablesSaverLoader.manager?.WriteData();
     }
 
     /// <summary>Stores the raw slider values (not the level's 60 % share) and saves.</summary>

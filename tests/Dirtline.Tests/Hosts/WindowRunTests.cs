@@ -47,6 +47,23 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [SkippableFact]
+    public void Closing_the_window_saves_before_the_process_ends()
+    {
+        GameProcess.RequireDisplay();
+        using var game = RunningGame.Start([.. SaveOnExitTests.SnowFive, "--data-dir", _dir]);
+        var window = game.FindWindow(TimeSpan.FromSeconds(60));
+        Assert.NotNull(window);
+        Assert.True(SaveOnExitTests.WaitForLog(_dir, "ScriptableLoaded"), game.Stderr);
+
+        // As the window manager's close button does.
+        Assert.True(X11Window.RequestClose(window));
+
+        var code = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit {code}: {game.Stderr}");
+        SaveOnExitTests.AssertSnowFiveSaved(_dir);
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_at_the_end_fails_the_run()
     {
         GameProcess.RequireDisplay();

@@ -1,5 +1,6 @@
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Scenes;
+using Dirtline.Tests.Data;
 using static Dirtline.Game.Menu.panelsNames;
 
 namespace Dirtline.Tests.Menu;
@@ -66,16 +67,18 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_purchase_reaches_the_save_only_with_the_next_save()
+    public void A_purchase_reaches_the_save_at_once()
     {
         using var rig = BikePanel(1500);
         var m = rig.Menu;
         m.BikeRight();
         m.BuyBike();
-        var file = Path.Combine(rig.Dir, "BikesManager_1.pso");
-        Assert.DoesNotContain("\"unlocked\":true,\"price\":1500", File.ReadAllText(file));
-        m.SelectBike();
-        Assert.Contains("\"unlocked\":true,\"price\":1500", File.ReadAllText(file));
+
+        // What a start right after the purchase (the window closed, the process killed) loads.
+        using var next = StoreRun.Start(rig.Dir);
+        Assert.True(next.Data.BikesManager.bikes[1].unlocked);
+        Assert.Equal(0, next.Data.ModeSelector.myCurrency);
+        Assert.Equal(0, next.Data.BikesManager.selectedBike);
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public sealed class LevelsAndUnlocksTests
     }
 
     [Fact]
-    public void Unlocking_all_bikes_is_lost_without_a_save()
+    public void Unlocking_all_bikes_is_kept_without_another_save()
     {
         var dir = Directory.CreateTempSubdirectory("dirtline-menu-").FullName;
         try
@@ -86,8 +86,9 @@ public sealed class LevelsAndUnlocksTests
                 Assert.False(rig.Menu.unLockBikesButtons.ActiveSelf);
             }
             using var again = new MenuRig(dir: dir);
-            Assert.False(again.Menu.bikesManager.unlockedAll);
-            Assert.True(again.Menu.unLockBikesButtons.ActiveSelf);
+            Assert.True(again.Menu.bikesManager.unlockedAll);
+            Assert.All(again.Menu.bikesManager.bikes, b => Assert.True(b.unlocked));
+            Assert.False(again.Menu.unLockBikesButtons.ActiveSelf);
         }
         finally
         {
