@@ -68,6 +68,9 @@ public sealed partial class ScriptablesSaverLoader
         return json == null ? error : AssetJson.Apply(json, asset, unknown);
     }
 
+    /// <summary>Called before each save file is renamed into place: a test stops the write there as a kill would.</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     private bool TryWrite(int index, string path, bool creating)
     {
         try
@@ -76,7 +79,7 @@ public sealed partial class ScriptablesSaverLoader
             // A file that already holds exactly this state is left as it is: the result on disk is the
             // same, and it saves a flush to disk for every asset that did not change.
             if (HoldsAlready(path, bytes)) return true;
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes, BeforeRename);
             return true;
         }
         catch (Exception e) when (IsFileError(e))

@@ -124,26 +124,37 @@ public sealed partial class ScriptablesSaverLoader : Component
     /// Rewrites every existing file from its asset; never creates one. Stops at the first failure.
     /// A file this run neither wrote nor read (behind a bad one, or one that was missing at start-up) is
     /// left as it is: its asset holds reset values, and writing those would replace a good save with a fresh one.
+    /// The progress file, which holds the coins, goes last: a purchase is on disk as the bike first and the
+    /// coins after it, so a run killed between the two keeps both the bike and the coins, never neither.
     /// </summary>
     public void WriteData()
     {
         if (!HasFolder()) return;
-        for (var i = 0; i < objectsToPersist.Count; i++)
-        {
-            var path = PathOf(i);
-            if (path == null) return;
-            if (!File.Exists(path)) continue;
-            var state = StateOf(i);
-            if (state == FileState.Refused) continue;
-            if (state is FileState.Unread or FileState.NotCreated)
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < objectsToPersist.Count; i++)
             {
-                if (!_toldUnread) Log.Error($"Save files that this run did not load are kept as they are, so that it does not save over them (first: {path}).");
-                _toldUnread = true;
-                continue;
+                if ((objectsToPersist[i] == modeSelector) != (pass == 1)) continue;
+                if (!WriteFile(i)) return;
             }
-            if (!TryWrite(i, path, creating: false)) return;
-            _state[i] = FileState.Written;
+    }
+
+    /// <summary>Writes file <paramref name="index"/> if this run may; false when saving has to stop there.</summary>
+    private bool WriteFile(int index)
+    {
+        var path = PathOf(index);
+        if (path == null) return false;
+        if (!File.Exists(path)) return true;
+        var state = StateOf(index);
+        if (state == FileState.Refused) return true;
+        if (state is FileState.Unread or FileState.NotCreated)
+        {
+            if (!_toldUnread) Log.Error($"Save files that this run did not load are kept as they are, so that it does not save over them (first: {path}).");
+            _toldUnread = true;
+            return true;
         }
+        if (!TryWrite(index, path, creating: false)) return false;
+        _state[index] = FileState.Written;
+        return true;
     }
 
     private bool _toldUnread;

@@ -7,7 +7,11 @@ namespace Dirtline.Platform.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <param name="beforeRename">
+    /// Called with the target once the new content is on disk, just before the rename; tests use it to stop a
+    /// write where a kill or a full disk would.
+    /// </param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeRename = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
@@ -18,6 +22,7 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            beforeRename?.Invoke(path);
             File.Move(temp, path, overwrite: true);
         }
         catch
