@@ -77,7 +77,7 @@ public sealed partial class ScriptablesSaverLoader : Component
     /// <summary>What this run knows of each file; only files it wrote or read may be written again.</summary>
     private enum FileState
     {
-        /// <summary>Not looked at: missing at start-up, or behind a file that stopped the loading.</summary>
+        /// <summary>Not read: missing at start-up (created by the next write while still missing), or behind a file that stopped the loading.</summary>
         Unread,
         /// <summary>Written by this run, or read into its asset.</summary>
         Written,
@@ -121,8 +121,9 @@ public sealed partial class ScriptablesSaverLoader : Component
     }
 
     /// <summary>
-    /// Rewrites every existing file from its asset; never creates one. Stops at the first failure.
-    /// A file this run neither wrote nor read (behind a bad one, or one that was missing at start-up) is
+    /// Rewrites every file from its asset, and creates the ones that are missing (a first start killed after
+    /// its first file, a file deleted while the game runs): nothing is there to protect. Stops at the first failure.
+    /// A file this run neither wrote nor read (behind a bad one, or one that appeared after start-up) is
     /// left as it is: its asset holds reset values, and writing those would replace a good save with a fresh one.
     /// The progress file, which holds the coins, goes last: a purchase is on disk as the bike first and the
     /// coins after it, so a run killed between the two keeps both the bike and the coins, never neither.
@@ -143,16 +144,19 @@ public sealed partial class ScriptablesSaverLoader : Component
     {
         var path = PathOf(index);
         if (path == null) return false;
-        if (!File.Exists(path)) return true;
+        var missing = FileKinds.Of(path, followLinks: false) == FileKind.Missing;
+        // A folder in its place, say: refused at start-up or now, never replaced.
+        if (!missing && !File.Exists(path)) return true;
         var state = StateOf(index);
         if (state == FileState.Refused) return true;
-        if (state is FileState.Unread or FileState.NotCreated)
+        if (!missing && state is FileState.Unread or FileState.NotCreated)
         {
             if (!_toldUnread) Log.Error($"Save files that this run did not load are kept as they are, so that it does not save over them (first: {path}).");
             _toldUnread = true;
             return true;
         }
         if (!TryWrite(index, path, creating: false)) return false;
+        if (missing) Log.Info($"Save file {path} was missing; it was written from what this run holds.");
         _state[index] = FileState.Written;
         return true;
     }

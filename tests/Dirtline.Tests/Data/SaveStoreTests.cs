@@ -101,20 +101,35 @@ public sealed class SaveStoreTests
         Assert.Equal(System.Text.Encoding.UTF8.GetBytes(reset[0]), folder.Bytes(0)[24..^1]);
     }
 
-    [Fact]
-    public void Missing_file_2_keeps_its_asset_at_reset_values_and_it_is_never_saved()
+    [Theory]
+    [InlineData("file 2 missing at start-up", new[] { 2 })]
+    [InlineData("a first start killed after file 0", new[] { 1, 2, 3 })]
+    [InlineData("file 1 deleted while the game runs", new[] { 1 })]
+    public void A_missing_save_file_holds_nothing_to_protect_and_the_next_save_creates_it(string how, int[] missing)
     {
         using var folder = new SaveFolder();
         var (reset, saved) = PlayAndSave(folder);
-        File.Delete(folder.FileOf(2));
+        var whileRunning = how.EndsWith("runs", StringComparison.Ordinal);
+        if (!whileRunning) foreach (var i in missing) File.Delete(folder.FileOf(i));
 
-        using var second = folder.Start();
-        Assert.Equal([saved[0], saved[1], reset[2], saved[3]], second.Texts());
+        string[] expected;
+        using (var second = folder.Start())
+        {
+            if (whileRunning) foreach (var i in missing) File.Delete(folder.FileOf(i));
+            // Missing at start-up, an asset starts from its reset values; deleted later, it keeps what it loaded.
+            expected = [.. Enumerable.Range(0, SaveFolder.AssetCount).Select(i => missing.Contains(i) && !whileRunning ? reset[i] : saved[i])];
+            Assert.Equal(expected, second.Texts());
+            second.Data.BikesManager.bikes[4].unlocked = true;
+            second.Data.CharactersManager.selectedCharacter = 4;
+            second.Store.WriteData();
+            Assert.Empty(second.Errors);
+            expected = second.Texts();
+        }
 
-        second.Data.CharactersManager.selectedCharacter = 3;
-        second.Store.WriteData();
-        Assert.False(File.Exists(folder.FileOf(2)));
-        Assert.Empty(second.Errors);
+        Assert.All(missing, i => Assert.True(File.Exists(folder.FileOf(i)), folder.FileOf(i)));
+        using var third = folder.Start();
+        Assert.Equal(expected, third.Texts());
+        Assert.True(third.Data.BikesManager.bikes[4].unlocked);
     }
 
     [Fact]
