@@ -15,7 +15,7 @@ public sealed partial class AdsManager
         var menu = MenuManager.manager;
         if (rewardType == RewardType.coins && menu is { IsAlive: true })
         {
-            menu.modeSelector.myCurrency += RewardCoins;
+            menu.modeSelector.AddCoins(RewardCoins);
             menu.menuCoins.text = menu.modeSelector.myCurrency.ToString(CultureInfo.InvariantCulture);
         }
         menu?.SaveData();

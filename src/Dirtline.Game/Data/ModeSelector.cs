@@ -25,6 +25,12 @@ public sealed class ModeSelector : DataAsset
     public int finishedDesertLevels;
     public bool backFromComplete;
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> coins (a payout, or a price as a negative amount), stopping at 0 and at
+    /// the 32-bit limit instead of wrapping round.
+    /// </summary>
+    public void AddCoins(long amount) => myCurrency = (int)Math.Clamp(myCurrency + amount, 0, int.MaxValue);
+
     public void Reset()
     {
         myCurrency = StartingCoins;

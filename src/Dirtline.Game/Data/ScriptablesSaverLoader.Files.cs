@@ -49,6 +49,7 @@ public sealed partial class ScriptablesSaverLoader
         // A renamed or damaged member would otherwise vanish without a word, taking its value with it.
         if (unknown.Count > 0) Log.Info($"Save file {path} holds members that {asset.GetType().Name} does not have, ignored: {string.Join(", ", unknown)}.");
         Reconcile(asset, content, path);
+        ClampRanges(asset, path);
         return FileState.Written;
     }
 

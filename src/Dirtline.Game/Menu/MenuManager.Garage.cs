@@ -70,7 +70,7 @@ public sealed partial class MenuManager
         entry.unlocked = true;
         bikeEquipButton.SetActive(true);
         bikeBuyButton.SetActive(false);
-        modeSelector.myCurrency -= entry.price;
+        modeSelector.AddCoins(-(long)entry.price);
         menuCoins.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
         soundSource.PlayOneShot(purchaseSound);
         // Saved at once: closing the window or a kill must not take back what the coins paid for.

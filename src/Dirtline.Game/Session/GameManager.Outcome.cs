@@ -28,7 +28,7 @@ public sealed partial class GameManager
         var rideTime = timerTween?.Elapsed;
         timerTween?.Stop();
         StartRoutine(EndCoinCounter(coinsTextCompleted, CompletionCoins));
-        modeSelector.myCurrency += CompletionCoins;
+        modeSelector.AddCoins(CompletionCoins);
         ScriptablesSaverLoader.manager?.WriteData();
         UnlockNextLevel();
         outcome = LevelOutcome.Complete;

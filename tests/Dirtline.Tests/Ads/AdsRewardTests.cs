@@ -71,6 +71,20 @@ public sealed class AdsRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_near_the_coin_limit_stops_at_the_limit_instead_of_wrapping_round()
+    {
+        _progress.myCurrency = int.MaxValue - 100;
+        using var rig = new AdsRig(placements: new AdNetworkSettings { LoadDelay = 0.1f, CloseDelay = 0.2f, RewardedSeconds = 30f });
+        Menu(rig);
+        rig.Run(1f);
+        rig.Ads.ShowRewardBasedVideo();
+        rig.Step();
+        rig.CloseOverlay();
+        Assert.Equal(int.MaxValue, _progress.myCurrency);
+        Assert.Equal("2147483647", _label!.text);
+    }
+
+    [Fact]
     public void The_rewarded_placement_is_reloaded_before_the_payment_so_the_next_request_is_served()
     {
         using var rig = new AdsRig();

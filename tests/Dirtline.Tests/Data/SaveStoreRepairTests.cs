@@ -62,6 +62,37 @@ public sealed class SaveStoreRepairTests
         Assert.Equal(run.Texts(), next.Texts());
     }
 
+    /// <summary>A value no run of the game writes is logged once and brought into range; the file's other members load as they are.</summary>
+    [Theory]
+    [InlineData(0, "{\"myCurrency\":-5,\"levelNo\":9}", "myCurrency", "-5", "0", "\"levelNo\":9")]
+    [InlineData(0, "{\"finishedSnowLevels\":-1,\"levelNo\":9}", "finishedSnowLevels", "-1", "0", "\"levelNo\":9")]
+    [InlineData(0, "{\"finishedStuntLevels\":31,\"levelNo\":9}", "finishedStuntLevels", "31", "30", "\"levelNo\":9")]
+    [InlineData(0, "{\"finishedDesertLevels\":2147483647,\"myCurrency\":2147483647}", "finishedDesertLevels", "2147483647", "30", "\"myCurrency\":2147483647")]
+    [InlineData(3, "{\"qualitySettings\":{\"graphicsQuality\":7},\"music\":0.5}", "graphicsQuality", "7", "2", "\"music\":0.5")]
+    [InlineData(3, "{\"qualitySettings\":{\"graphicsQuality\":-1},\"music\":0.5}", "graphicsQuality", "-1", "0", "\"music\":0.5")]
+    [InlineData(3, "{\"music\":1.5,\"sound\":0.25}", "music", "1.5", "1.0", "\"sound\":0.25")]
+    [InlineData(3, "{\"music\":0.5,\"sound\":-0.25}", "sound", "-0.25", "0.0", "\"music\":0.5")]
+    public void A_value_out_of_range_is_logged_once_and_clamped_and_the_rest_of_the_file_loads(int file, string json, string field, string saved, string loaded, string kept)
+    {
+        using var folder = new SaveFolder();
+        using (folder.Start()) { }
+        File.WriteAllBytes(folder.FileOf(file), Stream(json));
+
+        using var run = folder.Start();
+
+        var text = AssetJson.ToText(run.Assets[file]);
+        Assert.Contains($"\"{field}\":{loaded}", text, StringComparison.Ordinal);
+        Assert.Contains(kept, text, StringComparison.Ordinal);
+        Assert.Equal(1, run.Count($"{field} {saved} is outside"));
+        Assert.Equal(1, run.Engine.Log.Lines.Count(l => l.Text.Contains(folder.FileOf(file), StringComparison.Ordinal)));
+
+        // Saved in range, the next start finds nothing to clamp.
+        run.Store.WriteData();
+        using var next = folder.Start();
+        Assert.False(next.Logged("is outside"));
+        Assert.Equal(text, AssetJson.ToText(next.Assets[file]));
+    }
+
     [Fact]
     public void A_saved_catalogue_of_the_content_length_loads_as_saved_and_logs_nothing()
     {

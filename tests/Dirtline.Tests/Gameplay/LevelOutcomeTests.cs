@@ -71,6 +71,15 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
+    public void A_completion_near_the_coin_limit_stops_at_the_limit_instead_of_wrapping_round()
+    {
+        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level", loaded: d => d.ModeSelector.myCurrency = int.MaxValue - 100);
+        Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
+        Assert.Equal(int.MaxValue, run.Selector.myCurrency);
+        Assert.Contains($"\"myCurrency\":{int.MaxValue},", File.ReadAllText(run.SaveFile(0)));
+    }
+
+    [Fact]
     public void Completing_a_level_already_passed_pays_again_and_leaves_the_counter()
     {
         using var run = new LevelRun(modeTypes.Snow, 2, autopilot: "level", prepare: d => d.ModeSelector.finishedSnowLevels = 5);

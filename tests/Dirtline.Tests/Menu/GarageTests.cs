@@ -56,6 +56,22 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void A_purchase_at_a_negative_price_from_a_damaged_save_stops_at_the_coin_limit()
+    {
+        using var rig = new MenuRig(before: g =>
+        {
+            g.Data.ModeSelector.myCurrency = int.MaxValue - 10;
+            g.Data.BikesManager.bikes[1].price = -100;
+        });
+        var m = rig.Menu;
+        rig.Panels.SetPanel(BikeSelection);
+        m.DisplayBike(1);
+        m.BuyBike();
+        Assert.True(m.bikesManager.bikes[1].unlocked);
+        Assert.Equal(int.MaxValue, m.modeSelector.myCurrency);
+    }
+
+    [Fact]
     public void Displaying_any_bike_even_the_equipped_one_hides_the_play_button()
     {
         using var rig = BikePanel(0);
