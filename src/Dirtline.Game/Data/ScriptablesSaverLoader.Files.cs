@@ -32,25 +32,43 @@ public sealed partial class ScriptablesSaverLoader
         if (kind != FileKind.Regular)
         {
             // Opening a FIFO waits for a writer for ever, and a device such as /dev/zero never ends.
-            Log.Error($"Save file {path} is {FileKinds.Describe(kind)}, not a regular file: it is neither read nor replaced. Loading stopped there.");
+            Log.Error($"Save file {path} is {FileKinds.Describe(kind)}, not a regular file: it is neither read nor replaced; the other save files still load.");
             return FileState.Refused;
         }
         var asset = objectsToPersist[index];
         var content = CatalogueOf(asset);
         var unknown = new SortedSet<string>(StringComparer.Ordinal);
         var reason = Load(asset, path, unknown);
-        if (reason != null)
-        {
-            // The file stays as it is until the next WriteData replaces it; the files after it are not loaded,
-            // and WriteData keeps them as they are so that their saved progress comes back at the next start.
-            Log.Error($"Save file {path} cannot be loaded: {reason}. Loading stopped there.");
-            return FileState.Bad;
-        }
+        if (reason != null) return SetAside(asset, path, reason);
         // A renamed or damaged member would otherwise vanish without a word, taking its value with it.
         if (unknown.Count > 0) Log.Info($"Save file {path} holds members that {asset.GetType().Name} does not have, ignored: {string.Join(", ", unknown)}.");
         Reconcile(asset, content, path);
         ClampRanges(asset, path);
         return FileState.Written;
+    }
+
+    public const string BrokenSuffix = ".broken";
+
+    /// <summary>
+    /// Moves a file that does not load to NAME.broken before anything can be written over it, so what it held
+    /// can still be looked at; its asset starts from its reset values and the next write makes a new file. One
+    /// that cannot be moved is kept where it is and never replaced.
+    /// </summary>
+    private FileState SetAside(DataAsset asset, string path, string reason)
+    {
+        var aside = path + BrokenSuffix;
+        var name = asset.GetType().Name;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Error($"Save file {path} cannot be loaded: {reason}. It was moved to {aside}; {name} starts from fresh values and the next save writes a new file.");
+            return FileState.Unread;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            Log.Error($"Save file {path} cannot be loaded: {reason}, and cannot be moved aside ({e.Message}): it is kept as it is and never saved over; {name} starts from fresh values.");
+            return FileState.Refused;
+        }
     }
 
     private static string? Load(DataAsset asset, string path, ISet<string> unknown)

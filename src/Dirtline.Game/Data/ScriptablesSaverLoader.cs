@@ -8,7 +8,8 @@ namespace Dirtline.Game.Data;
 /// folder, named from <see cref="persisterName"/> and its index. On creation it resets progress, selection
 /// and settings, creates the files missing in front of the first existing one, and loads; afterwards the
 /// game calls <see cref="WriteData"/> through <see cref="manager"/> whenever something worth keeping changed.
-/// Bad files are logged and left alone; nothing here throws on what it finds on disk.
+/// A file that does not load is logged and moved aside as NAME.broken, and costs only its own asset: the
+/// others still load. Nothing here throws on what it finds on disk.
 /// </summary>
 public sealed partial class ScriptablesSaverLoader : Component
 {
@@ -77,15 +78,13 @@ public sealed partial class ScriptablesSaverLoader : Component
     /// <summary>What this run knows of each file; only files it wrote or read may be written again.</summary>
     private enum FileState
     {
-        /// <summary>Not read: missing at start-up (created by the next write while still missing), or behind a file that stopped the loading.</summary>
+        /// <summary>Not read: missing at start-up, or moved aside as broken (either is created by the next write while still missing).</summary>
         Unread,
         /// <summary>Written by this run, or read into its asset.</summary>
         Written,
         /// <summary>Could not be created at start-up; logged then.</summary>
         NotCreated,
-        /// <summary>A regular file that did not load: the next save replaces it with the asset as it stands.</summary>
-        Bad,
-        /// <summary>A FIFO, device or directory where the file belongs: never read, never replaced.</summary>
+        /// <summary>A FIFO, device or directory where the file belongs, or a bad file that could not be moved aside: never replaced.</summary>
         Refused,
     }
 
@@ -93,7 +92,10 @@ public sealed partial class ScriptablesSaverLoader : Component
 
     private FileState StateOf(int index) => index < _state.Length ? _state[index] : FileState.Unread;
 
-    /// <summary>Loads every existing file into its asset, in list order, stopping at the first bad one.</summary>
+    /// <summary>
+    /// Loads every existing file into its asset, in list order. A file that does not load leaves its asset as
+    /// it was (reset) and the others still load: each file holds one asset, so a bad one says nothing about the rest.
+    /// </summary>
     public void LoadData()
     {
         if (!HasFolder()) return;
@@ -112,19 +114,14 @@ public sealed partial class ScriptablesSaverLoader : Component
                 continue;
             }
             _state[i] = TryLoad(i, path, kind);
-            if (_state[i] == FileState.Written) continue;
-            // The files after it stay unread: WriteData keeps them as they are, so that their saved
-            // progress comes back at the next start.
-            for (var j = i + 1; j < _state.Length; j++) _state[j] = FileState.Unread;
-            return;
         }
     }
 
     /// <summary>
     /// Rewrites every file from its asset, and creates the ones that are missing (a first start killed after
     /// its first file, a file deleted while the game runs): nothing is there to protect. Stops at the first failure.
-    /// A file this run neither wrote nor read (behind a bad one, or one that appeared after start-up) is
-    /// left as it is: its asset holds reset values, and writing those would replace a good save with a fresh one.
+    /// A file this run neither wrote nor read (one that appeared after start-up, or after a broken one was moved
+    /// aside) is left as it is: its asset holds reset values, and writing those would replace a good save with a fresh one.
     /// The progress file, which holds the coins, goes last: a purchase is on disk as the bike first and the
     /// coins after it, so a run killed between the two keeps both the bike and the coins, never neither.
     /// </summary>

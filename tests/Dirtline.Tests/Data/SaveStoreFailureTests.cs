@@ -3,7 +3,10 @@ using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;
 
-/// <summary>Bad save files: each stops loading at itself, is logged and left alone, and nothing throws.</summary>
+/// <summary>
+/// Bad save files: each is logged and moved aside as NAME.broken, its asset starts fresh, the other files
+/// still load, and nothing throws.
+/// </summary>
 [Collection("SaveStore")]
 public sealed class SaveStoreFailureTests
 {
@@ -22,6 +25,8 @@ public sealed class SaveStoreFailureTests
 
     private static readonly Lazy<Saves> Played = new(PlayedSaves);
 
+    private static string Broken(SaveFolder folder, int index) => folder.FileOf(index) + ".broken";
+
     /// <summary>Starts over the played files with file <paramref name="bad"/> replaced, and checks the outcome.</summary>
     private static void StartWithBadFile(int bad, byte[] content, bool mustFail)
     {
@@ -34,11 +39,20 @@ public sealed class SaveStoreFailureTests
         var texts = run.Texts();
         var failed = run.Errors.Any(e => e.Contains(folder.FileOf(bad), StringComparison.Ordinal));
         if (mustFail) Assert.True(failed, "the bad file is logged");
-        for (var i = 0; i < bad; i++) Assert.Equal(saves.Saved[i], texts[i]);
-        for (var i = bad + 1; i < SaveFolder.AssetCount; i++) Assert.Equal(failed ? saves.Reset[i] : saves.Saved[i], texts[i]);
-        if (failed) Assert.Equal(saves.Reset[bad], texts[bad]);
-        for (var i = 0; i < SaveFolder.AssetCount; i++) Assert.Equal(i == bad ? content : saves.Files[i], folder.Bytes(i));
+        for (var i = 0; i < SaveFolder.AssetCount; i++)
+            if (i != bad) Assert.Equal(saves.Saved[i], texts[i]);
+        for (var i = 0; i < SaveFolder.AssetCount; i++)
+            if (i != bad) Assert.Equal(saves.Files[i], folder.Bytes(i));
         Assert.Equal(SaveFolder.AssetCount, Directory.GetFiles(folder.Path).Length);
+        if (!failed)
+        {
+            Assert.Equal(content, folder.Bytes(bad));
+            return;
+        }
+        Assert.Equal(saves.Reset[bad], texts[bad]);
+        Assert.Contains(run.Errors, e => e.Contains($"moved to {Broken(folder, bad)}", StringComparison.Ordinal));
+        Assert.False(File.Exists(folder.FileOf(bad)));
+        Assert.Equal(content, File.ReadAllBytes(Broken(folder, bad)));
     }
 
     private static byte[] Stream(string json) => SaveStream.Encode(System.Text.Encoding.UTF8.GetBytes(json));
@@ -73,14 +87,14 @@ public sealed class SaveStoreFailureTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_stops_loading_there_and_is_left_as_it_is(string why, byte[] content)
+    public void A_bad_file_is_moved_aside_and_the_other_saves_still_load(string why, byte[] content)
     {
         Assert.NotEmpty(why);
         StartWithBadFile(1, content, mustFail: true);
     }
 
     [Fact]
-    public void Saving_after_a_bad_file_replaces_it_but_keeps_the_unread_saves_behind_it_for_the_next_start()
+    public void Saving_after_a_bad_file_writes_a_fresh_one_beside_the_broken_copy_and_every_other_save_as_it_loaded()
     {
         var saves = Played.Value;
         using var folder = new SaveFolder();
@@ -92,16 +106,36 @@ public sealed class SaveStoreFailureTests
             coins = second.Data.ModeSelector.myCurrency += 800;
             second.Store.WriteData();
             second.Store.WriteData();
-            Assert.Single(second.Errors, e => e.Contains("kept as they are", StringComparison.Ordinal));
+            Assert.DoesNotContain(second.Errors, e => e.Contains("kept as they are", StringComparison.Ordinal));
         }
 
-        // Files 2 and 3 were never loaded: their bytes are the played run's. File 1 now holds the reset catalogue.
         for (var i = 2; i < SaveFolder.AssetCount; i++) Assert.Equal(saves.Files[i], folder.Bytes(i));
+        Assert.Equal("broken"u8.ToArray(), File.ReadAllBytes(Broken(folder, 1)));
         using var third = folder.Start();
         Assert.Empty(third.Errors);
-        var texts = third.Texts();
-        Assert.Equal([saves.Reset[1], .. saves.Saved[2..]], texts[1..]);
+        Assert.Equal([saves.Reset[1], .. saves.Saved[2..]], third.Texts()[1..]);
         Assert.Equal(coins, third.Data.ModeSelector.myCurrency);
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_moved_aside_is_never_saved_over()
+    {
+        var saves = Played.Value;
+        using var folder = new SaveFolder();
+        for (var i = 0; i < SaveFolder.AssetCount; i++) File.WriteAllBytes(folder.FileOf(i), i == 1 ? "broken"u8.ToArray() : saves.Files[i]);
+        // A folder with something in it where the broken copy would go.
+        Directory.CreateDirectory(Broken(folder, 1));
+        File.WriteAllText(Path.Combine(Broken(folder, 1), "keep"), "x");
+
+        using var run = folder.Start();
+        run.Data.BikesManager.selectedBike = 4;
+        run.Data.ModeSelector.myCurrency += 800;
+        run.Store.WriteData();
+
+        Assert.Contains(run.Errors, e => e.Contains(folder.FileOf(1), StringComparison.Ordinal) && e.Contains("cannot be moved aside", StringComparison.Ordinal));
+        Assert.Equal("broken"u8.ToArray(), folder.Bytes(1));
+        Assert.Equal(saves.Saved[2..], run.Texts()[2..]);
+        Assert.Contains($"\"myCurrency\":{run.Data.ModeSelector.myCurrency},", SaveStream.Decode(folder.Bytes(0), out _), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -205,8 +205,8 @@ public sealed class SaveStoreRepairTests
 
         Assert.Contains(run.Errors, e => e.Contains(path, StringComparison.Ordinal) && e.Contains("not a regular file", StringComparison.Ordinal));
         var texts = run.Texts();
-        Assert.Equal(saved[..index], texts[..index]);
-        Assert.Equal(reset[index..], texts[index..]);
+        // Only the asset of the refused file starts fresh; the files after it still load.
+        Assert.Equal([.. saved[..index], reset[index], .. saved[(index + 1)..]], texts);
         await Task.Run(run.Store.WriteData).WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(what == "directory" ? FileKind.Directory : what == "fifo" ? FileKind.Special : FileKind.SymbolicLink, FileKinds.Of(path, followLinks: false));
         for (var i = index + 1; i < SaveFolder.AssetCount; i++) Assert.Equal(bytes[i], folder.Bytes(i));
