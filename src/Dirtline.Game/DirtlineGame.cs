@@ -141,6 +141,7 @@ public sealed class DirtlineGame
         Ads.Analytics.Create(Engine);
         // A player who declined consent gets no analytics lines, whichever scene the run starts in.
         LocalConsentService.ApplyStoredAnswer(Engine);
+        SaveProblemBanner.Ensure(Engine);
         return SaveStoreSetup.Create(Engine, Data);
     }
 }

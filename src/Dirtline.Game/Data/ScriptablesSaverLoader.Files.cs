@@ -103,6 +103,7 @@ public sealed partial class ScriptablesSaverLoader
         }
         catch (Exception e) when (IsFileError(e))
         {
+            NoteWriteFailure(e);
             Log.Error(creating
                 ? $"Save file {path} cannot be written: {e.Message}. It is left out this run; the save files after it still load."
                 : $"Save file {path} cannot be written: {e.Message}. Saving stopped there.");

@@ -134,6 +134,7 @@ public sealed partial class ScriptablesSaverLoader : Component
                 if ((objectsToPersist[i] == modeSelector) != (pass == 1)) continue;
                 if (!WriteFile(i)) return;
             }
+        NoteSaved();
     }
 
     /// <summary>Writes file <paramref name="index"/> if this run may; false when saving has to stop there.</summary>
