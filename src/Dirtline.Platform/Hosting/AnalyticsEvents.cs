@@ -33,7 +33,7 @@ public sealed class AnalyticsEvents : IEngineSystem
         try
         {
             if (SafeFile.Refusal(_path, folder) is { } why) throw new RefusedFileException(why);
-            AppendFile.MoveAsideIfLarge(_path);
+            if (AppendFile.MoveAsideIfLarge(_path)) _log.Info($"Analytics file {_path} passed {MaxFileBytes} bytes; it was moved to {FileName}.1 and a new one begins.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
