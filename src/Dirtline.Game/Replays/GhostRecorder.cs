@@ -50,6 +50,7 @@ public sealed class GhostRecorder : Component
         if (FileKinds.Of(path!, followLinks: false) != FileKind.Regular || SafeFile.Refusal(path!, Engine.DataFolder) != null)
         {
             Log.Error($"Ghost {path} is ignored: {error}. It is never replaced.");
+            path = null;
             return;
         }
         try
