@@ -2,6 +2,7 @@ using Dirtline.Game;
 using Dirtline.Game.Replays;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Desktop;
 
@@ -56,13 +57,12 @@ internal static class ReplayRun
     /// </summary>
     public static void BringGhost(string playerFolder, string scratch, Replay replay)
     {
-        var from = GhostFile.PathOf(playerFolder, replay.Mode, replay.LevelNo)!;
-        if (!File.Exists(from)) return;
+        // Read as the game reads its ghosts: a FIFO or a link to a device in the player's folder must not hold or flood the copy.
+        var ghost = SafeFile.Read(GhostFile.PathOf(playerFolder, replay.Mode, replay.LevelNo)!, GhostFile.MaxFileBytes, playerFolder);
+        if (ghost.Outcome != ReadOutcome.Read) return;
         try
         {
-            var to = GhostFile.PathOf(scratch, replay.Mode, replay.LevelNo)!;
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(from, to, overwrite: true);
+            SafeFile.WriteAllBytes(GhostFile.PathOf(scratch, replay.Mode, replay.LevelNo)!, ghost.Bytes, scratch);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

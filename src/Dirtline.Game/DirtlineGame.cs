@@ -6,6 +6,7 @@ using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Services;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Game;
 
@@ -27,6 +28,23 @@ public sealed class DirtlineGame
         LevelWorld = World.AdventureWorldHook.Create;
         LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
         Recorder = new ReplayRecorder(engine, data);
+        RemoveLeftovers();
+    }
+
+    /// <summary>
+    /// Temporary files that writes of the records, ghosts and replays left when a kill cut them short (the
+    /// saves and the settings remove their own). Never in a folder reached through a link: its files are not the game's.
+    /// </summary>
+    private void RemoveLeftovers()
+    {
+        if (Engine.DataFolder is not { } root) return;
+        var removed = new List<string>(AtomicFile.RemoveLeftovers(Path.Combine(root, LevelRecords.FileName)));
+        foreach (var folder in (string[])[GhostFile.Folder, ReplayRecorder.Folder, Path.Combine(ReplayRecorder.Folder, ReplayRecorder.LastFolder)])
+        {
+            var path = Path.Combine(root, folder);
+            if (SafeFile.IsRealFolder(path, root)) removed.AddRange(AtomicFile.RemoveLeftoversIn(path).Select(name => Path.Combine(folder, name)));
+        }
+        foreach (var name in removed) Engine.Log.Info($"Removed {name}, left by a write that was cut short.");
     }
 
     /// <summary>Records every level run (the last run of each level is kept; the end panels save a copy).</summary>

@@ -20,32 +20,19 @@ public static class Bikes3DContent
     public static (Bike3DTuning[]? Bikes, IReadOnlyList<ContentError> Errors) Load(string? folder, int catalogueBikes)
     {
         if (folder == null) return (null, [new ContentError(ContentLoader.FolderName, "", "folder not found")]);
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path.Combine(folder, FileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, [new ContentError(FileName, "", $"cannot be read from {folder} ({e.Message})")]);
-        }
+        var errors = new List<ContentError>();
+        if (ContentLoader.ReadText(folder, FileName, errors) is not { } text) return (null, errors);
         return Parse(text, catalogueBikes);
     }
 
     public static (Bike3DTuning[]? Bikes, IReadOnlyList<ContentError> Errors) Parse(string json, int catalogueBikes)
     {
         var errors = new List<ContentError>();
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            var bikes = Read(doc.RootElement, new ContentReader(FileName, errors), catalogueBikes);
-            return (errors.Count == 0 ? bikes : null, errors);
-        }
-        catch (JsonException e)
-        {
-            errors.Add(new ContentError(FileName, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
-            return (null, errors);
-        }
+        var r = new ContentReader(FileName, errors);
+        using var doc = r.Parse(json);
+        if (doc == null) return (null, errors);
+        var bikes = Read(doc.RootElement, r, catalogueBikes);
+        return (errors.Count == 0 ? bikes : null, errors);
     }
 
     /// <summary>The file as the content loader reads it; the lint then matches its length to the catalogue.</summary>
@@ -87,6 +74,7 @@ public static class Bikes3DContent
                 FrameColor = Vector(e.GetProperty("frameColor"), F("frameColor"), r, 0, 1),
             };
         }
+        r.Unique(bikes.Select(b => b.Name), "bikes", "name");
         return bikes;
     }
 

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Dirtline.Game.Data;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Game.Content;
 
@@ -42,6 +42,7 @@ public static class ContentLoader
         ContentFile.Of(Stunt.StuntContent.LevelsFile, Stunt.StuntContent.Levels, (set, v) => set.StuntLevels = v),
         ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
         ContentFile.Of(Levels3DContent.FileName, Levels3DContent.ReadChecked, (set, v) => set.Levels3D = v),
+        ContentFile.Of(Menu.MenuContent.FileName, Menu.MenuContent.Read, (set, v) => set.Menu = v),
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
@@ -86,30 +87,30 @@ public static class ContentLoader
         ContentLint.Check(set, errors);
         if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D, StuntBikes: { } stuntBikes, StuntLevels: { } stuntLevels })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? Menu.MenuContent.Default }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)
     {
-        var path = Path.Combine(folder, file.Name);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(file.Name, "", $"cannot be read from {folder} ({e.Message})"));
-            return;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            file.Read(doc.RootElement, new ContentReader(file.Name, errors), set);
-        }
-        catch (JsonException e)
-        {
-            errors.Add(new ContentError(file.Name, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
-        }
+        if (ReadText(folder, file.Name, errors) is not { } text) return;
+        var reader = new ContentReader(file.Name, errors);
+        using var doc = reader.Parse(text);
+        if (doc != null) file.Read(doc.RootElement, reader, set);
+    }
+
+    /// <summary>No authored file comes near this; a larger one is not what the game ships.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>
+    /// The text of content file <paramref name="name"/>, or null with a fault that names it: missing, not a
+    /// regular file (a FIFO or a device, which would hold or flood the start), or too large.
+    /// </summary>
+    internal static string? ReadText(string folder, string name, List<ContentError> errors)
+    {
+        var read = SafeFile.Read(Path.Combine(folder, name), MaxFileBytes);
+        if (read.Outcome == ReadOutcome.Read) return read.Text;
+        var why = read.Outcome == ReadOutcome.Missing ? "there is no such file" : read.Problem;
+        errors.Add(new ContentError(name, "", $"cannot be read from {folder} ({why})"));
+        return null;
     }
 }

@@ -43,6 +43,61 @@ internal sealed class ContentReader(string file, List<ContentError> errors)
         return ok;
     }
 
+    /// <summary>
+    /// Parses the file's text (comments allowed) and reports, as faults of this file, every name given twice in
+    /// one object: the parser would keep one of the two values without a word. Null when the text is not JSON.
+    /// </summary>
+    public JsonDocument? Parse(string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Fault("", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            return null;
+        }
+        Duplicates(doc.RootElement, "");
+        return doc;
+    }
+
+    private void Duplicates(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in e.EnumerateArray()) Duplicates(item, Index(path, i++));
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var told = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in e.EnumerateObject())
+        {
+            var at = Join(path, member.Name);
+            if (!seen.Add(member.Name) && told.Add(member.Name)) Fault(at, "is given more than once");
+            Duplicates(member.Value, at);
+        }
+    }
+
+    /// <summary>
+    /// Reports every entry of <paramref name="path"/> whose <paramref name="field"/> repeats an earlier entry's
+    /// (ignoring case and the spaces around it): a player could not tell the two apart. Empty names are faults of their own.
+    /// </summary>
+    public void Unique(IEnumerable<string> names, string path, string field)
+    {
+        var first = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        var i = 0;
+        foreach (var name in names)
+        {
+            var key = name.Trim();
+            if (key.Length > 0 && !first.TryAdd(key, i)) Fault(Join(Index(path, i), field), $"repeats the name of {Index(path, first[key])} ('{key}')");
+            i++;
+        }
+    }
+
     public static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";
 
     public static string Index(string path, int i) => $"{path}[{i}]";

@@ -18,4 +18,5 @@ internal sealed class ContentSet
     public Stunt.StuntLevelLayout[]? StuntLevels { get; set; }
     public Ads.AdsConfig? Ads { get; set; }
     public Levels3DContent.World3D? Levels3D { get; set; }
+    public Menu.MenuContent? Menu { get; set; }
 }

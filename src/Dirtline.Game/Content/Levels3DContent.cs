@@ -24,34 +24,20 @@ public static partial class Levels3DContent
     public static (World3D? World, IReadOnlyList<ContentError> Errors) Load(string? folder)
     {
         if (folder == null) return (null, [new ContentError(ContentLoader.FolderName, "", "folder not found")]);
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path.Combine(folder, FileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, [new ContentError(FileName, "", $"cannot be read from {folder} ({e.Message})")]);
-        }
+        var errors = new List<ContentError>();
+        if (ContentLoader.ReadText(folder, FileName, errors) is not { } text) return (null, errors);
         return Parse(text);
     }
 
     public static (World3D? World, IReadOnlyList<ContentError> Errors) Parse(string json)
     {
         var errors = new List<ContentError>();
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            var r = new ContentReader(FileName, errors);
-            var world = Read(doc.RootElement, r);
-            if (world != null && errors.Count == 0) Lint(world, r);
-            return (errors.Count == 0 ? world : null, errors);
-        }
-        catch (JsonException e)
-        {
-            errors.Add(new ContentError(FileName, "", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
-            return (null, errors);
-        }
+        var r = new ContentReader(FileName, errors);
+        using var doc = r.Parse(json);
+        if (doc == null) return (null, errors);
+        var world = Read(doc.RootElement, r);
+        if (world != null && errors.Count == 0) Lint(world, r);
+        return (errors.Count == 0 ? world : null, errors);
     }
 
     /// <summary>The file's JSON read and, when it read cleanly, linted as a whole (the start-up content pass).</summary>
@@ -71,6 +57,7 @@ public static partial class Levels3DContent
         if (items == null) return null;
         var levels = new LevelLayout[items.Length];
         for (var i = 0; i < items.Length; i++) levels[i] = ReadLevel(items[i], ContentReader.Index("levels", i), r);
+        r.Unique(levels.Select(l => l.name), "levels", "name");
         return new World3D(size, levels);
     }
 

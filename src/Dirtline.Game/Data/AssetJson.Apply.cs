@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Game.Data;
 
@@ -8,7 +9,7 @@ internal static partial class AssetJson
     /// Applies a JSON object over <paramref name="target"/>: each member replaces the field of its name,
     /// fields without a member keep their values, unknown members are ignored, arrays are replaced whole
     /// and a nested record is applied over the record already there. The text is checked completely before
-    /// anything changes, so a text that does not fit leaves the asset untouched. Returns the reason it does
+    /// anything changes, so a text that does not fit (a member given twice included) leaves the asset untouched. Returns the reason it does
     /// not fit, or null. Members that name no field are gathered in <paramref name="unknown"/> (by path, with
     /// array indices left out: "bikes[].pirce"), at most <see cref="MaxUnknownNames"/> of them.
     /// </summary>
@@ -17,7 +18,7 @@ internal static partial class AssetJson
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json);
+            doc = JsonDocument.Parse(json, StrictJson.Options);
         }
         catch (JsonException e)
         {

@@ -66,6 +66,9 @@ public sealed class GameData
     /// <summary>The ad service's ids and pacing (content/ads.json).</summary>
     public Ads.AdsConfig Ads { get; init; } = new();
 
+    /// <summary>The menu's web link and share texts (content/menu.json).</summary>
+    public Menu.MenuContent Menu { get; init; } = Game.Menu.MenuContent.Default;
+
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(modeTypes mode) => mode switch
     {

@@ -20,7 +20,7 @@ public static partial class MainMenuScene
         w.NavButton("RidersButton", panel, left, new Vector2(200, -45), new Vector2(190, 64), "Riders", b.Panels, panelsNames.CharacterSelection, color: MenuStyle.Card, textColor: Color.White);
         w.NavButton("BikesButton", panel, left, new Vector2(400, -45), new Vector2(190, 64), "Bikes", b.Panels, panelsNames.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
         w.NavButton("SettingsButton", panel, left, new Vector2(200, -125), new Vector2(190, 64), "Settings", b.Panels, panelsNames.Setting, color: MenuStyle.Card, textColor: Color.White);
-        var content = MenuContent.Load(b.Engine);
+        var content = b.Game.Data.Menu;
         b.Menu.subject = content.ShareSubject;
         w.Button("ShareButton", panel, left, new Vector2(400, -125), new Vector2(190, 64), "Share", () => b.Menu.ShareText(content.ShareText), MenuStyle.Card, 30, Color.White);
         var link = w.Button("LinkButton", panel, left, new Vector2(200, -205), new Vector2(190, 64), "Website", () => b.Menu.OpenLink(content.Link), MenuStyle.Card, 30, Color.White);

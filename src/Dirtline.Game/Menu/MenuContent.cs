@@ -1,59 +1,39 @@
 using System.Text.Json;
 using Dirtline.Game.Content;
-using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Menu;
 
 /// <summary>
-/// The menu's authored texts from content/menu.json: the web link, and the subject and text that the share
-/// button hands on. A missing or broken file is logged; the menu then shares a plain line and hides the link.
+/// The menu's authored texts from content/menu.json: the web link (empty for none), and the subject and text
+/// that the share button hands on. Read and linted with the rest of the content at start-up, so a missing or
+/// broken file stops the game before it starts, naming the file.
 /// </summary>
 public sealed record MenuContent(string Link, string ShareSubject, string ShareText)
 {
     public const string FileName = "menu.json";
+
+    /// <summary>What a run without authored content (a test's hand-made data) shows: a plain line to share and no link.</summary>
     public static readonly MenuContent Default = new("", "Dirtline", "I'm riding Dirtline: five modes, thirty levels each, and a rider who flies off when it goes wrong.");
 
-    public static MenuContent Load(Engine engine)
+    /// <summary>{"link": "https://...", "shareSubject": "...", "shareText": "..."}; the link is an absolute http or https address, or empty.</summary>
+    internal static MenuContent? Read(JsonElement root, ContentReader r)
     {
-        var folder = ContentLoader.FindFolder();
-        var path = folder == null ? null : Path.Combine(folder, FileName);
-        if (path == null || !File.Exists(path))
-        {
-            engine.Log.Error($"{FileName} not found; the menu has no link.");
-            return Default;
-        }
-        try
-        {
-            return Parse(File.ReadAllText(path), engine);
-        }
-        catch (IOException e)
-        {
-            engine.Log.Error($"{FileName} cannot be read: {e.Message}");
-            return Default;
-        }
+        if (!r.Members(root, "", "link", "shareSubject", "shareText")) return null;
+        var link = root.GetProperty("link");
+        if (link.ValueKind != JsonValueKind.String || link.GetString() is not { } url || (url.Length > 0 && !IsWebAddress(url)))
+            r.Fault("link", "must be an absolute http or https address, or empty for none");
+        return new MenuContent(
+            link.ValueKind == JsonValueKind.String ? link.GetString()! : "",
+            Text(root.GetProperty("shareSubject"), "shareSubject", r),
+            Text(root.GetProperty("shareText"), "shareText", r));
     }
 
-    /// <summary>Reads the three texts; a link that is not an absolute http or https address is dropped with an error line.</summary>
-    public static MenuContent Parse(string json, Engine engine)
+    private static bool IsWebAddress(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+
+    private static string Text(JsonElement e, string path, ContentReader r)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            string Get(string name, string fallback) =>
-                root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : fallback;
-            var link = Get("link", "");
-            if (link.Length > 0 && !(Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"))
-            {
-                engine.Log.Error($"{FileName}: link '{link}' is not an http or https address; the menu has no link.");
-                link = "";
-            }
-            return new MenuContent(link, Get("shareSubject", Default.ShareSubject), Get("shareText", Default.ShareText));
-        }
-        catch (JsonException e)
-        {
-            engine.Log.Error($"{FileName} is not valid JSON ({e.Message}); the menu has no link.");
-            return Default;
-        }
+        if (e.ValueKind == JsonValueKind.String && e.GetString() is { Length: > 0 and <= 1000 } s && !string.IsNullOrWhiteSpace(s)) return s;
+        r.Fault(path, "must be a non-empty text of at most 1000 characters");
+        return "";
     }
 }

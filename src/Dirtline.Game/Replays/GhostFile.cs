@@ -15,6 +15,8 @@ public static class GhostFile
     public const ushort Format = 1;
     public const string Folder = "ghosts";
     public const string Extension = ".ghost";
+    /// <summary>Added to the name of a ghost file that could not be raced when it is moved aside.</summary>
+    public const string BrokenSuffix = ".broken";
     /// <summary>A file may not pack to more than this; a run that would is not kept.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
@@ -60,7 +62,7 @@ public static class GhostFile
     }
 
     /// <summary>Writes atomically; false when the track packs past the cap or the folder refuses.</summary>
-    public static bool Write(string path, GhostTrack track, Log log)
+    public static bool Write(string path, GhostTrack track, Log log, string? root = null)
     {
         var bytes = ToBytes(track);
         if (bytes.Length > MaxFileBytes)
@@ -68,16 +70,16 @@ public static class GhostFile
             log.Error($"Ghost {path} is not kept: it packs to {bytes.Length / 1024} KiB, over the {MaxFileBytes / 1024} KiB cap.");
             return false;
         }
-        return PackedFile.Write(path, bytes, log, "Ghost");
+        return PackedFile.Write(path, bytes, log, "Ghost", root);
     }
 
     /// <summary>
     /// The ghost of <paramref name="mode"/> and <paramref name="levelNo"/> kept in <paramref name="path"/>, or the
     /// reason it cannot be used (missing, damaged, of another version or level). Never throws.
     /// </summary>
-    public static (GhostTrack? Track, string? Error) Read(string path, modeTypes mode, int levelNo)
+    public static (GhostTrack? Track, string? Error) Read(string path, modeTypes mode, int levelNo, string? root = null)
     {
-        var (payload, error) = PackedFile.Read(path, Magic, Format, MaxFileBytes);
+        var (payload, error) = PackedFile.Read(path, Magic, Format, MaxFileBytes, root);
         if (payload == null) return (null, error);
         try
         {

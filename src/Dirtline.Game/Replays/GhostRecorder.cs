@@ -2,6 +2,7 @@ using Dirtline.Game.Session;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
 using Dirtline.Platform.UI;
 using static Dirtline.Game.Data.ModeSelector;
 
@@ -29,15 +30,39 @@ public sealed class GhostRecorder : Component
         var mode = manager.modeSelector.mode;
         var level = manager.modeSelector.levelNo;
         path = GhostFile.PathOf(Engine.DataFolder, mode, level);
-        if (path == null || !File.Exists(path)) return;
-        var (track, error) = GhostFile.Read(path, mode, level);
+        if (path == null || FileKinds.Of(path, followLinks: false) == FileKind.Missing) return;
+        var (track, error) = GhostFile.Read(path, mode, level, Engine.DataFolder);
         if (track == null)
         {
-            Log.Error($"Ghost {path} is ignored: {error}.");
+            Ignore(error!);
             return;
         }
         rival = track;
         Rider = SceneObject.AddComponent(new GhostRider { manager = manager, track = track, toggle = toggle });
+    }
+
+    /// <summary>
+    /// A ghost file that cannot be raced is moved aside to "NAME.broken" (one kept), so the next ghost never
+    /// writes over a file nobody has looked at; a path that is not a regular file is left as it is and never replaced.
+    /// </summary>
+    private void Ignore(string error)
+    {
+        if (FileKinds.Of(path!, followLinks: false) != FileKind.Regular || SafeFile.Refusal(path!, Engine.DataFolder) != null)
+        {
+            Log.Error($"Ghost {path} is ignored: {error}. It is never replaced.");
+            path = null;
+            return;
+        }
+        try
+        {
+            var aside = SafeFile.MoveAside(path!, GhostFile.BrokenSuffix, Engine.DataFolder);
+            Log.Error($"Ghost {path} is ignored: {error}. It was moved to {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ghost {path} is ignored: {error}. It cannot be moved aside ({e.Message}), so it is never replaced.");
+            path = null;
+        }
     }
 
     private readonly List<MeshRenderer> _nodes = [];
@@ -128,7 +153,7 @@ public sealed class GhostRecorder : Component
         _track.Score = Motorcycle_Controller.score;
         if (resultText != null) resultText.text = Compare(_track, rival);
         if (!_track.Beats(rival) || path == null) return;
-        Kept = GhostFile.Write(path, _track, Log);
+        Kept = GhostFile.Write(path, _track, Log, Engine.DataFolder);
         if (Kept) Log.Info($"Ghost of {_track.Mode} level {_track.LevelNo + 1} kept ({_track.Seconds:0.0} s of riding).");
         if (Kept && rival == null && resultText != null) resultText.text = "GHOST SAVED: RACE IT NEXT TIME";
     }

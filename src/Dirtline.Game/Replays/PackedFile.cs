@@ -28,13 +28,15 @@ public static class PackedFile
         return packed.ToArray();
     }
 
-    /// <summary>Writes atomically; false (with an error line) when the folder or the disk refuses.</summary>
-    public static bool Write(string path, byte[] bytes, Log log, string what)
+    /// <summary>
+    /// Writes atomically; false (with an error line) when the folder or the disk refuses. Under a data folder
+    /// (<paramref name="root"/>) neither the file nor a folder on the way to it may be a link (<see cref="SafeFile"/>).
+    /// </summary>
+    public static bool Write(string path, byte[] bytes, Log log, string what, string? root = null)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllBytes(path, bytes);
+            SafeFile.WriteAllBytes(path, bytes, root);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,22 +47,16 @@ public static class PackedFile
     }
 
     /// <summary>The unpacked bytes of <paramref name="path"/>, or the reason they cannot be had. Never throws.</summary>
-    public static (byte[]? Payload, string? Error) Read(string path, string magic, ushort version, int maxBytes)
+    public static (byte[]? Payload, string? Error) Read(string path, string magic, ushort version, int maxBytes, string? root = null)
     {
-        byte[]? bytes;
-        try
+        var read = SafeFile.Read(path, maxBytes, root);
+        return read.Outcome switch
         {
-            var kind = FileKinds.Of(path);
-            if (kind == FileKind.Missing) return (null, "there is no such file");
-            if (kind != FileKind.Regular) return (null, $"it is {FileKinds.Describe(kind)}, not a file");
-            bytes = CappedRead.ReadAllBytes(path, maxBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, e.Message);
-        }
-        if (bytes == null) return (null, $"it is larger than {maxBytes / 1024} KiB");
-        return Unpack(bytes, magic, version, maxBytes * 16);
+            ReadOutcome.Read => Unpack(read.Bytes!, magic, version, maxBytes * 16),
+            ReadOutcome.Missing => (null, "there is no such file"),
+            ReadOutcome.TooLarge => (null, $"it is larger than {maxBytes / 1024} KiB"),
+            _ => (null, read.Problem),
+        };
     }
 
     public static (byte[]? Payload, string? Error) Unpack(byte[] bytes, string magic, ushort version, int maxPayload)

@@ -51,7 +51,7 @@ public static class ReplayFile
         return PackedFile.Pack(Magic, Format, payload.ToArray());
     }
 
-    public static bool Write(string path, Replay replay, Log log) => PackedFile.Write(path, ToBytes(replay), log, "Replay");
+    public static bool Write(string path, Replay replay, Log log, string? root = null) => PackedFile.Write(path, ToBytes(replay), log, "Replay", root);
 
     /// <summary>The replay in <paramref name="path"/>, or a one-line reason it cannot be played. Never throws.</summary>
     public static (Replay? Replay, string? Error) Read(string path)

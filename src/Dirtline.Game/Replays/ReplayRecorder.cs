@@ -124,7 +124,7 @@ public sealed class ReplayRecorder : IFrameTap
         var name = LevelName(replay.Mode, replay.LevelNo) + now.ToString("-yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, Folder, name + ReplayFile.Extension);
         for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, Folder, $"{name}-{n}{ReplayFile.Extension}");
-        if (!ReplayFile.Write(path, replay, _engine.Log)) return null;
+        if (!ReplayFile.Write(path, replay, _engine.Log, folder)) return null;
         WriteLast();
         _engine.Log.Info($"Replay saved to {path}");
         return path;
@@ -133,6 +133,6 @@ public sealed class ReplayRecorder : IFrameTap
     private void WriteLast()
     {
         if (Current() is not { } replay || LastRunPath(replay.Mode, replay.LevelNo) is not { } path) return;
-        ReplayFile.Write(path, replay, _engine.Log);
+        ReplayFile.Write(path, replay, _engine.Log, _engine.DataFolder);
     }
 }

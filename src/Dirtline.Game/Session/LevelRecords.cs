@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Storage;
 using static Dirtline.Game.Data.ModeSelector;
 
@@ -9,8 +10,9 @@ namespace Dirtline.Game.Session;
 /// <summary>
 /// The fastest completion time of each mode and level, kept in "records.json" in the data folder as
 /// { "Adventure": { "1": 42.35, ... }, ... } with levels numbered as the HUD shows them. The file is replaced
-/// atomically; a broken one is logged and moved aside, and the records start again. Without a data folder
-/// the records live in memory for the run. The best stunt score of each Stunt level sits beside the times
+/// atomically; a broken one (a time under a second or a level outside 1-30 included) is logged and moved
+/// aside, and the records start again; a path that is not a regular file is neither read nor replaced. Without
+/// a data folder the records live in memory for the run. The best stunt score of each Stunt level sits beside the times
 /// under "StuntScore" ({ "1": 400, ... }), where more is better.
 /// </summary>
 public sealed class LevelRecords
@@ -20,14 +22,21 @@ public sealed class LevelRecords
 
     public const string StuntScoreKey = "StuntScore";
 
+    /// <summary>No level can be ridden faster: a shorter time is a damaged or edited file.</summary>
+    public const float MinSeconds = 1f;
+    /// <summary>Thirty levels of five modes with a time and a score each fit in a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<modeTypes, Dictionary<int, float>> _best = [];
     private readonly Dictionary<int, int> _scores = [];
     private readonly string? _path;
+    private readonly string? _folder;
     private readonly Log _log;
 
     private LevelRecords(string? folder, Log log)
     {
         _log = log;
+        _folder = folder;
         _path = folder == null ? null : Path.Combine(folder, FileName);
     }
 
@@ -46,7 +55,7 @@ public sealed class LevelRecords
     /// <summary>Keeps <paramref name="seconds"/> when it beats the level's record (or is its first); true when it did.</summary>
     public bool Offer(modeTypes mode, int levelNo, float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds < 0 || !Enum.IsDefined(mode)) return false;
+        if (!float.IsFinite(seconds) || seconds < MinSeconds || !Enum.IsDefined(mode) || !IsLevel(levelNo)) return false;
         var old = Best(mode, levelNo);
         if (old is { } o && o <= seconds) return false;
         if (!_best.TryGetValue(mode, out var levels)) _best[mode] = levels = [];
@@ -61,19 +70,40 @@ public sealed class LevelRecords
     /// <summary>Keeps <paramref name="score"/> when it beats the level's best stunt score (or is its first); true when it did.</summary>
     public bool OfferScore(int levelNo, int score)
     {
-        if (score < 0 || levelNo < 0) return false;
+        if (score < 0 || !IsLevel(levelNo)) return false;
         if (BestScore(levelNo) is { } old && old >= score) return false;
         _scores[levelNo] = score;
         Write();
         return true;
     }
 
+    private static bool IsLevel(int levelNo) => levelNo is >= 0 and < GameData.LevelsPerMode;
+
+    /// <summary>The zero-based level of a key as the HUD numbers it ("1" to "30").</summary>
+    private static bool TryLevel(string key, out int levelNo)
+    {
+        levelNo = int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) ? shown - 1 : -1;
+        return IsLevel(levelNo);
+    }
+
     private void Read()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var read = SafeFile.Read(_path, MaxFileBytes, _folder);
+        if (read.Outcome == ReadOutcome.Missing) return;
+        if (read.Outcome == ReadOutcome.Refused)
+        {
+            _log.Error($"Records file {_path} is refused: {read.Problem}. The records start empty; it is never replaced.");
+            return;
+        }
+        if (read.Outcome != ReadOutcome.Read)
+        {
+            SetAside(read.Problem!);
+            return;
+        }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            var root = JsonNode.Parse(read.Text, documentOptions: StrictJson.Options) as JsonObject
                 ?? throw new FormatException("it is not a JSON object");
             foreach (var (name, node) in root)
             {
@@ -88,11 +118,10 @@ public sealed class LevelRecords
                 var table = new Dictionary<int, float>();
                 foreach (var (key, value) in levels)
                 {
-                    if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) || shown < 1)
-                        throw new FormatException($"'{name}' has a bad level '{key}'");
+                    if (!TryLevel(key, out var levelNo)) throw new FormatException($"'{name}' has a bad level '{key}'");
                     var seconds = value?.GetValue<float>() ?? throw new FormatException($"{name} level {key} has no time");
-                    if (!float.IsFinite(seconds) || seconds < 0) throw new FormatException($"{name} level {key} has a bad time");
-                    table[shown - 1] = seconds;
+                    if (!float.IsFinite(seconds) || seconds < MinSeconds) throw new FormatException($"{name} level {key} has a bad time");
+                    table[levelNo] = seconds;
                 }
                 _best[mode] = table;
             }
@@ -110,20 +139,18 @@ public sealed class LevelRecords
         if (node is not JsonObject levels) throw new FormatException($"'{StuntScoreKey}' holds no levels");
         foreach (var (key, value) in levels)
         {
-            if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) || shown < 1)
-                throw new FormatException($"'{StuntScoreKey}' has a bad level '{key}'");
+            if (!TryLevel(key, out var levelNo)) throw new FormatException($"'{StuntScoreKey}' has a bad level '{key}'");
             var score = value?.GetValue<int>() ?? throw new FormatException($"{StuntScoreKey} level {key} has no score");
             if (score < 0) throw new FormatException($"{StuntScoreKey} level {key} has a bad score");
-            _scores[shown - 1] = score;
+            _scores[levelNo] = score;
         }
     }
 
     private void SetAside(string why)
     {
-        var aside = _path + BrokenSuffix;
         try
         {
-            File.Move(_path!, aside, overwrite: true);
+            var aside = SafeFile.MoveAside(_path!, BrokenSuffix, _folder);
             _log.Error($"Records file {_path} is broken ({why}); it was moved to {aside} and the records start again.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -153,7 +180,7 @@ public sealed class LevelRecords
         }
         try
         {
-            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), _folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

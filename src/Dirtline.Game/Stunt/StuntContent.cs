@@ -68,6 +68,7 @@ internal static class StuntContent
             levels[i] = new StuntLevelLayout(name, list);
             Check(levels[i], path, r);
         }
+        r.Unique(levels.Select(l => l.name), "levels", "name");
         return levels;
     }
 

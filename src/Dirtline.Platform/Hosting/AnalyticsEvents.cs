@@ -21,16 +21,19 @@ public sealed class AnalyticsEvents : IEngineSystem
 
     private readonly List<AnalyticsEvent> _sent = [];
     private readonly Log _log;
+    private readonly string? _folder;
     private string? _path;
 
     internal AnalyticsEvents(string? folder, Log log)
     {
         _log = log;
         if (folder == null) return;
+        _folder = folder;
         _path = Path.Combine(folder, FileName);
         try
         {
-            AppendFile.MoveAsideIfLarge(_path);
+            if (SafeFile.Refusal(_path, folder) is { } why) throw new RefusedFileException(why);
+            if (AppendFile.MoveAsideIfLarge(_path)) _log.Info($"Analytics file {_path} passed {MaxFileBytes} bytes; it was moved to {FileName}.1 and a new one begins.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -81,7 +84,7 @@ public sealed class AnalyticsEvents : IEngineSystem
         buffer.WriteByte((byte)'\n');
         try
         {
-            using var file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = SafeFile.OpenAppend(_path!, _folder);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

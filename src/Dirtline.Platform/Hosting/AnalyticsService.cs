@@ -30,6 +30,7 @@ public sealed class AnalyticsService : IEngineSystem
     private readonly List<string> _logged = [];
     private readonly Log _log;
     private readonly string? _path;
+    private readonly string? _folder;
     private volatile bool _collecting;
     private volatile bool _consent = true;
     private bool _gaveUp;
@@ -37,7 +38,8 @@ public sealed class AnalyticsService : IEngineSystem
     private AnalyticsService(Engine engine)
     {
         _log = engine.Log;
-        _path = engine.DataFolder == null ? null : Path.Combine(engine.DataFolder, AnalyticsEvents.FileName);
+        _folder = engine.DataFolder;
+        _path = _folder == null ? null : Path.Combine(_folder, AnalyticsEvents.FileName);
         Events = engine.Analytics;
     }
 
@@ -85,7 +87,7 @@ public sealed class AnalyticsService : IEngineSystem
         if (_path == null) return AnalyticsDependencyStatus.Available;
         try
         {
-            using var _ = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var _ = SafeFile.OpenAppend(_path, _folder);
             return AnalyticsDependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)
@@ -113,7 +115,7 @@ public sealed class AnalyticsService : IEngineSystem
         buffer.WriteByte((byte)'\n');
         try
         {
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = SafeFile.OpenAppend(_path, _folder);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

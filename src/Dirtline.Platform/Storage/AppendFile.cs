@@ -8,10 +8,12 @@ public static class AppendFile
 
     /// <summary>
     /// Moves <paramref name="path"/> aside when it has grown past <see cref="MaxBytes"/>: keeping one older
-    /// file bounds what the data folder holds over months of play. File errors reach the caller.
+    /// file bounds what the data folder holds over months of play. True when it was moved. File errors reach the caller.
     /// </summary>
-    public static void MoveAsideIfLarge(string path)
+    public static bool MoveAsideIfLarge(string path)
     {
-        if (new FileInfo(path) is { Exists: true, Length: > MaxBytes }) File.Move(path, path + ".1", overwrite: true);
+        if (new FileInfo(path) is not { Exists: true, Length: > MaxBytes }) return false;
+        File.Move(path, path + ".1", overwrite: true);
+        return true;
     }
 }

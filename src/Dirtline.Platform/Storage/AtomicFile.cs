@@ -39,19 +39,24 @@ public static class AtomicFile
     /// killed between creating and renaming them. A temporary file of a process still running (another
     /// copy of the game on the same folder) is left alone. Returns the names removed; file errors are skipped.
     /// </summary>
-    public static IReadOnlyList<string> RemoveLeftovers(string path)
+    public static IReadOnlyList<string> RemoveLeftovers(string path) =>
+        Remove(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Path.GetFileName(path));
+
+    /// <summary>
+    /// <see cref="RemoveLeftovers"/> for every file of <paramref name="folder"/> at once (a folder of ghosts or
+    /// replays, whose names are not known in advance).
+    /// </summary>
+    public static IReadOnlyList<string> RemoveLeftoversIn(string folder) => Remove(folder, null);
+
+    private static List<string> Remove(string dir, string? target)
     {
         var removed = new List<string>();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        var prefix = $".{Path.GetFileName(path)}.";
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*" + TempSuffix))
+            foreach (var temp in Directory.EnumerateFiles(dir, $".{target ?? ""}*{TempSuffix}"))
             {
                 var name = Path.GetFileName(temp);
-                var rest = name[prefix.Length..^TempSuffix.Length];
-                var dot = rest.IndexOf('.', StringComparison.Ordinal);
-                if (dot <= 0 || !int.TryParse(rest[..dot], out var pid) || rest.Length - dot - 1 != 32) continue;
+                if (!TryParseTemporary(name, out var of, out var pid) || (target != null && of != target)) continue;
                 if (pid != Environment.ProcessId && IsRunning(pid)) continue;
                 if (TryDelete(temp)) removed.Add(name);
             }
@@ -61,6 +66,22 @@ public static class AtomicFile
             // The folder cannot be listed; the writes themselves will report what is wrong.
         }
         return removed;
+    }
+
+    /// <summary>".NAME.PID.GUID.tmp", as <see cref="WriteAllBytes"/> names its temporary files: the target's name and the writer's process.</summary>
+    private static bool TryParseTemporary(string name, out string target, out int pid)
+    {
+        target = "";
+        pid = 0;
+        if (name.Length < 1 + 1 + 1 + 1 + 1 + 32 + TempSuffix.Length || name[0] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        var rest = name[1..^TempSuffix.Length];
+        var guid = rest[^32..];
+        if (rest[^33] != '.' || !guid.All(char.IsAsciiHexDigit)) return false;
+        rest = rest[..^33];
+        var dot = rest.LastIndexOf('.');
+        if (dot <= 0 || !int.TryParse(rest[(dot + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out pid)) return false;
+        target = rest[..dot];
+        return true;
     }
 
     private static bool IsRunning(int pid)

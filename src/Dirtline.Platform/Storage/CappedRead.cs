@@ -10,6 +10,12 @@ public static class CappedRead
     public static byte[]? ReadAllBytes(string path, int maxBytes)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
+        return ReadAll(fs, maxBytes);
+    }
+
+    /// <summary>What is left of <paramref name="stream"/>, or null once more than <paramref name="maxBytes"/> came out of it.</summary>
+    public static byte[]? ReadAll(Stream stream, int maxBytes)
+    {
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         var total = 0;
         while (true)
@@ -19,7 +25,7 @@ public static class CappedRead
                 if (total > maxBytes) return null;
                 Array.Resize(ref buffer, Math.Min(buffer.Length * 2, maxBytes + 1));
             }
-            var n = fs.Read(buffer, total, buffer.Length - total);
+            var n = stream.Read(buffer, total, buffer.Length - total);
             if (n == 0) break;
             total += n;
         }

@@ -33,14 +33,41 @@ public static class FileKinds
     private const int DirectoryType = 0x4000;
     private const int LinkType = 0xA000;
 
+    // st_mode sits after st_dev, st_ino and (on x86-64) st_nlink; 256 bytes hold struct stat on every Linux ABI.
+    private static int ModeOffset => RuntimeInformation.ProcessArchitecture switch
+    {
+        Architecture.X64 => 24,
+        Architecture.Arm64 => 16,
+        _ => -1,
+    };
+
+    /// <summary>The kind of what an open descriptor refers to (Linux only); <see cref="FileKind.Special"/> when it cannot be told.</summary>
+    internal static FileKind OfDescriptor(int fd)
+    {
+        if (ModeOffset < 0) return FileKind.Special;
+        var buffer = new byte[256];
+        try
+        {
+            return fstat(fd, buffer) == 0 ? Decode(buffer) : FileKind.Special;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return FileKind.Special;
+        }
+    }
+
+    private static FileKind Decode(byte[] buffer) => (BitConverter.ToInt32(buffer, ModeOffset) & FileTypeMask) switch
+    {
+        RegularType => FileKind.Regular,
+        DirectoryType => FileKind.Directory,
+        LinkType => FileKind.SymbolicLink,
+        _ => FileKind.Special,
+    };
+
     private static bool TryStat(string path, bool followLinks, out FileKind kind)
     {
         kind = FileKind.Missing;
-        // st_mode sits after st_dev, st_ino and (on x86-64) st_nlink; 256 bytes hold struct stat on every Linux ABI.
-        int modeOffset;
-        if (RuntimeInformation.ProcessArchitecture == Architecture.X64) modeOffset = 24;
-        else if (RuntimeInformation.ProcessArchitecture == Architecture.Arm64) modeOffset = 16;
-        else return false;
+        if (ModeOffset < 0) return false;
         var buffer = new byte[256];
         int result;
         try
@@ -59,18 +86,15 @@ public static class FileKinds
             kind = FileKind.Missing;
             return true;
         }
-        kind = (BitConverter.ToInt32(buffer, modeOffset) & FileTypeMask) switch
-        {
-            RegularType => FileKind.Regular,
-            DirectoryType => FileKind.Directory,
-            LinkType => FileKind.SymbolicLink,
-            _ => FileKind.Special,
-        };
+        kind = Decode(buffer);
         return true;
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fstat(int fd, [Out] byte[] buffer);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int lstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);

@@ -5,20 +5,29 @@ namespace Dirtline.Platform.Storage;
 
 /// <summary>
 /// Integers, floats and strings by key, kept in "settings.json" in the data folder. Every change is
-/// written at once (atomically), so a crash loses nothing. Without a folder it lives in memory only.
+/// written at once (atomically), so a crash loses nothing. Without a folder it lives in memory only. A
+/// broken file is kept as it is until the first change, which moves it aside to "settings.json.broken"
+/// first; a path that is not a regular file (a FIFO, a device, a folder, a link) is neither read nor replaced.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    public const string BrokenSuffix = ".broken";
+    /// <summary>A settings file holds a few dozen keys; one this large is not one.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly string? _folder;
     private readonly Log _log;
+    /// <summary>The file on disk did not load: it is moved aside before the first write replaces it.</summary>
+    private bool _broken;
 
     public SettingsStore(string? folder, Log log)
     {
         _log = log;
         if (folder == null) return;
+        _folder = folder;
         _path = Path.Combine(folder, FileName);
         // A write killed between its temporary file and the rename leaves the temporary file behind.
         AtomicFile.RemoveLeftovers(_path);
@@ -71,22 +80,42 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var read = SafeFile.Read(_path, MaxFileBytes, _folder);
+        switch (read.Outcome)
+        {
+            case ReadOutcome.Missing:
+                return;
+            case ReadOutcome.Refused:
+                _log.Error($"Settings file {_path} is refused: {read.Problem}. Starting with default settings; it is never replaced.");
+                return;
+            case ReadOutcome.Read:
+                break;
+            default:
+                Broken(read.Problem!);
+                return;
+        }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(_path)) is not JsonObject obj)
+            if (JsonNode.Parse(read.Text, documentOptions: StrictJson.Options) is not JsonObject obj)
             {
-                _log.Error($"Settings file {_path} is not a JSON object; starting with default settings.");
+                Broken("it is not a JSON object");
                 return;
             }
             foreach (var (k, v) in obj)
                 if (v is JsonValue) _values[k] = v.DeepClone();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            // The broken file stays as it is until the next change rewrites it.
-            _log.Error($"Settings file {_path} cannot be read ({e.Message}); starting with default settings.");
+            _values.Clear();
+            Broken(e.Message);
         }
+    }
+
+    private void Broken(string why)
+    {
+        _broken = true;
+        _log.Error($"Settings file {_path} cannot be read ({why}); starting with default settings. It is moved aside to {FileName}{BrokenSuffix} before the first change is written.");
     }
 
     private void Save()
@@ -96,7 +125,12 @@ public sealed class SettingsStore
         foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v.DeepClone();
         try
         {
-            AtomicFile.WriteAllText(_path, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            if (_broken)
+            {
+                if (SafeFile.MoveAside(_path, BrokenSuffix, _folder) is { } aside) _log.Error($"Settings file {_path} was broken; it was moved to {aside}.");
+                _broken = false;
+            }
+            SafeFile.WriteAllText(_path, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), _folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

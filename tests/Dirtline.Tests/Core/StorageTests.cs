@@ -30,6 +30,8 @@ public sealed class StorageTests : IDisposable
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
     [InlineData("")]
+    [InlineData("{\"RemoveAds\":1,\"RemoveAds\":2}")]
+    [InlineData("{\"Ghosts\":0,\"Quality\":4,\"Ghosts\":1}")]
     public void A_broken_settings_file_is_reported_and_left_alone_until_the_next_change(string content)
     {
         var path = Path.Combine(_dir, SettingsStore.FileName);
@@ -39,6 +41,12 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(0, store.GetInt("RemoveAds"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(path, StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllText(path));
+
+        // The change does not write over it: the broken file is kept beside the new one.
+        store.SetInt("Quality", 2);
+        Assert.Equal(content, File.ReadAllText(path + SettingsStore.BrokenSuffix));
+        Assert.Equal(2, new SettingsStore(_dir, new Log()).GetInt("Quality"));
+        Assert.False(new SettingsStore(_dir, log).HasKey("RemoveAds"));
     }
 
     [Theory]

@@ -89,6 +89,10 @@ public sealed class ContentTests
     [InlineData("levels.json", "\"Snow\": [", "\"Snow\": [ 90,", "levels.json: Snow must have exactly 30 entries (has 31)")]
     [InlineData("environments.json", "\"adventureEnvironments\": [", "\"adventureEnvironments\": [ \"Snow\",", "environments.json: adventureEnvironments must have one entry per Adventure level (30), has 31")]
     [InlineData("environments.json", "\"StuntsEnvironments\": [", "\"StuntsEnvironments\": [ \"Sea\",", "environments.json: StuntsEnvironments must have one entry per Stunt level (30), has 31")]
+    [InlineData("bikes3d.json", "\"name\": \"Enduro 250\"", "\"name\": \" trail 125\"", "bikes3d.json: bikes[1].name repeats the name of bikes[0] ('trail 125')")]
+    [InlineData("levels3d.json", "\"name\": \"Brook Lane\"", "\"name\": \"Meadow Run\"", "levels3d.json: levels[1].name repeats the name of levels[0] ('Meadow Run')")]
+    [InlineData("levelsStunt.json", "\"name\": \"Rolling Dunes\"", "\"name\": \"First Ride\"", "levelsStunt.json: levels[1].name repeats the name of levels[0] ('First Ride')")]
+    [InlineData("levels3d.json", "\"name\": \"Brook Lane\",", "\"name\": \"Brook Lane\", \"name\": \"Brook Lane\",", "levels3d.json: levels[1].name is given more than once")]
     public void The_content_lint_names_the_file_and_field_of_each_fault_across_files(string file, string find, string replace, string error)
     {
         var result = LoadEdited(file, find, replace);
@@ -138,6 +142,13 @@ public sealed class ContentTests
     [InlineData("levels.json", "{\"Adventure\": [], \"Stunt\": [], \"Dirt\": [], \"Snow\": []}", "levels.json: Desert is missing")]
     [InlineData("environments.json", "{\"adventureEnvironments\": 1, \"StuntsEnvironments\": [], \"bikeSmokeColor\": {}}", "environments.json: adventureEnvironments must be an array")]
     [InlineData("environments.json", "{\"adventureEnvironments\": [], \"StuntsEnvironments\": [], \"bikeSmokeColor\": {\"Dirt\": [1, 1, 1, 1], \"Snow\": [1, 1, 1], \"Desert\": [0, 0, 0, 2]}}", "environments.json: bikeSmokeColor.Desert[3] must be <= 1")]
+    [InlineData("bikes.json", "{\"bikes\": [{" + Bike + ", \"price\": 0, \"price\": 5}]}", "bikes.json: bikes[0].price is given more than once")]
+    [InlineData("riders.json", "{\"characterList\": [], \"characterList\": []}", "riders.json: characterList is given more than once")]
+    [InlineData("menu.json", "{\"link\": \"ftp://example.com\", \"shareSubject\": \"a\", \"shareText\": \"b\"}", "menu.json: link must be an absolute http or https address, or empty for none")]
+    [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"\", \"shareText\": \"b\"}", "menu.json: shareSubject must be a non-empty text of at most 1000 characters")]
+    [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"a\"}", "menu.json: shareText is missing")]
+    [InlineData("menu.json", "{\"link\": \"\", \"link\": \"https://a.example\", \"shareSubject\": \"a\", \"shareText\": \"b\"}", "menu.json: link is given more than once")]
+    [InlineData("menu.json", "{\"link\": ", "menu.json: is not valid JSON (line 1, byte 10)")]
     public void A_broken_file_is_named_with_the_field_that_is_wrong(string file, string text, string error)
     {
         var result = LoadWith(file, text);

@@ -119,6 +119,11 @@ public sealed class SaveFormatTests
 
         Assert.Equal("bikes[1].price must be a 32-bit integer", error);
         Assert.Equal((0, 1), (bikes.selectedBike, Assert.Single(bikes.bikes).price));
+
+        // A member given twice is as unfit as a wrong type: which of the two was meant cannot be told.
+        Assert.Contains("'selectedBike'", AssetJson.Apply("{\"selectedBike\":3,\"selectedBike\":0}", bikes), StringComparison.Ordinal);
+        Assert.NotNull(AssetJson.Apply("{\"bikes\":[{\"price\":5,\"price\":6}]}", bikes));
+        Assert.Equal((0, 1), (bikes.selectedBike, Assert.Single(bikes.bikes).price));
     }
 
     [Fact]

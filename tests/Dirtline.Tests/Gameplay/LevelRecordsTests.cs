@@ -50,6 +50,12 @@ public sealed class LevelRecordsTests
     [InlineData("{\"Snow\":{\"0\":3}}")]
     [InlineData("{\"Snow\":{\"1\":\"fast\"}}")]
     [InlineData("[1,2]")]
+    [InlineData("{\"Snow\":{\"1\":0}}")]
+    [InlineData("{\"Snow\":{\"1\":0.5}}")]
+    [InlineData("{\"Snow\":{\"31\":40}}")]
+    [InlineData("{\"StuntScore\":{\"31\":100}}")]
+    [InlineData("{\"Snow\":{\"1\":40,\"1\":50}}")]
+    [InlineData("{\"Snow\":{\"2\":40},\"Snow\":{\"3\":50}}")]
     public void A_broken_records_file_is_set_aside_and_the_level_plays_on(string text)
     {
         var folder = Folder();
@@ -61,6 +67,28 @@ public sealed class LevelRecordsTests
         Assert.Contains(run.Errors, e => e.Contains(LevelRecords.FileName, StringComparison.Ordinal) && e.Contains("broken", StringComparison.Ordinal));
         Assert.True(run.Manager.newBest);
         Assert.NotNull(JsonNode.Parse(File.ReadAllText(path))!["Snow"]!["1"]);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_time_under_a_second_or_a_level_outside_the_thirty_is_never_kept()
+    {
+        var folder = Folder();
+        var records = LevelRecords.Load(folder, new Dirtline.Platform.Storage.Log());
+
+        Assert.False(records.Offer(modeTypes.Snow, 0, 0f));
+        Assert.False(records.Offer(modeTypes.Snow, 0, 0.99f));
+        Assert.False(records.Offer(modeTypes.Snow, 30, 40f));
+        Assert.False(records.Offer(modeTypes.Snow, -1, 40f));
+        Assert.False(records.OfferScore(30, 100));
+        Assert.True(records.Offer(modeTypes.Snow, 29, LevelRecords.MinSeconds));
+        Assert.True(records.OfferScore(29, 100));
+
+        var log = new Dirtline.Platform.Storage.Log();
+        var again = LevelRecords.Load(folder, log);
+        Assert.Equal(LevelRecords.MinSeconds, again.Best(modeTypes.Snow, 29));
+        Assert.Equal(100, again.BestScore(29));
+        Assert.Empty(log.Lines);
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -158,9 +158,10 @@ public sealed class GhostTests
             Assert.Contains(second.Log.Lines, l => l.Text.StartsWith($"Ghost {path} is ignored", StringComparison.Ordinal));
             Assert.Null(second.Engine.FindObjectOfType<GhostRider>());
             Assert.Equal(baseline, result);
-            // The level still gets its ghost: this run's.
+            // The level still gets its ghost: this run's; the one it could not race is kept beside it.
             Assert.True(GhostFile.Read(path, Mode, Level).Track != null);
             Assert.NotEqual(bytes, after);
+            Assert.Equal(bytes, File.ReadAllBytes(path + GhostFile.BrokenSuffix));
         }
     }
 
