@@ -63,9 +63,10 @@ public static class GameRunner
             return ExitUsage;
         }
 
-        if (!line.Headless && !WindowHost.DisplayAvailable())
+        // The display is asked before the data folder is touched: without one the window library would crash.
+        if (!line.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            stderr.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run with --headless, or under a virtual display: xvfb-run -a ./play");
+            stderr.WriteLine(noWindow);
             return ExitFailure;
         }
 
@@ -127,11 +128,23 @@ public static class GameRunner
         }
         else
         {
-            using var window = new WindowHost(engine, log) { Script = script };
-            engine.LoadFirstScene(first);
-            window.Replay = tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
-            outputsWritten = window.Run(line.Frames, line.Screenshot);
-            stats = window.Stats;
+            WindowHost window;
+            try
+            {
+                window = new WindowHost(engine, log) { Script = script };
+            }
+            catch (WindowUnavailableException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitFailure;
+            }
+            using (window)
+            {
+                engine.LoadFirstScene(first);
+                window.Replay = tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
+                outputsWritten = window.Run(line.Frames, line.Screenshot);
+                stats = window.Stats;
+            }
         }
 
         // The level under way is kept as its last run; a replay is checked against what it recorded.

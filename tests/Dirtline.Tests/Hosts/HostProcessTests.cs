@@ -10,13 +10,33 @@ public sealed class HostProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void Without_a_display_the_window_mode_says_how_to_run_and_exits_1()
+    /// <summary>Displays a window cannot be opened on: none, a host that does not exist, a socket nobody listens on, a Wayland name without a compositor.</summary>
+    public enum NoDisplay { Unset, UnknownHost, StaleSocket, WaylandOnly }
+
+    [Theory]
+    [InlineData(NoDisplay.Unset)]
+    [InlineData(NoDisplay.UnknownHost)]
+    [InlineData(NoDisplay.StaleSocket)]
+    [InlineData(NoDisplay.WaylandOnly)]
+    public void Without_a_display_that_answers_the_window_mode_says_how_to_run_in_one_line_and_exits_1_before_writing_anything(NoDisplay kind)
     {
-        var result = GameProcess.Run(["--data-dir", _dir, "--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("--headless", result.Stderr, StringComparison.Ordinal);
-        Assert.Contains("xvfb-run", result.Stderr, StringComparison.Ordinal);
+        var data = Path.Combine(_dir, "data");
+        using var stale = kind == NoDisplay.StaleSocket ? StaleXSocket.Make() : null;
+        var display = kind switch
+        {
+            NoDisplay.UnknownHost => "nohost.invalid:0",
+            NoDisplay.StaleSocket => $":{stale!.Number}",
+            _ => null,
+        };
+        var result = GameProcess.Run(["--data-dir", data, "--frames", "5"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display,
+            ["WAYLAND_DISPLAY"] = kind == NoDisplay.WaylandOnly ? "wayland-dirtline-none" : null,
+        });
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Stderr}");
+        Assert.Equal([Desktop.DisplayCheck.NoDisplayMessage], result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(Directory.Exists(data), "the data folder was written before the display was checked");
     }
 
     [Theory]
