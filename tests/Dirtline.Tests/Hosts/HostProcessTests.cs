@@ -66,6 +66,6 @@ public sealed class HostProcessTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "dirtline.log")));
         foreach (var save in new[] { "ModeSelector_0.pso", "BikesManager_1.pso", "CharactersManager_2.pso", "SettingsManager_3.pso" })
             Assert.True(File.Exists(Path.Combine(_dir, save)), $"{save} was not written");
-        Assert.Contains("ScriptableLoaded", result.Stdout, StringComparison.Ordinal);
+        Assert.Contains("ScriptableLoaded", result.Log, StringComparison.Ordinal);
     }
 }
