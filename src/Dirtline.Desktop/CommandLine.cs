@@ -42,7 +42,8 @@ public sealed record CommandLine
         Usage: Dirtline [options]
 
           --headless          run the game loop without a window or sound, at a fixed 1/60 s a frame
-          --frames N          stop after N frames
+          --frames N          stop after N frames (without it, a headless run that starts in a level
+                              ends once the level's end panel has shown)
           --data-dir DIR      keep saves, settings and the log in DIR
                               (default: $DIRTLINE_DATA_DIR, else $XDG_DATA_HOME/dirtline, else ~/.local/share/dirtline)
           --scene NAME        start in scene NAME instead of the loading screen

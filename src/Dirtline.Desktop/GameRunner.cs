@@ -100,7 +100,10 @@ public static class GameRunner
         HeapSettler.Attach(engine);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
-        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
+        // A headless level run with no frame budget ends with its level, once the end panel has shown: nobody
+        // is there to press a button on it, and it would otherwise spin (and record) for ever.
+        var endWithLevel = line.Headless && line.Frames == null && replay == null && first == GameplayScene.Name;
+        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot, EndWithLevel = endWithLevel };
         if (replay != null) ReplayPlayback.Prepare(game, replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);

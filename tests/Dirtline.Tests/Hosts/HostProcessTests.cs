@@ -68,4 +68,28 @@ public sealed class HostProcessTests : IDisposable
             Assert.True(File.Exists(Path.Combine(_dir, save)), $"{save} was not written");
         Assert.Contains("ScriptableLoaded", result.Log, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("Stunt", "level", "complete", Dirtline.Game.Session.GameManager.CompletePanelDelay)]
+    [InlineData("Adventure", "idle", "fail", Dirtline.Game.Session.GameManager.FailedPanelDelay)]
+    public void A_headless_level_run_without_a_frame_budget_ends_once_its_end_panel_has_shown_with_its_report_and_replay_complete(
+        string mode, string autopilot, string outcome, float panelDelay)
+    {
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "r.json");
+        var result = GameProcess.Run(["--headless", "--mode", mode, "--level", "1", "--autopilot", autopilot, "--data-dir", data, "--report", report]);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(outcome, root.GetProperty("outcome").GetString());
+        var frames = root.GetProperty("frames").GetInt32();
+        var (replay, error) = Dirtline.Game.Replays.ReplayFile.Read(Path.Combine(data, "replays", "last", $"{mode}-01.dlreplay"));
+        Assert.True(replay != null, error);
+        Assert.Equal(outcome, replay.Result.Outcome);
+        // The replay holds every frame the run ran, and the run ran on past its outcome just until the panel showed.
+        Assert.Equal(frames, replay.Frames);
+        var afterOutcome = frames - replay.Result.Frame;
+        Assert.InRange(afterOutcome, (int)(panelDelay * 60), (int)(panelDelay * 60) + 3);
+    }
 }
