@@ -20,6 +20,8 @@ public sealed record CommandLine
     /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
     public string? Consent { get; init; }
     public bool Help { get; init; }
+    /// <summary>The game's own log lines on the console too, not only in dirtline.log (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
     /// <summary>The mode of <c>--mode</c>, as the menu stores it.</summary>
     public ModeSelector.modeTypes? Mode { get; init; }
     /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
@@ -60,6 +62,7 @@ public sealed record CommandLine
           --replay FILE       play a recorded level run (window: C still switches the camera;
                               with --headless, --report gives the run's report again)
           --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
+          --verbose           print the game's own log lines here too, not only in dirtline.log
           --help              show this help
         """;
 
@@ -79,6 +82,7 @@ public sealed record CommandLine
             {
                 case "--headless": line = line with { Headless = true }; break;
                 case "--help" or "-h": line = line with { Help = true }; break;
+                case "--verbose": line = line with { Verbose = true }; break;
                 case "--frames":
                 {
                     var v = Value();

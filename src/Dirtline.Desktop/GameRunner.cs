@@ -92,8 +92,10 @@ public static class GameRunner
         }
 
         if (replay != null) ReplayRun.BringGhost(DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable), dataDir, replay);
-        using var log = new Log { ToConsole = true };
-        log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
+        using var log = new Log { ToConsole = true, Verbose = line.Verbose };
+        var logPath = Path.Combine(dataDir, "dirtline.log");
+        log.AttachFile(logPath);
+        log.Notice($"Dirtline {GameplayScene.GameVersion}{(line.Headless ? ", headless" : "")}: data in {dataDir}, the game's log in {logPath}{(line.Verbose ? "" : " (--verbose shows it here too)")}.");
         using var engine = new Engine(log, dataFolder: dataDir);
         // A scene load and its first frame leave build garbage behind and the frames after them allocate nothing,
         // so nothing would ever collect it: compact after each and hand the free memory back to the system.
@@ -122,7 +124,7 @@ public static class GameRunner
         var outputsWritten = true;
         if (line.Headless)
         {
-            if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
+            if (line.Screenshot != null) log.Warn("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
             tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
             var host = new HeadlessHost(engine, (IInputSource?)tape ?? (script != null ? new ScriptInput(script, engine) : null));

@@ -207,7 +207,7 @@ public sealed class WindowHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         if (!ok) _log.Error($"Screenshot {full} cannot be written.");
-        else _log.Info($"Screenshot saved to {full}");
+        else _log.Notice($"Screenshot saved to {full}");
         Raylib.UnloadImage(image);
         return ok;
     }

@@ -70,6 +70,25 @@ public sealed class HostProcessTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_the_start_line_and_the_games_own_log_lines_only_with_verbose(bool verbose)
+    {
+        var data = Path.Combine(_dir, "data");
+        var result = GameProcess.Run(["--headless", "--frames", "240", "--data-dir", data, .. verbose ? (string[])["--verbose"] : []]);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Dirtline 1.0, headless: data in ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(data, "dirtline.log"), lines[0], StringComparison.Ordinal);
+        Assert.Equal(verbose, result.Stdout.Contains("ScriptableLoaded", StringComparison.Ordinal));
+        if (!verbose) Assert.Single(lines);
+        // The log file has the game's own lines either way.
+        Assert.Contains("ScriptableLoaded", result.Log, StringComparison.Ordinal);
+        Assert.Equal("", result.Stderr);
+    }
+
+    [Theory]
     [InlineData("Stunt", "level", "complete", Dirtline.Game.Session.GameManager.CompletePanelDelay)]
     [InlineData("Adventure", "idle", "fail", Dirtline.Game.Session.GameManager.FailedPanelDelay)]
     public void A_headless_level_run_without_a_frame_budget_ends_once_its_end_panel_has_shown_with_its_report_and_replay_complete(
