@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dirtline.Game.Data;
+using Dirtline.Game.Sandbox;
 
 namespace Dirtline.Desktop;
 
@@ -32,6 +33,9 @@ public sealed record CommandLine
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
     public static readonly string[] LevelAutopilots = ["level", "idle"];
+
+    /// <summary>Scenes in which no level is ever ridden: a level autopilot there would have nothing to ride.</summary>
+    private static readonly string[] SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];
 
     /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
     public const bool StuntPlayable = true;
@@ -70,9 +74,12 @@ public sealed record CommandLine
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
     {
         var line = new CommandLine();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // Twice is a mistake whichever one was meant, so neither is picked silently.
+            if (!given.Add(a == "-h" ? "--help" : a)) return (null, $"{a} is given twice.");
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
@@ -149,9 +156,25 @@ public sealed record CommandLine
         if (line.Replay != null && (line.Mode != null || line.Level != null || line.Scene != null || line.Autopilot != null || line.InputScript != null))
             return (null, "--replay plays a recorded level as it was ridden: it takes no --mode, --level, --scene, --autopilot or --input-script.");
         if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
-        // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
-        if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null && line.Scene == null)
-            return (null, $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.");
-        return (line, null);
+        return line.Autopilot is { } pilot ? (AutopilotFits(line, pilot) is { } misfit ? (null, misfit) : (line, null)) : (line, null);
+    }
+
+    /// <summary>Why <paramref name="pilot"/> cannot ride in the run the rest of the line asks for, or null when it can.</summary>
+    private static string? AutopilotFits(CommandLine line, string pilot)
+    {
+        if (LevelAutopilots.Contains(pilot))
+        {
+            // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
+            if (line.Mode == null && line.Scene == null)
+                return $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.";
+            if (line.Scene is { } sandbox && SandboxScenes.Contains(sandbox))
+                return $"--autopilot {pilot} rides a level, and no level is ridden in --scene {sandbox}.";
+            return null;
+        }
+        if (line.Mode != null)
+            return $"--autopilot {pilot} rides the test track, not a level: in a level use --autopilot {string.Join(" or ", LevelAutopilots)}.";
+        if (line.Scene is { } scene && scene != TestTrackScene.Name)
+            return $"--autopilot {pilot} rides the test track: it takes no --scene {scene} (leave --scene out, or give {TestTrackScene.Name}).";
+        return null;
     }
 }

@@ -2,6 +2,7 @@ using Dirtline.Game;
 using Dirtline.Game.Replays;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Scenes;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Desktop;
 
@@ -20,7 +21,7 @@ internal static class ReplayRun
             replay = null;
             error = $"Replay {path} cannot be played: it names an unknown autopilot '{pilot}'.";
         }
-        if (replay == null) stderr.WriteLine(error);
+        if (replay == null) stderr.WriteLine(Printable.Escape(error!));
         return replay;
     }
 
