@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dirtline.Game.Data;
+using Dirtline.Game.Sandbox;
 
 namespace Dirtline.Desktop;
 
@@ -20,6 +21,8 @@ public sealed record CommandLine
     /// <summary>The consent answer given up front ("accept" or "decline"), so that no dialog waits for it.</summary>
     public string? Consent { get; init; }
     public bool Help { get; init; }
+    /// <summary>The game's own log lines on the console too, not only in dirtline.log (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
     /// <summary>The mode of <c>--mode</c>, as the menu stores it.</summary>
     public ModeSelector.modeTypes? Mode { get; init; }
     /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
@@ -30,6 +33,9 @@ public sealed record CommandLine
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
     public static readonly string[] LevelAutopilots = ["level", "idle"];
+
+    /// <summary>Scenes in which no level is ever ridden: a level autopilot there would have nothing to ride.</summary>
+    private static readonly string[] SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];
 
     /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
     public const bool StuntPlayable = true;
@@ -42,7 +48,8 @@ public sealed record CommandLine
         Usage: Dirtline [options]
 
           --headless          run the game loop without a window or sound, at a fixed 1/60 s a frame
-          --frames N          stop after N frames
+          --frames N          stop after N frames (without it, a headless run that starts in a level
+                              ends once the level's end panel has shown)
           --data-dir DIR      keep saves, settings and the log in DIR
                               (default: $DIRTLINE_DATA_DIR, else $XDG_DATA_HOME/dirtline, else ~/.local/share/dirtline)
           --scene NAME        start in scene NAME instead of the loading screen
@@ -59,6 +66,7 @@ public sealed record CommandLine
           --replay FILE       play a recorded level run (window: C still switches the camera;
                               with --headless, --report gives the run's report again)
           --consent ANSWER    answer the consent question up front: accept or decline (kept in settings)
+          --verbose           print the game's own log lines here too, not only in dirtline.log
           --help              show this help
         """;
 
@@ -66,9 +74,12 @@ public sealed record CommandLine
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
     {
         var line = new CommandLine();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // Twice is a mistake whichever one was meant, so neither is picked silently.
+            if (!given.Add(a == "-h" ? "--help" : a)) return (null, $"{a} is given twice.");
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
@@ -78,6 +89,7 @@ public sealed record CommandLine
             {
                 case "--headless": line = line with { Headless = true }; break;
                 case "--help" or "-h": line = line with { Help = true }; break;
+                case "--verbose": line = line with { Verbose = true }; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -144,9 +156,25 @@ public sealed record CommandLine
         if (line.Replay != null && (line.Mode != null || line.Level != null || line.Scene != null || line.Autopilot != null || line.InputScript != null))
             return (null, "--replay plays a recorded level as it was ridden: it takes no --mode, --level, --scene, --autopilot or --input-script.");
         if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
-        // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
-        if (line.Autopilot is { } pilot && LevelAutopilots.Contains(pilot) && line.Mode == null && line.Scene == null)
-            return (null, $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.");
-        return (line, null);
+        return line.Autopilot is { } pilot ? (AutopilotFits(line, pilot) is { } misfit ? (null, misfit) : (line, null)) : (line, null);
+    }
+
+    /// <summary>Why <paramref name="pilot"/> cannot ride in the run the rest of the line asks for, or null when it can.</summary>
+    private static string? AutopilotFits(CommandLine line, string pilot)
+    {
+        if (LevelAutopilots.Contains(pilot))
+        {
+            // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
+            if (line.Mode == null && line.Scene == null)
+                return $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.";
+            if (line.Scene is { } sandbox && SandboxScenes.Contains(sandbox))
+                return $"--autopilot {pilot} rides a level, and no level is ridden in --scene {sandbox}.";
+            return null;
+        }
+        if (line.Mode != null)
+            return $"--autopilot {pilot} rides the test track, not a level: in a level use --autopilot {string.Join(" or ", LevelAutopilots)}.";
+        if (line.Scene is { } scene && scene != TestTrackScene.Name)
+            return $"--autopilot {pilot} rides the test track: it takes no --scene {scene} (leave --scene out, or give {TestTrackScene.Name}).";
+        return null;
     }
 }

@@ -23,11 +23,7 @@ public static class GameRunner
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var (line, error) = CommandLine.Parse(args);
-        if (line == null)
-        {
-            stderr.WriteLine(error);
-            return ExitUsage;
-        }
+        if (line == null) return Refuse(stderr, error!);
         if (line.Help)
         {
             stdout.WriteLine(CommandLine.Usage);
@@ -42,64 +38,61 @@ public static class GameRunner
             return ExitFailure;
         }
 
-        // What the command line names is checked before anything is opened or written: a wrong scene or an
-        // output that cannot be written costs one line now, not a run. The autopilot rides the test track
-        // unless another scene is named; a level starts the level scene.
+        // What the command line names is checked before anything is opened or written: a wrong scene, an output
+        // or data folder that cannot be written, a script that cannot be read cost one line now, not a run. The
+        // autopilot rides the test track unless another scene is named; a level starts the level scene.
         // A replay is read first: a damaged one or one of another version costs one line, nothing else.
         Replay? replay = null;
         if (line.Replay != null && (replay = ReplayRun.Load(line.Replay, stderr)) == null) return ExitUsage;
         var first = line.Scene ?? (line.Mode != null || replay != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         var scenes = DirtlineGame.SceneNames(content.Data!);
         if (!scenes.Contains(first))
-        {
-            stderr.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}.");
-            return ExitUsage;
-        }
+            return Refuse(stderr, $"Unknown scene '{first}'. Scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}.");
         var outputError = (line.Report != null ? OutputPaths.Check("--report", line.Report) : null)
-            ?? (line.Screenshot != null && !line.Headless ? OutputPaths.Check("--screenshot", line.Screenshot, OutputPaths.ScreenshotExtensions) : null);
-        if (outputError != null)
-        {
-            stderr.WriteLine(outputError);
-            return ExitUsage;
-        }
-
-        if (!line.Headless && !WindowHost.DisplayAvailable())
-        {
-            stderr.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run with --headless, or under a virtual display: xvfb-run -a ./play");
-            return ExitFailure;
-        }
-
+            ?? (line.Screenshot != null && !line.Headless ? OutputPaths.Check("--screenshot", line.Screenshot, OutputPaths.ScreenshotExtensions) : null)
+            ?? (line.DataDir != null ? OutputPaths.CheckFolder("--data-dir", line.DataDir) : null);
+        if (outputError != null) return Refuse(stderr, outputError);
         // A script that cannot be read is refused before anything starts, with the line at fault.
         InputScriptPlayer? script = null;
         if (line.InputScript != null)
         {
             var (parsed, scriptError) = InputScript.Load(line.InputScript);
-            if (parsed == null)
-            {
-                stderr.WriteLine(scriptError);
-                return ExitUsage;
-            }
+            if (parsed == null) return Refuse(stderr, scriptError!);
             script = new InputScriptPlayer(parsed);
         }
 
-        var dataDir = replay != null ? ReplayRun.ScratchFolder() : DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
-        var folderError = DataFolder.Prepare(dataDir);
-        if (folderError != null)
+        // The display is asked before the data folder is touched: without one the window library would crash.
+        if (!line.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            stderr.WriteLine(folderError);
+            stderr.WriteLine(noWindow);
             return ExitFailure;
         }
 
-        if (replay != null) ReplayRun.BringGhost(DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable), dataDir, replay);
-        using var log = new Log { ToConsole = true };
-        log.AttachFile(Path.Combine(dataDir, "dirtline.log"));
+        // A replay plays on a scratch folder; the player's folder gives it the ghost and keeps its log.
+        var playerFolder = DataFolder.Resolve(line.DataDir, Environment.GetEnvironmentVariable);
+        var dataDir = replay != null ? ReplayRun.ScratchFolder() : playerFolder;
+        var folderError = DataFolder.Prepare(playerFolder) ?? (replay != null ? DataFolder.Prepare(dataDir) : null);
+        if (folderError != null)
+        {
+            stderr.WriteLine(Printable.Escape(folderError));
+            return ExitFailure;
+        }
+
+        if (replay != null) ReplayRun.BringGhost(playerFolder, dataDir, replay);
+        using var log = new Log { ToConsole = true, Verbose = line.Verbose };
+        var logPath = Path.Combine(playerFolder, "dirtline.log");
+        log.AttachFile(logPath);
+        log.Notice($"Dirtline {GameplayScene.GameVersion}{(line.Headless ? ", headless" : "")}: data in {playerFolder}, the game's log in {logPath}{(line.Verbose ? "" : " (--verbose shows it here too)")}.");
         using var engine = new Engine(log, dataFolder: dataDir);
         // A scene load and its first frame leave build garbage behind and the frames after them allocate nothing,
         // so nothing would ever collect it: compact after each and hand the free memory back to the system.
         HeapSettler.Attach(engine);
         if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
         if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
-        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot };
+        // A headless level run with no frame budget ends with its level, once the end panel has shown: nobody
+        // is there to press a button on it, and it would otherwise spin (and record) for ever.
+        var endWithLevel = line.Headless && line.Frames == null && replay == null && first == GameplayScene.Name;
+        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot, EndWithLevel = endWithLevel };
         if (replay != null) ReplayPlayback.Prepare(game, replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
@@ -118,7 +111,7 @@ public static class GameRunner
         var outputsWritten = true;
         if (line.Headless)
         {
-            if (line.Screenshot != null) log.Info("--screenshot is ignored with --headless: nothing is drawn.");
+            if (line.Screenshot != null) log.Warn("--screenshot is ignored with --headless: nothing is drawn.");
             engine.LoadFirstScene(first);
             tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
             var host = new HeadlessHost(engine, (IInputSource?)tape ?? (script != null ? new ScriptInput(script, engine) : null));
@@ -127,11 +120,23 @@ public static class GameRunner
         }
         else
         {
-            using var window = new WindowHost(engine, log) { Script = script };
-            engine.LoadFirstScene(first);
-            window.Replay = tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
-            outputsWritten = window.Run(line.Frames, line.Screenshot);
-            stats = window.Stats;
+            WindowHost window;
+            try
+            {
+                window = new WindowHost(engine, log) { Script = script };
+            }
+            catch (WindowUnavailableException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitFailure;
+            }
+            using (window)
+            {
+                engine.LoadFirstScene(first);
+                window.Replay = tape = replay != null ? ReplayPlayback.Begin(engine, replay) : null;
+                outputsWritten = window.Run(line.Frames, line.Screenshot);
+                stats = window.Stats;
+            }
         }
 
         // However the run ended (the window closed, a signal, its last frame), the saves are written before the process goes.
@@ -144,6 +149,13 @@ public static class GameRunner
         if (replay != null) ReplayRun.RemoveScratch(dataDir);
         if (!replayPlayed) return ExitUsage;
         return outputsWritten ? ExitOk : ExitFailure;
+    }
+
+    /// <summary>A bad command line: one line, escaped (it may quote what was typed), and exit code 2.</summary>
+    private static int Refuse(TextWriter stderr, string message)
+    {
+        stderr.WriteLine(Printable.Escape(message));
+        return ExitUsage;
     }
 
     private static bool WriteReport(string path, Engine engine, DirtlineGame game, FrameStats stats, Log log)

@@ -38,6 +38,31 @@ public static class OutputPaths
         return $"{option} '{path}' cannot be written: none of its folders exists.";
     }
 
+    /// <summary>
+    /// Null when <paramref name="path"/> is a folder that takes new files, or one that can be made (the nearest
+    /// folder above it that exists takes new folders), else a one-line message naming <paramref name="option"/>.
+    /// Nothing on disk changes.
+    /// </summary>
+    public static string? CheckFolder(string option, string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option} '{path}' is not a usable path ({e.Message}).";
+        }
+        for (var dir = full; dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return Probe(option, path, dir);
+            if (File.Exists(dir))
+                return dir == full ? $"{option} '{path}' is a file, not a folder." : $"{option} '{path}' cannot be made: {dir} is a file, not a folder.";
+        }
+        return $"{option} '{path}' cannot be made: none of its folders exists.";
+    }
+
     private static string? Writable(string option, string path, string full)
     {
         try

@@ -21,7 +21,7 @@ internal static class ReplayRun
             replay = null;
             error = $"Replay {path} cannot be played: it names an unknown autopilot '{pilot}'.";
         }
-        if (replay == null) stderr.WriteLine(error);
+        if (replay == null) stderr.WriteLine(Printable.Escape(error!));
         return replay;
     }
 
@@ -40,13 +40,13 @@ internal static class ReplayRun
         if (want.Frame < 0) return true;
         if (!tape.Finished && game.Recorder.Result.Frame != want.Frame)
         {
-            engine.Log.Info($"The replay was stopped at frame {tape.Played} of {replay.Frames}; it is checked only when played to its end.");
+            engine.Log.Notice($"The replay was stopped at frame {tape.Played} of {replay.Frames}; it is checked only when played to its end.");
             return true;
         }
         var got = game.Recorder.Result;
         var same = got == want;
         game.ReportExtras["replay_verified"] = same;
-        if (same) engine.Log.Info($"The replay rode the recorded ride again: {want.Outcome}, same pose at frame {want.Frame}.");
+        if (same) engine.Log.Notice($"The replay rode the recorded ride again: {want.Outcome}, same pose at frame {want.Frame}.");
         else engine.Log.Error($"The replay did not ride the recorded ride: recorded {want}, played {got}.");
         return true;
     }

@@ -36,6 +36,9 @@ public sealed class WindowHost : IDisposable
         var (w, h) = _display.WindowSize;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_display.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(w, h, Title);
+        // A display that went away since the check (or one without OpenGL) leaves raylib without a window, and
+        // every call after that would wait or crash in native code.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
         _appliedDisplay = _display.Version;
         if (_display.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -72,21 +75,6 @@ public sealed class WindowHost : IDisposable
     private readonly InputFrame _replayFrame = new();
     private double _replayDue;
     private double _replayStart = -1;
-
-    /// <summary>A display server to talk to: raylib would crash inside native code without one.</summary>
-    public static bool DisplayAvailable()
-    {
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(wayland)) return true;
-        if (string.IsNullOrEmpty(x)) return false;
-        // ":99" or "host:0.0": for a local display the socket must exist.
-        var colon = x.LastIndexOf(':');
-        if (colon < 0) return false;
-        if (colon > 0 && x[..colon] is not ("unix" or "localhost" or "")) return true;
-        var number = x[(colon + 1)..].Split('.')[0];
-        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists("/tmp/.X11-unix") && new DirectoryInfo("/tmp/.X11-unix").GetFileSystemInfos($"X{number}").Length > 0;
-    }
 
     /// <summary>
     /// Runs until the frame budget is spent, the game quits or the window is closed; the screenshot is
@@ -219,7 +207,7 @@ public sealed class WindowHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         if (!ok) _log.Error($"Screenshot {full} cannot be written.");
-        else _log.Info($"Screenshot saved to {full}");
+        else _log.Notice($"Screenshot saved to {full}");
         Raylib.UnloadImage(image);
         return ok;
     }

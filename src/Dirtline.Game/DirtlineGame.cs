@@ -70,6 +70,9 @@ public sealed class DirtlineGame
     /// <summary>Adds the level autopilot for <c>--autopilot level</c> (the tools object, the bike, the world, the level number).</summary>
     public Action<SceneObject, Bike3D.BikeControl, LevelWorld, int>? LevelAutopilot { get; set; }
 
+    /// <summary>The run ends once a level's completion or failure panel has shown (a headless level run without a frame budget).</summary>
+    public bool EndWithLevel { get; init; }
+
     /// <summary>A level to start at once the save store has loaded (<c>--mode</c>, <c>--level</c>), as the menu would choose it.</summary>
     public (ModeSelector.modeTypes Mode, int LevelNo)? StartLevel { get; set; }
 
@@ -93,6 +96,7 @@ public sealed class DirtlineGame
                 ReplayHooks.ApplyPlayback(e, game);
                 var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records, mode));
                 ReplayHooks.Attach(e, game, manager);
+                if (game.EndWithLevel) e.CreateObject("RunEnd").AddComponent(new RunEndsWithLevel { manager = manager });
             });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
     }

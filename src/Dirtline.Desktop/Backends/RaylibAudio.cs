@@ -29,12 +29,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         // look first and stay silent with one line of our own.
         if (!SoundOutputLikely())
         {
-            log.Info("No audio device: the game runs silent.");
+            log.Warn("No audio device: the game runs silent.");
             return;
         }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) log.Info("No audio device: the game runs silent.");
+        if (!Ready) log.Warn("No audio device: the game runs silent.");
     }
 
     /// <summary>A PulseAudio or PipeWire server, or an ALSA card.</summary>

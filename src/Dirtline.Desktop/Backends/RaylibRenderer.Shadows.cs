@@ -44,7 +44,7 @@ public sealed partial class RaylibRenderer
             if (_shadow == null)
             {
                 _shadowFailed = true;
-                _log.Info("Shadow maps are not supported by this graphics driver; drawing without shadows.");
+                _log.Warn("Shadow maps are not supported by this graphics driver; drawing without shadows.");
                 return false;
             }
         }
@@ -55,7 +55,7 @@ public sealed partial class RaylibRenderer
             if (_depthShader.Id == 0 || _depthMvp < 0)
             {
                 _shadowFailed = true;
-                _log.Info("The shadow depth shader did not compile; drawing without shadows.");
+                _log.Warn("The shadow depth shader did not compile; drawing without shadows.");
                 return false;
             }
         }

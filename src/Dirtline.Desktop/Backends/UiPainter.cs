@@ -20,7 +20,7 @@ public sealed unsafe class UiPainter : IDisposable
         var path = FindFont();
         if (path == null)
         {
-            log.Info("No TTF font found under /usr/share/fonts (install fonts-dejavu-core); text uses the built-in pixel font.");
+            log.Warn("No TTF font found under /usr/share/fonts (install fonts-dejavu-core); text uses the built-in pixel font.");
             return;
         }
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2192, 0x2190, 0x2191, 0x2193, 0x2022, 0x2026, 0x2715]).ToArray();
@@ -41,7 +41,7 @@ public sealed unsafe class UiPainter : IDisposable
             DropGlyphImages(f);
             _fonts.Add((size, f));
         }
-        if (_fonts.Count == 0) log.Info($"Font {path} cannot be loaded; text uses the built-in pixel font.");
+        if (_fonts.Count == 0) log.Warn($"Font {path} cannot be loaded; text uses the built-in pixel font.");
     }
 
     /// <summary>Space round each glyph in the atlas, as raylib's own font loading leaves it.</summary>

@@ -35,8 +35,11 @@ public sealed class Analytics : Component
 
     public void InitializeAnalytics()
     {
-        Log.Info("Enabling data collection.");
-        (_service ?? AnalyticsService.Of(Engine)).SetAnalyticsCollectionEnabled(true);
+        var service = _service ?? AnalyticsService.Of(Engine);
+        // Collection is switched on either way (consent still gates every line), but a player who declined is
+        // never told that data is being collected.
+        if (service.Consent) Log.Info("Enabling data collection.");
+        service.SetAnalyticsCollectionEnabled(true);
         analyticsInitialized = true;
     }
 

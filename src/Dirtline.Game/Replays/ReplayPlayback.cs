@@ -22,7 +22,7 @@ public static class ReplayPlayback
     {
         engine.RestoreClock(replay.Clock);
         engine.Input.Apply(replay.Prelude);
-        engine.Log.Info($"Playing a replay of {replay.Describe()}: {replay.Frames} frames, {replay.Seconds:0.0} s.");
+        engine.Log.Notice($"Playing a replay of {replay.Describe()}: {replay.Frames} frames, {replay.Seconds:0.0} s.");
         return replay.Play();
     }
 }

@@ -84,7 +84,8 @@ public sealed class AnalyticsService : IEngineSystem
 
     private AnalyticsDependencyStatus Check()
     {
-        if (_path == null) return AnalyticsDependencyStatus.Available;
+        // Without consent nothing is ever written, so the file is not made just to see that it could be.
+        if (_path == null || !_consent) return AnalyticsDependencyStatus.Available;
         try
         {
             using var _ = SafeFile.OpenAppend(_path, _folder);

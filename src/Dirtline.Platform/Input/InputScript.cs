@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dirtline.Platform.Storage;
 
 namespace Dirtline.Platform.Input;
 
@@ -29,20 +30,33 @@ public sealed class InputScript
 
     private InputScript(List<Event> events) => Events = events;
 
-    /// <summary>Reads a script file; the error names the file and the first line that cannot be read.</summary>
+    /// <summary>A script longer than this is refused: a hand-written one is a few kilobytes, and a mistaken path (a log, an image) should not be parsed line by line.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script file; the error names the file and the first line that cannot be read. A folder, a FIFO or a
+    /// device is refused before it is opened (reading a FIFO would wait for a writer for ever), and so is a file
+    /// over <see cref="MaxBytes"/>.
+    /// </summary>
     public static (InputScript? Script, string? Error) Load(string path)
     {
-        string text;
+        var name = Printable.Escape(path);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return (null, $"--input-script {name} cannot be read: it does not exist.");
+        if (kind == FileKind.Directory) return (null, $"--input-script {name} cannot be read: it is a folder, not a file.");
+        if (kind != FileKind.Regular) return (null, $"--input-script {name} cannot be read: it is {FileKinds.Describe(kind)}, not a regular file.");
+        byte[]? bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = CappedRead.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (null, $"--input-script {path} cannot be read: {e.Message}");
+            return (null, $"--input-script {name} cannot be read: {e.Message}");
         }
-        var (script, error) = Parse(text);
-        return error == null ? (script, null) : (null, $"--input-script {path}: {error}");
+        if (bytes == null) return (null, $"--input-script {name} cannot be read: it is over {MaxBytes / (1024 * 1024)} MiB (a script is one short line per event).");
+        var (script, error) = Parse(System.Text.Encoding.UTF8.GetString(bytes));
+        return error == null ? (script, null) : (null, $"--input-script {name}: {error}");
     }
 
     public static (InputScript? Script, string? Error) Parse(string text)
@@ -57,7 +71,7 @@ public sealed class InputScript
             var words = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             var (ev, error) = ParseLine(i + 1, words);
-            if (error != null) return (null, $"line {i + 1}: {error} ('{lines[i].Trim()}')");
+            if (error != null) return (null, $"line {i + 1}: {Printable.Escape(Shortened(error))} ('{Printable.Escape(Shortened(lines[i].Trim()))}')");
             events.Add(ev);
         }
         return (new InputScript(events), null);
@@ -128,6 +142,11 @@ public sealed class InputScript
                 return (default, $"unknown event '{rest[0]}' (key, click, mouse or pad)");
         }
     }
+
+    /// <summary>The most of a bad line (and of the word at fault) quoted back: enough to find it, never a screenful.</summary>
+    private const int QuotedChars = 120;
+
+    private static string Shortened(string text) => text.Length <= QuotedChars ? text : text[..QuotedChars] + "...";
 
     private static bool TryPoint(string x, string y, out Vector2 p)
     {

@@ -2,16 +2,23 @@ namespace Dirtline.Platform.Storage;
 
 public enum LogLevel
 {
+    /// <summary>The game's own running commentary: the log file, and the console only when verbose.</summary>
     Info,
     Error,
+    /// <summary>Something the player should know that does not stop anything (no sound device, an option ignored).</summary>
+    Warning,
+    /// <summary>A line for the player (the start line, a replay's verdict): the console as well as the log file.</summary>
+    Notice,
 }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
-/// The game's normal and error log. Lines go to the console, to a log file in the data folder once one
-/// is attached, and to an in-memory list that tests read. Lines may come from any thread (a service's
-/// start-up callback runs on a worker); each is kept whole, in one order in memory and in the file.
+/// The game's normal and error log. Lines go to a log file in the data folder once one is attached, to an
+/// in-memory list that tests read and, when <see cref="ToConsole"/> is on, to the console: errors and warnings to
+/// standard error, notices to standard output, and the game's info lines only when <see cref="Verbose"/> is on.
+/// Lines may come from any thread (a service's start-up callback runs on a worker); each is kept whole, in one
+/// order in memory and in the file.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -20,8 +27,10 @@ public sealed class Log : IDisposable
     private TextWriter? _file;
     private string? _filePath;
 
-    /// <summary>Write lines to standard output / standard error as well.</summary>
+    /// <summary>Write errors, warnings and notices to standard error / standard output as well.</summary>
     public bool ToConsole { get; set; }
+    /// <summary>With <see cref="ToConsole"/>, the info lines go to the console too (<c>--verbose</c>).</summary>
+    public bool Verbose { get; set; }
     /// <summary>Keep at most this many lines in memory.</summary>
     public int Capacity { get; set; } = 10_000;
 
@@ -33,6 +42,8 @@ public sealed class Log : IDisposable
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Error(string text) => Write(LogLevel.Error, text);
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+    public void Notice(string text) => Write(LogLevel.Notice, text);
 
     public bool Contains(string text)
     {
@@ -98,14 +109,14 @@ public sealed class Log : IDisposable
         _lines.Add(new LogLine(level, text));
         if (ToConsole)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(text);
-            else Console.Out.WriteLine(text);
+            if (level is LogLevel.Error or LogLevel.Warning) Console.Error.WriteLine(text);
+            else if (level == LogLevel.Notice || Verbose) Console.Out.WriteLine(text);
         }
         if (_file != null)
         {
             try
             {
-                _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}");
+                _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Tag(level)} {text}");
             }
             catch (IOException e)
             {
@@ -118,6 +129,13 @@ public sealed class Log : IDisposable
             }
         }
     }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Error => "ERROR",
+        LogLevel.Warning => "WARN ",
+        _ => "INFO ",
+    };
 
     public void Dispose()
     {

@@ -40,13 +40,13 @@ public sealed class AdsLevelRunTests
             var open = Ride(folder, "open", Route + click);
             var closed = Ride(folder, "closed", Route + "frame 4600 key press Escape\n" + click);
 
-            Assert.Contains("Interstitial ad full screen content opened.", open.Stdout, StringComparison.Ordinal);
-            Assert.DoesNotContain("Interstitial ad full screen content closed.", open.Stdout, StringComparison.Ordinal);
+            Assert.Contains("Interstitial ad full screen content opened.", open.Log, StringComparison.Ordinal);
+            Assert.DoesNotContain("Interstitial ad full screen content closed.", open.Log, StringComparison.Ordinal);
             // The ad holds the input, so the click never reaches the panel: still level 1.
             Assert.Contains("\"level\": 1,", open.Report, StringComparison.Ordinal);
             Assert.Contains("\"outcome\": \"complete\"", open.Report, StringComparison.Ordinal);
 
-            Assert.Contains("Interstitial ad full screen content closed.", closed.Stdout, StringComparison.Ordinal);
+            Assert.Contains("Interstitial ad full screen content closed.", closed.Log, StringComparison.Ordinal);
             // Closed, the panel is back and its next-level button takes the click.
             Assert.Contains("\"level\": 2,", closed.Report, StringComparison.Ordinal);
         }
@@ -56,7 +56,7 @@ public sealed class AdsLevelRunTests
         }
     }
 
-    private static (string Stdout, string Report) Ride(string folder, string name, string script)
+    private static (string Log, string Report) Ride(string folder, string name, string script)
     {
         var path = Path.Combine(folder, name + ".script");
         File.WriteAllText(path, script);
@@ -64,6 +64,6 @@ public sealed class AdsLevelRunTests
         var run = GameProcess.Run(["--headless", "--scene", "Loading", "--mode", "Adventure", "--level", "1", "--autopilot", "level",
             "--frames", "5200", "--consent", "accept", "--data-dir", Path.Combine(folder, name), "--input-script", path, "--report", report]);
         Assert.True(run.ExitCode == 0, run.Stderr);
-        return (run.Stdout, File.ReadAllText(report));
+        return (run.Log, File.ReadAllText(report));
     }
 }

@@ -55,10 +55,10 @@ public sealed class AdsMenuRunTests
             var data = Path.Combine(folder, "data");
             var run = GameProcess.Run(["--headless", "--frames", "700", "--consent", "accept", "--data-dir", data, "--input-script", script]);
 
-            var said = $"{run.Stdout}\n{run.Stderr}";
+            var said = $"{run.Log}\n{run.Stderr}";
             Assert.True(run.ExitCode == 0, said);
-            Assert.True(run.Stdout.Contains("Orrin Ads Rewarded Ad Completed", StringComparison.Ordinal), said);
-            Assert.True(CountOf(run.Stdout, "DataSaved") == 1, said);
+            Assert.True(run.Log.Contains("Orrin Ads Rewarded Ad Completed", StringComparison.Ordinal), said);
+            Assert.True(CountOf(run.Log, "DataSaved") == 1, said);
             var save = File.ReadAllText(ScriptablesSaverLoader.FilePath(data, SaveStoreSetup.PersisterNames[0], 0)).Replace(" ", "");
             var expected = "\"myCurrency\":" + (coins + 500).ToString(CultureInfo.InvariantCulture) + ",";
             Assert.True(save.Contains(expected, StringComparison.Ordinal), $"{expected} not in {save}\n{said}");
@@ -69,6 +69,7 @@ public sealed class AdsMenuRunTests
         }
     }
 
-    private static int CountOf(string text, string line) =>
-        text.Split('\n').Count(l => l.TrimEnd('\r') == line);
+    /// <summary>How many lines of the log are <paramref name="line"/> (after their time and level).</summary>
+    private static int CountOf(string log, string line) =>
+        log.Split('\n').Count(l => l.TrimEnd('\r').EndsWith(" " + line, StringComparison.Ordinal));
 }

@@ -110,6 +110,33 @@ public sealed class ConsentTests
         }
     }
 
+    [Theory]
+    [InlineData(ConsentAnswer.Accepted)]
+    [InlineData(ConsentAnswer.Declined)]
+    public async Task After_a_decline_no_line_says_data_is_collected_and_no_analytics_file_is_made(ConsentAnswer answer)
+    {
+        var folder = Directory.CreateTempSubdirectory("dirtline-consent-run-").FullName;
+        try
+        {
+            // The answer of an earlier run, kept in the settings.
+            using (var earlier = new Dirtline.Platform.Scenes.Engine(dataFolder: folder)) LocalConsentService.Give(earlier, answer);
+            using var run = new Dirtline.Tests.Gameplay.LevelRun(Dirtline.Game.Data.ModeSelector.modeTypes.Adventure, 0, folder: folder);
+            run.Frame();
+            var analytics = run.Engine.FindObjectOfType<Dirtline.Game.Ads.Analytics>()!;
+            await analytics.Check!.WaitAsync(TimeSpan.FromSeconds(10));
+            run.Manager.Restart();
+            run.Run(1.2f);
+
+            var accepted = answer == ConsentAnswer.Accepted;
+            Assert.Equal(accepted, run.Engine.Log.Lines.Any(l => l.Text == "Enabling data collection."));
+            Assert.Equal(accepted, File.Exists(Path.Combine(folder, AnalyticsEvents.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void An_answer_given_before_the_start_means_no_dialog()
     {

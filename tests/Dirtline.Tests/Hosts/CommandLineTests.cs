@@ -8,12 +8,12 @@ public sealed class CommandLineTests
     public void Every_option_parses()
     {
         var (line, error) = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/d", "--scene", "testtrack",
-            "--screenshot", "s.png", "--report", "r.json", "--autopilot", "course", "--quality", "4"]);
+            "--screenshot", "s.png", "--report", "r.json", "--autopilot", "course", "--quality", "4", "--verbose"]);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
             Headless = true, Frames = 600, DataDir = "/tmp/d", Scene = "testtrack", Screenshot = "s.png",
-            Report = "r.json", Autopilot = "course", Quality = 4,
+            Report = "r.json", Autopilot = "course", Quality = 4, Verbose = true,
         }, line);
     }
 

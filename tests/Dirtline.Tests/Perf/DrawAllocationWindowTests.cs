@@ -22,7 +22,7 @@ public sealed class DrawAllocationWindowTests(ITestOutputHelper output)
         using var ride = new TestTrackRide("course");
         Dirtline.Platform.Rendering.QualitySettings.Of(ride.Engine).SetQualityLevel(quality);
         long bytes;
-        lock (WindowLock.Gate)
+        using (WindowLock.Hold())
         {
             using var host = new WindowHost(ride.Engine, ride.Engine.Log);
             // Warm-up: every mesh, texture, target and glyph uploaded, every buffer at its working size.

@@ -28,7 +28,7 @@ public sealed class FrameClearWindowTests : IDisposable
     {
         GameProcess.RequireDisplay();
         PngImage png;
-        lock (WindowLock.Gate)
+        using (WindowLock.Hold())
         {
             using var engine = new GameEngine();
             // Full size, so the clear is the window's own and not the half-size buffer's.

@@ -33,7 +33,7 @@ public sealed class GpuMeshReleaseWindowTests
     public void A_released_mesh_keeps_its_card_copy_while_unused_is_uploaded_anew_when_changed_and_goes_when_collected()
     {
         GameProcess.RequireDisplay();
-        lock (WindowLock.Gate)
+        using (WindowLock.Hold())
         {
             using var engine = new GameEngine();
             using var host = new WindowHost(engine, engine.Log);

@@ -42,7 +42,7 @@ public sealed class RenderScaleWindowTests : IDisposable
     {
         GameProcess.RequireDisplay();
         var shots = new Dictionary<bool, PngImage>();
-        lock (WindowLock.Gate)
+        using (WindowLock.Hold())
         {
             using var engine = new GameEngine();
             QualitySettings.Of(engine).SetQualityLevel(0);

@@ -16,7 +16,7 @@ public sealed class ReplayFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static Replay Sample(string version = Dirtline.Game.Session.GameplayScene.GameVersion)
+    internal static Replay Sample(string version = Dirtline.Game.Session.GameplayScene.GameVersion)
     {
         var tape = new FrameTape();
         var input = new InputFrame();

@@ -24,12 +24,14 @@ public sealed class ReplayWindowTests : IDisposable
             "--data-dir", data, "--report", windowReport]);
         Assert.True(window.ExitCode == 0, window.Stderr);
         var replay = Path.Combine(data, "replays", "last", file + ".dlreplay");
-        Assert.True(File.Exists(replay), window.Stdout);
+        Assert.True(File.Exists(replay), window.Log);
 
         var headlessReport = Path.Combine(_dir, "headless.json");
-        var headless = GameProcess.Run(["--headless", "--replay", replay, "--report", headlessReport]);
+        var headless = GameProcess.Run(["--headless", "--replay", replay, "--data-dir", data, "--report", headlessReport]);
         Assert.True(headless.ExitCode == 0, headless.Stderr);
         Assert.Contains("The replay rode the recorded ride again", headless.Stdout);
+        // The replay plays on a scratch folder, and keeps its log in the data folder it was given.
+        Assert.Contains("The replay rode the recorded ride again", headless.Log);
 
         using var a = JsonDocument.Parse(File.ReadAllText(windowReport));
         using var b = JsonDocument.Parse(File.ReadAllText(headlessReport));

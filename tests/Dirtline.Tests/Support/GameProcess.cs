@@ -2,15 +2,23 @@ using System.Diagnostics;
 
 namespace Dirtline.Tests.Support;
 
-/// <summary>Starts the real game executable (built next to the tests) and collects what it printed.</summary>
+/// <summary>
+/// Starts the real game executable (built next to the tests) and collects what it printed (its last lines) and
+/// what it wrote to its log file. Every run has a hard cap: past it the game is killed and the test fails with
+/// the last lines it printed.
+/// </summary>
 public static class GameProcess
 {
-    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+    /// <param name="Log">What the run added to dirtline.log in its data folder (the game's own lines, which the console leaves out).</param>
+    public sealed record Result(int ExitCode, string Stdout, string Stderr, string Log = "");
+
+    /// <summary>The cap of a run that names none: far beyond any run's length, so only a hung run meets it.</summary>
+    public static readonly TimeSpan DefaultCap = TimeSpan.FromMinutes(3);
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Dirtline.dll");
 
     /// <summary>A display server this process can reach (the socket of a local X display is checked too).</summary>
-    public static bool HasDisplay => Desktop.WindowHost.DisplayAvailable();
+    public static bool HasDisplay => Desktop.DisplayCheck.Reachable();
 
     /// <summary>
     /// Window tests call this first, in a [SkippableFact] or [SkippableTheory]: without a display the test is
@@ -63,10 +71,15 @@ public static class GameProcess
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
     /// <param name="native">The native executable to run instead of the portable build next to the tests.</param>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? native = null) =>
-        native == null
-            ? RunProgram(Dotnet, [Executable, .. args], environment, timeout ?? TimeSpan.FromMinutes(2))
-            : RunProgram(native, args, environment, timeout ?? TimeSpan.FromMinutes(2));
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? native = null)
+    {
+        var list = args.ToList();
+        var log = GameLog.Of(list, environment);
+        var result = native == null
+            ? RunProgram(Dotnet, [Executable, .. list], environment, timeout ?? DefaultCap)
+            : RunProgram(native, list, environment, timeout ?? DefaultCap);
+        return result with { Log = log?.Added() ?? "" };
+    }
 
     /// <summary>Runs <paramref name="file"/> to its end and collects what it printed; one that outlasts <paramref name="timeout"/> is killed.</summary>
     public static Result RunProgram(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, TimeSpan timeout)
@@ -85,13 +98,17 @@ public static class GameProcess
                 else psi.Environment[k] = v;
             }
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = new OutputTail(p.StandardOutput);
+        var stderr = new OutputTail(p.StandardError);
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(file)} did not exit within {timeout.TotalMinutes:0.#} min: {stderr.Result}");
+            p.WaitForExit(TimeSpan.FromSeconds(30));
+            stdout.Done.Wait(TimeSpan.FromSeconds(10));
+            stderr.Done.Wait(TimeSpan.FromSeconds(10));
+            throw new TimeoutException($"{Path.GetFileName(file)} did not exit within {timeout.TotalMinutes:0.#} min and was killed. " +
+                $"Its last lines:\n{stdout.Last(30)}\nOn standard error:\n{stderr.Last(30)}");
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return new Result(p.ExitCode, stdout.Final(TimeSpan.FromSeconds(30)), stderr.Final(TimeSpan.FromSeconds(30)));
     }
 }
