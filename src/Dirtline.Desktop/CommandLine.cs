@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Dirtline.Game.Data;
 using Dirtline.Game.Sandbox;
@@ -28,14 +29,14 @@ public sealed record CommandLine
     /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
     public int? Level { get; init; }
 
-    public static readonly string[] AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "level", "idle"];
-    public static readonly string[] ConsentAnswers = ["accept", "decline"];
+    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "level", "idle"];
+    public static readonly ImmutableArray<string> ConsentAnswers = ["accept", "decline"];
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
-    public static readonly string[] LevelAutopilots = ["level", "idle"];
+    public static readonly ImmutableArray<string> LevelAutopilots = ["level", "idle"];
 
     /// <summary>Scenes in which no level is ever ridden: a level autopilot there would have nothing to ride.</summary>
-    private static readonly string[] SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];
+    private static readonly ImmutableArray<string> SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];
 
     /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
     public const bool StuntPlayable = true;

@@ -16,6 +16,7 @@ public sealed class HeapSettler : IEngineSystem
     private long _loadFrame = -1;
     private long _allocatedAtLast;
     private long _dropped;
+    private readonly NativeHeap _nativeHeap = new();
     private Func<long> _allocatedBytes = () => GC.GetTotalAllocatedBytes();
 
     /// <summary>How often the settler looks whether uploads and the like left garbage behind, in frames.</summary>
@@ -63,7 +64,7 @@ public sealed class HeapSettler : IEngineSystem
     private void Collect()
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
+        _nativeHeap.Trim();
         _allocatedAtLast = _allocatedBytes();
         _dropped = 0;
         Collections++;

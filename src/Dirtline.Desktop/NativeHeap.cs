@@ -7,15 +7,15 @@ namespace Dirtline.Desktop;
 /// for reuse, and a load frees a lot once (shader compilation, uploads' staging copies). <see cref="Trim"/>
 /// gives the free pages back to the system.
 /// </summary>
-internal static partial class NativeHeap
+internal sealed partial class NativeHeap
 {
-    private static bool _unavailable = !OperatingSystem.IsLinux();
+    private bool _unavailable = !OperatingSystem.IsLinux();
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
     /// <summary>Returns the allocator's free memory to the system; does nothing where the C library has no such call.</summary>
-    public static void Trim()
+    public void Trim()
     {
         if (_unavailable) return;
         try

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Dirtline.Desktop;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Dirtline.Desktop;
 public static class OutputPaths
 {
     /// <summary>Screenshots are written as PNG; the image writer knows no other format.</summary>
-    public static readonly string[] ScreenshotExtensions = [".png"];
+    public static readonly ImmutableArray<string> ScreenshotExtensions = [".png"];
 
     /// <summary>
     /// Null when <paramref name="path"/> can be written (its folders are made at the end of the run), else a

@@ -66,6 +66,9 @@ public sealed class WindowHost : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>True once the renderer cleared a frame through the GL library itself (for the window tests).</summary>
+    internal bool ClearedThroughGl => _renderer is RaylibRenderer { ClearedThroughGl: true };
+
     /// <summary>Scripted events laid over the devices' input (<c>--input-script</c>), if any.</summary>
     public InputScriptPlayer? Script { get; init; }
 

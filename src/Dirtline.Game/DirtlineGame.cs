@@ -131,7 +131,7 @@ public sealed class DirtlineGame
     private ModeSelector.modeTypes? KnownLevelMode(Engine engine)
     {
         if (StartLevel is { } start) return start.Mode;
-        return ScriptablesSaverLoader.manager is { IsAlive: true } store && store.Engine == engine ? Data.ModeSelector.mode : null;
+        return ScriptablesSaverLoader.Of(engine) != null ? Data.ModeSelector.mode : null;
     }
 
     private void ApplyStartLevel()
@@ -148,7 +148,7 @@ public sealed class DirtlineGame
     /// </summary>
     public void SaveOnExit()
     {
-        if (ScriptablesSaverLoader.manager is { IsAlive: true } store && store.Engine == Engine) store.WriteData();
+        ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 
     /// <summary>The player's coins (shown by the menu).</summary>

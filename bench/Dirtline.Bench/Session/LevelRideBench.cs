@@ -41,7 +41,7 @@ public static class LevelRideBench
                 engine.LoadFirstScene(GameplayScene.Name);
                 host.Run(1);
                 load.Stop();
-                var manager = GameManager.manager!;
+                var manager = GameManager.Of(engine)!;
                 var ride = Stopwatch.StartNew();
                 var start = engine.Clock.time;
                 var limit = timers.levels[level - 1].timer * 60 + 120;

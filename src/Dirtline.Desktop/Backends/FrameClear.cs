@@ -9,19 +9,19 @@ namespace Dirtline.Desktop.Backends;
 /// rasteriser keep those bits pixel by pixel, which costs more than twice a plain fill. Where the GL library
 /// cannot be called by name, raylib's clears stand in.
 /// </summary>
-internal static partial class FrameClear
+internal sealed partial class FrameClear
 {
     private const uint DepthBit = 0x0100, StencilBit = 0x0400, ColourBit = 0x4000;
-    private static bool _unavailable = !OperatingSystem.IsLinux();
+    private bool _unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>True once a clear went through the GL library itself (for the window tests).</summary>
-    internal static bool Direct { get; private set; }
+    internal bool Direct { get; private set; }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
     /// <summary>Colour, depth and stencil.</summary>
-    public static void All(Color colour)
+    public void All(Color colour)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
@@ -29,7 +29,7 @@ internal static partial class FrameClear
     }
 
     /// <summary>Depth and stencil only: an overlay camera keeps the picture of the cameras before it.</summary>
-    public static void DepthOnly()
+    public void DepthOnly()
     {
         Rlgl.DrawRenderBatchActive();
         if (Try(DepthBit | StencilBit)) return;
@@ -39,7 +39,7 @@ internal static partial class FrameClear
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private static bool Try(uint mask)
+    private bool Try(uint mask)
     {
         if (_unavailable) return false;
         try

@@ -122,23 +122,23 @@ public sealed unsafe class GpuResources : IDisposable
 
     /// <summary>
     /// What an uploaded mesh's index pointer points at once its indices are on the card: raylib only checks
-    /// that it is set (to draw indexed), never reads it after the upload, and it is never freed.
+    /// that it is set (to draw indexed) and never reads it after the upload. Freed with these resources.
     /// </summary>
-    private static readonly ushort* UploadedIndices = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+    private ushort* _uploadedIndices = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
 
-    private static void Unload(GpuMesh g)
+    private void Unload(GpuMesh g)
     {
         foreach (var (m, _) in g.Pieces)
         {
             var rm = m;
             // The shared marker is not raylib's to free.
-            if (rm.Indices == UploadedIndices) rm.Indices = null;
+            if (rm.Indices == _uploadedIndices) rm.Indices = null;
             Raylib.UnloadMesh(rm);
         }
         g.Pieces.Clear();
     }
 
-    private static RMesh Upload(PMesh m, bool dynamic)
+    private RMesh Upload(PMesh m, bool dynamic)
     {
         var n = m.vertexCount;
         var tris = m.triangles;
@@ -184,7 +184,7 @@ public sealed unsafe class GpuResources : IDisposable
         // The card has its copy, so none stays here (raylib draws indexed while the index pointer is set,
         // which the shared marker keeps); this keeps memory flat for meshes rebuilt every frame.
         NativeMemory.Free(rm.Indices);
-        rm.Indices = UploadedIndices;
+        rm.Indices = _uploadedIndices;
         NativeMemory.Free(rm.Vertices);
         NativeMemory.Free(rm.Normals);
         NativeMemory.Free(rm.TexCoords);
@@ -326,5 +326,7 @@ public sealed unsafe class GpuResources : IDisposable
         _meshes.Clear();
         _textures.Clear();
         _targets.Clear();
+        NativeMemory.Free(_uploadedIndices);
+        _uploadedIndices = null;
     }
 }

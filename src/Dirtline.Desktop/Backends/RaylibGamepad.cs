@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Input;
 using Raylib_cs;
 
@@ -6,7 +7,7 @@ namespace Dirtline.Desktop.Backends;
 /// <summary>Reads the first connected gamepad (any controller the library maps to the standard layout) into the input frame.</summary>
 public static class RaylibGamepad
 {
-    private static readonly (PadButton Pad, GamepadButton Raylib)[] Buttons =
+    private static readonly ImmutableArray<(PadButton Pad, GamepadButton Raylib)> Buttons =
     [
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
         (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),

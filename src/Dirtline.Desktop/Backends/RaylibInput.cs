@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Platform.Input;
 using Raylib_cs;
@@ -7,8 +9,8 @@ namespace Dirtline.Desktop.Backends;
 /// <summary>Reads keyboard, mouse and gamepad into the engine's input frame.</summary>
 public sealed class RaylibInput
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
-    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Map.ToDictionary(m => m.Raylib, m => m.Key);
+    private static readonly ImmutableArray<(Key Key, KeyboardKey Raylib)> Map = [.. BuildMap()];
+    private static readonly FrozenDictionary<KeyboardKey, Key> ByRaylib = Map.ToFrozenDictionary(m => m.Raylib, m => m.Key);
     private readonly InputFrame _frame = new();
 
     private static (Key, KeyboardKey)[] BuildMap()

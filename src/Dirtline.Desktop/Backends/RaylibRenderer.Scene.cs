@@ -86,8 +86,8 @@ public sealed partial class RaylibRenderer
         var settings = RenderSettings.Of(engine);
         var far = MathF.Min(cam.farClipPlane, quality.DrawDistance);
         var near = Math.Clamp(cam.nearClipPlane, 0.01f, far * 0.5f);
-        if (cam.clearFlags == CameraClearFlags.SolidColor) FrameClear.All(GpuResources.ToRaylib(cam.backgroundColor.WithAlpha(1)));
-        else FrameClear.DepthOnly();
+        if (cam.clearFlags == CameraClearFlags.SolidColor) _clear.All(GpuResources.ToRaylib(cam.backgroundColor.WithAlpha(1)));
+        else _clear.DepthOnly();
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(ToRaylib(cam));
 

@@ -17,6 +17,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Log _log;
     private readonly GpuResources _gpu = new();
+    private readonly FrameClear _clear = new();
+
+    /// <summary>True once a clear went through the GL library itself (for the window tests).</summary>
+    internal bool ClearedThroughGl => _clear.Direct;
     private readonly LitShader _litPixel = new(perVertex: false);
     private readonly LitShader _litVertex = new(perVertex: true);
     private bool _perPixel;
@@ -82,7 +86,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Raylib.BeginDrawing();
-        if (screenCams.Count == 0) FrameClear.All(new Raylib_cs.Color(24, 26, 30, 255));
+        if (screenCams.Count == 0) _clear.All(new Raylib_cs.Color(24, 26, 30, 255));
         else if (direct)
         {
             foreach (var cam in screenCams) DrawCamera(engine, cam, w, h, quality, shadowed);

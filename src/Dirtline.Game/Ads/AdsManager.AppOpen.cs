@@ -98,6 +98,6 @@ public sealed partial class AdsManager
             OpenAppPause = false;
             return;
         }
-        Instance?.ShowAdIfAvailable();
+        Of(Engine)?.ShowAdIfAvailable();
     }
 }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Dirtline.Game.Menu;
-
 namespace Dirtline.Game.Ads;
 
 public sealed partial class AdsManager
@@ -12,12 +9,8 @@ public sealed partial class AdsManager
     /// </summary>
     private void PayReward()
     {
-        var menu = MenuManager.manager;
-        if (rewardType == RewardType.coins && menu is { IsAlive: true })
-        {
-            menu.modeSelector.AddCoins(RewardCoins);
-            menu.menuCoins.text = menu.modeSelector.myCurrency.ToString(CultureInfo.InvariantCulture);
-        }
+        var menu = AdsState.Of(Engine).Receiver;
+        if (rewardType == RewardType.coins && menu is { IsAlive: true }) menu.PayCoins(RewardCoins);
         menu?.SaveData();
     }
 }

@@ -7,7 +7,7 @@ namespace Dirtline.Game.Ads;
 /// <summary>
 /// The game's one ad service: lives for the whole run, drives the house-ad network (banners, interstitial,
 /// rewarded and app-open ads), the second network's two placements and the consent dialog. Callers reach
-/// it through <see cref="Instance"/>, which can be empty, and skip their ad calls when it is.
+/// it through <see cref="Of"/>, which can be empty, and skip their ad calls when it is.
 /// </summary>
 public sealed partial class AdsManager : Component
 {
@@ -22,8 +22,6 @@ public sealed partial class AdsManager : Component
     public string vembaRewardedVideo = "";
     public IRewardedAd? _rewardedAd;
     public bool istest;
-    // Per thread: the game has one main thread, and engines run side by side on other threads (tests) never share it.
-    [ThreadStatic] private static AdsManager? _instance;
     public IFullScreenAd? interstitial;
     public IBannerView? bannerView;
     public IBannerView? rectanglebanner;
@@ -38,8 +36,12 @@ public sealed partial class AdsManager : Component
     public DateTime _expireTime;
     public IConsentForm? _consentForm;
 
-    /// <summary>When set, the next return to the foreground shows no app-open ad and clears it.</summary>
-    [ThreadStatic] public static bool OpenAppPause;
+    /// <summary>When set, the next return to the foreground shows no app-open ad and clears it; one flag per game.</summary>
+    public bool OpenAppPause
+    {
+        get => AdsState.Of(Engine).OpenAppPause;
+        set => AdsState.Of(Engine).OpenAppPause = value;
+    }
 
     public bool isShowingAd;
 
@@ -60,33 +62,31 @@ public sealed partial class AdsManager : Component
     public string[] testDeviceHashedIds = [];
 
     /// <summary>
-    /// The live service, or null. A destroyed one is replaced by any other in its engine's loaded scenes,
-    /// which is then kept across scene loads too.
+    /// The live service of <paramref name="engine"/>, or null. A destroyed one is replaced by any other in the
+    /// engine's loaded scenes, which is then kept across scene loads too.
     /// </summary>
-    public static AdsManager? Instance
+    public static AdsManager? Of(Engine engine)
     {
-        get
+        var state = AdsState.Of(engine);
+        if (state.Registered is { IsAlive: true } live) return live;
+        if (state.Registered != null && engine.FindObjectOfType<AdsManager>() is { } found)
         {
-            if (_instance is { IsAlive: true } live) return live;
-            if (_instance?.Engine.FindObjectOfType<AdsManager>() is { } found)
-            {
-                _instance = found;
-                found.Engine.SurviveSceneLoads(found.SceneObject);
-                return found;
-            }
-            return null;
+            state.Registered = found;
+            engine.SurviveSceneLoads(found.SceneObject);
+            return found;
         }
+        return null;
     }
 
     protected override void Created()
     {
-        // One from another engine (an earlier run in this process) counts as gone.
-        if (_instance is not { IsAlive: true } live || live.Engine != Engine)
+        var state = AdsState.Of(Engine);
+        if (state.Registered is not { IsAlive: true })
         {
-            _instance = this;
+            state.Registered = this;
             Engine.SurviveSceneLoads(SceneObject);
         }
-        else if (_instance != this) Destroy(SceneObject);
+        else if (state.Registered != this) Destroy(SceneObject);
     }
 
     protected override void FirstFrame()

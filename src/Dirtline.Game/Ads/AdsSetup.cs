@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Services;
@@ -49,7 +50,7 @@ public static class AdsSetup
         return engine.CreateObject(ObjectName).AddComponent(ads);
     }
 
-    private static readonly Color[] Palette =
+    private static readonly ImmutableArray<Color> Palette =
     [
         new(0.93f, 0.45f, 0.12f), new(0.16f, 0.5f, 0.78f), new(0.2f, 0.62f, 0.34f), new(0.72f, 0.24f, 0.3f), new(0.5f, 0.34f, 0.7f),
     ];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Animation;
 using Dirtline.Platform.Scenes;
 
@@ -42,7 +43,7 @@ public sealed partial class BikeAnimation
         if (BikeScript.speed > LeftFootPegSpeed) Pin(a, AvatarIKGoal.LeftFoot, IKPoints.leftFoot);
     }
 
-    internal static readonly AvatarIKGoal[] AllGoals = [AvatarIKGoal.RightHand, AvatarIKGoal.LeftHand, AvatarIKGoal.RightFoot, AvatarIKGoal.LeftFoot];
+    internal static readonly ImmutableArray<AvatarIKGoal> AllGoals = [AvatarIKGoal.RightHand, AvatarIKGoal.LeftHand, AvatarIKGoal.RightFoot, AvatarIKGoal.LeftFoot];
 
     internal static void Pin(Animator a, AvatarIKGoal goal, Transform? target)
     {

@@ -65,23 +65,23 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
                 break;
             case CheckpointTag:
                 zone.SetActive(false);
-                var manager = GameManager.manager;
+                var manager = GameManager.Of(Engine);
                 manager?.bikeCamera.checkPointParticle?.Play();
                 manager?.sounds.PlayOneShot(manager.checkPointSound);
                 break;
             case BombTag:
                 zone.SetActive(false);
                 SoundCheck(false);
-                GameManager.manager?.bikeCamera.blast?.SetActive(true);
+                GameManager.Of(Engine)?.bikeCamera.blast?.SetActive(true);
                 LayOver();
-                if (GameManager.manager is { HasFailHandler: true } m) m.RaiseFail(this);
+                if (GameManager.Of(Engine) is { HasFailHandler: true } m) m.RaiseFail(this);
                 RiderFalls();
                 break;
             case FailedTag:
                 zone.SetActive(false);
                 LayOver();
                 RiderFalls();
-                if (GameManager.manager is { HasFailHandler: true } f) f.RaiseFail(this);
+                if (GameManager.Of(Engine) is { HasFailHandler: true } f) f.RaiseFail(this);
                 break;
         }
     }
@@ -107,7 +107,7 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
         SoundCheck(false);
         // The finish fires once.
         trigger.enabled = false;
-        var manager = GameManager.manager;
+        var manager = GameManager.Of(Engine);
         if (manager == null) return;
         Transform.SetPositionAndRotation(manager.finalPosition.position, manager.finalPosition.rotation);
         manager.bikeCamera.Switch = BikeCamera.FinishView;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Dirtline.Platform.MathUtil;
@@ -54,7 +55,7 @@ public sealed partial class BikeCamera
         return speed > 1 ? ("R", GearRed) : ("N", GearWhite);
     }
 
-    private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 400).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+    private static readonly ImmutableArray<string> SmallNumbers = [.. Enumerable.Range(0, 400).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary>Decimal text of a whole number; the dashboard's usual values come from a table, so a frame makes no garbage.</summary>
     private static string Whole(int n) => n >= 0 && n < SmallNumbers.Length ? SmallNumbers[n] : n.ToString(CultureInfo.InvariantCulture);

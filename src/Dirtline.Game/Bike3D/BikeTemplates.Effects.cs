@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
@@ -9,7 +10,7 @@ namespace Dirtline.Game.Bike3D;
 public static partial class BikeTemplates
 {
     /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each.</summary>
-    public static readonly string[] SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand"];
+    public static readonly ImmutableArray<string> SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand"];
 
     private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [

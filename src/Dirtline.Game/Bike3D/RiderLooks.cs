@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.Bike3D;
@@ -5,7 +6,7 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>The colours that tell the riders apart: suit, trim, helmet and visor.</summary>
 public readonly record struct RiderLooks(Color suit, Color trim, Color helmet, Color visor)
 {
-    private static readonly RiderLooks[] Palette =
+    private static readonly ImmutableArray<RiderLooks> Palette =
     [
         new(new(0.85f, 0.12f, 0.1f), new(0.95f, 0.95f, 0.95f), new(0.95f, 0.95f, 0.95f), new(0.1f, 0.1f, 0.12f)),
         new(new(0.1f, 0.3f, 0.85f), new(0.95f, 0.8f, 0.1f), new(0.1f, 0.3f, 0.85f), new(0.9f, 0.6f, 0.1f)),

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Dirtline.Platform.Physics;
 
 namespace Dirtline.Game.Bike3D;
@@ -5,14 +6,14 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>How well a tyre grips each ground surface of the game (by tag), relative to dry tarmac.</summary>
 public static class SurfaceGrips
 {
-    public static readonly IReadOnlyDictionary<string, float> ByTag = new Dictionary<string, float>
+    public static readonly FrozenDictionary<string, float> ByTag = new Dictionary<string, float>
     {
         ["street"] = 1f,
         ["Ground"] = 0.8f,
         ["Dirt"] = 0.72f,
         ["Sand"] = 0.6f,
         ["Snow"] = 0.5f,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Gives a physics world the game's surfaces.</summary>
     public static void Apply(PhysicsWorld world)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Dirtline.Game.Ads;
 
@@ -8,21 +9,21 @@ internal static class AdsContent
 {
     public const string FileName = "ads.json";
 
-    private static readonly string[] Fields =
+    private static readonly ImmutableArray<string> Fields =
     [
         "bannerId", "rectBannerId", "interstitialId", "orrinid", "openId", "rewardedId", "istest",
         "topcenter", "topleft", "topright", "test", "testDeviceHashedIds", "network",
     ];
 
-    private static readonly string[] TestFields = ["bannerId", "interstitialId", "openId", "orrinid"];
-    private static readonly string[] NetworkFields = ["loadDelay", "fillRate", "closeDelay", "rewardedSeconds"];
+    private static readonly ImmutableArray<string> TestFields = ["bannerId", "interstitialId", "openId", "orrinid"];
+    private static readonly ImmutableArray<string> NetworkFields = ["loadDelay", "fillRate", "closeDelay", "rewardedSeconds"];
 
     public static AdsConfig? Read(JsonElement root, ContentReader r)
     {
-        if (!r.Members(root, "", Fields)) return null;
+        if (!r.Members(root, "", Fields.AsSpan())) return null;
         var test = root.GetProperty("test");
         var network = root.GetProperty("network");
-        if (!r.Members(test, "test", TestFields) | !r.Members(network, "network", NetworkFields)) return null;
+        if (!r.Members(test, "test", TestFields.AsSpan()) | !r.Members(network, "network", NetworkFields.AsSpan())) return null;
         var devices = r.Items(root.GetProperty("testDeviceHashedIds"), "testDeviceHashedIds", 2);
         var config = new AdsConfig
         {

@@ -43,8 +43,8 @@ public sealed record Bike3DTuning
 
     private static Color ToColor(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
 
-    /// <summary>Used when the content file cannot be read, so that a bike still exists.</summary>
-    public static Bike3DTuning Fallback { get; } = new()
+    /// <summary>Used when the content file cannot be read, so that a bike still exists; a new one each time, its arrays the caller's own.</summary>
+    public static Bike3DTuning Fallback => new()
     {
         Name = "Standard",
         Mass = 260,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Dirtline.Game.Content;
@@ -10,7 +11,7 @@ public static class Bikes3DContent
 {
     public const string FileName = "bikes3d.json";
 
-    private static readonly string[] Fields =
+    private static readonly ImmutableArray<string> Fields =
     [
         "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "wheelbase", "forkRake",
         "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor",
@@ -50,7 +51,7 @@ public static class Bikes3DContent
             var path = ContentReader.Index("bikes", i);
             var e = items[i];
             bikes[i] = Bike3DTuning.Fallback;
-            if (!r.Members(e, path, Fields)) continue;
+            if (!r.Members(e, path, Fields.AsSpan())) continue;
             string F(string name) => $"{path}.{name}";
             var name = e.GetProperty("name");
             if (name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString())) r.Fault(F("name"), "must be a non-empty text");

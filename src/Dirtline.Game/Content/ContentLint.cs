@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Game.Data;
 using static Dirtline.Game.Data.ModeSelector;
 
@@ -12,7 +13,7 @@ namespace Dirtline.Game.Content;
 internal static class ContentLint
 {
     /// <summary>Every cross-file rule. A new content file adds its own rules here.</summary>
-    public static readonly Action<ContentSet, List<ContentError>>[] Rules =
+    public static readonly ImmutableArray<Action<ContentSet, List<ContentError>>> Rules =
     [
         OneTuningPerCatalogueBike,
         ThirtyTimersPerMode,

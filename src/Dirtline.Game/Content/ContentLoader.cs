@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Storage;
 
@@ -31,7 +32,7 @@ public static class ContentLoader
     /// Every authored file, read in this order and then linted together (<see cref="ContentLint"/>). A new
     /// content file joins with one line here, a property on <see cref="ContentSet"/> and its cross-file rules.
     /// </summary>
-    internal static readonly ContentFile[] Catalogue =
+    internal static readonly ImmutableArray<ContentFile> Catalogue =
     [
         ContentFile.Of(BikesFile, CatalogueContent.Bikes, (set, v) => set.Bikes = v),
         ContentFile.Of(RidersFile, CatalogueContent.Riders, (set, v) => set.Riders = v),
@@ -46,7 +47,7 @@ public static class ContentLoader
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
-    public static readonly string[] Files = [.. Catalogue.Select(f => f.Name)];
+    public static readonly ImmutableArray<string> Files = [.. Catalogue.Select(f => f.Name)];
 
     /// <summary>
     /// The content folder next to the executable (where the build copies it), else the first "content"

@@ -20,7 +20,7 @@ internal sealed class ContentReader(string file, List<ContentError> errors)
     }
 
     /// <summary>The members of <paramref name="obj"/> that are required, in order; reports missing and unknown ones.</summary>
-    public bool Members(JsonElement obj, string path, params string[] names)
+    public bool Members(JsonElement obj, string path, params ReadOnlySpan<string> names)
     {
         if (obj.ValueKind != JsonValueKind.Object)
         {
@@ -30,8 +30,8 @@ internal sealed class ContentReader(string file, List<ContentError> errors)
         var ok = true;
         foreach (var member in obj.EnumerateObject())
         {
-            if (Array.IndexOf(names, member.Name) >= 0) continue;
-            Fault(Join(path, member.Name), $"is not a known field (expected {string.Join(", ", names)})");
+            if (names.Contains(member.Name)) continue;
+            Fault(Join(path, member.Name), $"is not a known field (expected {string.Join(", ", names!)})");
             ok = false;
         }
         foreach (var name in names)

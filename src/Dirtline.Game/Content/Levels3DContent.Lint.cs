@@ -58,7 +58,7 @@ public static partial class Levels3DContent
         {
             var t = level.triggers[k];
             var tp = $"{F("triggers")}[{k}]";
-            if (Array.IndexOf(LevelTrigger.Tags, t.tag) < 0)
+            if (LevelTrigger.Tags.IndexOf(t.tag) < 0)
             {
                 r.Fault($"{tp}.tag", $"must be one of {string.Join(", ", LevelTrigger.Tags)}");
                 continue;

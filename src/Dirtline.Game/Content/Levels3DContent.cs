@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
 using Dirtline.Game.Data;
@@ -13,9 +14,9 @@ public static partial class Levels3DContent
 {
     public const string FileName = "levels3d.json";
 
-    private static readonly string[] LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
-    private static readonly string[] FeatureFields = ["kind", "at", "length", "height", "width", "side"];
-    private static readonly string[] TriggerFields = ["tag", "at", "length", "offset"];
+    private static readonly ImmutableArray<string> LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
+    private static readonly ImmutableArray<string> FeatureFields = ["kind", "at", "length", "height", "width", "side"];
+    private static readonly ImmutableArray<string> TriggerFields = ["tag", "at", "length", "offset"];
 
     /// <summary>The authored world: its square size in metres and its levels.</summary>
     public sealed record World3D(float Size, LevelLayout[] Levels);
@@ -64,7 +65,7 @@ public static partial class Levels3DContent
     private static LevelLayout ReadLevel(JsonElement e, string path, ContentReader r)
     {
         var level = new LevelLayout();
-        if (!r.Members(e, path, LevelFields)) return level;
+        if (!r.Members(e, path, LevelFields.AsSpan())) return level;
         string F(string n) => ContentReader.Join(path, n);
         level.name = Text(e.GetProperty("name"), F("name"), r);
         var start = r.Items(e.GetProperty("start"), F("start"), 2);
@@ -105,7 +106,7 @@ public static partial class Levels3DContent
         if (!Known(e, path, FeatureFields, r, "kind", "at")) return empty;
         string F(string n) => ContentReader.Join(path, n);
         var kind = Text(e.GetProperty("kind"), F("kind"), r);
-        if (Array.IndexOf(LevelFeature.Kinds, kind) < 0) r.Fault(F("kind"), $"must be one of {string.Join(", ", LevelFeature.Kinds)}");
+        if (LevelFeature.Kinds.IndexOf(kind) < 0) r.Fault(F("kind"), $"must be one of {string.Join(", ", LevelFeature.Kinds)}");
         var side = e.TryGetProperty("side", out var s) ? Text(s, F("side"), r) : "right";
         if (side is not ("left" or "right")) r.Fault(F("side"), "must be left or right");
         return new LevelFeature(kind,
@@ -127,7 +128,7 @@ public static partial class Levels3DContent
     }
 
     /// <summary>Checks an object whose fields are partly optional: the required ones present, none unknown.</summary>
-    private static bool Known(JsonElement e, string path, string[] fields, ContentReader r, params string[] required)
+    private static bool Known(JsonElement e, string path, ImmutableArray<string> fields, ContentReader r, params string[] required)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -137,7 +138,7 @@ public static partial class Levels3DContent
         var ok = true;
         foreach (var m in e.EnumerateObject())
         {
-            if (Array.IndexOf(fields, m.Name) >= 0) continue;
+            if (fields.Contains(m.Name)) continue;
             r.Fault(ContentReader.Join(path, m.Name), $"is not a known field (expected {string.Join(", ", fields)})");
             ok = false;
         }

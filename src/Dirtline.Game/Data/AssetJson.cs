@@ -1,4 +1,5 @@
-using System.Collections.Concurrent;
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -15,9 +16,15 @@ namespace Dirtline.Game.Data;
 [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
 [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
 [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
 internal static partial class AssetJson
 {
-    private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
+    /// <summary>
+    /// Planned once, for the saved data asset types and the records they hold; another type (a test's own
+    /// asset) is planned on each use.
+    /// </summary>
+    private static readonly FrozenDictionary<Type, TypePlan> Plans = PlanAll();
 
     public static byte[] ToUtf8(object asset)
     {
@@ -115,13 +122,35 @@ internal static partial class AssetJson
 
     private sealed class TypePlan(Type type, FieldPlan[] fields)
     {
-        public FieldPlan[] Fields { get; } = fields;
-        public Dictionary<string, FieldPlan> ByName { get; } = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
+        public Type Type { get; } = type;
+        public ImmutableArray<FieldPlan> Fields { get; } = [.. fields];
+        public FrozenDictionary<string, FieldPlan> ByName { get; } = fields.ToFrozenDictionary(f => f.Name, StringComparer.Ordinal);
         [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "Data asset types are the game's own, which the native build keeps whole.")]
-        public object Create() => Activator.CreateInstance(type)!;
+        public object Create() => Activator.CreateInstance(Type)!;
     }
 
-    private static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, BuildPlan);
+    private static TypePlan PlanOf(Type type) => Plans.TryGetValue(type, out var plan) ? plan : BuildPlan(type);
+
+    private static FrozenDictionary<Type, TypePlan> PlanAll()
+    {
+        var plans = new Dictionary<Type, TypePlan>();
+        var pending = new Queue<Type>([typeof(ModeSelector), typeof(BikesManager), typeof(CharactersManager), typeof(SettingsManager), typeof(LevelsManager)]);
+        while (pending.TryDequeue(out var type))
+        {
+            if (plans.ContainsKey(type)) continue;
+            TypePlan plan;
+            // A type that cannot be saved says so when a save is tried, as before it was planned.
+            try { plan = BuildPlan(type); }
+            catch (NotSupportedException) { continue; }
+            plans[type] = plan;
+            foreach (var f in plan.Fields)
+            {
+                var held = f.Kind == ValueKind.Array ? f.Type.GetElementType()! : f.Type;
+                if (held.IsClass && held != typeof(string) && held.GetConstructor(Type.EmptyTypes) != null) pending.Enqueue(held);
+            }
+        }
+        return plans.ToFrozenDictionary();
+    }
 
     private static TypePlan BuildPlan(Type type)
     {

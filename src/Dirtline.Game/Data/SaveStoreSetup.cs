@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Data;
@@ -14,7 +15,7 @@ public static class SaveStoreSetup
     public const string ObjectName = "SaveStore";
 
     /// <summary>The name part of each save file, in file-index order: "ModeSelector_0.pso" and so on.</summary>
-    public static readonly IReadOnlyList<string> PersisterNames = ["ModeSelector", "BikesManager", "CharactersManager", "SettingsManager"];
+    public static readonly ImmutableArray<string> PersisterNames = ["ModeSelector", "BikesManager", "CharactersManager", "SettingsManager"];
 
     /// <summary>The saved assets in file-index order, parallel to <see cref="PersisterNames"/>.</summary>
     public static List<DataAsset> PersistedAssets(GameData data) =>
@@ -26,7 +27,7 @@ public static class SaveStoreSetup
     /// </summary>
     public static ScriptablesSaverLoader Create(Engine engine, GameData data)
     {
-        if (ScriptablesSaverLoader.manager is { IsAlive: true } live && live.Engine == engine) return live;
+        if (ScriptablesSaverLoader.Of(engine) is { } live) return live;
         var holder = engine.CreateObject(ObjectName);
         engine.SurviveSceneLoads(holder);
         return holder.AddComponent(new ScriptablesSaverLoader

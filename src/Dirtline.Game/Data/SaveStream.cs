@@ -18,7 +18,7 @@ internal static class SaveStream
     private const int HeaderSize = 17;
 
     /// <summary>Every save begins with these bytes: the header record, then the string record's type and id.</summary>
-    private static readonly byte[] Prefix = [SerializedStreamHeader, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, BinaryObjectString, 1, 0, 0, 0];
+    private static ReadOnlySpan<byte> Prefix => [SerializedStreamHeader, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, BinaryObjectString, 1, 0, 0, 0];
 
     /// <summary>Saves bigger than this are not ours; reading them whole could take the game down.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;

@@ -7,7 +7,7 @@ namespace Dirtline.Game.Data;
 /// The save store. Each asset of <see cref="objectsToPersist"/> has one file in the persistent-data
 /// folder, named from <see cref="persisterName"/> and its index. On creation it resets progress, selection
 /// and settings, creates the files missing in front of the first existing one, and loads; afterwards the
-/// game calls <see cref="WriteData"/> through <see cref="manager"/> whenever something worth keeping changed.
+/// game calls <see cref="WriteData"/> on <see cref="Of"/> whenever something worth keeping changed.
 /// A file that does not load is logged and moved aside as NAME.broken, and costs only its own asset: the
 /// others still load. Nothing here throws on what it finds on disk.
 /// </summary>
@@ -23,19 +23,19 @@ public sealed partial class ScriptablesSaverLoader : Component
     /// <summary>Wired like the others; the store itself does not use it.</summary>
     public LevelsManager adventureLevels = null!;
 
-    /// <summary>The registered store, used by every caller of <see cref="WriteData"/>; null when none is live.</summary>
-    public static ScriptablesSaverLoader? manager;
+    /// <summary>The registered store of <paramref name="engine"/>, used by every caller of <see cref="WriteData"/>; null when none is live.</summary>
+    public static ScriptablesSaverLoader? Of(Engine engine) => LiveInstance<ScriptablesSaverLoader>.Of(engine).Live;
 
     protected override void Created()
     {
-        if (manager is not { IsAlive: true }) manager = this;
+        LiveInstance<ScriptablesSaverLoader>.Of(Engine).Register(this);
         Log.Info("ScriptableLoaded");
         SaveFirstTime();
     }
 
     protected override void Destroyed()
     {
-        if (manager == this) manager = null;
+        LiveInstance<ScriptablesSaverLoader>.Of(Engine).Unregister(this);
     }
 
     /// <summary>

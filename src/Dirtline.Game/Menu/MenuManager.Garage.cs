@@ -132,5 +132,5 @@ public sealed partial class MenuManager
     private void AnimateBar(Image bar, float stat) =>
         TweenValue(bar.fillAmount, stat / 100f, BarTweenSeconds, v => bar.fillAmount = v, TimeMode.Game);
 
-    private static void Save() => ScriptablesSaverLoader.manager?.WriteData();
+    private void Save() => ScriptablesSaverLoader.Of(Engine)?.WriteData();
 }

@@ -15,18 +15,18 @@ public sealed partial class MenuManager
         Time.timeScale = 1f;
         menuCoins.text = modeSelector.myCurrency.ToString(CultureInfo.InvariantCulture);
         if (Engine.Settings.GetInt(RemoveAdsKey) != 0) removeAdButton.SetActive(false);
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(Engine) is { } ads)
         {
             ads.hidesmartBanner();
             ads.showBanner();
         }
         if (bikesManager.unlockedAll) unLockBikesButtons.SetActive(false);
-        Log.Info("modeee iss ===  " + modeSelector.backFromComplete + " gameplay  " + isgameplay);
-        if (!modeSelector.backFromComplete && !isgameplay) return;
+        Log.Info("modeee iss ===  " + modeSelector.backFromComplete + " gameplay  " + IsGameplay);
+        if (!modeSelector.backFromComplete && !IsGameplay) return;
 
         // Back from a level: open that mode's level panel, as a player expects after riding one.
         modeSelector.backFromComplete = false;
-        isgameplay = false;
+        IsGameplay = false;
         var request = panelsManager.tempMenuname;
         request.nextPanel = panelsNames.ModeSelection;
         panelsManager.SetPanel(request);
@@ -38,15 +38,15 @@ public sealed partial class MenuManager
 
     public void GetADCoins()
     {
-        if (AdsManager.Instance is not { } ads) return;
+        if (AdsManager.Of(Engine) is not { } ads) return;
         ads.rewardType = RewardType.coins;
         ads.ShowRewardBasedVideo();
     }
 
-    public void ShowInterstitial() => AdsManager.Instance?.ShowInterstitail();
+    public void ShowInterstitial() => AdsManager.Of(Engine)?.ShowInterstitail();
 
     /// <summary>The house ads cost the player nothing to remove, so the button removes them at once.</summary>
-    public void RemoveAds() => AdsManager.Instance?.AdsRemoved();
+    public void RemoveAds() => AdsManager.Of(Engine)?.AdsRemoved();
 
     /// <summary>The share sheet's plain-text message (on a desktop the window host puts it on the clipboard).</summary>
     public void ShareText(string body) =>
@@ -79,9 +79,16 @@ public sealed partial class MenuManager
         Engine.Quit();
     }
 
+    /// <summary>A rewarded ad's coins, with the coin label following.</summary>
+    public void PayCoins(int coins)
+    {
+        modeSelector.AddCoins(coins);
+        menuCoins.text = modeSelector.myCurrency.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void SaveData()
     {
-        ScriptablesSaverLoader.manager?.WriteData();
+        ScriptablesSaverLoader.Of(Engine)?.WriteData();
         Log.Info("DataSaved");
     }
 }

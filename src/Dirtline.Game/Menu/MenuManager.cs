@@ -1,3 +1,4 @@
+using Dirtline.Game.Ads;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;
@@ -12,7 +13,7 @@ namespace Dirtline.Game.Menu;
 /// a link, quitting and saving (MenuManager.Misc.cs). It sits on the controller object with
 /// <see cref="PanelsManager"/> and the settings panel's script.
 /// </summary>
-public sealed partial class MenuManager : Component
+public sealed partial class MenuManager : Component, IRewardReceiver
 {
     public ModeSelector modeSelector = null!;
     public BikesManager bikesManager = null!;
@@ -44,13 +45,17 @@ public sealed partial class MenuManager : Component
     public AudioClip purchaseSound = null!;
 
     /// <summary>
-    /// The menu controller registered last. It stays set after its scene is gone, since <see cref="SaveData"/>
-    /// needs none of its fields; check <c>IsAlive</c> before touching the menu's labels.
+    /// The menu controller registered last in <paramref name="engine"/>. It stays set after its scene is gone,
+    /// since <see cref="SaveData"/> needs none of its fields; check <c>IsAlive</c> before touching the menu's labels.
     /// </summary>
-    public static MenuManager? manager;
+    public static MenuManager? Of(Engine engine) => LiveInstance<MenuManager>.Of(engine).Registered;
 
-    /// <summary>Set by a level scene that returns to the menu and wants its mode's level panel shown.</summary>
-    public static bool isgameplay;
+    /// <summary>Set by a level scene that returns to the menu and wants its mode's level panel shown; one flag per game.</summary>
+    public bool IsGameplay
+    {
+        get => MenuReturn.Of(Engine).FromGameplay;
+        set => MenuReturn.Of(Engine).FromGameplay = value;
+    }
 
     /// <summary>Duration of a stat bar's move to the next item's value, in seconds.</summary>
     public const float BarTweenSeconds = 0.5f;
@@ -63,6 +68,7 @@ public sealed partial class MenuManager : Component
 
     protected override void Created()
     {
-        if (manager is not { IsAlive: true }) manager = this;
+        LiveInstance<MenuManager>.Of(Engine).Register(this);
+        AdsState.Of(Engine).Receive(this);
     }
 }

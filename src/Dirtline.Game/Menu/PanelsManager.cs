@@ -125,7 +125,7 @@ public sealed class PanelsManager : Component
 
     public void ShowMediumBanner()
     {
-        if (AdsManager.Instance is not { } ads) return;
+        if (AdsManager.Of(Engine) is not { } ads) return;
         ads.hideBanner();
         ads.hidesmartBanner();
         ads.showsmartBanner();
@@ -133,7 +133,7 @@ public sealed class PanelsManager : Component
 
     public void HideMediumBanner()
     {
-        if (AdsManager.Instance is not { } ads) return;
+        if (AdsManager.Of(Engine) is not { } ads) return;
         ads.hideBanner();
         ads.hidesmartBanner();
         ads.showBanner();

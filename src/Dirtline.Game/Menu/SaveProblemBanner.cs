@@ -39,7 +39,7 @@ public sealed class SaveProblemBanner : Component
 
     protected override void Frame()
     {
-        var problem = ScriptablesSaverLoader.manager is { IsAlive: true } store && store.Engine == Engine ? store.SaveProblem : null;
+        var problem = ScriptablesSaverLoader.Of(Engine)?.SaveProblem;
         // The texts are constants, so a failure that goes on shows the same banner and touches nothing.
         if (ReferenceEquals(problem, _shown)) return;
         _shown = problem;

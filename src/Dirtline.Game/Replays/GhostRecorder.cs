@@ -150,7 +150,7 @@ public sealed class GhostRecorder : Component
     {
         if (_track == null || _track.Samples == 0) return;
         _track.RideTime = manager.rideTime ?? Time.timeSinceLevelLoad;
-        _track.Score = Motorcycle_Controller.score;
+        _track.Score = StuntState.Of(Engine).Score;
         if (resultText != null) resultText.text = Compare(_track, rival);
         if (!_track.Beats(rival) || path == null) return;
         Kept = GhostFile.Write(path, _track, Log, Engine.DataFolder);

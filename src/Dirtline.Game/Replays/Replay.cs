@@ -1,3 +1,4 @@
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
@@ -18,7 +19,7 @@ public sealed class Replay
     public int Bike { get; init; }
     public int Rider { get; init; }
     public string? Autopilot { get; init; }
-    public StuntStatics Statics { get; init; }
+    public StuntState.Start Stunt { get; init; }
     public ClockState Clock { get; init; }
     /// <summary>The input of the frame that loaded the level: keys held then are not new presses in its first frame.</summary>
     public InputFrame Prelude { get; init; } = new();

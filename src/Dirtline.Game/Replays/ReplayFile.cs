@@ -1,3 +1,4 @@
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
@@ -29,7 +30,13 @@ public static class ReplayFile
             w.Write(replay.Bike);
             w.Write(replay.Rider);
             w.Write(replay.Autopilot ?? "");
-            replay.Statics.Write(w);
+            var s = replay.Stunt;
+            w.Write(s.Crash);
+            w.Write(s.Crashed);
+            w.Write(s.IsControllable);
+            w.Write(s.Score);
+            w.Write(s.ScoreAtLastPoint);
+            w.Write(s.Finish);
             var c = replay.Clock;
             w.Write(c.Time);
             w.Write(c.LevelLoadTime);
@@ -81,7 +88,7 @@ public static class ReplayFile
         var bike = Range(r.ReadInt32(), 0, 999, "bike");
         var rider = Range(r.ReadInt32(), 0, 999, "rider");
         var autopilot = r.ReadString();
-        var statics = StuntStatics.Read(r);
+        var stunt = new StuntState.Start(r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean());
         var clock = new ClockState(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()), r.ReadInt64(),
             Finite(r.ReadSingle()), Finite(r.ReadSingle()));
         var prelude = new InputFrame();
@@ -94,7 +101,7 @@ public static class ReplayFile
         return new Replay
         {
             GameVersion = version, Mode = mode, LevelNo = level, Bike = bike, Rider = rider,
-            Autopilot = autopilot.Length == 0 ? null : autopilot, Statics = statics, Clock = clock, Prelude = prelude,
+            Autopilot = autopilot.Length == 0 ? null : autopilot, Stunt = stunt, Clock = clock, Prelude = prelude,
             Result = result, Frames = frames, Tape = tape,
         };
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Session;
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
 
@@ -15,10 +16,10 @@ public static class ReplayHooks
     public const string SaveLabel = "SAVE REPLAY", SavedLabel = "REPLAY SAVED", FailedLabel = "CANNOT SAVE";
     public const string GhostOn = "GHOST: ON", GhostOff = "GHOST: OFF";
 
-    /// <summary>Before any scene is built: a replay's stunt statics go back first, then the recorder starts or ends a run.</summary>
+    /// <summary>Before any scene is built: a replay's stunt state goes back first, then the recorder starts or ends a run.</summary>
     public static void SceneStarting(DirtlineGame game, string name)
     {
-        if (name == GameplayScene.Name && game.Playback is { } replay) replay.Statics.Restore();
+        if (name == GameplayScene.Name && game.Playback is { } replay) StuntState.Of(game.Engine).Restore(replay.Stunt);
         game.Recorder.Autopilot = game.Autopilot;
         game.Recorder.SceneStarting(name);
     }

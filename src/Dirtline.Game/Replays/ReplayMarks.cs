@@ -17,12 +17,12 @@ public sealed class ReplayMarks : Component
     public ReplayResult? Seen { get; private set; }
 
     protected override void Created() =>
-        recorder.Probe = frames => new ReplayResult(manager.outcome, manager.rideTime ?? -1f, Motorcycle_Controller.score, frames, PoseHash(manager));
+        recorder.Probe = frames => new ReplayResult(manager.outcome, manager.rideTime ?? -1f, StuntState.Of(Engine).Score, frames, PoseHash(manager));
 
     protected override void AfterFrame()
     {
         if (Seen != null || manager.outcome == LevelOutcome.None) return;
-        Seen = new ReplayResult(manager.outcome, manager.rideTime ?? -1f, Motorcycle_Controller.score, recorder.FramesRecorded, PoseHash(manager));
+        Seen = new ReplayResult(manager.outcome, manager.rideTime ?? -1f, StuntState.Of(Engine).Score, recorder.FramesRecorded, PoseHash(manager));
         recorder.NoteOutcome(Seen.Outcome, Seen.RideTime, Seen.Score, Seen.PoseHash);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dirtline.Game.Data;
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
@@ -23,7 +24,7 @@ public sealed class ReplayRecorder : IFrameTap
     private InputFrame? _last;
     private FrameTape? _tape;
     private bool _awaitClock;
-    private StuntStatics _statics;
+    private StuntState.Start _stunt;
     private ClockState _clock;
     private InputFrame _prelude = new();
     private (ModeSelector.modeTypes Mode, int Level, int Bike, int Rider)? _level;
@@ -59,7 +60,7 @@ public sealed class ReplayRecorder : IFrameTap
         Finish();
         if (name != Session.GameplayScene.Name) return;
         _tape = new FrameTape();
-        _statics = StuntStatics.Capture();
+        _stunt = StuntState.Of(_engine).Capture();
         _prelude = new InputFrame();
         if (_last != null) _prelude.CopyFrom(_last);
         _awaitClock = true;
@@ -94,7 +95,7 @@ public sealed class ReplayRecorder : IFrameTap
         return new Replay
         {
             Mode = level.Mode, LevelNo = level.Level, Bike = level.Bike, Rider = level.Rider, Autopilot = Autopilot,
-            Statics = _statics, Clock = _clock, Prelude = _prelude, Result = _result, Tape = _tape.ToArray(), Frames = _tape.Frames,
+            Stunt = _stunt, Clock = _clock, Prelude = _prelude, Result = _result, Tape = _tape.ToArray(), Frames = _tape.Frames,
         };
     }
 

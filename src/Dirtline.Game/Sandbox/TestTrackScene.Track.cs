@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Physics;
@@ -8,14 +9,14 @@ namespace Dirtline.Game.Sandbox;
 
 public static partial class TestTrackScene
 {
-    private static readonly Dictionary<string, Color> SurfaceColours = new()
+    private static readonly FrozenDictionary<string, Color> SurfaceColours = new Dictionary<string, Color>
     {
         ["street"] = new Color(0.25f, 0.25f, 0.27f),
         ["Dirt"] = new Color(0.45f, 0.32f, 0.2f),
         ["Sand"] = new Color(0.86f, 0.77f, 0.52f),
         ["Snow"] = new Color(0.93f, 0.95f, 0.98f),
         ["Ground"] = new Color(0.42f, 0.5f, 0.28f),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Open ground under everything, the road of the loop in its surface patches, and the wall.</summary>
     private static void BuildTrack(Engine engine)

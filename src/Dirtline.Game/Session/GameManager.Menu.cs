@@ -27,7 +27,7 @@ public sealed partial class GameManager
         Time.timeScale = 0f;
         pausePanel.SetActive(true);
         BikeSounds()?.SoundCheck(false);
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(Engine) is { } ads)
         {
             ads.hideBanner();
             ads.showsmartBanner();
@@ -40,14 +40,14 @@ public sealed partial class GameManager
         pausePanel.SetActive(false);
         BikeSounds()?.SoundCheck(true);
         Settings.ApplySettings();
-        AdsManager.Instance?.hidesmartBanner();
+        AdsManager.Of(Engine)?.hidesmartBanner();
     }
 
     public void Restart()
     {
         loading.sceneName = GameplayScene.Name;
         Settings.ApplySettings();
-        AdsManager.Instance?.hidesmartBanner();
+        AdsManager.Of(Engine)?.hidesmartBanner();
         loading.SceneObject.SetActive(true);
     }
 
@@ -57,14 +57,14 @@ public sealed partial class GameManager
         Settings.ApplySettings();
         // The menu then opens on this mode's level panel (set after the save, so a quit on the way leaves no stale flag).
         modeSelector.backFromComplete = true;
-        AdsManager.Instance?.hidesmartBanner();
+        AdsManager.Of(Engine)?.hidesmartBanner();
         loading.SceneObject.SetActive(true);
     }
 
     public void Next()
     {
         loading.sceneName = GameplayScene.Name;
-        AdsManager.Instance?.hidesmartBanner();
+        AdsManager.Of(Engine)?.hidesmartBanner();
         // After the last level (number 29) the menu comes next and the level number stays.
         if (modeSelector.levelNo > 28)
         {
@@ -77,7 +77,7 @@ public sealed partial class GameManager
 
     public void ShowInterstitialAd()
     {
-        if (AdsManager.Instance is not { } ads) return;
+        if (AdsManager.Of(Engine) is not { } ads) return;
         ads.hidesmartBanner();
         ads.openappsettrue(true);
         ads.ShowInterstitail();

@@ -29,7 +29,7 @@ public sealed partial class GameManager
         timerTween?.Stop();
         StartRoutine(EndCoinCounter(coinsTextCompleted, CompletionCoins));
         modeSelector.AddCoins(CompletionCoins);
-        ScriptablesSaverLoader.manager?.WriteData();
+        ScriptablesSaverLoader.Of(Engine)?.WriteData();
         UnlockNextLevel();
         outcome = LevelOutcome.Complete;
         NoteRecord(rideTime);
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         onCompleteEvent -= onCompleted;
         StartRoutine(ActivateFinalPanel(failedPanel, FailedPanelDelay));
         timerTween?.Stop();
-        ScriptablesSaverLoader.manager?.WriteData();
+        ScriptablesSaverLoader.Of(Engine)?.WriteData();
         outcome = LevelOutcome.Fail;
         EndReport();
     }
@@ -56,7 +56,7 @@ public sealed partial class GameManager
         yield return Wait.Seconds(Sec);
         Time.timeScale = 0f;
         panel.SetActive(true);
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(Engine) is { } ads)
         {
             ads.hideBanner();
             ads.showsmartBanner();
@@ -79,7 +79,7 @@ public sealed partial class GameManager
 
     public void UnlockNextLevel()
     {
-        var live = manager ?? this;
+        var live = Of(Engine) ?? this;
         var selector = live.modeSelector;
         var level = selector.levelNo;
         if (level >= GameData.LevelsPerMode) return;
@@ -97,7 +97,7 @@ public sealed partial class GameManager
             if (level != counter) return;
             if (selector.mode == modeTypes.Stunt) Log.Info("iss unlockk?? code");
             counter++;
-            ScriptablesSaverLoader.manager?.WriteData();
+            ScriptablesSaverLoader.Of(Engine)?.WriteData();
         }
     }
 

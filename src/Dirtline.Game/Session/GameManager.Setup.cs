@@ -2,6 +2,7 @@ using Dirtline.Game.Ads;
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
+using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Timing;
 using static Dirtline.Game.Data.ModeSelector;
 
@@ -19,7 +20,7 @@ public sealed partial class GameManager
 
     protected override void Created()
     {
-        if (manager is not { IsAlive: true }) manager = this;
+        LiveInstance<GameManager>.Of(Engine).Register(this);
         // A previous level may have left the game frozen.
         Time.timeScale = 1f;
         DressEnvironment();
@@ -29,14 +30,14 @@ public sealed partial class GameManager
         ControlsSet();
         coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
         leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        AdsManager.Instance?.hideBanner();
+        AdsManager.Of(Engine)?.hideBanner();
         StartReport();
     }
 
     protected override void Destroyed()
     {
         // The next level scene's instance registers itself.
-        if (manager == this) manager = null;
+        LiveInstance<GameManager>.Of(Engine).Unregister(this);
     }
 
     private void DressEnvironment()

@@ -62,8 +62,8 @@ public sealed partial class GameManager : Component
     public CharactersManager characterManager = null!;
     public BikesManager bikesManager = null!;
 
-    /// <summary>The live instance of the level scene, or null between levels.</summary>
-    public static GameManager? manager;
+    /// <summary>The live instance of the level scene in <paramref name="engine"/>, or null between levels.</summary>
+    public static GameManager? Of(Engine engine) => LiveInstance<GameManager>.Of(engine).Registered;
 
     public PlayerSpawningManagment playerSpawning = null!;
     /// <summary>Set by the set-up: the current level's finish placement.</summary>

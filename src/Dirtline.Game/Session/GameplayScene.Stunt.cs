@@ -85,13 +85,13 @@ public static partial class GameplayScene
         private int _scoreAtStart;
 
         /// <summary>The points this ride has scored so far.</summary>
-        public int RideScore => Math.Max(0, Motorcycle_Controller.score - _scoreAtStart);
+        public int RideScore => Math.Max(0, StuntState.Of(Engine).Score - _scoreAtStart);
 
         protected override void FirstFrame()
         {
-            if (GameManager.manager is not { } manager) return;
+            if (GameManager.Of(Engine) is not { } manager) return;
             _manager = manager;
-            _scoreAtStart = Motorcycle_Controller.score;
+            _scoreAtStart = StuntState.Of(Engine).Score;
             if (manager.bestTimeText?.SceneObject.Parent is { } card)
                 text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, ScoreLine, new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
             Show(null);
@@ -132,7 +132,7 @@ public static partial class GameplayScene
 
         protected override void FirstFrame()
         {
-            if (GameManager.manager is not { } manager) return;
+            if (GameManager.Of(Engine) is not { } manager) return;
             if (manager.playerBike?.GetComponent<Motorcycle_Controller>() is not { } bike) return;
             var level = Math.Clamp(manager.modeSelector.levelNo, 0, world.Tracks.Length - 1);
             SceneObject.AddComponent(new StuntAutopilot { bike = bike, track = world.Tracks[level], mode = mode });

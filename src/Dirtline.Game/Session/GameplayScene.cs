@@ -170,7 +170,7 @@ public static partial class GameplayScene
 
         protected override void FirstFrame()
         {
-            if (GameManager.manager is not { } manager) return;
+            if (GameManager.Of(Engine) is not { } manager) return;
             if (manager.playerBike.GetComponent<BikeControl>() is not { } bike) return;
             add(SceneObject, bike, world, manager.modeSelector.levelNo);
         }

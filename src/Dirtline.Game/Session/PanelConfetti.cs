@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -14,7 +15,7 @@ public sealed class PanelConfetti : Component
     public const int Pieces = 70;
     private const float Gravity = 520f, Width = 1280f, Height = 720f;
 
-    private static readonly Color[] Colours =
+    private static readonly ImmutableArray<Color> Colours =
     [
         new(1f, 0.3f, 0.35f), new(0.25f, 0.65f, 1f), new(1f, 0.82f, 0.2f), new(0.3f, 0.85f, 0.45f), new(0.85f, 0.4f, 1f),
     ];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;
@@ -16,7 +17,7 @@ public sealed class SettingsManage : Component
     public const float GameplayMusicShare = 0.6f;
 
     /// <summary>Renderer quality level of each option (levels 1 and 3 are never chosen).</summary>
-    public static readonly int[] QualityLevels = [0, 2, 4];
+    public static readonly ImmutableArray<int> QualityLevels = [0, 2, 4];
 
     public bool isgameplay;
     public SettingsManager _settingsManager = null!;
@@ -68,7 +69,7 @@ public sealed class SettingsManage : Component
         _settingsManager.qualitySettings.graphicsQuality = chosen;
         QualitySettings.Of(Engine).SetQualityLevel(QualityLevels[index]);
         // A new choice is saved at once, like the volumes when they are applied; the first frame's own call changes nothing.
-        if (changed) ScriptablesSaverLoader.manager?.WriteData();
+        if (changed) ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 
     /// <summary>Stores the raw slider values (not the level's 60 % share) and saves.</summary>
@@ -76,7 +77,7 @@ public sealed class SettingsManage : Component
     {
         if (musicSlider != null) _settingsManager.music = musicSlider.value;
         if (soundSlider != null) _settingsManager.sound = soundSlider.value;
-        ScriptablesSaverLoader.manager?.WriteData();
+        ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 
     private void SetMusicVolume(float slider)

@@ -12,8 +12,6 @@ namespace Dirtline.Game.Stunt;
 /// </summary>
 public sealed class BodyTrigger : Component, ITriggerEntered
 {
-    public static bool finish;
-
     public AudioClip? bonesCrackSound;
     public AudioClip? hitSound;
     public AudioClip? oohCrowdSound;
@@ -33,7 +31,7 @@ public sealed class BodyTrigger : Component, ITriggerEntered
 
     protected override void Created()
     {
-        finish = false;
+        StuntState.Of(Engine).Finish = false;
         var own = GetComponent<Collider>();
         var parent = SceneObject.Parent?.GetComponent<Collider>();
         if (own != null && parent != null) Physics.IgnoreCollision(own, parent);
@@ -47,10 +45,11 @@ public sealed class BodyTrigger : Component, ITriggerEntered
 
     public void TriggerEntered(Collider obj)
     {
-        if (obj.SceneObject.Tag == FinishTag && !Motorcycle_Controller.crash)
+        var state = StuntState.Of(Engine);
+        if (obj.SceneObject.Tag == FinishTag && !state.Crash)
         {
-            finish = true;
-            Motorcycle_Controller.isControllable = false;
+            state.Finish = true;
+            state.IsControllable = false;
             var controller = SceneObject.Root.GetComponent<Motorcycle_Controller>()!;
             controller.rearWheel.constraints |= RigidbodyConstraints.FreezeRotationZ;
             controller.body.drag = FinishDrag;
@@ -60,18 +59,11 @@ public sealed class BodyTrigger : Component, ITriggerEntered
             return;
         }
         if (obj.SceneObject.Tag == CheckpointTag) return;
-        if (Motorcycle_Controller.crash) return;
-        Motorcycle_Controller.crash = true;
+        if (state.Crash) return;
+        state.Crash = true;
         bonesCrackSC.Play();
         hitSC.Play();
         oohCrowdSC.Play();
         StuntSignals.Fail(this);
-    }
-
-    /// <summary>Never started by the game; kept for scenes that want a softer stop.</summary>
-    public IEnumerator<object?> StopBike()
-    {
-        yield return Platform.Timing.Wait.Seconds(0.5f);
-        SceneObject.Root.GetComponent<Motorcycle_Controller>()!.body.drag = 10f;
     }
 }

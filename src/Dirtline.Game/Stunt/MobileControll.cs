@@ -16,9 +16,9 @@ public sealed class MobileControll : Component
     }
 
     /// <summary>Looked up on every call: the bike goes when the end panel opens or a respawn replaces it.</summary>
-    private static Motorcycle_Controller? Controller()
+    private Motorcycle_Controller? Controller()
     {
-        var bike = Session.GameManager.manager?.playerBike;
+        var bike = Session.GameManager.Of(Engine)?.playerBike;
         return bike is { IsAlive: true } ? bike.GetComponent<Motorcycle_Controller>() : null;
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class Motorcycle_Controller
 
     protected override void PhysicsStep()
     {
-        if (!isControllable)
+        if (!State.IsControllable)
         {
             dirt.Stop();
             return;

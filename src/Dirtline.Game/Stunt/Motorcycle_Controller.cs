@@ -14,11 +14,8 @@ namespace Dirtline.Game.Stunt;
 /// </summary>
 public sealed partial class Motorcycle_Controller : Component
 {
-    // Shared by every stunt bike of the run; they keep their values across scene loads.
-    public static bool crash;
-    public static bool crashed;
-    public static bool isControllable = true;
-    public static int score;
+    /// <summary>The crash flags and the score, shared by every stunt bike of the game (<see cref="StuntState"/>).</summary>
+    private StuntState State => StuntState.Of(Engine);
 
     public bool forMobile;
     public bool is2D;
@@ -80,11 +77,11 @@ public sealed partial class Motorcycle_Controller : Component
     {
         _createdAt = Time.frameCount;
         Input.multiTouchEnabled = true;
-        crash = false;
-        crashed = false;
-        isControllable = true;
+        State.Crash = false;
+        State.Crashed = false;
+        State.IsControllable = true;
 
-        var r = Session.GameManager.manager?.SelectedCharacter ?? 0;
+        var r = Session.GameManager.Of(Engine)?.SelectedCharacter ?? 0;
         // A rider index past the template's tables dresses nobody rather than failing the level.
         if (r >= 0 && r < helmets.Length) helmets[r].SetActive(true);
         if (r >= 0 && r < bodytexture.Length) Charactermaterial.mainTexture = bodytexture[r];
@@ -114,7 +111,7 @@ public sealed partial class Motorcycle_Controller : Component
     protected override void Frame()
     {
         var dt = Time.deltaTime;
-        if (isControllable)
+        if (State.IsControllable)
         {
             ReadInput();
             ScoreFlips();
@@ -130,21 +127,21 @@ public sealed partial class Motorcycle_Controller : Component
             }
         }
 
-        if (crash && !crashed) CrashSequence();
+        if (State.Crash && !State.Crashed) CrashSequence();
 
         pitch = Math.Clamp(pitch - 2 * dt, 0.5f, 1.8f);
         audioSource.pitch = pitch;
 
         if (Input.GetKeyDown(Platform.Input.Key.R))
         {
-            score = 0;
+            State.Score = 0;
             Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene);
         }
 
         // A bike made by this very key press (a respawn during this frame) must not respawn again.
-        if (Checkpoint.HasLivePoint && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
+        if (State.HasLivePoint && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
         {
-            Checkpoint.Reset();
+            Checkpoint.Reset(Engine);
             Destroy(SceneObject.Root);
         }
     }
@@ -178,16 +175,16 @@ public sealed partial class Motorcycle_Controller : Component
         if (BodyAngle > 320 && flip)
         {
             flip = false;
-            score += 100;
+            State.Score += 100;
             BackFlips++;
-            scoreText.text = ScorePrefix + score;
+            scoreText.text = ScorePrefix + State.Score;
         }
         if (BodyAngle < 30 && flip)
         {
             flip = false;
-            score += 150;
+            State.Score += 150;
             FrontFlips++;
-            scoreText.text = ScorePrefix + score;
+            scoreText.text = ScorePrefix + State.Score;
         }
     }
 
@@ -225,7 +222,7 @@ public sealed partial class Motorcycle_Controller : Component
             rearFork.constraints = RigidbodyConstraints.None;
             rearWheel.constraints = RigidbodyConstraints.None;
         }
-        isControllable = false;
-        crashed = true;
+        State.IsControllable = false;
+        State.Crashed = true;
     }
 }

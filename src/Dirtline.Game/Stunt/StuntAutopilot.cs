@@ -35,7 +35,7 @@ public sealed partial class StuntAutopilot : Component
     {
         if (mode != "level") return;
         var b = Bike();
-        if (b == null || !Motorcycle_Controller.isControllable) return;
+        if (b == null || !StuntState.Of(Engine).IsControllable) return;
         var body = b.body;
         var p = body.position;
         var v = body.velocity;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
@@ -12,10 +13,10 @@ internal static class StuntContent
 {
     public const string BikesFile = "bikesStunt.json", LevelsFile = "levelsStunt.json";
 
-    private static readonly string[] BikeFields =
+    private static readonly ImmutableArray<string> BikeFields =
         ["speed", "groundedWeightFactor", "inAirRotationSpeed", "wheelieStrength", "bodyMass", "wheelMass", "wheelFriction", "bodyColor", "accentColor"];
 
-    private static readonly string[] PieceFields = ["type", "length", "height", "count", "speed", "flip"];
+    private static readonly ImmutableArray<string> PieceFields = ["type", "length", "height", "count", "speed", "flip"];
 
     /// <summary>The longest piece, and the highest step; beyond these a level would leave the stunt world's backdrop.</summary>
     public const float MaxLength = 200f, MaxHeight = 12f;
@@ -30,7 +31,7 @@ internal static class StuntContent
         {
             var path = ContentReader.Index("bikes", i);
             var e = items[i];
-            if (!r.Members(e, path, BikeFields)) return null;
+            if (!r.Members(e, path, BikeFields.AsSpan())) return null;
             float F(string name, float min, float max) => r.Float(e.GetProperty(name), ContentReader.Join(path, name), min, max);
             bikes[i] = new StuntBikeTuning(
                 F("speed", 20, 120), F("groundedWeightFactor", 1, 100), F("inAirRotationSpeed", 1, 100), F("wheelieStrength", 0, 100),

@@ -28,7 +28,7 @@ public sealed class StuntLevel : Component
 
     private ObjectTemplate? RespawnBike()
     {
-        var manager = Session.GameManager.manager;
+        var manager = Session.GameManager.Of(Engine);
         if (manager is { IsAlive: true } && manager.my2DBikes.Length > 0 && manager.bikesManager != null)
         {
             var b = Math.Clamp(manager.bikesManager.selectedBike, 0, manager.my2DBikes.Length - 1);

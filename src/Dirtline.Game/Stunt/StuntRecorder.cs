@@ -17,7 +17,7 @@ public sealed class StuntRecorder : Component
     private bool _finished;
 
     public int Checkpoints => _reached.Count;
-    public int Respawns => Checkpoint.RespawnsIn(Engine) - _respawnsAtStart;
+    public int Respawns => StuntState.Of(Engine).Respawns - _respawnsAtStart;
     public int BackFlips => _backBefore + (_bike?.BackFlips ?? 0);
     public int FrontFlips => _frontBefore + (_bike?.FrontFlips ?? 0);
     /// <summary>Seconds of level time when the rider crossed the finish, or -1.</summary>
@@ -26,7 +26,7 @@ public sealed class StuntRecorder : Component
 
     protected override void FirstFrame()
     {
-        _respawnsAtStart = Checkpoint.RespawnsIn(Engine);
+        _respawnsAtStart = StuntState.Of(Engine).Respawns;
         Write();
     }
 
@@ -44,9 +44,10 @@ public sealed class StuntRecorder : Component
             _bike = Engine.FindObjectOfType<Motorcycle_Controller>();
             _flipsSeen = -1;
         }
-        if (Checkpoint.HasLivePoint) _reached.Add(Checkpoint.lastPoint!);
-        if (Motorcycle_Controller.crash) Crashed = true;
-        if (BodyTrigger.finish && !_finished)
+        var state = StuntState.Of(Engine);
+        if (state.HasLivePoint) _reached.Add(state.LastPoint!);
+        if (state.Crash) Crashed = true;
+        if (state.Finish && !_finished)
         {
             _finished = true;
             FinishTime = Time.timeSinceLevelLoad;
@@ -61,7 +62,8 @@ public sealed class StuntRecorder : Component
     private void Write()
     {
         if (report == null) return;
-        if (Motorcycle_Controller.score != _lastScore) report["score"] = _lastScore = Motorcycle_Controller.score;
+        var score = StuntState.Of(Engine).Score;
+        if (score != _lastScore) report["score"] = _lastScore = score;
         var flips = BackFlips * 1000 + FrontFlips;
         if (flips != _flipsSeen)
         {

@@ -5,7 +5,7 @@ namespace Dirtline.Game.Stunt;
 /// <summary>Where the stunt scripts tell the level session that the run was won or lost.</summary>
 internal static class StuntSignals
 {
-    public static void Complete(Component sender) => Session.GameManager.manager?.RaiseComplete(sender);
+    public static void Complete(Component sender) => Session.GameManager.Of(sender.Engine)?.RaiseComplete(sender);
 
-    public static void Fail(Component sender) => Session.GameManager.manager?.RaiseFail(sender);
+    public static void Fail(Component sender) => Session.GameManager.Of(sender.Engine)?.RaiseFail(sender);
 }

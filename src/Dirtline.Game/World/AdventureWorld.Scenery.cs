@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -8,7 +9,7 @@ public sealed partial class AdventureWorld
 {
     private const float SceneryChunk = ChunkMetres;
     /// <summary>Beyond this (times the quality's detail bias) a chunk shows only its trees and big boulders.</summary>
-    private static readonly float[] SceneryLods = [110f, 190f];
+    private static readonly ImmutableArray<float> SceneryLods = [110f, 190f];
 
     /// <summary>Static scenery parts gathered by chunk and material, merged into one mesh each at the end.</summary>
     private sealed class SceneryBuckets(HashSet<(int, int)> chunks)
@@ -155,7 +156,7 @@ public sealed partial class AdventureWorld
                 mesh = mesh,
                 // A far copy with nothing left would be drawn as the near one; such a chunk keeps its one mesh.
                 lodMeshes = far[k].vertexCount == 0 ? null : farthest[k].vertexCount == 0 ? [far[k]] : [far[k], farthest[k]],
-                lodDistances = SceneryLods,
+                lodDistances = [.. SceneryLods],
                 sharedMaterial = mat,
                 // Scenery casts no shadows: the shadow pass would draw it all a second time.
                 castShadows = false,

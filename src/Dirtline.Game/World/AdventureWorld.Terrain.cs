@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dirtline.Platform.Physics;
@@ -11,7 +12,7 @@ public sealed partial class AdventureWorld
     /// <summary>Metres of ground per repeat of the ground and track textures.</summary>
     public const float TextureMetres = 7f;
     private const int ChunkCells = 32;
-    private static readonly float[] TerrainLods = [110f, 240f];
+    private static readonly ImmutableArray<float> TerrainLods = [110f, 240f];
 
     /// <summary>Side of a chunk of ground and of scenery, in metres: the two share one grid.</summary>
     private const float ChunkMetres = ChunkCells * WorldTerrain.Cell;
@@ -60,7 +61,7 @@ public sealed partial class AdventureWorld
             {
                 mesh = levels[0],
                 lodMeshes = levels[1..],
-                lodDistances = TerrainLods,
+                lodDistances = [.. TerrainLods],
                 sharedMaterial = TerrainMat,
                 castShadows = false,
             });

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Dirtline.Game.World;
@@ -66,7 +67,7 @@ public sealed record TrackMove(string kind, float length, float angle, float rad
 public sealed record LevelFeature(string kind, float at, float length, float height, float width, string side)
 {
     public const string Jump = "jump", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
-    public static readonly string[] Kinds = [Jump, Bridge, Ledge, Lake];
+    public static readonly ImmutableArray<string> Kinds = [Jump, Bridge, Ledge, Lake];
 
     /// <summary>+1 for the right of the direction of travel, −1 for the left.</summary>
     public float SideSign => side == "left" ? -1f : 1f;
@@ -80,5 +81,5 @@ public sealed record LevelFeature(string kind, float at, float length, float hei
 public sealed record LevelTrigger(string tag, float at, float length, float offset)
 {
     public const string Checkpoint = "Checkpoint", Mud = "Mud", Water = "Water", Bomb = "Bomb", Failed = "Failed", Finish = "Confetti";
-    public static readonly string[] Tags = [Checkpoint, Mud, Water, Bomb, Failed, Finish];
+    public static readonly ImmutableArray<string> Tags = [Checkpoint, Mud, Water, Bomb, Failed, Finish];
 }

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using Dirtline.Platform.Scenes;
 using static Dirtline.Platform.Audio.Synth;
 
@@ -13,7 +15,7 @@ public sealed partial class SoundBank : IEngineSystem
 
     public static SoundBank Of(Engine engine) => engine.GetSystem(_ => new SoundBank());
 
-    private static readonly Dictionary<string, Func<float[]>> Makers = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Func<float[]>> Makers = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
     {
         ["EngineIdle"] = () => EngineLoop(38, 0.35f, 1),
         ["EngineLow"] = () => EngineLoop(55, 0.5f, 2),
@@ -33,10 +35,10 @@ public sealed partial class SoundBank : IEngineSystem
         ["WaterLoop"] = () => NoiseLoop(0.25f, 3, 0.45f),
         ["MenuMusic"] = () => Music([57, 53, 48, 55], 100, 5),
         ["LevelMusic"] = () => Music([52, 48, 55, 50], 132, 9),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Looping clips (the sources that play them should loop).</summary>
-    public static readonly string[] Loops = ["EngineIdle", "EngineLow", "EngineHigh", "MudLoop", "WaterLoop", "MenuMusic", "LevelMusic"];
+    public static readonly ImmutableArray<string> Loops = ["EngineIdle", "EngineLow", "EngineHigh", "MudLoop", "WaterLoop", "MenuMusic", "LevelMusic"];
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 

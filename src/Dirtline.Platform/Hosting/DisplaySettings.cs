@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
 
@@ -13,7 +14,7 @@ public sealed class DisplaySettings : IEngineSystem
     public const string FullscreenKey = "display.fullscreen", WidthKey = "display.width", HeightKey = "display.height", VSyncKey = "display.vsync";
 
     /// <summary>The window sizes offered; the first is the default.</summary>
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080)];
+    public static readonly ImmutableArray<(int Width, int Height)> WindowSizes = [(1280, 720), (1600, 900), (1920, 1080)];
 
     private readonly Engine _engine;
 
@@ -25,7 +26,7 @@ public sealed class DisplaySettings : IEngineSystem
         VSync = s.GetInt(VSyncKey, 1) != 0;
         var w = s.GetInt(WidthKey, WindowSizes[0].Width);
         var h = s.GetInt(HeightKey, WindowSizes[0].Height);
-        SizeIndex = Array.IndexOf(WindowSizes, (w, h));
+        SizeIndex = WindowSizes.IndexOf((w, h));
         if (SizeIndex < 0)
         {
             engine.Log.Error($"Window size {w}x{h} in the settings is not one of the offered sizes; using {WindowSizes[0].Width}x{WindowSizes[0].Height}.");

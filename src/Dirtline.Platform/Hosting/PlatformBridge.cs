@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
 
@@ -27,7 +28,7 @@ public sealed record PlatformIntent(string Action, string Type, IReadOnlyList<Ke
 /// </summary>
 public sealed class PlatformBridge : IEngineSystem
 {
-    private static readonly string[] Schemes = ["http", "https", "market", "mailto"];
+    private static readonly ImmutableArray<string> Schemes = ["http", "https", "market", "mailto"];
 
     private readonly Log _log;
     private readonly List<object> _requests = [];

@@ -1,26 +1,28 @@
+using System.Collections.Frozen;
+
 namespace Dirtline.Platform.Input;
 
 /// <summary>Names of keys, pad buttons and axes as scripts and the README write them (case does not matter).</summary>
 public static class InputNames
 {
-    private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Key> KeyAliases = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
     {
         ["Esc"] = Key.Escape, ["Return"] = Key.Enter, ["Shift"] = Key.LeftShift, ["PgUp"] = Key.PageUp, ["PgDn"] = Key.PageDown,
         ["0"] = Key.Alpha0, ["1"] = Key.Alpha1, ["2"] = Key.Alpha2, ["3"] = Key.Alpha3, ["4"] = Key.Alpha4,
         ["5"] = Key.Alpha5, ["6"] = Key.Alpha6, ["7"] = Key.Alpha7, ["8"] = Key.Alpha8, ["9"] = Key.Alpha9,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
-    private static readonly Dictionary<string, PadButton> ButtonAliases = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, PadButton> ButtonAliases = new Dictionary<string, PadButton>(StringComparer.OrdinalIgnoreCase)
     {
         ["LB"] = PadButton.LeftBumper, ["RB"] = PadButton.RightBumper, ["LS"] = PadButton.LeftStick, ["RS"] = PadButton.RightStick,
         ["Up"] = PadButton.DPadUp, ["Down"] = PadButton.DPadDown, ["Left"] = PadButton.DPadLeft, ["Right"] = PadButton.DPadRight,
         ["Select"] = PadButton.Back,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
-    private static readonly Dictionary<string, PadAxis> AxisAliases = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, PadAxis> AxisAliases = new Dictionary<string, PadAxis>(StringComparer.OrdinalIgnoreCase)
     {
         ["LT"] = PadAxis.LeftTrigger, ["RT"] = PadAxis.RightTrigger,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static bool TryKey(string name, out Key key) =>
         KeyAliases.TryGetValue(name, out key) || (Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !IsNumber(name));

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Dirtline.Platform.Input;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Dirtline.Platform.Input;
 public static class PadBindings
 {
     /// <summary>Button → key it stands for: A presses, B is back, Start pauses, X boosts, bumpers shift, Y changes the camera.</summary>
-    public static readonly (PadButton Button, Key Key)[] Keys =
+    public static readonly ImmutableArray<(PadButton Button, Key Key)> Keys =
     [
         (PadButton.A, Key.Enter),
         (PadButton.B, Key.Escape),

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Dirtline.Platform.Physics;
 
 /// <summary>Named physics layers, 0 to 31.</summary>
@@ -9,7 +11,7 @@ public static class Layers
     public const int Ragdoll = 9;
     public const int Terrain = 10;
 
-    private static readonly string?[] Names = BuildNames();
+    private static readonly ImmutableArray<string?> Names = [.. BuildNames()];
 
     private static string?[] BuildNames()
     {
@@ -22,7 +24,7 @@ public static class Layers
         return n;
     }
 
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+    public static int NameToLayer(string name) => Names.IndexOf(name);
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
     public static int Mask(params string[] names) => names.Select(NameToLayer).Where(i => i >= 0).Aggregate(0, (m, i) => m | (1 << i));
 }

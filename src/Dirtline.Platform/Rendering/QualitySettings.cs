@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Platform.Rendering;
@@ -20,7 +21,7 @@ public sealed record QualityPreset(
 public sealed class QualitySettings : IEngineSystem
 {
     /// <summary>The five levels (records: nothing in them can change).</summary>
-    public static readonly IReadOnlyList<QualityPreset> Presets = Array.AsReadOnly<QualityPreset>(
+    public static readonly ImmutableArray<QualityPreset> Presets =
     [
         // Level 0 draws the 3D pass at half size, lit per vertex and without shadows, so that a CPU rasteriser keeps up.
         new("Fastest", 0.5f, 0, 0.35f, 140f, 2, false, 0.6f),
@@ -29,7 +30,7 @@ public sealed class QualitySettings : IEngineSystem
         new("Simple", 0.75f, 512, 0.7f, 240f, 4, true, 0.85f),
         new("Good", 0.85f, 1024, 0.85f, 300f, 4, true, 1f),
         new("Beautiful", 1f, 1024, 1f, 400f, 4, true, 1.25f),
-    ]);
+    ];
 
     private int _level;
 
@@ -46,7 +47,7 @@ public sealed class QualitySettings : IEngineSystem
     /// <summary>Levels outside 0 … 4 are clamped.</summary>
     public void SetQualityLevel(int level)
     {
-        var l = Math.Clamp(level, 0, Presets.Count - 1);
+        var l = Math.Clamp(level, 0, Presets.Length - 1);
         if (l == _level) return;
         _level = l;
         Version++;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Diagnostics.CodeAnalysis;
 
@@ -20,9 +19,12 @@ internal enum HookSet
 [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types are the game's and the engine's own, which the native build keeps whole.")]
 internal static class Hooks
 {
-    private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
-
-    public static HookSet Of(Type type) => Cache.GetOrAdd(type, Compute);
+    /// <summary>The hooks <paramref name="type"/> overrides, worked out once per type and engine (<paramref name="known"/> is the engine's).</summary>
+    public static HookSet Of(Type type, Dictionary<Type, HookSet> known)
+    {
+        if (!known.TryGetValue(type, out var set)) known[type] = set = Compute(type);
+        return set;
+    }
 
     private static HookSet Compute(Type type)
     {

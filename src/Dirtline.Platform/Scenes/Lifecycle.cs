@@ -8,6 +8,7 @@ namespace Dirtline.Platform.Scenes;
 public sealed class Lifecycle
 {
     private readonly Engine _engine;
+    private readonly Dictionary<Type, HookSet> _hooksOfType = [];
     private readonly List<Component> _frame = [];
     private readonly List<Component> _afterFrame = [];
     private readonly List<Component> _physics = [];
@@ -60,7 +61,7 @@ public sealed class Lifecycle
     {
         _engine.ActivationVersion++;
         c.Order = _order++;
-        c.Hooks = Hooks.Of(c.GetType());
+        c.Hooks = Hooks.Of(c.GetType(), _hooksOfType);
         _all.Add(c);
         if ((c.Hooks & HookSet.Frame) != 0) _frame.Add(c);
         if ((c.Hooks & HookSet.AfterFrame) != 0) _afterFrame.Add(c);

@@ -3,7 +3,6 @@ using Dirtline.Platform.Services;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>Frames with banners up and a full-screen ad open allocate nothing once warm.</summary>
-[Collection("SaveStore")]
 public sealed class AdsAllocationTests
 {
     [Theory]

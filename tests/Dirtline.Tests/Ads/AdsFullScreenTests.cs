@@ -5,7 +5,6 @@ using Dirtline.Platform.Services;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>Interstitials, the fallback to the second network, its paced retry, and what an overlay does to input.</summary>
-[Collection("SaveStore")]
 public sealed class AdsFullScreenTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public sealed class AdsFullScreenTests
         rig.Step();
 
         Assert.Null(rig.Screen.Current);
-        Assert.False(AdsManager.OpenAppPause);
+        Assert.False(rig.Ads.OpenAppPause);
         Assert.True(rig.LoggedError("Interstitial ad is not ready yet."));
     }
 
@@ -35,7 +34,7 @@ public sealed class AdsFullScreenTests
         rig.Step();
 
         Assert.NotNull(rig.Placements.View);
-        Assert.True(AdsManager.OpenAppPause);
+        Assert.True(rig.Ads.OpenAppPause);
         Assert.True(rig.LoggedError("Interstitial ad is not ready yet."));
         rig.CloseOverlay();
         Assert.True(rig.Logged("Orrin Ads Int Ad Completed"));
@@ -57,7 +56,7 @@ public sealed class AdsFullScreenTests
         rig.Step();
         Assert.True(rig.Logged("Showing interstitial ad."));
         Assert.True(rig.Logged("Interstitial ad full screen content opened."));
-        Assert.True(AdsManager.OpenAppPause);
+        Assert.True(rig.Ads.OpenAppPause);
         // The game sees nothing while the ad is up: the held key went up, presses do not arrive.
         Assert.False(rig.Engine.Input.GetKey(Key.W));
         rig.Press(Key.Escape);

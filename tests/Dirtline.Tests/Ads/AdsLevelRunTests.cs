@@ -8,7 +8,6 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>The real game, headless, driven by an input script from the menu into a level and its end panel's interstitial.</summary>
-[Collection("SaveStore")]
 public sealed class AdsLevelRunTests
 {
     /// <summary>Where the end panel's next-level button sits, from a level ridden in-process to its panel.</summary>

@@ -8,7 +8,6 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>The level scene with the ad service running: the end panel's interstitial, over the panel and back.</summary>
-[Collection("SaveStore")]
 public sealed class AdsLevelTests
 {
     [Fact]
@@ -16,7 +15,6 @@ public sealed class AdsLevelTests
     {
         using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level");
         LocalConsentService.Give(run.Engine, ConsentAnswer.Accepted);
-        AdsManager.OpenAppPause = false;
         var ads = AdsSetup.Create(run.Engine, run.Game);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         Assert.NotNull(ads.interstitial);
@@ -29,7 +27,7 @@ public sealed class AdsLevelTests
         Assert.True(run.Manager.completePanel.ActiveSelf);
         Assert.Equal(0f, run.TimeScale);
         Assert.True(((HouseBannerView)ads.rectanglebanner!).OnScreen);
-        Assert.True(AdsManager.OpenAppPause);
+        Assert.True(AdsState.Of(run.Engine).OpenAppPause);
         Assert.True(run.Engine.Input.IsCaptured);
 
         // The close button comes after its delay in real time, although the game is frozen.

@@ -13,7 +13,6 @@ using Dirtline.Tests.Support;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>The real game, headless, driven by an input script: coins for an ad in the menu.</summary>
-[Collection("SaveStore")]
 public sealed class AdsMenuRunTests
 {
     /// <summary>Where a menu control sits in the 1280×720 window, read from the menu's own layout.</summary>

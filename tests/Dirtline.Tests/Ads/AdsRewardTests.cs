@@ -7,19 +7,10 @@ using Dirtline.Platform.UI;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>Rewarded ads on both networks and what they pay through the menu.</summary>
-[Collection("SaveStore")]
-public sealed class AdsRewardTests : IDisposable
+public sealed class AdsRewardTests
 {
     private readonly ModeSelector _progress = new() { myCurrency = 1200 };
     private Text? _label;
-
-    public AdsRewardTests()
-    {
-        MenuManager.manager = null;
-        ScriptablesSaverLoader.manager = null;
-    }
-
-    public void Dispose() => MenuManager.manager = null;
 
     /// <summary>A registered menu controller with just what the payment touches (its object stays off, so its scene hooks never run).</summary>
     private MenuManager Menu(AdsRig rig)
@@ -28,7 +19,7 @@ public sealed class AdsRewardTests : IDisposable
         holder.SetActive(false);
         _label = rig.Engine.CreateObject("Coins").AddComponent(new Text());
         var menu = holder.AddComponent(new MenuManager { modeSelector = _progress, menuCoins = _label });
-        MenuManager.manager = menu;
+        AdsState.Of(rig.Engine).Receive(menu);
         return menu;
     }
 
@@ -46,7 +37,7 @@ public sealed class AdsRewardTests : IDisposable
         rig.Ads.ShowRewardBasedVideo();
         rig.Step();
         Assert.Equal(FullScreenAdKind.Rewarded, rig.Overlay.Kind);
-        Assert.True(AdsManager.OpenAppPause);
+        Assert.True(rig.Ads.OpenAppPause);
         while (rig.Overlay.SecondsLeft > 0) rig.Step();
         rig.CloseOverlay();
 

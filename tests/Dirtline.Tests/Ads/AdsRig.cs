@@ -28,7 +28,6 @@ public sealed class AdsRig : IDisposable
     {
         Engine = new Engine();
         before?.Invoke(Engine);
-        AdsManager.OpenAppPause = false;
         House = new HouseAdNetwork(Engine, house ?? Fast());
         Placements = new PlacementAdNetwork(Engine, ["Interstitial_Android"], ["Rewarded_Android"], placements ?? Fast());
         Consent = new LocalConsentService(Engine, consent ?? new ConsentSettings { Delay = 0.05f, NoForm = true });

@@ -4,7 +4,6 @@ using Dirtline.Platform.Services;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>The service's life: one instance across scene loads, its start-up, remove-ads and banners.</summary>
-[Collection("SaveStore")]
 public sealed class AdsServiceTests
 {
     [Fact]
@@ -27,7 +26,7 @@ public sealed class AdsServiceTests
         rig.Run(1f);
 
         Assert.Equal(2, copies.Count);
-        Assert.Same(rig.Ads, AdsManager.Instance);
+        Assert.Same(rig.Ads, AdsManager.Of(rig.Engine));
         Assert.True(rig.Ads.IsAlive);
         Assert.False(copies[1].IsAlive);
         Assert.Same(banner, rig.Ads.bannerView);

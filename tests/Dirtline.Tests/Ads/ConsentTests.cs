@@ -5,7 +5,6 @@ using Dirtline.Platform.Services;
 namespace Dirtline.Tests.Ads;
 
 /// <summary>The consent flow and its dialog, and what a declined answer does to the play log.</summary>
-[Collection("SaveStore")]
 public sealed class ConsentTests
 {
     private static ConsentSettings Asks() => new() { Delay = 0.05f };

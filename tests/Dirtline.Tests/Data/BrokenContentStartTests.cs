@@ -4,7 +4,7 @@ using Dirtline.Game.Data;
 namespace Dirtline.Tests.Data;
 
 /// <summary>The game refuses to start on broken content. It sets a process-wide variable, so it runs on its own.</summary>
-[Collection("SaveStore")]
+[Collection(Support.EnvironmentCollection.Name)]
 public sealed class BrokenContentStartTests
 {
     [Theory]

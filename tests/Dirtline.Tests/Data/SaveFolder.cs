@@ -14,7 +14,7 @@ internal sealed class SaveFolder : IDisposable
 
     public string Path { get; }
 
-    public static int AssetCount => SaveStoreSetup.PersisterNames.Count;
+    public static int AssetCount => SaveStoreSetup.PersisterNames.Length;
 
     public string FileOf(int index) => ScriptablesSaverLoader.FilePath(Path, SaveStoreSetup.PersisterNames[index], index);
 

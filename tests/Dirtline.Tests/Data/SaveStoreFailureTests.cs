@@ -7,7 +7,6 @@ namespace Dirtline.Tests.Data;
 /// Bad save files: each is logged and moved aside as NAME.broken, its asset starts fresh, the other files
 /// still load, and nothing throws.
 /// </summary>
-[Collection("SaveStore")]
 public sealed class SaveStoreFailureTests
 {
     /// <summary>Files of a played run: their texts, and the texts of the same assets just after a reset.</summary>

@@ -5,7 +5,6 @@ using Dirtline.Tests.Support;
 namespace Dirtline.Tests.Data;
 
 /// <summary>Saves that do not fit the content, files that are not files, and what a killed write leaves behind.</summary>
-[Collection("SaveStore")]
 public sealed class SaveStoreRepairTests
 {
     private static byte[] Stream(string json) => SaveStream.Encode(System.Text.Encoding.UTF8.GetBytes(json));

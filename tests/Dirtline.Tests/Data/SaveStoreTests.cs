@@ -2,7 +2,6 @@ using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;
 
-[Collection("SaveStore")]
 public sealed class SaveStoreTests
 {
     private const string ResetModeSelector =
@@ -153,7 +152,7 @@ public sealed class SaveStoreTests
         using var folder = new SaveFolder();
         using var run = folder.Start();
         var first = run.Store;
-        Assert.Same(first, ScriptablesSaverLoader.manager);
+        Assert.Same(first, ScriptablesSaverLoader.Of(run.Engine));
 
         var other = run.Engine.CreateObject("second").AddComponent(new ScriptablesSaverLoader
         {
@@ -164,13 +163,13 @@ public sealed class SaveStoreTests
             bikesManager = run.Data.BikesManager,
             modeSelector = run.Data.ModeSelector,
         });
-        Assert.Same(first, ScriptablesSaverLoader.manager);
+        Assert.Same(first, ScriptablesSaverLoader.Of(run.Engine));
         Assert.Same(first, SaveStoreSetup.Create(run.Engine, run.Data));
 
         run.Engine.Destroy(first.SceneObject);
         run.Engine.RunFrame(1 / 60f);
-        Assert.Null(ScriptablesSaverLoader.manager);
-        Assert.NotSame(other, ScriptablesSaverLoader.manager);
+        Assert.Null(ScriptablesSaverLoader.Of(run.Engine));
+        Assert.NotSame(other, ScriptablesSaverLoader.Of(run.Engine));
     }
 
     [Fact]
@@ -182,7 +181,7 @@ public sealed class SaveStoreTests
         run.Engine.Scenes.LoadScene("next");
         run.Engine.RunFrame(1 / 60f);
 
-        Assert.Same(run.Store, ScriptablesSaverLoader.manager);
+        Assert.Same(run.Store, ScriptablesSaverLoader.Of(run.Engine));
         Assert.True(run.Store.IsAlive);
     }
 

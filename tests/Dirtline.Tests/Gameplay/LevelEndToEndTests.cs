@@ -10,7 +10,6 @@ namespace Dirtline.Tests.Gameplay;
 /// the completion pays and unlocks and saves, and the completion panel's "next" loads the following level,
 /// as a player would play through the mode.
 /// </summary>
-[Collection("SaveStore")]
 public sealed class LevelEndToEndTests
 {
     public static TheoryData<modeTypes> Modes => [modeTypes.Adventure, modeTypes.Dirt, modeTypes.Snow, modeTypes.Desert];

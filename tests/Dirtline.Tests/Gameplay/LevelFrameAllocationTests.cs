@@ -7,7 +7,6 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Tests.Gameplay;
 
 /// <summary>A frame of a level, with its countdown, HUD, panels and the bike's track triggers, allocates nothing once warm.</summary>
-[Collection("SaveStore")]
 public sealed class LevelFrameAllocationTests(ITestOutputHelper output)
 {
     /// <summary>

@@ -4,7 +4,6 @@ using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;
 
-[Collection("SaveStore")]
 public sealed class LevelRecordsTests
 {
     private static string Folder()

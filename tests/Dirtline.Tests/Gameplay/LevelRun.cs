@@ -23,12 +23,14 @@ internal sealed class LevelRun : IDisposable
 
     public LevelRun(modeTypes mode, int levelNo, string? autopilot = null, Action<Engine, LevelWorld>? dress = null,
         string? folder = null, Action<GameData>? prepare = null, Func<Engine, GameData, LevelWorld>? world = null,
-        Action<SceneObject, BikeControl, LevelWorld, int>? levelAutopilot = null, Action<GameData>? loaded = null)
+        Action<SceneObject, BikeControl, LevelWorld, int>? levelAutopilot = null, Action<GameData>? loaded = null,
+        Action<Engine>? started = null)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "dirtline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Engine = new Engine(new Log(), dataFolder: Folder);
+        started?.Invoke(Engine);
         Data = ContentLoader.LoadOrThrow();
         prepare?.Invoke(Data);
         Game = new DirtlineGame(Engine, Data)
@@ -78,7 +80,7 @@ internal sealed class LevelRun : IDisposable
     public HeadlessHost Host { get; }
     public List<Envrionments> Looks { get; } = [];
 
-    public GameManager Manager => GameManager.manager!;
+    public GameManager Manager => GameManager.Of(Engine)!;
     public BikeControl Bike => Manager.playerBike.GetComponent<BikeControl>()!;
     public ModeSelector Selector => Data.ModeSelector;
     public float TimeScale => Engine.Clock.timeScale;

@@ -6,7 +6,6 @@ using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;
 
-[Collection("SaveStore")]
 public sealed class LevelSetupTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Tests.Gameplay;
 
 /// <summary>Runs of the level scene in the game's own world with the command line's autopilots.</summary>
-[Collection("SaveStore")]
 public sealed class LevelWorldRunTests
 {
     [Fact]

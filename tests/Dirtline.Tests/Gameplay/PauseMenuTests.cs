@@ -7,7 +7,6 @@ using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;
 
-[Collection("SaveStore")]
 public sealed class PauseMenuTests
 {
     [Fact]
@@ -75,12 +74,12 @@ public sealed class PauseMenuTests
         if (button == "restart") m.Restart(); else m.Home();
         Assert.True(m.leaving);
         run.Run(0.9f);
-        Assert.Same(m, GameManager.manager);
+        Assert.Same(m, GameManager.Of(run.Engine));
         run.Run(0.2f);
         Assert.Equal(scene, run.Engine.Scenes.ActiveScene);
         if (scene == GameplayScene.Name)
         {
-            Assert.NotSame(m, GameManager.manager);
+            Assert.NotSame(m, GameManager.Of(run.Engine));
             Assert.Equal(1f, run.TimeScale);
             Assert.Equal(4, run.Selector.levelNo);
         }

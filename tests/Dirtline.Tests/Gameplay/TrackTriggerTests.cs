@@ -5,7 +5,6 @@ using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Gameplay;
 
-[Collection("SaveStore")]
 public sealed class TrackTriggerTests
 {
     private const int Level = 5;

@@ -6,7 +6,6 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>The garage: buying, equipping, the play button, the browse arrows and the stat bars' tweens.</summary>
-[Collection("SaveStore")]
 public sealed class GarageTests
 {
     private static MenuRig BikePanel(int coins)

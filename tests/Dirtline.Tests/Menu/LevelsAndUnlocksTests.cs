@@ -8,7 +8,6 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>Mode choice, level locks and the row's scroll, the unlock buttons, the return from a level, and the menu's way out.</summary>
-[Collection("SaveStore")]
 public sealed class LevelsAndUnlocksTests
 {
     private static bool[] Open(MenuManager m) => [.. m.levelsButtons.Select(b => b.interactable)];

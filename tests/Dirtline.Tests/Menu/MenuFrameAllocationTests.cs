@@ -4,7 +4,6 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>The menu's frames allocate nothing once warm: the focus, the level row, the turning stands and the bars.</summary>
-[Collection("SaveStore")]
 public sealed class MenuFrameAllocationTests
 {
     [Theory]

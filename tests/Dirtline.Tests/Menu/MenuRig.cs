@@ -31,7 +31,6 @@ public sealed class MenuRig : IDisposable
             var ads = new AdsManager { enabled = false };
             Engine.CreateObject(AdsSetup.ObjectName).AddComponent(ads);
         }
-        MenuManager.isgameplay = false;
         Engine.Scenes.Register("probe", e => Game.StartSession());
         Engine.LoadFirstScene("probe");
         before?.Invoke(Game);

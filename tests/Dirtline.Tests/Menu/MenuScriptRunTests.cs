@@ -7,7 +7,6 @@ namespace Dirtline.Tests.Menu;
 /// The real game, headless, driven by <c>--input-script</c> from its loading screen as a player's keys would:
 /// through the menu into a level and back, and a purchase that survives a restart.
 /// </summary>
-[Collection("SaveStore")]
 public sealed class MenuScriptRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-menu-run-").FullName;

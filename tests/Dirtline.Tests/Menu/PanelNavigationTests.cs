@@ -5,7 +5,6 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>Panel switching: the back table with its shared objects and banners, the back key, and the banner choice of SetPanel.</summary>
-[Collection("SaveStore")]
 public sealed class PanelNavigationTests
 {
     public enum Cam { Untouched, Shown, Hidden }

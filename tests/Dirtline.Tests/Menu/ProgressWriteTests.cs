@@ -6,7 +6,6 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>Every change a player makes in the menu is on disk as soon as it is made: a start right after it loads it.</summary>
-[Collection("SaveStore")]
 public sealed class ProgressWriteTests
 {
     public static TheoryData<string> Changes() => ["unlock all levels", "equip a bike", "equip a rider", "choose a quality", "apply the volumes"];

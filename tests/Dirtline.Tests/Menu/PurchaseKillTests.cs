@@ -8,7 +8,6 @@ namespace Dirtline.Tests.Menu;
 /// A purchase is one unit on disk: a run killed at any rename of its save files leaves the coins and the bikes
 /// they bought worth at least what they were worth before (never the coins taken and the bike still locked).
 /// </summary>
-[Collection("SaveStore")]
 public sealed class PurchaseKillTests
 {
     private const int StartCoins = 30_000;
@@ -23,7 +22,7 @@ public sealed class PurchaseKillTests
     private static int Shop(string dir, int killAt)
     {
         using var rig = new MenuRig(dir: dir, before: g => g.Data.ModeSelector.myCurrency = StartCoins);
-        var store = ScriptablesSaverLoader.manager!;
+        var store = ScriptablesSaverLoader.Of(rig.Engine)!;
         store.WriteData();
         var renames = 0;
         store.BeforeRename = _ =>

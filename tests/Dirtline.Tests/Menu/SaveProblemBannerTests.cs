@@ -10,14 +10,13 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>A save that fails is told to the player once, on a small banner drawn over the menu and the level alike.</summary>
-[Collection("SaveStore")]
 public sealed class SaveProblemBannerTests
 {
     private const string DiskFull = "Progress could not be saved: disk full";
 
     /// <summary>Every save from now on fails as a full disk fails (ENOSPC), after the bytes were written and before the rename.</summary>
-    private static void FillTheDisk() =>
-        ScriptablesSaverLoader.manager!.BeforeRename = path => throw new IOException($"No space left on device : '{path}'", 28);
+    private static void FillTheDisk(Engine engine) =>
+        ScriptablesSaverLoader.Of(engine)!.BeforeRename = path => throw new IOException($"No space left on device : '{path}'", 28);
 
     private static int Drawn(Engine engine, string text) =>
         engine.FindSystem<UISystem>()!.BuildDrawList(new Vector2(1280, 720)).Count(c => c.Kind == UIDrawKind.Text && c.Text == text);
@@ -30,7 +29,7 @@ public sealed class SaveProblemBannerTests
         rig.Panels.SetPanel(BikeSelection);
         rig.Run(1);
         Assert.Equal(0, Drawn(rig.Engine, DiskFull));
-        FillTheDisk();
+        FillTheDisk(rig.Engine);
 
         var appeared = 0;
         var shown = false;
@@ -57,7 +56,7 @@ public sealed class SaveProblemBannerTests
         Assert.Contains(rig.Engine.Log.Lines, l => l.Level == Platform.Storage.LogLevel.Error && l.Text.Contains("No space left on device", StringComparison.Ordinal));
 
         // Room again: the next save goes through and the banner goes.
-        ScriptablesSaverLoader.manager!.BeforeRename = null;
+        ScriptablesSaverLoader.Of(rig.Engine)!.BeforeRename = null;
         m.SelectCharacter();
         Frames(2);
         Assert.False(shown);
@@ -70,7 +69,7 @@ public sealed class SaveProblemBannerTests
     {
         using var run = new LevelRun(modeTypes.Adventure, 0);
         run.Run(0.5f);
-        FillTheDisk();
+        FillTheDisk(run.Engine);
 
         // The finish pays 800 coins, and their save fails.
         run.Manager.onCompleted(null, EventArgs.Empty);

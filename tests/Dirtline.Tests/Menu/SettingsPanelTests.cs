@@ -9,7 +9,6 @@ using static Dirtline.Game.Menu.panelsNames;
 namespace Dirtline.Tests.Menu;
 
 /// <summary>The menu's settings panel: the saved quality and volumes on a fresh start, and the display choices in the settings store.</summary>
-[Collection("SaveStore")]
 public sealed class SettingsPanelTests
 {
     [Fact]

@@ -1,5 +1,4 @@
 using Dirtline.Desktop;
-using Dirtline.Desktop.Backends;
 using Dirtline.Platform.Rendering;
 using Dirtline.Tests.Support;
 using GameEngine = Dirtline.Platform.Scenes.Engine;
@@ -28,6 +27,7 @@ public sealed class FrameClearWindowTests : IDisposable
     {
         GameProcess.RequireDisplay();
         PngImage png;
+        bool direct;
         using (WindowLock.Hold())
         {
             using var engine = new GameEngine();
@@ -35,8 +35,9 @@ public sealed class FrameClearWindowTests : IDisposable
             engine.CreateObject("Camera").AddComponent(new Camera { backgroundColor = new Color(0.2f, 0.4f, 0.6f), allowDynamicResolution = false });
             using var host = new WindowHost(engine, engine.Log);
             png = WindowShot.Take(engine, host, Path.Combine(_dir, "clear.png"));
+            direct = host.ClearedThroughGl;
         }
-        Assert.True(FrameClear.Direct, "the clears fell back to raylib's");
+        Assert.True(direct, "the clears fell back to raylib's");
         foreach (var (x, y) in new[] { (0, 0), (png.Width / 2, png.Height / 2), (png.Width - 1, png.Height - 1) })
         {
             var p = png.Pixel(x, y);

@@ -66,7 +66,7 @@ public class MaterialAndCameraTests
         q.SetQualityLevel(-1);
         Assert.Equal(0, q.GetQualityLevel());
         var p = QualitySettings.Presets;
-        for (var i = 1; i < p.Count; i++)
+        for (var i = 1; i < p.Length; i++)
         {
             Assert.True(p[i].RenderScale >= p[i - 1].RenderScale && p[i].ParticleScale >= p[i - 1].ParticleScale && p[i].DrawDistance >= p[i - 1].DrawDistance);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dirtline.Platform.UI;
-using Dirtline.Tests.Stunt;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Replays;
@@ -9,7 +8,6 @@ namespace Dirtline.Tests.Replays;
 /// The completion card as drawn after a ride: its lines of text (the time, a stunt level's score, the ghost's
 /// word) and its buttons never cover one another.
 /// </summary>
-[Collection(StuntCollection.Name)]
 public sealed class CompletionPanelLayoutTests
 {
     /// <summary>The rows a line of text paints (its font's height, placed in its box as the painter places it).</summary>

@@ -4,7 +4,6 @@ using Dirtline.Game.Session;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
-using Dirtline.Tests.Stunt;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Replays;
@@ -13,7 +12,6 @@ namespace Dirtline.Tests.Replays;
 /// The ghost of the best run: kept only when a completion beats it, drawn as meshes and nothing else, never
 /// changing the ride, and a damaged or foreign ghost file is logged and ignored.
 /// </summary>
-[Collection(StuntCollection.Name)]
 public sealed class GhostTests
 {
     private const modeTypes Mode = modeTypes.Adventure;

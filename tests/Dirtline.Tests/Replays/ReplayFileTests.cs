@@ -1,5 +1,6 @@
 using Dirtline.Desktop;
 using Dirtline.Game.Replays;
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
@@ -35,7 +36,7 @@ public sealed class ReplayFileTests : IDisposable
         return new Replay
         {
             GameVersion = version, Mode = modeTypes.Snow, LevelNo = 12, Bike = 3, Rider = 1, Autopilot = "level",
-            Statics = new StuntStatics(false, true, true, 250, 100, false), Clock = new ClockState(12.5f, 10f, 14f, 900, 0.013f, 1f),
+            Stunt = new StuntState.Start(false, true, true, 250, 100, false), Clock = new ClockState(12.5f, 10f, 14f, 900, 0.013f, 1f),
             Prelude = new InputFrame().Hold(Key.Enter), Result = new ReplayResult("complete", 33.3f, 0, 480, 12345),
             Tape = tape.ToArray(), Frames = tape.Frames,
         };
@@ -49,8 +50,8 @@ public sealed class ReplayFileTests : IDisposable
         Assert.True(ReplayFile.Write(path, replay, new Dirtline.Platform.Storage.Log()));
         var (back, error) = ReplayFile.Read(path);
         Assert.True(back != null, error);
-        Assert.Equal((replay.Mode, replay.LevelNo, replay.Bike, replay.Rider, replay.Autopilot, replay.Statics, replay.Clock, replay.Result),
-            (back!.Mode, back.LevelNo, back.Bike, back.Rider, back.Autopilot, back.Statics, back.Clock, back.Result));
+        Assert.Equal((replay.Mode, replay.LevelNo, replay.Bike, replay.Rider, replay.Autopilot, replay.Stunt, replay.Clock, replay.Result),
+            (back!.Mode, back.LevelNo, back.Bike, back.Rider, back.Autopilot, back.Stunt, back.Clock, back.Result));
         Assert.Contains(Key.Enter, back.Prelude.HeldKeys);
 
         var want = replay.Play();

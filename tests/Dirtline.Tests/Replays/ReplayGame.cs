@@ -47,9 +47,10 @@ internal sealed class ReplayGame : IDisposable
     }
 
     /// <summary>A replay set up as <c>--replay</c> sets it up, in a fresh data folder.</summary>
-    public static ReplayGame Playing(Replay replay)
+    public static ReplayGame Playing(Replay replay, Action<Engine>? started = null)
     {
         var g = new ReplayGame(null);
+        started?.Invoke(g.Engine);
         ReplayPlayback.Prepare(g.Game, replay);
         g.Game.RegisterScenes();
         g.Engine.LoadFirstScene(GameplayScene.Name);
@@ -57,7 +58,7 @@ internal sealed class ReplayGame : IDisposable
         return g;
     }
 
-    public GameManager Manager => GameManager.manager!;
+    public GameManager Manager => GameManager.Of(Engine)!;
 
     /// <summary>Runs frames until the level has an outcome and one more second has passed, or <paramref name="maxFrames"/> ran.</summary>
     public void RideToOutcome(int maxFrames = 6000, Func<int, float>? frameTime = null)
@@ -66,7 +67,7 @@ internal sealed class ReplayGame : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             Engine.RunFrame(frameTime?.Invoke(i) ?? 1 / 60f);
-            if (after < 0 && GameManager.manager?.outcome is { } o && o != LevelOutcome.None) after = 60;
+            if (after < 0 && GameManager.Of(Engine)?.outcome is { } o && o != LevelOutcome.None) after = 60;
             if (after >= 0 && after-- == 0) return;
         }
     }

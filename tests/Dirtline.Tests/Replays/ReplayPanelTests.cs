@@ -1,13 +1,11 @@
 using Dirtline.Game.Replays;
 using Dirtline.Game.Session;
 using Dirtline.Platform.UI;
-using Dirtline.Tests.Stunt;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Replays;
 
 /// <summary>The level's panels: "SAVE REPLAY" keeps a named copy of the run, the pause panel's switch turns the ghost off and remembers it.</summary>
-[Collection(StuntCollection.Name)]
 public sealed class ReplayPanelTests
 {
     private static Text Label(Button b) => b.SceneObject.FindChild("Label")!.GetComponent<Text>()!;

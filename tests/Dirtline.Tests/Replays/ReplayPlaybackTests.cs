@@ -2,7 +2,6 @@ using Dirtline.Game.Replays;
 using Dirtline.Game.Session;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Input;
-using Dirtline.Tests.Stunt;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Replays;
@@ -12,7 +11,6 @@ namespace Dirtline.Tests.Replays;
 /// finish time, score, outcome frame and bike pose to the bit. The stunt bike's statics are process-wide, so
 /// these tests run in the stunt collection.
 /// </summary>
-[Collection(StuntCollection.Name)]
 public sealed class ReplayPlaybackTests
 {
     [Theory]
@@ -57,7 +55,7 @@ public sealed class ReplayPlaybackTests
             // A first attempt: throttle held, the clock run to an odd time, then a restart as the pause panel does it.
             input.HeldKeys.Add(Key.Up);
             for (var i = 0; i < 150; i++) run.Engine.RunFrame(Uneven(i), input);
-            Motorcycle_Controller.score = 37;
+            StuntState.Of(run.Engine).Score = 37;
             var loads = 0;
             run.Engine.Scenes.SceneLoaded += _ => loads++;
             run.Manager.Restart();
@@ -75,15 +73,14 @@ public sealed class ReplayPlaybackTests
             }
             recorded = run.LastRun(mode, level);
             Assert.True(recorded.Clock.Time > 1f);
-            Assert.Equal(37, recorded.Statics.Score);
+            Assert.Equal(37, recorded.Stunt.Score);
             Assert.Contains(Key.Up, recorded.Prelude.HeldKeys);
         }
         Assert.True(recorded.Result.Frame > 0);
         Assert.NotEqual(0UL, recorded.Result.PoseHash);
 
-        // Whatever the statics of this process are now, the replay puts back its own.
-        Motorcycle_Controller.score = 999;
-        using var playback = ReplayGame.Playing(recorded);
+        // Whatever the stunt state of the playing game was, the replay puts back its own.
+        using var playback = ReplayGame.Playing(recorded, started: e => StuntState.Of(e).Score = 999);
         playback.PlayToEnd();
         Assert.Equal(recorded.Result, playback.Game.Recorder.Result);
     }

@@ -6,7 +6,6 @@ using Dirtline.Platform.Physics;
 
 namespace Dirtline.Tests.Stunt;
 
-[Collection(StuntCollection.Name)]
 public sealed class StuntBikeTests
 {
     [Fact]
@@ -43,16 +42,16 @@ public sealed class StuntBikeTests
         Assert.True(c.flip);
         Hold(180, 20);
         Assert.True(c.flip);
-        Assert.Equal(0, Motorcycle_Controller.score);
+        Assert.Equal(0, StuntState.Of(ride.Engine).Score);
         Hold(330);
-        Assert.Equal(100, Motorcycle_Controller.score);
+        Assert.Equal(100, StuntState.Of(ride.Engine).Score);
         Assert.Equal("SCORE : 100", c.scoreText.text);
         Hold(340, 5);
         Hold(10, 5);
-        Assert.Equal(100, Motorcycle_Controller.score);
+        Assert.Equal(100, StuntState.Of(ride.Engine).Score);
         Hold(215);
         Hold(20);
-        Assert.Equal(250, Motorcycle_Controller.score);
+        Assert.Equal(250, StuntState.Of(ride.Engine).Score);
         Assert.Equal((1, 1), (c.BackFlips, c.FrontFlips));
     }
 
@@ -97,8 +96,8 @@ public sealed class StuntBikeTests
         ride.Bike.Transform.SetPositionAndRotation(new Vector3(20, 3, 0), Angles.Euler(0, 0, 180));
         ride.Frames(120);
         var c = ride.Controller!;
-        Assert.True(Motorcycle_Controller.crash && Motorcycle_Controller.crashed);
-        Assert.False(Motorcycle_Controller.isControllable);
+        Assert.True(StuntState.Of(ride.Engine).Crash && StuntState.Of(ride.Engine).Crashed);
+        Assert.False(StuntState.Of(ride.Engine).IsControllable);
         Assert.False(c.leftHand.IsAlive || c.hips.IsAlive);
         Assert.Same(c.leftHand.Transform, Platform.Rendering.Camera.MainOf(ride.Engine)!.GetComponent<CameraFollow2D>()!.target);
         var trigger = ride.Bike.GetComponentInChildren<BodyTrigger>()!;
@@ -114,27 +113,27 @@ public sealed class StuntBikeTests
     {
         // Level 20 throws a backflip before its first checkpoint.
         using var ride = new StuntRide(20);
-        for (var i = 0; i < 60 * 60 && !Checkpoint.HasLivePoint; i++) ride.Frames(1);
-        Assert.True(Checkpoint.HasLivePoint, "no checkpoint reached");
-        var atCheckpoint = Checkpoint.scoreAtLastPoint;
+        for (var i = 0; i < 60 * 60 && !StuntState.Of(ride.Engine).HasLivePoint; i++) ride.Frames(1);
+        Assert.True(StuntState.Of(ride.Engine).HasLivePoint, "no checkpoint reached");
+        var atCheckpoint = StuntState.Of(ride.Engine).ScoreAtLastPoint;
         Assert.True(atCheckpoint >= 100, $"score {atCheckpoint} at the checkpoint");
-        var checkpoint = Checkpoint.lastPoint!.SceneObject.GetComponent<Checkpoint>()!;
+        var checkpoint = StuntState.Of(ride.Engine).LastPoint!.SceneObject.GetComponent<Checkpoint>()!;
         Assert.Equal(checkpoint.activatedColor, checkpoint.objectToChangeColor!.material!.color);
 
-        Motorcycle_Controller.score = 9999;
-        Motorcycle_Controller.crash = true;
+        StuntState.Of(ride.Engine).Score = 9999;
+        StuntState.Of(ride.Engine).Crash = true;
         ride.Frames(5);
         var old = ride.Controller!;
-        var before = Checkpoint.RespawnsIn(ride.Engine);
+        var before = StuntState.Of(ride.Engine).Respawns;
         ride.Engine.RunFrame(1 / 60f, new InputFrame { TappedKeys = { Key.C } });
-        Assert.Equal(before + 1, Checkpoint.RespawnsIn(ride.Engine));
+        Assert.Equal(before + 1, StuntState.Of(ride.Engine).Respawns);
         ride.Frames(2);
         var fresh = ride.Controller!;
         Assert.NotSame(old, fresh);
         Assert.False(old.IsAlive);
-        Assert.Equal(atCheckpoint, Motorcycle_Controller.score);
-        Assert.False(Motorcycle_Controller.crash);
-        Assert.True(Motorcycle_Controller.isControllable);
+        Assert.Equal(atCheckpoint, StuntState.Of(ride.Engine).Score);
+        Assert.False(StuntState.Of(ride.Engine).Crash);
+        Assert.True(StuntState.Of(ride.Engine).IsControllable);
         Assert.Equal("SCORE : 0", fresh.scoreText.text);
         Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, checkpoint.Transform.position) < 0.01f);
         Assert.Equal(1, ride.Report["respawns"]);

@@ -6,7 +6,6 @@ using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Tests.Stunt;
 
-[Collection(StuntCollection.Name)]
 public sealed class StuntCameraTests : IDisposable
 {
     private readonly Engine _engine = new();

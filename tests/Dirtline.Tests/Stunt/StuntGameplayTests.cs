@@ -10,7 +10,6 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Tests.Stunt;
 
 /// <summary>Stunt levels in the real level scene, headless, as <c>--mode Stunt --level N</c> starts them.</summary>
-[Collection(StuntCollection.Name)]
 public sealed class StuntGameplayTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => [.. Enumerable.Range(0, 30)];
@@ -51,7 +50,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         run.Run(1.5f);
         Assert.Equal(1, fails);
         Assert.Equal(LevelOutcome.Fail, run.Manager.outcome);
-        Assert.True(Motorcycle_Controller.crashed);
+        Assert.True(StuntState.Of(run.Engine).Crashed);
         Assert.True((bool)run.Game.ReportExtras["crashed"]);
         run.Run(0.3f);
         Assert.Equal(1, fails);
@@ -61,14 +60,12 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     public void The_best_score_counts_the_points_of_this_ride_not_those_carried_over_from_earlier_levels()
     {
         // The bike's score lives for the whole run: a player arriving from earlier levels brings theirs along.
-        Motorcycle_Controller.score = 5000;
-        using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
+        using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level", started: e => StuntState.Of(e).Score = 5000);
         run.Run(3);
-        Motorcycle_Controller.score += 100;
+        StuntState.Of(run.Engine).Score += 100;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(80));
         Assert.Equal(100, run.Game.ReportExtras["best_score"]);
         Assert.Equal(100, run.Manager.records!.BestScore(0));
-        Motorcycle_Controller.score = 0;
     }
 
     [Fact]
@@ -76,7 +73,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     {
         using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
         run.Run(60, () => run.Manager.outcome != LevelOutcome.None);
-        Assert.True(BodyTrigger.finish);
+        Assert.True(StuntState.Of(run.Engine).Finish);
         run.Run(0.5f);
         // Something in the rider's way after the line: the body's trigger reports it.
         var torso = run.Manager.playerBike.FindChild("Torso")!.Transform.position;
@@ -84,7 +81,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         block.Transform.position = torso;
         block.AddComponent(new Platform.Physics.BoxCollider { size = new Vector3(1.5f, 1.5f, 3f) });
         run.Run(0.5f);
-        Assert.True(Motorcycle_Controller.crash);
+        Assert.True(StuntState.Of(run.Engine).Crash);
         Assert.Equal(LevelOutcome.Complete, run.Manager.outcome);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(10));
     }
@@ -94,13 +91,13 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     {
         using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
         run.Run(60, () => run.Manager.outcome != LevelOutcome.None);
-        Assert.True(BodyTrigger.finish);
+        Assert.True(StuntState.Of(run.Engine).Finish);
         var finish = run.Manager.stuntEnvio.GetComponentsInChildren<Platform.Physics.BoxCollider>().First(c => c.SceneObject.Tag == BodyTrigger.FinishTag).SceneObject;
         Assert.True(finish.Transform.GetChild(0).SceneObject.ActiveSelf);
         var c = run.Manager.playerBike.GetComponent<Motorcycle_Controller>()!;
         Assert.True(c.rearWheel.constraints.HasFlag(Platform.Physics.RigidbodyConstraints.FreezeRotationZ));
         Assert.Equal(BodyTrigger.FinishDrag, c.body.drag);
-        Assert.False(Motorcycle_Controller.isControllable);
+        Assert.False(StuntState.Of(run.Engine).IsControllable);
         run.Run(3);
         Assert.True(c.body.velocity.Length() < 0.5f, $"still going at {c.body.velocity}");
     }
@@ -110,24 +107,24 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     {
         // Level 21 throws a backflip before its first checkpoint.
         using var run = new LevelRun(modeTypes.Stunt, 20, autopilot: "level");
-        run.Run(60, () => Checkpoint.HasLivePoint);
-        Assert.True(Checkpoint.HasLivePoint);
-        var stored = Checkpoint.scoreAtLastPoint;
+        run.Run(60, () => StuntState.Of(run.Engine).HasLivePoint);
+        Assert.True(StuntState.Of(run.Engine).HasLivePoint);
+        var stored = StuntState.Of(run.Engine).ScoreAtLastPoint;
         Assert.True(stored >= 100, $"score {stored} at the checkpoint");
         run.Run(0.3f);
-        Motorcycle_Controller.score += 1000;
+        StuntState.Of(run.Engine).Score += 1000;
         var first = run.Manager.playerBike;
         // The autopilot would turn the bike back over in the air: it stops here.
         run.Engine.FindObjectOfType<StuntAutopilot>()!.enabled = false;
         UpsideDownAbove(first);
-        run.Run(2f, () => Motorcycle_Controller.crashed);
-        Assert.True(Motorcycle_Controller.crashed);
+        run.Run(2f, () => StuntState.Of(run.Engine).Crashed);
+        Assert.True(StuntState.Of(run.Engine).Crashed);
         run.Press(Key.C);
-        Assert.Equal(stored, Motorcycle_Controller.score);
+        Assert.Equal(stored, StuntState.Of(run.Engine).Score);
         Assert.False(first.IsAlive);
         var fresh = run.Engine.FindObjectOfType<Motorcycle_Controller>()!;
-        Assert.True(Motorcycle_Controller.isControllable);
-        Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, Checkpoint.lastPoint!.position) < 0.5f);
+        Assert.True(StuntState.Of(run.Engine).IsControllable);
+        Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, StuntState.Of(run.Engine).LastPoint!.position) < 0.5f);
         Assert.Equal(1, run.Game.ReportExtras["respawns"]);
         // The buttons still address the level's first bike, which is gone: they do nothing.
         run.Manager.Controls2D.GetComponent<MobileControll>()!.verticalBehaviour(1);

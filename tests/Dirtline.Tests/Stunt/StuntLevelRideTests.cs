@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 
 namespace Dirtline.Tests.Stunt;
 
-[Collection(StuntCollection.Name)]
 public sealed class StuntLevelRideTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => [.. Enumerable.Range(0, 30)];
@@ -16,9 +15,9 @@ public sealed class StuntLevelRideTests(ITestOutputHelper output)
         var timer = ride.Data.StuntLevels.levels[level].timer;
         ride.RideFor(timer);
         var c = ride.Controller!;
-        output.WriteLine($"level {level}: {(BodyTrigger.finish ? "finished" : Motorcycle_Controller.crash ? "crashed" : "timed out")} at {ride.Seconds:F1} s of {timer} s, x {c.body.position.X:F1} of {ride.World.Tracks[level].Finish.X:F1}, score {Motorcycle_Controller.score}");
-        Assert.False(Motorcycle_Controller.crash, $"crashed at x {c.body.position.X:F1}");
-        Assert.True(BodyTrigger.finish, $"stopped at x {c.body.position.X:F1} of {ride.World.Tracks[level].Finish.X:F1}");
+        output.WriteLine($"level {level}: {(StuntState.Of(ride.Engine).Finish ? "finished" : StuntState.Of(ride.Engine).Crash ? "crashed" : "timed out")} at {ride.Seconds:F1} s of {timer} s, x {c.body.position.X:F1} of {ride.World.Tracks[level].Finish.X:F1}, score {StuntState.Of(ride.Engine).Score}");
+        Assert.False(StuntState.Of(ride.Engine).Crash, $"crashed at x {c.body.position.X:F1}");
+        Assert.True(StuntState.Of(ride.Engine).Finish, $"stopped at x {c.body.position.X:F1} of {ride.World.Tracks[level].Finish.X:F1}");
         Assert.True(ride.Seconds < timer, $"took {ride.Seconds:F1} s of {timer} s");
     }
 }

@@ -9,7 +9,6 @@ using Dirtline.Platform.UI;
 namespace Dirtline.Tests.Stunt;
 
 /// <summary>The track's volumes, entered by a floating box that carries a tag, in a bare engine.</summary>
-[Collection(StuntCollection.Name)]
 public sealed class StuntPropTests : IDisposable
 {
     private readonly Engine _engine = new();
@@ -105,28 +104,28 @@ public sealed class StuntPropTests : IDisposable
         var bike = Visitor("Player", new Vector3(-30, 0, 0));
         var limb = Visitor("Untagged", new Vector3(-30, 0, 0));
 
-        Motorcycle_Controller.score = 300;
+        StuntState.Of(_engine).Score = 300;
         PassThrough(limb, 0);
-        Assert.False(Checkpoint.HasLivePoint && Checkpoint.lastPoint == first.Transform);
+        Assert.False(StuntState.Of(_engine).HasLivePoint && StuntState.Of(_engine).LastPoint == first.Transform);
         PassThrough(bike, 0);
-        Assert.Same(first.Transform, Checkpoint.lastPoint);
-        Assert.Equal(300, Checkpoint.scoreAtLastPoint);
+        Assert.Same(first.Transform, StuntState.Of(_engine).LastPoint);
+        Assert.Equal(300, StuntState.Of(_engine).ScoreAtLastPoint);
         Assert.True(sound.isPlaying);
         Assert.Equal(first.activatedColor, firstFlag.material!.color);
         Assert.Equal(new Color(1, 0, 0), shared.color);
 
         sound.Stop();
-        Motorcycle_Controller.score = 900;
+        StuntState.Of(_engine).Score = 900;
         PassThrough(bike, 0);
         Assert.False(sound.isPlaying);
-        Assert.Equal(300, Checkpoint.scoreAtLastPoint);
+        Assert.Equal(300, StuntState.Of(_engine).ScoreAtLastPoint);
 
         PassThrough(bike, 50);
-        Assert.Same(second.Transform, Checkpoint.lastPoint);
-        Assert.Equal(900, Checkpoint.scoreAtLastPoint);
-        Motorcycle_Controller.score = 1000;
+        Assert.Same(second.Transform, StuntState.Of(_engine).LastPoint);
+        Assert.Equal(900, StuntState.Of(_engine).ScoreAtLastPoint);
+        StuntState.Of(_engine).Score = 1000;
         PassThrough(bike, 0);
-        Assert.Same(first.Transform, Checkpoint.lastPoint);
-        Assert.Equal(1000, Checkpoint.scoreAtLastPoint);
+        Assert.Same(first.Transform, StuntState.Of(_engine).LastPoint);
+        Assert.Equal(1000, StuntState.Of(_engine).ScoreAtLastPoint);
     }
 }

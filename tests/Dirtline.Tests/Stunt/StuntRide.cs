@@ -19,13 +19,15 @@ internal sealed class StuntRide : IDisposable
     {
         Level = level;
         Data = Content.Value;
-        Motorcycle_Controller.score = 0;
         (World, Bike) = StuntTrackScene.Build(Engine, Data, new StuntTrackScene.Options(level, bike, autopilot), Report);
     }
 
     public static readonly Lazy<GameData> Content = new(() => ContentLoader.LoadOrThrow());
 
     public Motorcycle_Controller? Controller => Engine.FindObjectOfType<Motorcycle_Controller>();
+
+    /// <summary>The game's stunt flags and score.</summary>
+    public StuntState State => StuntState.Of(Engine);
 
     public float Seconds => Engine.Clock.timeSinceLevelLoad;
 
@@ -41,7 +43,7 @@ internal sealed class StuntRide : IDisposable
     public void RideFor(float seconds)
     {
         var frames = (int)(seconds * 60);
-        for (var i = 0; i < frames && !BodyTrigger.finish && !Motorcycle_Controller.crash; i++) Engine.RunFrame(1 / 60f, _noKeys);
+        for (var i = 0; i < frames && !State.Finish && !State.Crash; i++) Engine.RunFrame(1 / 60f, _noKeys);
     }
 
     public void Dispose() => Engine.Dispose();

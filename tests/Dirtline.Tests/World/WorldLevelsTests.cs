@@ -10,7 +10,6 @@ namespace Dirtline.Tests.World;
 /// End to end, headless, through the level scene: every level of the 3D world in each 3D mode completed by
 /// the level autopilot within its Adventure timer with room for a player, paying once and saving.
 /// </summary>
-[Collection("SaveStore")]
 public sealed class WorldLevelsTests(ITestOutputHelper output)
 {
     /// <summary>Share of the timer the autopilot may use, so that a player has room to spare.</summary>
