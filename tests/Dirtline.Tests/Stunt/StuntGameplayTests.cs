@@ -18,7 +18,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void The_level_autopilot_completes_every_stunt_level_on_the_first_bike_within_its_timer(int level)
     {
-        using var run = new LevelRun(modeTypes.Stunt, level, autopilot: "level");
+        using var run = new LevelRun(ModeType.Stunt, level, autopilot: "level");
         Assert.Equal(0, run.Data.BikesManager.selectedBike);
         var timer = run.Data.StuntLevels.levels[level].timer;
         var outcome = run.RideToOutcome(timer + 5);
@@ -27,13 +27,13 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         Assert.Equal(LevelOutcome.Complete, outcome);
         Assert.False((bool)report["crashed"]);
         Assert.True((float)report["finish_time_s"] < timer);
-        Assert.True(run.Manager.playerBike.GetComponent<Motorcycle_Controller>() != null);
+        Assert.True(run.Manager.playerBike.GetComponent<MotorcycleController>() != null);
     }
 
     /// <summary>Lifts the rig 3 units over where its frame is and turns it upside down, so the rider lands on his head.</summary>
     private static void UpsideDownAbove(Platform.Scenes.SceneObject bike)
     {
-        var body = bike.GetComponent<Motorcycle_Controller>()!.body;
+        var body = bike.GetComponent<MotorcycleController>()!.body;
         var local = bike.Transform.InverseTransformPoint(body.position);
         var turn = Angles.Euler(0, 0, 180);
         bike.Transform.SetPositionAndRotation(body.position + new Vector3(0, 2.2f, 0) - Vector3.Transform(local, turn), turn);
@@ -42,7 +42,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     [Fact]
     public void A_crash_raises_the_failure_once_and_the_ragdoll_hitting_the_ground_again_raises_nothing()
     {
-        using var run = new LevelRun(modeTypes.Stunt, 0);
+        using var run = new LevelRun(ModeType.Stunt, 0);
         run.Run(0.5f);
         var fails = 0;
         run.Manager.onFailEvent += (_, _) => fails++;
@@ -60,7 +60,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     public void The_best_score_counts_the_points_of_this_ride_not_those_carried_over_from_earlier_levels()
     {
         // The bike's score lives for the whole run: a player arriving from earlier levels brings theirs along.
-        using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level", started: e => StuntState.Of(e).Score = 5000);
+        using var run = new LevelRun(ModeType.Stunt, 0, autopilot: "level", started: e => StuntState.Of(e).Score = 5000);
         run.Run(3);
         StuntState.Of(run.Engine).Score += 100;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(80));
@@ -71,7 +71,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     [Fact]
     public void A_crash_after_the_finish_leaves_the_level_complete()
     {
-        using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
+        using var run = new LevelRun(ModeType.Stunt, 0, autopilot: "level");
         run.Run(60, () => run.Manager.outcome != LevelOutcome.None);
         Assert.True(StuntState.Of(run.Engine).Finish);
         run.Run(0.5f);
@@ -89,12 +89,12 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     [Fact]
     public void The_finish_lights_its_marker_and_stops_the_bike_on_a_locked_rear_wheel()
     {
-        using var run = new LevelRun(modeTypes.Stunt, 0, autopilot: "level");
+        using var run = new LevelRun(ModeType.Stunt, 0, autopilot: "level");
         run.Run(60, () => run.Manager.outcome != LevelOutcome.None);
         Assert.True(StuntState.Of(run.Engine).Finish);
         var finish = run.Manager.stuntEnvio.GetComponentsInChildren<Platform.Physics.BoxCollider>().First(c => c.SceneObject.Tag == BodyTrigger.FinishTag).SceneObject;
         Assert.True(finish.Transform.GetChild(0).SceneObject.ActiveSelf);
-        var c = run.Manager.playerBike.GetComponent<Motorcycle_Controller>()!;
+        var c = run.Manager.playerBike.GetComponent<MotorcycleController>()!;
         Assert.True(c.rearWheel.constraints.HasFlag(Platform.Physics.RigidbodyConstraints.FreezeRotationZ));
         Assert.Equal(BodyTrigger.FinishDrag, c.body.drag);
         Assert.False(StuntState.Of(run.Engine).IsControllable);
@@ -105,8 +105,9 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
     [Fact]
     public void A_respawn_at_a_checkpoint_after_a_crash_restores_the_score_there()
     {
-        // Level 21 throws a backflip before its first checkpoint.
-        using var run = new LevelRun(modeTypes.Stunt, 20, autopilot: "level");
+        // The rider arrives with points from earlier levels (the score lives for the whole game), so the
+        // checkpoint has a score to keep; on its own this level reaches its first checkpoint with none.
+        using var run = new LevelRun(ModeType.Stunt, 20, autopilot: "level", started: e => StuntState.Of(e).Score = 300);
         run.Run(60, () => StuntState.Of(run.Engine).HasLivePoint);
         Assert.True(StuntState.Of(run.Engine).HasLivePoint);
         var stored = StuntState.Of(run.Engine).ScoreAtLastPoint;
@@ -122,24 +123,24 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         run.Press(Key.C);
         Assert.Equal(stored, StuntState.Of(run.Engine).Score);
         Assert.False(first.IsAlive);
-        var fresh = run.Engine.FindObjectOfType<Motorcycle_Controller>()!;
+        var fresh = run.Engine.FindObjectOfType<MotorcycleController>()!;
         Assert.True(StuntState.Of(run.Engine).IsControllable);
         Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, StuntState.Of(run.Engine).LastPoint!.position) < 0.5f);
         Assert.Equal(1, run.Game.ReportExtras["respawns"]);
         // The buttons still address the level's first bike, which is gone: they do nothing.
-        run.Manager.Controls2D.GetComponent<MobileControll>()!.verticalBehaviour(1);
+        run.Manager.Controls2D.GetComponent<MobileControl>()!.verticalBehaviour(1);
         Assert.Equal(0f, fresh.vertical);
     }
 
     [Fact]
     public void The_on_screen_panel_drives_the_level_bike_and_a_stunt_level_shows_the_stunt_controls()
     {
-        using var run = new LevelRun(modeTypes.Stunt, 0);
+        using var run = new LevelRun(ModeType.Stunt, 0);
         run.Run(0.2f);
         Assert.True(run.Manager.Controls2D.ActiveSelf);
         Assert.False(run.Manager.Controls3D.ActiveSelf);
-        var panel = run.Manager.Controls2D.GetComponent<MobileControll>()!;
-        var c = run.Manager.playerBike.GetComponent<Motorcycle_Controller>()!;
+        var panel = run.Manager.Controls2D.GetComponent<MobileControl>()!;
+        var c = run.Manager.playerBike.GetComponent<MotorcycleController>()!;
         panel.verticalBehaviour(1);
         panel.horizontalBehaviour(-1);
         Assert.Equal((1f, -1f), (c.vertical, c.horizontal));
