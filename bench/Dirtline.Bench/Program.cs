@@ -38,7 +38,7 @@ public static class Program
             Rendering.WorldMeshCensus.Run(Console.Out, censusLevel);
             return;
         }
-        if (args is ["level", var modeName, ..] && Enum.TryParse<Dirtline.Game.Data.ModeSelector.modeTypes>(modeName, out var mode))
+        if (args is ["level", var modeName, ..] && Enum.TryParse<Dirtline.Game.Data.ModeSelector.ModeType>(modeName, out var mode))
         {
             var picked = args.Skip(2).Select(int.Parse).ToArray();
             Session.LevelRideBench.Run(Console.Out, mode, picked.Length > 0 ? picked : Enumerable.Range(1, 30).ToArray());

@@ -25,7 +25,7 @@ public sealed record CommandLine
     /// <summary>The game's own log lines on the console too, not only in dirtline.log (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
     /// <summary>The mode of <c>--mode</c>, as the menu stores it.</summary>
-    public ModeSelector.modeTypes? Mode { get; init; }
+    public ModeSelector.ModeType? Mode { get; init; }
     /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
     public int? Level { get; init; }
 
@@ -43,7 +43,7 @@ public sealed record CommandLine
 
     /// <summary>The modes <c>--mode</c> takes.</summary>
     public static string[] ModeNames =>
-        [.. Enum.GetNames<ModeSelector.modeTypes>().Where(n => StuntPlayable || n != nameof(ModeSelector.modeTypes.Stunt))];
+        [.. Enum.GetNames<ModeSelector.ModeType>().Where(n => StuntPlayable || n != nameof(ModeSelector.ModeType.Stunt))];
 
     public const string Usage = """
         Usage: Dirtline [options]
@@ -112,7 +112,7 @@ public sealed record CommandLine
                     var v = Value();
                     if (v == null || !ModeNames.Contains(v, StringComparer.Ordinal))
                         return (null, $"--mode needs one of {string.Join(", ", ModeNames)}, got '{v ?? ""}'.");
-                    line = line with { Mode = Enum.Parse<ModeSelector.modeTypes>(v) };
+                    line = line with { Mode = Enum.Parse<ModeSelector.ModeType>(v) };
                     break;
                 }
                 case "--level":

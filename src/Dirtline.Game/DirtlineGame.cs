@@ -74,7 +74,7 @@ public sealed class DirtlineGame
     public bool EndWithLevel { get; init; }
 
     /// <summary>A level to start at once the save store has loaded (<c>--mode</c>, <c>--level</c>), as the menu would choose it.</summary>
-    public (ModeSelector.modeTypes Mode, int LevelNo)? StartLevel { get; set; }
+    public (ModeSelector.ModeType Mode, int LevelNo)? StartLevel { get; set; }
 
     /// <summary>The fastest times of each mode and level, read once per run from the data folder.</summary>
     public LevelRecords Records => _records ??= LevelRecords.Load(Engine.DataFolder, Engine.Log);
@@ -128,7 +128,7 @@ public sealed class DirtlineGame
     /// choice, or the saved selection once an earlier scene's store has loaded it. Null in a first scene
     /// without a choice, where the saves load only after the build.
     /// </summary>
-    private ModeSelector.modeTypes? KnownLevelMode(Engine engine)
+    private ModeSelector.ModeType? KnownLevelMode(Engine engine)
     {
         if (StartLevel is { } start) return start.Mode;
         return ScriptablesSaverLoader.Of(engine) != null ? Data.ModeSelector.mode : null;

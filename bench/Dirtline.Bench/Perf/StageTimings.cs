@@ -32,7 +32,7 @@ public static class StageTimings
             engine.Dispose();
         }
         // Level rides as `--autopilot level` rides them, from the first frame after the scene load to the outcome.
-        foreach (var (mode, level) in new[] { (modeTypes.Adventure, 9), (modeTypes.Stunt, 24) })
+        foreach (var (mode, level) in new[] { (ModeType.Adventure, 9), (ModeType.Stunt, 24) })
             for (var run = 0; run < 2; run++)
             {
                 var folder = Directory.CreateTempSubdirectory("dirtline-bench-").FullName;

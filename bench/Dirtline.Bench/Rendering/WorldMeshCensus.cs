@@ -23,7 +23,7 @@ public static class WorldMeshCensus
         try
         {
             using var engine = new Engine(new Log(), dataFolder: folder);
-            var game = new DirtlineGame(engine, ContentLoader.LoadOrThrow()) { Autopilot = "level", StartLevel = (modeTypes.Adventure, level - 1) };
+            var game = new DirtlineGame(engine, ContentLoader.LoadOrThrow()) { Autopilot = "level", StartLevel = (ModeType.Adventure, level - 1) };
             game.RegisterScenes();
             var host = new HeadlessHost(engine);
             var before = GC.GetTotalMemory(true);

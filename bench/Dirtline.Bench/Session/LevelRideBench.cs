@@ -17,13 +17,13 @@ public static class LevelRideBench
 {
     public static readonly int[] Levels = [1, 8, 15, 22, 30];
 
-    public static void Run(TextWriter output) => Run(output, modeTypes.Adventure, Levels);
+    public static void Run(TextWriter output) => Run(output, ModeType.Adventure, Levels);
 
     /// <summary>The given levels of one mode, one after another (<c>-- level Stunt</c> rides all 30 of it).</summary>
-    public static void Run(TextWriter output, modeTypes mode, IReadOnlyList<int> levels)
+    public static void Run(TextWriter output, ModeType mode, IReadOnlyList<int> levels)
     {
         var data = ContentLoader.LoadOrThrow();
-        var timers = mode == modeTypes.Stunt ? data.StuntLevels : data.AdventureLevels;
+        var timers = mode == ModeType.Stunt ? data.StuntLevels : data.AdventureLevels;
         // One warm-up ride, so that the JIT has settled before anything is measured.
         Ride(levels[0], null);
         foreach (var level in levels) Ride(level, output);

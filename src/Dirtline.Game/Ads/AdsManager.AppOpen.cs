@@ -8,7 +8,7 @@ public sealed partial class AdsManager
     /// <summary>A loaded app-open ad that has not outlived <see cref="TIMEOUT"/>.</summary>
     public bool IsAdAvailable => appOpenAd != null && clock.GetLocalNow().DateTime < _expireTime;
 
-    public void openappsettrue(bool bl) => OpenAppPause = bl;
+    public void OpenAppSetTrue(bool bl) => OpenAppPause = bl;
 
     public void LoadOpenAd()
     {

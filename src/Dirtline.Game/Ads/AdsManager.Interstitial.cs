@@ -43,7 +43,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>The house interstitial when one is ready, else the second network's; returns at once.</summary>
-    public void ShowInterstitail()
+    public void ShowInterstitial()
     {
         if (interstitial != null && interstitial.CanShowAd())
         {

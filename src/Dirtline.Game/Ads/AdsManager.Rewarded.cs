@@ -69,7 +69,7 @@ public sealed partial class AdsManager
 
     public void OnShowOrrinRewardedvideo()
     {
-        openappsettrue(true);
+        OpenAppSetTrue(true);
         orrin.Show(_androidAdUnitIdRewarded, this);
     }
 

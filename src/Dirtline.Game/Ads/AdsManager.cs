@@ -134,7 +134,7 @@ public sealed partial class AdsManager : Component
         Engine.Settings.SetInt(RemoveAdsKey, 1);
     }
 
-    public void hideallads() => hideBanner();
+    public void HideAllAds() => hideBanner();
 
     private IEnumerator<object?> ConsentRoutine()
     {

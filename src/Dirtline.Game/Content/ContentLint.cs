@@ -40,7 +40,7 @@ internal static class ContentLint
     private static void ThirtyTimersPerMode(ContentSet set, List<ContentError> errors)
     {
         if (set.Levels == null) return;
-        foreach (var mode in Enum.GetValues<modeTypes>())
+        foreach (var mode in Enum.GetValues<ModeType>())
         {
             if (!set.Levels.TryGetValue(mode, out var levels) || levels.Length == GameData.LevelsPerMode) continue;
             errors.Add(new ContentError(ContentLoader.LevelsFile, mode.ToString(), $"must have exactly {GameData.LevelsPerMode} entries (has {levels.Length})"));
@@ -51,10 +51,10 @@ internal static class ContentLint
     private static void OneEnvironmentPerLevel(ContentSet set, List<ContentError> errors)
     {
         if (set.Environments is not { } env) return;
-        Expect("adventureEnvironments", env.Adventure.Length, modeTypes.Adventure);
-        Expect("StuntsEnvironments", env.Stunts.Length, modeTypes.Stunt);
+        Expect("adventureEnvironments", env.Adventure.Length, ModeType.Adventure);
+        Expect("StuntsEnvironments", env.Stunts.Length, ModeType.Stunt);
 
-        void Expect(string field, int length, modeTypes mode)
+        void Expect(string field, int length, ModeType mode)
         {
             if (length == GameData.LevelsPerMode) return;
             errors.Add(new ContentError(ContentLoader.EnvironmentsFile, field,

@@ -11,7 +11,7 @@ internal sealed class ContentSet
 {
     public Bikes[]? Bikes { get; set; }
     public Character[]? Riders { get; set; }
-    public Dictionary<modeTypes, Level[]>? Levels { get; set; }
+    public Dictionary<ModeType, Level[]>? Levels { get; set; }
     public EnvironmentTables? Environments { get; set; }
     public Bike3DTuning[]? Bikes3D { get; set; }
     public Stunt.StuntBikeTuning[]? StuntBikes { get; set; }

@@ -6,7 +6,7 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Game.Content;
 
 /// <summary>The environment tables of the level scene, as read from environments.json.</summary>
-internal sealed record EnvironmentTables(Envrionments[] Adventure, StuntsEnvrionments[] Stunts, Color[] Smoke);
+internal sealed record EnvironmentTables(Environments[] Adventure, StuntEnvironments[] Stunts, Color[] Smoke);
 
 /// <summary>The level timers (levels.json) and the environment tables (environments.json).</summary>
 internal static class LevelContent
@@ -15,12 +15,12 @@ internal static class LevelContent
     public const int MaxTimer = 3600;
 
     /// <summary>{"Adventure":[seconds x 30], "Stunt":[...], "Dirt":[...], "Snow":[...], "Desert":[...]}</summary>
-    public static Dictionary<modeTypes, Level[]>? Levels(JsonElement root, ContentReader r)
+    public static Dictionary<ModeType, Level[]>? Levels(JsonElement root, ContentReader r)
     {
-        var modes = Enum.GetNames<modeTypes>();
+        var modes = Enum.GetNames<ModeType>();
         if (!r.Members(root, "", modes)) return null;
-        var levels = new Dictionary<modeTypes, Level[]>();
-        foreach (var mode in Enum.GetValues<modeTypes>())
+        var levels = new Dictionary<ModeType, Level[]>();
+        foreach (var mode in Enum.GetValues<ModeType>())
         {
             var name = mode.ToString();
             var items = r.Items(root.GetProperty(name), name, GameData.LevelsPerMode);
@@ -42,18 +42,18 @@ internal static class LevelContent
         var smoke = SmokeColours(root.GetProperty("bikeSmokeColor"), r);
         if (adventure == null || stunts == null || smoke == null) return null;
         return new EnvironmentTables(
-            [.. adventure.Select((e, i) => r.Named<Envrionments>(e, ContentReader.Index("adventureEnvironments", i)))],
-            [.. stunts.Select((e, i) => r.Named<StuntsEnvrionments>(e, ContentReader.Index("StuntsEnvironments", i)))],
+            [.. adventure.Select((e, i) => r.Named<Environments>(e, ContentReader.Index("adventureEnvironments", i)))],
+            [.. stunts.Select((e, i) => r.Named<StuntEnvironments>(e, ContentReader.Index("StuntsEnvironments", i)))],
             smoke);
     }
 
     /// <summary>One colour per environment, keyed by its name, so that the table can never be short.</summary>
     private static Color[]? SmokeColours(JsonElement e, ContentReader r)
     {
-        var names = Enum.GetNames<Envrionments>();
+        var names = Enum.GetNames<Environments>();
         if (!r.Members(e, "bikeSmokeColor", names)) return null;
         var colours = new Color[names.Length];
-        foreach (var env in Enum.GetValues<Envrionments>())
+        foreach (var env in Enum.GetValues<Environments>())
         {
             var path = ContentReader.Join("bikeSmokeColor", env.ToString());
             var channels = r.Items(e.GetProperty(env.ToString()), path, 4);

@@ -183,7 +183,7 @@ public static partial class Levels3DContent
     /// <summary>The start-up pass's rule: the layouts against the Adventure timers, which all four 3D modes use.</summary>
     internal static void FitTimers(ContentSet set, List<ContentError> errors)
     {
-        if (set.Levels3D == null || set.Levels == null || !set.Levels.TryGetValue(modeTypes.Adventure, out var timers)) return;
+        if (set.Levels3D == null || set.Levels == null || !set.Levels.TryGetValue(ModeType.Adventure, out var timers)) return;
         errors.AddRange(CheckTimers(set.Levels3D, timers));
     }
 }

@@ -1,7 +1,7 @@
 namespace Dirtline.Game.Data;
 
 /// <summary>Environment of an Adventure level: indexes the terrain, track, rock and smoke tables.</summary>
-public enum Envrionments
+public enum Environments
 {
     Dirt = 0,
     Snow = 1,

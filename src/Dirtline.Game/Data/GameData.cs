@@ -16,18 +16,18 @@ public sealed class GameData
     public GameData(
         Bikes[] bikes,
         Character[] riders,
-        IReadOnlyDictionary<modeTypes, Level[]> levels,
-        Envrionments[] adventureEnvironments,
-        StuntsEnvrionments[] stuntsEnvironments,
+        IReadOnlyDictionary<ModeType, Level[]> levels,
+        Environments[] adventureEnvironments,
+        StuntEnvironments[] stuntsEnvironments,
         Color[] bikeSmokeColor)
     {
         BikesManager = new BikesManager { bikes = bikes };
         CharactersManager = new CharactersManager { characterList = riders };
-        AdventureLevels = new LevelsManager { levels = levels[modeTypes.Adventure] };
-        StuntLevels = new LevelsManager { levels = levels[modeTypes.Stunt] };
-        DirtLevels = new LevelsManager { levels = levels[modeTypes.Dirt] };
-        SnowLevels = new LevelsManager { levels = levels[modeTypes.Snow] };
-        DesertLevels = new LevelsManager { levels = levels[modeTypes.Desert] };
+        AdventureLevels = new LevelsManager { levels = levels[ModeType.Adventure] };
+        StuntLevels = new LevelsManager { levels = levels[ModeType.Stunt] };
+        DirtLevels = new LevelsManager { levels = levels[ModeType.Dirt] };
+        SnowLevels = new LevelsManager { levels = levels[ModeType.Snow] };
+        DesertLevels = new LevelsManager { levels = levels[ModeType.Desert] };
         AdventureEnvironments = adventureEnvironments;
         StuntsEnvironments = stuntsEnvironments;
         BikeSmokeColor = bikeSmokeColor;
@@ -46,10 +46,10 @@ public sealed class GameData
     public TractorsData TractorsData { get; } = new();
 
     /// <summary>Environment of each Adventure level, by level number.</summary>
-    public Envrionments[] AdventureEnvironments { get; }
+    public Environments[] AdventureEnvironments { get; }
     /// <summary>Environment of each Stunt level, by level number.</summary>
-    public StuntsEnvrionments[] StuntsEnvironments { get; }
-    /// <summary>Smoke tint of the 3D bike, indexed by <see cref="Envrionments"/> value.</summary>
+    public StuntEnvironments[] StuntsEnvironments { get; }
+    /// <summary>Smoke tint of the 3D bike, indexed by <see cref="Environments"/> value.</summary>
     public Color[] BikeSmokeColor { get; }
 
     /// <summary>Look and tuning of each 3D bike, one per catalogue bike, by catalogue index (bikes3d.json).</summary>
@@ -70,13 +70,13 @@ public sealed class GameData
     public Menu.MenuContent Menu { get; init; } = Game.Menu.MenuContent.Default;
 
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
-    public LevelsManager? LevelsOf(modeTypes mode) => mode switch
+    public LevelsManager? LevelsOf(ModeType mode) => mode switch
     {
-        modeTypes.Adventure => AdventureLevels,
-        modeTypes.Stunt => StuntLevels,
-        modeTypes.Dirt => DirtLevels,
-        modeTypes.Snow => SnowLevels,
-        modeTypes.Desert => DesertLevels,
+        ModeType.Adventure => AdventureLevels,
+        ModeType.Stunt => StuntLevels,
+        ModeType.Dirt => DirtLevels,
+        ModeType.Snow => SnowLevels,
+        ModeType.Desert => DesertLevels,
         _ => null,
     };
 }

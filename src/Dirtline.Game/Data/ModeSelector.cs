@@ -5,7 +5,7 @@ public sealed class ModeSelector : DataAsset
 {
     public const int StartingCoins = 500;
 
-    public enum modeTypes
+    public enum ModeType
     {
         Adventure = 0,
         Stunt = 1,
@@ -15,7 +15,7 @@ public sealed class ModeSelector : DataAsset
     }
 
     public int myCurrency = StartingCoins;
-    public modeTypes mode;
+    public ModeType mode;
     public int levelNo;
     /// <summary>Highest playable level of the mode; level k is open when k &lt;= the counter.</summary>
     public int finishedAdventureLevels;
@@ -34,7 +34,7 @@ public sealed class ModeSelector : DataAsset
     public void Reset()
     {
         myCurrency = StartingCoins;
-        mode = modeTypes.Adventure;
+        mode = ModeType.Adventure;
         levelNo = 0;
         finishedAdventureLevels = 0;
         finishedStuntLevels = 0;

@@ -1,7 +1,7 @@
 namespace Dirtline.Game.Data;
 
 /// <summary>Environment of a Stunt level: indexes the level scene's stunt worlds.</summary>
-public enum StuntsEnvrionments
+public enum StuntEnvironments
 {
     Sea = 0,
     jungle = 1,

@@ -17,10 +17,10 @@ public sealed class LevelButtonView : Component
     public SceneObject lockIcon = null!;
     public Text best = null!;
     /// <summary>The best result of a finished level as shown text, or null (set by the scene from the level records).</summary>
-    public Func<modeTypes, int, string?>? bestOf;
+    public Func<ModeType, int, string?>? bestOf;
 
     private bool? _shownOpen;
-    private modeTypes? _shownMode;
+    private ModeType? _shownMode;
 
     protected override void Enabled()
     {

@@ -6,7 +6,7 @@ namespace Dirtline.Game.Menu;
 public static class LevelRecordsText
 {
     /// <summary>The best time from the game's level records ("records.json"), or null for a level never finished.</summary>
-    public static Func<modeTypes, int, string?> For(DirtlineGame game)
+    public static Func<ModeType, int, string?> For(DirtlineGame game)
     {
         var records = game.Records;
         return (mode, level) => records.Best(mode, level) is { } t ? Time(t) : null;

@@ -22,7 +22,7 @@ public static partial class MainMenuScene
         m.stuntBar = w.Bar("StuntBar", s, new Vector2(0, 40), "Stunt");
         m.skillsBar = w.Bar("SkillsBar", s, new Vector2(0, -40), "Skills");
         var select = w.Button("SelectRider", s, Ui.Center, new Vector2(-120, -150), new Vector2(220, 70), "Select", m.SelectCharacter).Button;
-        w.NavButton("ToBikes", s, Ui.Center, new Vector2(120, -150), new Vector2(220, 70), "Bikes →", b.Panels, panelsNames.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
+        w.NavButton("ToBikes", s, Ui.Center, new Vector2(120, -150), new Vector2(220, 70), "Bikes →", b.Panels, PanelName.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
         Ui.Text(b.Engine, "Hint", s, Ui.Center, new Vector2(0, -225), new Vector2(500, 30), "Every rider is free.", 20, MenuStyle.Muted);
         m.characterLeftArrow = w.Arrow("RiderLeft", panel, new Vector2(-620, -40), left: true, m.CharacterLeft).SceneObject;
         m.characterRightArrow = w.Arrow("RiderRight", panel, new Vector2(-40, -40), left: false, m.CharacterRight).SceneObject;
@@ -60,7 +60,7 @@ public static partial class MainMenuScene
         coin.sprite = w.Style.Coin;
         coin.raycastTarget = false;
         m.bikeprice = Ui.Text(b.Engine, "Price", buy.Button.SceneObject, Ui.Center, new Vector2(85, 0), new Vector2(120, 60), "0", 30, Color.White, TextAnchor.MiddleLeft);
-        var play = w.NavButton("PlayButton", side, Ui.Center, new Vector2(0, -185), new Vector2(300, 70), "Ride →", b.Panels, panelsNames.ModeSelection);
+        var play = w.NavButton("PlayButton", side, Ui.Center, new Vector2(0, -185), new Vector2(300, 70), "Ride →", b.Panels, PanelName.ModeSelection);
         b.Panels.playButton = play.SceneObject;
         play.SceneObject.SetActive(false);
         var unlockAll = w.Button("UnlockAllBikes", panel, new Vector2(1, 1), new Vector2(-150, -130), new Vector2(240, 52), "Unlock all bikes", () =>

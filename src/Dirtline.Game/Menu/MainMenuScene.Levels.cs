@@ -21,9 +21,9 @@ public static partial class MainMenuScene
         Button? first = null;
         for (var i = 0; i < 5; i++)
         {
-            var mode = (modeTypes)i;
+            var mode = (ModeType)i;
             var index = i;
-            var card = w.NavButton($"Mode{mode}", panel, Ui.Center, new Vector2((i - 2) * 236, -40), new Vector2(220, 330), "", b.Panels, panelsNames.LevelSelection,
+            var card = w.NavButton($"Mode{mode}", panel, Ui.Center, new Vector2((i - 2) * 236, -40), new Vector2(220, 330), "", b.Panels, PanelName.LevelSelection,
                 before: () => b.Menu.SelectMode(index), color: MenuStyle.Card);
             first ??= card;
             var o = card.SceneObject;
@@ -31,7 +31,7 @@ public static partial class MainMenuScene
             picture.sprite = ModePictures.For(mode);
             picture.raycastTarget = false;
             Ui.Text(b.Engine, "Name", o, Ui.Center, new Vector2(0, -40), new Vector2(210, 50), mode.ToString(), 34, Color.White);
-            Ui.Text(b.Engine, "Kind", o, Ui.Center, new Vector2(0, -80), new Vector2(210, 30), mode == modeTypes.Stunt ? "flips and ramps" : "3D ride", 20, MenuStyle.Muted);
+            Ui.Text(b.Engine, "Kind", o, Ui.Center, new Vector2(0, -80), new Vector2(210, 30), mode == ModeType.Stunt ? "flips and ramps" : "3D ride", 20, MenuStyle.Muted);
             var progress = Ui.Text(b.Engine, "Progress", o, Ui.Center, new Vector2(0, -125), new Vector2(210, 30), "", 22, MenuStyle.Accent);
             progress.SceneObject.AddComponent(new LiveText { source = () => $"{b.Menu.Counter(mode) + 1} / {GameData.LevelsPerMode} open" });
         }
@@ -57,7 +57,7 @@ public static partial class MainMenuScene
         var count = GameData.LevelsPerMode;
         m.levelsPanel = row.AddComponent(new RectTransform()).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(count * -MenuManager.LevelScrollStep, LevelCardHeight), new Vector2(0, 0.5f));
         m.levelsButtons = new Button[count];
-        var goButton = w.NavButton("GoButton", panel, new Vector2(1, 0), new Vector2(-200, 70), new Vector2(320, 80), "Ride →", b.Panels, panelsNames.Loading, fontSize: 34);
+        var goButton = w.NavButton("GoButton", panel, new Vector2(1, 0), new Vector2(-200, 70), new Vector2(320, 80), "Ride →", b.Panels, PanelName.Loading, fontSize: 34);
         var go = (Button: goButton, Label: goButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
         b.Panels.goButton = goButton.SceneObject;
         goButton.SceneObject.SetActive(false);
@@ -89,7 +89,7 @@ public static partial class MainMenuScene
         m.unLockLevelButtons = new SceneObject[5];
         for (var i = 0; i < 5; i++)
         {
-            var unlock = w.Button($"UnlockLevels{(modeTypes)i}", panel, new Vector2(1, 1), new Vector2(-150, -130), new Vector2(240, 52), "Unlock all levels", m.UnlockLevels, MenuStyle.Card, 22, Color.White);
+            var unlock = w.Button($"UnlockLevels{(ModeType)i}", panel, new Vector2(1, 1), new Vector2(-150, -130), new Vector2(240, 52), "Unlock all levels", m.UnlockLevels, MenuStyle.Card, 22, Color.White);
             m.unLockLevelButtons[i] = unlock.Button.SceneObject;
         }
         panel.AddComponent(new FocusScope { firstSelected = m.levelsButtons[0] });

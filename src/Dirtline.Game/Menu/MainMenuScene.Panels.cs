@@ -16,16 +16,16 @@ public static partial class MainMenuScene
         Ui.Text(b.Engine, "Logo", panel, new Vector2(0, 0.5f), new Vector2(300, 200), new Vector2(560, 90), "DIRTLINE", 72, Color.White);
         Ui.Text(b.Engine, "Tagline", panel, new Vector2(0, 0.5f), new Vector2(300, 140), new Vector2(560, 40), "ride it out", 28, MenuStyle.Accent);
         var left = new Vector2(0, 0.5f);
-        var play = w.NavButton("PlayButton", panel, left, new Vector2(300, 50), new Vector2(400, 76), "Play", b.Panels, panelsNames.ModeSelection, fontSize: 40);
-        w.NavButton("RidersButton", panel, left, new Vector2(200, -45), new Vector2(190, 64), "Riders", b.Panels, panelsNames.CharacterSelection, color: MenuStyle.Card, textColor: Color.White);
-        w.NavButton("BikesButton", panel, left, new Vector2(400, -45), new Vector2(190, 64), "Bikes", b.Panels, panelsNames.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
-        w.NavButton("SettingsButton", panel, left, new Vector2(200, -125), new Vector2(190, 64), "Settings", b.Panels, panelsNames.Setting, color: MenuStyle.Card, textColor: Color.White);
+        var play = w.NavButton("PlayButton", panel, left, new Vector2(300, 50), new Vector2(400, 76), "Play", b.Panels, PanelName.ModeSelection, fontSize: 40);
+        w.NavButton("RidersButton", panel, left, new Vector2(200, -45), new Vector2(190, 64), "Riders", b.Panels, PanelName.CharacterSelection, color: MenuStyle.Card, textColor: Color.White);
+        w.NavButton("BikesButton", panel, left, new Vector2(400, -45), new Vector2(190, 64), "Bikes", b.Panels, PanelName.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
+        w.NavButton("SettingsButton", panel, left, new Vector2(200, -125), new Vector2(190, 64), "Settings", b.Panels, PanelName.Setting, color: MenuStyle.Card, textColor: Color.White);
         var content = b.Game.Data.Menu;
         b.Menu.subject = content.ShareSubject;
         w.Button("ShareButton", panel, left, new Vector2(400, -125), new Vector2(190, 64), "Share", () => b.Menu.ShareText(content.ShareText), MenuStyle.Card, 30, Color.White);
         var link = w.Button("LinkButton", panel, left, new Vector2(200, -205), new Vector2(190, 64), "Website", () => b.Menu.OpenLink(content.Link), MenuStyle.Card, 30, Color.White);
         link.Button.SceneObject.SetActive(content.Link.Length > 0);
-        w.NavButton("QuitButton", panel, left, new Vector2(400, -205), new Vector2(190, 64), "Quit", b.Panels, panelsNames.Exit, color: MenuStyle.Card, textColor: Color.White);
+        w.NavButton("QuitButton", panel, left, new Vector2(400, -205), new Vector2(190, 64), "Quit", b.Panels, PanelName.Exit, color: MenuStyle.Card, textColor: Color.White);
         Ui.Text(b.Engine, "Keys", panel, new Vector2(0, 0), new Vector2(300, 40), new Vector2(560, 30), "Arrows/Tab move  ·  Enter select  ·  Esc back  ·  F11 fullscreen", 18, MenuStyle.Muted);
         panel.AddComponent(new FocusScope { firstSelected = play });
         return panel;
@@ -43,7 +43,7 @@ public static partial class MainMenuScene
         // Raised over the bike panel by a failed purchase, the dialog only closes; reached as a panel of its own, it goes back.
         w.Button("CloseDialog", box.SceneObject, Ui.Center, new Vector2(140, -70), new Vector2(240, 70), "OK", () =>
         {
-            if (b.Panels.panelsNames == panelsNames.NotEnoughCoins) b.Panels.Back();
+            if (b.Panels.PanelName == PanelName.NotEnoughCoins) b.Panels.Back();
             else panel.SetActive(false);
         });
         panel.AddComponent(new FocusScope { modal = true, firstSelected = ad });
@@ -58,7 +58,7 @@ public static partial class MainMenuScene
         var box = Ui.Image(b.Engine, "Dialog", panel, Ui.Center, Vector2.Zero, new Vector2(620, 300), MenuStyle.Card);
         box.sprite = w.Style.CardShape;
         Ui.Text(b.Engine, "Question", box.SceneObject, Ui.Center, new Vector2(0, 70), new Vector2(580, 60), "Leave Dirtline?", 42, Color.White);
-        var stay = w.NavButton("Stay", box.SceneObject, Ui.Center, new Vector2(140, -60), new Vector2(240, 70), "Keep riding", b.Panels, panelsNames.MainMenu, fontSize: 28);
+        var stay = w.NavButton("Stay", box.SceneObject, Ui.Center, new Vector2(140, -60), new Vector2(240, 70), "Keep riding", b.Panels, PanelName.MainMenu, fontSize: 28);
         w.Button("ConfirmQuit", box.SceneObject, Ui.Center, new Vector2(-140, -60), new Vector2(240, 70), "Quit", b.Menu.ExitGame, MenuStyle.Card, 28, Color.White);
         panel.AddComponent(new FocusScope { modal = true, firstSelected = stay });
         return panel;

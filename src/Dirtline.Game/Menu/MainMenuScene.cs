@@ -10,7 +10,7 @@ namespace Dirtline.Game.Menu;
 
 /// <summary>
 /// "MainMenu": one controller object carrying <see cref="PanelsManager"/>, <see cref="MenuManager"/> and
-/// <see cref="SettingsManage"/>; the nine panels of <see cref="panelsNames"/> (split by panel into the
+/// <see cref="SettingsManage"/>; the nine panels of <see cref="PanelName"/> (split by panel into the
 /// partial files); the top bar with the coins; the garage's 3D stands; the keyboard and pad focus.
 /// </summary>
 public static partial class MainMenuScene
@@ -91,13 +91,13 @@ public static partial class MainMenuScene
             LoadingPanel(b),
         ];
         TopBar(b);
-        panels.menuPanels[(int)panelsNames.MainMenu].SetActive(true);
+        panels.menuPanels[(int)PanelName.MainMenu].SetActive(true);
         controller.AddComponent(new MenuReport { game = game });
         var p = panels.menuPanels;
         controller.AddComponent(new BackdropCamera
         {
             camera = stage.MenuCamera,
-            covering = [p[(int)panelsNames.BikeSelection], p[(int)panelsNames.ModeSelection], p[(int)panelsNames.LevelSelection], p[(int)panelsNames.Setting], p[(int)panelsNames.Loading]],
+            covering = [p[(int)PanelName.BikeSelection], p[(int)PanelName.ModeSelection], p[(int)PanelName.LevelSelection], p[(int)PanelName.Setting], p[(int)PanelName.Loading]],
         });
     }
 

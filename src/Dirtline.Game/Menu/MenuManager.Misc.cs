@@ -28,10 +28,10 @@ public sealed partial class MenuManager
         modeSelector.backFromComplete = false;
         IsGameplay = false;
         var request = panelsManager.tempMenuname;
-        request.nextPanel = panelsNames.ModeSelection;
+        request.nextPanel = PanelName.ModeSelection;
         panelsManager.SetPanel(request);
         SelectMode((int)modeSelector.mode);
-        request.nextPanel = panelsNames.LevelSelection;
+        request.nextPanel = PanelName.LevelSelection;
         panelsManager.SetPanel(request);
         Save();
     }
@@ -43,7 +43,7 @@ public sealed partial class MenuManager
         ads.ShowRewardBasedVideo();
     }
 
-    public void ShowInterstitial() => AdsManager.Of(Engine)?.ShowInterstitail();
+    public void ShowInterstitial() => AdsManager.Of(Engine)?.ShowInterstitial();
 
     /// <summary>The house ads cost the player nothing to remove, so the button removes them at once.</summary>
     public void RemoveAds() => AdsManager.Of(Engine)?.AdsRemoved();

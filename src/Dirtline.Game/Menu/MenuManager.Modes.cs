@@ -9,8 +9,8 @@ public sealed partial class MenuManager
     {
         if (index is >= 0 and <= 4)
         {
-            modeSelector.mode = (modeTypes)index;
-            var n = Counter((modeTypes)index);
+            modeSelector.mode = (ModeType)index;
+            var n = Counter((ModeType)index);
             LockLevels(n);
             levelsPanel.anchoredPosition = new Vector2(n * LevelScrollStep, 0);
         }
@@ -34,7 +34,7 @@ public sealed partial class MenuManager
     public void UnlockLevelButtonsHandler()
     {
         for (var m = 0; m < 5 && m < unLockLevelButtons.Length; m++)
-            if (Counter((modeTypes)m) == AllLevelsOpen) unLockLevelButtons[m].SetActive(false);
+            if (Counter((ModeType)m) == AllLevelsOpen) unLockLevelButtons[m].SetActive(false);
     }
 
     public void UnlockLevels()
@@ -53,25 +53,25 @@ public sealed partial class MenuManager
     }
 
     /// <summary>The finished-level counter of <paramref name="mode"/>: the highest open level.</summary>
-    public int Counter(modeTypes mode) => mode switch
+    public int Counter(ModeType mode) => mode switch
     {
-        modeTypes.Adventure => modeSelector.finishedAdventureLevels,
-        modeTypes.Stunt => modeSelector.finishedStuntLevels,
-        modeTypes.Dirt => modeSelector.finishedDirtLevels,
-        modeTypes.Snow => modeSelector.finishedSnowLevels,
-        modeTypes.Desert => modeSelector.finishedDesertLevels,
+        ModeType.Adventure => modeSelector.finishedAdventureLevels,
+        ModeType.Stunt => modeSelector.finishedStuntLevels,
+        ModeType.Dirt => modeSelector.finishedDirtLevels,
+        ModeType.Snow => modeSelector.finishedSnowLevels,
+        ModeType.Desert => modeSelector.finishedDesertLevels,
         _ => 0,
     };
 
-    private void SetCounter(modeTypes mode, int value)
+    private void SetCounter(ModeType mode, int value)
     {
         switch (mode)
         {
-            case modeTypes.Adventure: modeSelector.finishedAdventureLevels = value; break;
-            case modeTypes.Stunt: modeSelector.finishedStuntLevels = value; break;
-            case modeTypes.Dirt: modeSelector.finishedDirtLevels = value; break;
-            case modeTypes.Snow: modeSelector.finishedSnowLevels = value; break;
-            case modeTypes.Desert: modeSelector.finishedDesertLevels = value; break;
+            case ModeType.Adventure: modeSelector.finishedAdventureLevels = value; break;
+            case ModeType.Stunt: modeSelector.finishedStuntLevels = value; break;
+            case ModeType.Dirt: modeSelector.finishedDirtLevels = value; break;
+            case ModeType.Snow: modeSelector.finishedSnowLevels = value; break;
+            case ModeType.Desert: modeSelector.finishedDesertLevels = value; break;
         }
     }
 }

@@ -5,5 +5,5 @@ namespace Dirtline.Game.Menu;
 /// <summary>A navigation button's panel request: the button's click opens <see cref="nextPanel"/>.</summary>
 public sealed class MenuNames : Component
 {
-    public panelsNames nextPanel;
+    public PanelName nextPanel;
 }

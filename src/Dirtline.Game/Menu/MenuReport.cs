@@ -8,15 +8,15 @@ public sealed class MenuReport : Component
     public const string Key = "panel";
     public DirtlineGame game = null!;
     private PanelsManager? _panels;
-    private panelsNames? _shown;
+    private PanelName? _shown;
 
     protected override void FirstFrame() => _panels = GetComponent<PanelsManager>();
 
     protected override void AfterFrame()
     {
-        if (_panels == null || _shown == _panels.panelsNames) return;
-        _shown = _panels.panelsNames;
-        game.ReportExtras[Key] = _panels.panelsNames.ToString();
+        if (_panels == null || _shown == _panels.PanelName) return;
+        _shown = _panels.PanelName;
+        game.ReportExtras[Key] = _panels.PanelName.ToString();
     }
 
     protected override void Destroyed() => game.ReportExtras.Remove(Key);

@@ -24,7 +24,7 @@ internal sealed class MenuWidgets(Engine engine, MenuStyle style, Action clickSo
     }
 
     /// <summary>A button that opens a panel through its own <see cref="MenuNames"/>.</summary>
-    public Button NavButton(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, string label, PanelsManager panels, panelsNames next,
+    public Button NavButton(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, string label, PanelsManager panels, PanelName next,
         Action? before = null, Color? color = null, int fontSize = 30, Color? textColor = null)
     {
         var (button, _) = Button(name, parent, anchor, at, size, label, null, color, fontSize, textColor);

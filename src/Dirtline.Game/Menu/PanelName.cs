@@ -1,7 +1,7 @@
 namespace Dirtline.Game.Menu;
 
 /// <summary>The menu's panels; the value is the panel's index in <see cref="PanelsManager.menuPanels"/>.</summary>
-public enum panelsNames
+public enum PanelName
 {
     MainMenu = 0,
     CharacterSelection = 1,

@@ -15,7 +15,7 @@ namespace Dirtline.Game.Menu;
 public sealed class PanelsManager : Component
 {
     public SceneObject[] menuPanels = [];
-    public panelsNames panelsNames = panelsNames.MainMenu;
+    public PanelName PanelName = PanelName.MainMenu;
     public SceneObject goButton = null!;
     public SceneObject renderCameraObject = null!;
     public SceneObject playButton = null!;
@@ -30,7 +30,7 @@ public sealed class PanelsManager : Component
     private SettingsManage Settings => _settingsManage ??= GetComponent<SettingsManage>()!;
 
     /// <summary>A request for <paramref name="panel"/> that belongs to this object (tests and scripted callers).</summary>
-    public void SetPanel(panelsNames panel)
+    public void SetPanel(PanelName panel)
     {
         tempMenuname.nextPanel = panel;
         SetPanel(tempMenuname);
@@ -39,10 +39,10 @@ public sealed class PanelsManager : Component
     public void SetPanel(MenuNames menuNames)
     {
         foreach (var p in menuPanels) p.SetActive(false);
-        panelsNames = menuNames.nextPanel;
-        menuPanels[(int)panelsNames].SetActive(true);
-        UpdateNextPanelButtons((int)panelsNames);
-        if (panelsNames == panelsNames.Setting) ShowMediumBanner();
+        PanelName = menuNames.nextPanel;
+        menuPanels[(int)PanelName].SetActive(true);
+        UpdateNextPanelButtons((int)PanelName);
+        if (PanelName == PanelName.Setting) ShowMediumBanner();
         else HideMediumBanner();
         topBarAnim.Restart();
         ResetGarage();
@@ -50,25 +50,25 @@ public sealed class PanelsManager : Component
 
     public void Back()
     {
-        var old = panelsNames;
+        var old = PanelName;
         foreach (var p in menuPanels) p.SetActive(false);
         switch (old)
         {
-            case panelsNames.Setting:
+            case PanelName.Setting:
                 Settings.ApplySettings();
                 menuPanels[0].SetActive(true);
-                panelsNames = panelsNames.MainMenu;
+                PanelName = PanelName.MainMenu;
                 HideMediumBanner();
                 break;
-            case panelsNames.MainMenu:
-                menuPanels[(int)panelsNames.Exit].SetActive(true);
-                panelsNames = panelsNames.Exit;
+            case PanelName.MainMenu:
+                menuPanels[(int)PanelName.Exit].SetActive(true);
+                PanelName = PanelName.Exit;
                 ShowMediumBanner();
                 break;
             default:
                 var target = (int)old - 1;
                 menuPanels[target].SetActive(true);
-                panelsNames = (panelsNames)target;
+                PanelName = (PanelName)target;
                 UpdatePreviousPanelButtons((int)old);
                 HideMediumBanner();
                 break;
@@ -79,13 +79,13 @@ public sealed class PanelsManager : Component
 
     private void ResetGarage()
     {
-        switch (panelsNames)
+        switch (PanelName)
         {
-            case panelsNames.CharacterSelection:
+            case PanelName.CharacterSelection:
                 Menu.ResetCharacterPanel();
                 Log.Info("CharactersReset");
                 break;
-            case panelsNames.BikeSelection:
+            case PanelName.BikeSelection:
                 Menu.ResetBikePanel();
                 Menu.charactersObject.SetActive(false);
                 Log.Info("BikesReset");
@@ -98,13 +98,13 @@ public sealed class PanelsManager : Component
 
     public void UpdateNextPanelButtons(int panelIndex)
     {
-        switch ((panelsNames)panelIndex)
+        switch ((PanelName)panelIndex)
         {
-            case panelsNames.BikeSelection:
+            case PanelName.BikeSelection:
                 renderCameraObject.SetActive(true);
                 playButton.SetActive(false);
                 break;
-            case panelsNames.LevelSelection:
+            case PanelName.LevelSelection:
                 goButton.SetActive(false);
                 break;
             default:
@@ -115,12 +115,12 @@ public sealed class PanelsManager : Component
 
     public void UpdatePreviousPanelButtons(int panelIndex)
     {
-        if ((panelsNames)panelIndex == panelsNames.Setting)
+        if ((PanelName)panelIndex == PanelName.Setting)
         {
             goButton.SetActive(false);
             playButton.SetActive(false);
         }
-        else renderCameraObject.SetActive((panelsNames)panelIndex == panelsNames.ModeSelection);
+        else renderCameraObject.SetActive((PanelName)panelIndex == PanelName.ModeSelection);
     }
 
     public void ShowMediumBanner()
@@ -142,9 +142,9 @@ public sealed class PanelsManager : Component
     protected override void Frame()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (panelsNames == panelsNames.Exit)
+        if (PanelName == PanelName.Exit)
         {
-            tempMenuname.nextPanel = panelsNames.MainMenu;
+            tempMenuname.nextPanel = PanelName.MainMenu;
             SetPanel(tempMenuname);
         }
         else Back();

@@ -22,7 +22,7 @@ public static class GhostFile
 
     private const float PositionUnit = 1000f, RotationUnit = 32767f;
 
-    public static string? PathOf(string? dataFolder, modeTypes mode, int levelNo) =>
+    public static string? PathOf(string? dataFolder, ModeType mode, int levelNo) =>
         dataFolder == null ? null : Path.Combine(dataFolder, Folder, ReplayRecorder.LevelName(mode, levelNo) + Extension);
 
     public static byte[] ToBytes(GhostTrack track)
@@ -77,7 +77,7 @@ public static class GhostFile
     /// The ghost of <paramref name="mode"/> and <paramref name="levelNo"/> kept in <paramref name="path"/>, or the
     /// reason it cannot be used (missing, damaged, of another version or level). Never throws.
     /// </summary>
-    public static (GhostTrack? Track, string? Error) Read(string path, modeTypes mode, int levelNo, string? root = null)
+    public static (GhostTrack? Track, string? Error) Read(string path, ModeType mode, int levelNo, string? root = null)
     {
         var (payload, error) = PackedFile.Read(path, Magic, Format, MaxFileBytes, root);
         if (payload == null) return (null, error);
@@ -86,7 +86,7 @@ public static class GhostFile
             using var r = new BinaryReader(new MemoryStream(payload, writable: false));
             var version = r.ReadString();
             if (version != Session.GameplayScene.GameVersion) return (null, $"it was made with game version {version}");
-            var fileMode = (modeTypes)r.ReadInt32();
+            var fileMode = (ModeType)r.ReadInt32();
             var level = r.ReadInt32();
             if (fileMode != mode || level != levelNo) return (null, $"it is the ghost of {fileMode} level {level + 1}");
             var bike = r.ReadInt32();

@@ -15,8 +15,8 @@ public static class GhostNodes
     /// <summary>The root of the bike being ridden: the stunt bike that is alive now (respawns replace it), else the manager's bike.</summary>
     public static Transform? BikeRoot(GameManager manager)
     {
-        if (manager.modeSelector.mode == Data.ModeSelector.modeTypes.Stunt)
-            return manager.Engine.FindObjectOfType<Motorcycle_Controller>() is { IsAlive: true } moto ? moto.SceneObject.Transform.Root : null;
+        if (manager.modeSelector.mode == Data.ModeSelector.ModeType.Stunt)
+            return manager.Engine.FindObjectOfType<MotorcycleController>() is { IsAlive: true } moto ? moto.SceneObject.Transform.Root : null;
         return manager.playerBike is { IsAlive: true } bike ? bike.Transform : null;
     }
 

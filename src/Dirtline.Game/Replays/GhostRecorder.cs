@@ -128,7 +128,7 @@ public sealed class GhostRecorder : Component
 
     private float LevelSeconds()
     {
-        var levels = manager.modeSelector.mode == modeTypes.Stunt ? manager.stuntLevels : manager.adventureLevels;
+        var levels = manager.modeSelector.mode == ModeType.Stunt ? manager.stuntLevels : manager.adventureLevels;
         var level = manager.modeSelector.levelNo;
         return levels != null && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 120f;
     }
@@ -165,7 +165,7 @@ public sealed class GhostRecorder : Component
         var ic = System.Globalization.CultureInfo.InvariantCulture;
         var d = run.RideTime - ghost.RideTime;
         var time = MathF.Abs(d) < 0.05f ? "LEVEL WITH THE GHOST" : string.Format(ic, "{0:0.0} S {1} THE GHOST", MathF.Abs(d), d < 0 ? "AHEAD OF" : "BEHIND");
-        if (run.Mode != modeTypes.Stunt) return time;
+        if (run.Mode != ModeType.Stunt) return time;
         var points = run.Score - ghost.Score;
         return string.Format(ic, "{0}, {1}{2} POINTS", time, points >= 0 ? "+" : "", points);
     }

@@ -16,7 +16,7 @@ public sealed class GhostTrack
     public const int MaxNodes = 512;
 
     public string GameVersion { get; init; } = Session.GameplayScene.GameVersion;
-    public modeTypes Mode { get; init; }
+    public ModeType Mode { get; init; }
     public int LevelNo { get; init; }
     public int Bike { get; init; }
     public int Rider { get; init; }
@@ -37,7 +37,7 @@ public sealed class GhostTrack
     public bool Beats(GhostTrack? other)
     {
         if (other == null) return true;
-        if (Mode == modeTypes.Stunt && Score != other.Score) return Score > other.Score;
+        if (Mode == ModeType.Stunt && Score != other.Score) return Score > other.Score;
         return RideTime < other.RideTime;
     }
 

@@ -14,7 +14,7 @@ namespace Dirtline.Game.Replays;
 public sealed class Replay
 {
     public string GameVersion { get; init; } = Session.GameplayScene.GameVersion;
-    public modeTypes Mode { get; init; }
+    public ModeType Mode { get; init; }
     public int LevelNo { get; init; }
     public int Bike { get; init; }
     public int Rider { get; init; }

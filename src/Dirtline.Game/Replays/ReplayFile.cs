@@ -82,7 +82,7 @@ public static class ReplayFile
     {
         using var r = new BinaryReader(new MemoryStream(payload, writable: false));
         var version = r.ReadString();
-        var mode = (modeTypes)r.ReadInt32();
+        var mode = (ModeType)r.ReadInt32();
         if (!Enum.IsDefined(mode)) throw new InvalidDataException($"unknown mode {(int)mode}");
         var level = Range(r.ReadInt32(), 0, Data.GameData.LevelsPerMode - 1, "level");
         var bike = Range(r.ReadInt32(), 0, 999, "bike");

@@ -29,7 +29,7 @@ public sealed class ReplayMarks : Component
     /// <summary>A hash of the bike's exact pose: the strongest sign that a playback rode the same ride.</summary>
     public static ulong PoseHash(GameManager manager)
     {
-        var stunt = manager.Engine.FindObjectOfType<Motorcycle_Controller>();
+        var stunt = manager.Engine.FindObjectOfType<MotorcycleController>();
         var t = stunt is { IsAlive: true } ? stunt.body.Transform : manager.playerBike is { IsAlive: true } bike ? bike.Transform : null;
         if (t == null) return 0;
         Span<float> pose = [t.position.X, t.position.Y, t.position.Z, t.rotation.X, t.rotation.Y, t.rotation.Z, t.rotation.W];

@@ -27,7 +27,7 @@ public sealed class ReplayRecorder : IFrameTap
     private StuntState.Start _stunt;
     private ClockState _clock;
     private InputFrame _prelude = new();
-    private (ModeSelector.modeTypes Mode, int Level, int Bike, int Rider)? _level;
+    private (ModeSelector.ModeType Mode, int Level, int Bike, int Rider)? _level;
     private ReplayResult _result = ReplayResult.None;
 
     public ReplayRecorder(Engine engine, GameData data)
@@ -111,11 +111,11 @@ public sealed class ReplayRecorder : IFrameTap
     }
 
     /// <summary>Where the last run of a level is kept, or null without a data folder.</summary>
-    public string? LastRunPath(ModeSelector.modeTypes mode, int levelNo) =>
+    public string? LastRunPath(ModeSelector.ModeType mode, int levelNo) =>
         _engine.DataFolder is { } folder ? Path.Combine(folder, Folder, LastFolder, LevelName(mode, levelNo) + ReplayFile.Extension) : null;
 
     /// <summary>"Adventure-03" for level 3 as the HUD shows it.</summary>
-    public static string LevelName(ModeSelector.modeTypes mode, int levelNo) =>
+    public static string LevelName(ModeSelector.ModeType mode, int levelNo) =>
         string.Create(CultureInfo.InvariantCulture, $"{mode}-{levelNo + 1:00}");
 
     /// <summary>Copies the run so far to a named file in the replays folder; the path, or null when it could not be written.</summary>

@@ -23,7 +23,7 @@ public static partial class TestTrackScene
     public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null, Bike3DTuning? Tuning = null);
 
     /// <summary>The test track is dressed as a dirt level for the smoke tint.</summary>
-    public const Envrionments Environment = Envrionments.Dirt;
+    public const Environments Environment = Environments.Dirt;
 
     public static void Build(Engine engine, GameData data, Options options, Dictionary<string, object>? report = null)
     {

@@ -10,7 +10,7 @@ namespace Dirtline.Game.Session;
 public sealed class ChosenLevel : Component
 {
     public ModeSelector modeSelector = null!;
-    public ModeSelector.modeTypes mode;
+    public ModeSelector.ModeType mode;
     public int levelNo;
 
     protected override void Created()

@@ -79,8 +79,8 @@ public sealed partial class GameManager
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
         ads.hidesmartBanner();
-        ads.openappsettrue(true);
-        ads.ShowInterstitail();
+        ads.OpenAppSetTrue(true);
+        ads.ShowInterstitial();
     }
 
     /// <summary>The 3D bike's sound switch, found through the chase camera (a stunt level gives the camera no bike).</summary>

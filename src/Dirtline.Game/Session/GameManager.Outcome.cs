@@ -60,11 +60,11 @@ public sealed partial class GameManager
         {
             ads.hideBanner();
             ads.showsmartBanner();
-            ads.openappsettrue(true);
-            ads.ShowInterstitail();
+            ads.OpenAppSetTrue(true);
+            ads.ShowInterstitial();
         }
         Controls2D.SetActive(false);
-        if (modeSelector.mode == modeTypes.Stunt) Destroy(playerBike);
+        if (modeSelector.mode == ModeType.Stunt) Destroy(playerBike);
     }
 
     /// <summary>Counts the payout up on the panel, in real time, so the frozen game does not hold it.</summary>
@@ -85,17 +85,17 @@ public sealed partial class GameManager
         if (level >= GameData.LevelsPerMode) return;
         switch (selector.mode)
         {
-            case modeTypes.Adventure: Raise(ref selector.finishedAdventureLevels); break;
-            case modeTypes.Stunt: Raise(ref selector.finishedStuntLevels); break;
-            case modeTypes.Dirt: Raise(ref selector.finishedDirtLevels); break;
-            case modeTypes.Snow: Raise(ref selector.finishedSnowLevels); break;
-            case modeTypes.Desert: Raise(ref selector.finishedDesertLevels); break;
+            case ModeType.Adventure: Raise(ref selector.finishedAdventureLevels); break;
+            case ModeType.Stunt: Raise(ref selector.finishedStuntLevels); break;
+            case ModeType.Dirt: Raise(ref selector.finishedDirtLevels); break;
+            case ModeType.Snow: Raise(ref selector.finishedSnowLevels); break;
+            case ModeType.Desert: Raise(ref selector.finishedDesertLevels); break;
         }
 
         void Raise(ref int counter)
         {
             if (level != counter) return;
-            if (selector.mode == modeTypes.Stunt) Log.Info("iss unlockk?? code");
+            if (selector.mode == ModeType.Stunt) Log.Info("iss unlockk?? code");
             counter++;
             ScriptablesSaverLoader.Of(Engine)?.WriteData();
         }

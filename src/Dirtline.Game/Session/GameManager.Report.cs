@@ -15,11 +15,11 @@ public sealed partial class GameManager
     /// <summary>The mode's unlock counter (the highest open level), or -1 for a value outside the five modes.</summary>
     public int UnlockCounter => modeSelector.mode switch
     {
-        modeTypes.Adventure => modeSelector.finishedAdventureLevels,
-        modeTypes.Stunt => modeSelector.finishedStuntLevels,
-        modeTypes.Dirt => modeSelector.finishedDirtLevels,
-        modeTypes.Snow => modeSelector.finishedSnowLevels,
-        modeTypes.Desert => modeSelector.finishedDesertLevels,
+        ModeType.Adventure => modeSelector.finishedAdventureLevels,
+        ModeType.Stunt => modeSelector.finishedStuntLevels,
+        ModeType.Dirt => modeSelector.finishedDirtLevels,
+        ModeType.Snow => modeSelector.finishedSnowLevels,
+        ModeType.Desert => modeSelector.finishedDesertLevels,
         _ => -1,
     };
 
@@ -31,7 +31,7 @@ public sealed partial class GameManager
         report["mode"] = modeSelector.mode.ToString();
         report["level"] = modeSelector.levelNo + 1;
         report["outcome"] = LevelOutcome.None;
-        var levels = modeSelector.mode == modeTypes.Stunt ? stuntLevels : adventureLevels;
+        var levels = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
         var level = modeSelector.levelNo;
         report["time_left_s"] = Enum.IsDefined(modeSelector.mode) && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 0;
         WriteProgress();

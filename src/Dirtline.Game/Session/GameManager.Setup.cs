@@ -24,7 +24,7 @@ public sealed partial class GameManager
         // A previous level may have left the game frozen.
         Time.timeScale = 1f;
         DressEnvironment();
-        AssignRefrences();
+        AssignReferences();
         onFailEvent += onFailed;
         onCompleteEvent += onCompleted;
         ControlsSet();
@@ -45,27 +45,27 @@ public sealed partial class GameManager
         var level = modeSelector.levelNo;
         switch (modeSelector.mode)
         {
-            case modeTypes.Adventure:
+            case ModeType.Adventure:
                 adventureEnvio.SetActive(true);
                 envSelect = (int)adventureEnvironments[level];
                 SetTextures(envSelect);
                 break;
-            case modeTypes.Stunt:
+            case ModeType.Stunt:
                 stuntEnvio.SetActive(true);
                 envSelect = (int)StuntsEnvironments[level];
                 stuntEnvioList[envSelect].SetActive(true);
                 break;
-            case modeTypes.Dirt:
+            case ModeType.Dirt:
                 adventureEnvio.SetActive(true);
-                SetTextures((int)Envrionments.Dirt);
+                SetTextures((int)Environments.Dirt);
                 break;
-            case modeTypes.Snow:
+            case ModeType.Snow:
                 adventureEnvio.SetActive(true);
-                SetTextures((int)Envrionments.Snow);
+                SetTextures((int)Environments.Snow);
                 break;
-            case modeTypes.Desert:
+            case ModeType.Desert:
                 adventureEnvio.SetActive(true);
-                SetTextures((int)Envrionments.Desert);
+                SetTextures((int)Environments.Desert);
                 break;
         }
     }
@@ -76,14 +76,14 @@ public sealed partial class GameManager
         terrainMat.SetTexture(TerrainMainTexture, terrainTexture[env]);
         terrainMat.SetTexture(TerrainTrackTexture, tracksTexture[env]);
         // Sky, fog and light follow the ground, so a snow level looks like snow.
-        applyLook?.Invoke((Envrionments)env);
+        applyLook?.Invoke((Environments)env);
     }
 
-    public void AssignRefrences()
+    public void AssignReferences()
     {
         SelectedCharacter = characterManager.selectedCharacter;
         var b = bikesManager.selectedBike;
-        if (modeSelector.mode == modeTypes.Stunt)
+        if (modeSelector.mode == ModeType.Stunt)
         {
             playerBike = Engine.Instantiate(my2DBikes[b].bike);
             return;
@@ -101,7 +101,7 @@ public sealed partial class GameManager
 
     public void ControlsSet()
     {
-        var stunt = modeSelector.mode == modeTypes.Stunt;
+        var stunt = modeSelector.mode == ModeType.Stunt;
         Controls3D.SetActive(!stunt);
         Controls2D.SetActive(stunt);
     }
@@ -113,14 +113,14 @@ public sealed partial class GameManager
         LevelReports.Start(this);
     }
 
-    public void LoadLevel(modeTypes mode, int levelNo)
+    public void LoadLevel(ModeType mode, int levelNo)
     {
         if (!Enum.IsDefined(mode)) return;
-        var table = mode == modeTypes.Stunt ? playerSpawning.stuntSpawningData : playerSpawning.adventureSpawningData;
+        var table = mode == ModeType.Stunt ? playerSpawning.stuntSpawningData : playerSpawning.adventureSpawningData;
         var spawn = table[levelNo];
         new LoadTimerLevel().LoadLevel(playerBike, spawn);
         finalPosition = spawn.finalPos;
-        if (mode != modeTypes.Stunt) LevelCamera.SnapBehind(bikeCamera);
+        if (mode != ModeType.Stunt) LevelCamera.SnapBehind(bikeCamera);
     }
 
     /// <summary>Shows the "GO" sign after <paramref name="delay"/> seconds of game time; the sign then starts the countdown.</summary>
@@ -136,7 +136,7 @@ public sealed partial class GameManager
     {
         if (Enum.IsDefined(modeSelector.mode))
         {
-            var list = modeSelector.mode == modeTypes.Stunt ? stuntLevels : adventureLevels;
+            var list = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
             CountDownTimer(list.levels[modeSelector.levelNo].timer);
         }
         Music.SceneObject.SetActive(true);

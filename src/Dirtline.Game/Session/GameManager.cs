@@ -38,7 +38,7 @@ public sealed partial class GameManager : Component
     /// <summary>Nothing writes it; the failure panel shows it as wired.</summary>
     public Text coinsTextFailed = null!;
     public Text coinsTextCompleted = null!;
-    /// <summary>Indexed by <see cref="Envrionments"/> value.</summary>
+    /// <summary>Indexed by <see cref="Environments"/> value.</summary>
     public Texture[] terrainTexture = [];
     public Texture[] tracksTexture = [];
     public Texture[] rocksTexture = [];
@@ -50,8 +50,8 @@ public sealed partial class GameManager : Component
     public LevelsManager desertLevels = null!;
     public LevelsManager snowLevels = null!;
     public LevelsManager dirtLevels = null!;
-    public Envrionments[] adventureEnvironments = [];
-    public StuntsEnvrionments[] StuntsEnvironments = [];
+    public Environments[] adventureEnvironments = [];
+    public StuntEnvironments[] StuntsEnvironments = [];
     public SceneObject[] stuntEnvioList = [];
     public SceneObject adventureEnvio = null!;
     public SceneObject stuntEnvio = null!;
@@ -65,7 +65,7 @@ public sealed partial class GameManager : Component
     /// <summary>The live instance of the level scene in <paramref name="engine"/>, or null between levels.</summary>
     public static GameManager? Of(Engine engine) => LiveInstance<GameManager>.Of(engine).Registered;
 
-    public PlayerSpawningManagment playerSpawning = null!;
+    public PlayerSpawningManagement playerSpawning = null!;
     /// <summary>Set by the set-up: the current level's finish placement.</summary>
     public Transform finalPosition = null!;
 
@@ -88,7 +88,7 @@ public sealed partial class GameManager : Component
     // Beyond the level's own data: hooks the scene builder wires.
 
     /// <summary>Sets sky, fog and light for an environment (the world's look); may be empty.</summary>
-    public Action<Envrionments>? applyLook;
+    public Action<Environments>? applyLook;
     /// <summary>The fastest times of each mode and level; may be empty.</summary>
     public LevelRecords? records;
     /// <summary>The completion panel's best-time line and its "NEW BEST" badge; may be empty.</summary>

@@ -8,14 +8,14 @@ namespace Dirtline.Game.Session;
 public static partial class GameplayScene
 {
     /// <summary>
-    /// The stunt parts of the level scene: <c>stuntEnvio</c>, <c>stuntEnvioList</c> (by <see cref="StuntsEnvrionments"/>),
+    /// The stunt parts of the level scene: <c>stuntEnvio</c>, <c>stuntEnvioList</c> (by <see cref="StuntEnvironments"/>),
     /// <c>my2DBikes</c>, <c>Controls2D</c> and <c>playerSpawning.stuntSpawningData</c>. In a Stunt level the side
     /// camera (with <see cref="CameraFollow2D"/>) is the main camera and the 3D chase camera stands aside.
     /// </summary>
-    private static void WireStunt(Engine engine, GameData data, GameManager manager, PlayerSpawningManagment spawning, Options options)
+    private static void WireStunt(Engine engine, GameData data, GameManager manager, PlayerSpawningManagement spawning, Options options)
     {
         // A 3D level never shows the stunt world: its root stays, empty and inactive.
-        var world = options.Mode is { } mode && mode != ModeSelector.modeTypes.Stunt ? StuntWorld.Empty(engine) : StuntWorld.Build(engine, data);
+        var world = options.Mode is { } mode && mode != ModeSelector.ModeType.Stunt ? StuntWorld.Empty(engine) : StuntWorld.Build(engine, data);
         manager.stuntEnvio = world.Root;
         manager.stuntEnvioList = world.Environments;
         manager.my2DBikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length);
@@ -52,7 +52,7 @@ public static partial class GameplayScene
 
         protected override void Created()
         {
-            if (modeSelector.mode != ModeSelector.modeTypes.Stunt)
+            if (modeSelector.mode != ModeSelector.ModeType.Stunt)
             {
                 Destroy(side.SceneObject);
                 return;
@@ -133,7 +133,7 @@ public static partial class GameplayScene
         protected override void FirstFrame()
         {
             if (GameManager.Of(Engine) is not { } manager) return;
-            if (manager.playerBike?.GetComponent<Motorcycle_Controller>() is not { } bike) return;
+            if (manager.playerBike?.GetComponent<MotorcycleController>() is not { } bike) return;
             var level = Math.Clamp(manager.modeSelector.levelNo, 0, world.Tracks.Length - 1);
             SceneObject.AddComponent(new StuntAutopilot { bike = bike, track = world.Tracks[level], mode = mode });
         }

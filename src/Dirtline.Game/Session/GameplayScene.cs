@@ -33,7 +33,7 @@ public static partial class GameplayScene
         Action<SceneObject, BikeControl, LevelWorld, int>? LevelAutopilot = null,
         Dictionary<string, object>? Report = null,
         LevelRecords? Records = null,
-        ModeSelector.modeTypes? Mode = null);
+        ModeSelector.ModeType? Mode = null);
 
     public static GameManager Build(Engine engine, GameData data, Options options)
     {
@@ -41,7 +41,7 @@ public static partial class GameplayScene
         sun.Transform.rotation = Angles.Euler(50, -30, 0);
         sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.97f, 0.9f) });
 
-        var world = options.Mode == ModeSelector.modeTypes.Stunt ? EmptyWorld(engine) : options.World(engine, data);
+        var world = options.Mode == ModeSelector.ModeType.Stunt ? EmptyWorld(engine) : options.World(engine, data);
         world.Root.SetActive(false);
 
         // The camera is there before the bike; the set-up points it at the bike it makes.
@@ -50,7 +50,7 @@ public static partial class GameplayScene
         var controls3D = engine.Find(ChaseCameraSetup.CanvasName)!;
         SkidmarksSetup.Create(engine);
 
-        var spawning = engine.CreateObject("PlayerSpawning").AddComponent(new PlayerSpawningManagment
+        var spawning = engine.CreateObject("PlayerSpawning").AddComponent(new PlayerSpawningManagement
         {
             adventureSpawningData = world.Spawns,
         });

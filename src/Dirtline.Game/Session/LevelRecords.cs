@@ -27,7 +27,7 @@ public sealed class LevelRecords
     /// <summary>Thirty levels of five modes with a time and a score each fit in a few kilobytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private readonly Dictionary<modeTypes, Dictionary<int, float>> _best = [];
+    private readonly Dictionary<ModeType, Dictionary<int, float>> _best = [];
     private readonly Dictionary<int, int> _scores = [];
     private readonly string? _path;
     private readonly string? _folder;
@@ -49,11 +49,11 @@ public sealed class LevelRecords
     }
 
     /// <summary>The best time of a level (zero-based number), in seconds, or null when it was never completed.</summary>
-    public float? Best(modeTypes mode, int levelNo) =>
+    public float? Best(ModeType mode, int levelNo) =>
         _best.TryGetValue(mode, out var levels) && levels.TryGetValue(levelNo, out var t) ? t : null;
 
     /// <summary>Keeps <paramref name="seconds"/> when it beats the level's record (or is its first); true when it did.</summary>
-    public bool Offer(modeTypes mode, int levelNo, float seconds)
+    public bool Offer(ModeType mode, int levelNo, float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < MinSeconds || !Enum.IsDefined(mode) || !IsLevel(levelNo)) return false;
         var old = Best(mode, levelNo);
@@ -112,7 +112,7 @@ public sealed class LevelRecords
                     ReadScores(node);
                     continue;
                 }
-                if (!Enum.TryParse<modeTypes>(name, ignoreCase: false, out var mode) || !Enum.IsDefined(mode))
+                if (!Enum.TryParse<ModeType>(name, ignoreCase: false, out var mode) || !Enum.IsDefined(mode))
                     throw new FormatException($"'{name}' is not a mode");
                 if (node is not JsonObject levels) throw new FormatException($"'{name}' holds no levels");
                 var table = new Dictionary<int, float>();
@@ -163,7 +163,7 @@ public sealed class LevelRecords
     {
         if (_path == null) return;
         var root = new JsonObject();
-        foreach (var mode in Enum.GetValues<modeTypes>())
+        foreach (var mode in Enum.GetValues<ModeType>())
         {
             if (!_best.TryGetValue(mode, out var levels) || levels.Count == 0) continue;
             var table = new JsonObject();

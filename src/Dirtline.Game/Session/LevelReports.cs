@@ -17,13 +17,13 @@ public static class LevelReports
     public static void Fail(GameManager game) => Report(game, "fail", FailEvent);
 
     /// <summary>"adv", "stunt", "dirt", "snow" or "desert"; null for a value outside the five modes.</summary>
-    public static string? Prefix(modeTypes mode) => mode switch
+    public static string? Prefix(ModeType mode) => mode switch
     {
-        modeTypes.Adventure => "adv",
-        modeTypes.Stunt => "stunt",
-        modeTypes.Dirt => "dirt",
-        modeTypes.Snow => "snow",
-        modeTypes.Desert => "desert",
+        ModeType.Adventure => "adv",
+        ModeType.Stunt => "stunt",
+        ModeType.Dirt => "dirt",
+        ModeType.Snow => "snow",
+        ModeType.Desert => "desert",
         _ => null,
     };
 

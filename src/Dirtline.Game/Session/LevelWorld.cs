@@ -6,7 +6,7 @@ namespace Dirtline.Game.Session;
 
 /// <summary>
 /// What the level scene needs of its 3D world: the world's root (inactive until the set-up dresses it), the
-/// terrain and rock materials with their texture tables (by <see cref="Envrionments"/> value), one spawn per
+/// terrain and rock materials with their texture tables (by <see cref="Environments"/> value), one spawn per
 /// level, the environment's look, and the authored level data for the autopilot.
 /// </summary>
 public sealed record LevelWorld(
@@ -17,5 +17,5 @@ public sealed record LevelWorld(
     Texture[] TrackTextures,
     Texture[] RockTextures,
     BaseSpawn[] Spawns,
-    Action<Envrionments>? ApplyLook = null,
+    Action<Environments>? ApplyLook = null,
     object? Layouts = null);

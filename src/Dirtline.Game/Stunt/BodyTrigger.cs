@@ -50,7 +50,7 @@ public sealed class BodyTrigger : Component, ITriggerEntered
         {
             state.Finish = true;
             state.IsControllable = false;
-            var controller = SceneObject.Root.GetComponent<Motorcycle_Controller>()!;
+            var controller = SceneObject.Root.GetComponent<MotorcycleController>()!;
             controller.rearWheel.constraints |= RigidbodyConstraints.FreezeRotationZ;
             controller.body.drag = FinishDrag;
             var marker = obj.Transform.ChildCount > 0 ? obj.Transform.GetChild(0).SceneObject : null;

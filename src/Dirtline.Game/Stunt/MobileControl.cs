@@ -3,7 +3,7 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.Stunt;
 
 /// <summary>The stunt control panel: its buttons pass their state to the level's bike.</summary>
-public sealed class MobileControll : Component
+public sealed class MobileControl : Component
 {
     public void verticalBehaviour(float value)
     {
@@ -16,9 +16,9 @@ public sealed class MobileControll : Component
     }
 
     /// <summary>Looked up on every call: the bike goes when the end panel opens or a respawn replaces it.</summary>
-    private Motorcycle_Controller? Controller()
+    private MotorcycleController? Controller()
     {
         var bike = Session.GameManager.Of(Engine)?.playerBike;
-        return bike is { IsAlive: true } ? bike.GetComponent<Motorcycle_Controller>() : null;
+        return bike is { IsAlive: true } ? bike.GetComponent<MotorcycleController>() : null;
     }
 }

@@ -3,7 +3,7 @@ using Dirtline.Platform.Physics;
 
 namespace Dirtline.Game.Stunt;
 
-public sealed partial class Motorcycle_Controller
+public sealed partial class MotorcycleController
 {
     /// <summary>How far below the rear axle the ground probe reaches.</summary>
     public const float ProbeLength = 0.4f;

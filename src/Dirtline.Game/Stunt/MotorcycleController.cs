@@ -12,7 +12,7 @@ namespace Dirtline.Game.Stunt;
 /// hips joint. Turns the buttons and input axes into drive, brake and lean, scores flips, pitches the
 /// engine and frees the rider as a ragdoll once a crash has been flagged.
 /// </summary>
-public sealed partial class Motorcycle_Controller : Component
+public sealed partial class MotorcycleController : Component
 {
     /// <summary>The crash flags and the score, shared by every stunt bike of the game (<see cref="StuntState"/>).</summary>
     private StuntState State => StuntState.Of(Engine);

@@ -17,7 +17,7 @@ public sealed class SmoothFollow : Component
     protected override void Created()
     {
         var bike = Session.GameManager.Of(Engine)?.playerBike;
-        var controller = bike is { IsAlive: true } ? bike.GetComponent<Motorcycle_Controller>() : null;
+        var controller = bike is { IsAlive: true } ? bike.GetComponent<MotorcycleController>() : null;
         if (controller == null) return;
         target = controller.body.Transform;
         targetnew = target.position;

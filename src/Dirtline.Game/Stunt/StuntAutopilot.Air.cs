@@ -4,7 +4,7 @@ namespace Dirtline.Game.Stunt;
 
 public sealed partial class StuntAutopilot
 {
-    private float AirLean(Motorcycle_Controller b, Vector3 p, Vector3 v)
+    private float AirLean(MotorcycleController b, Vector3 p, Vector3 v)
     {
         var (_, slope) = Landing(p, v);
         var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
@@ -29,7 +29,7 @@ public sealed partial class StuntAutopilot
     }
 
     /// <summary>Degrees per second squared that a full lean in the air gives the whole bike, as measured on the stunt bikes.</summary>
-    private static float AirAcceleration(Motorcycle_Controller b) => 0.7f * b.inAirRotationSpeed * 180 / MathF.PI;
+    private static float AirAcceleration(MotorcycleController b) => 0.7f * b.inAirRotationSpeed * 180 / MathF.PI;
 
     /// <summary>When and on what slope (degrees) the body's fall meets the ridden surface.</summary>
     private (float Time, float Slope) Landing(Vector3 p, Vector3 v)

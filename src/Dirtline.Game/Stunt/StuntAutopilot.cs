@@ -4,14 +4,14 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.Stunt;
 
 /// <summary>
-/// Rides a stunt level through the bike's own buttons (<see cref="Motorcycle_Controller.vertical"/> and
-/// <see cref="Motorcycle_Controller.horizontal"/>): it holds the speed that each jump of the layout needs,
+/// Rides a stunt level through the bike's own buttons (<see cref="MotorcycleController.vertical"/> and
+/// <see cref="MotorcycleController.horizontal"/>): it holds the speed that each jump of the layout needs,
 /// leans the bike to the slope under it, and in the air to the slope it will land on, so both wheels
 /// come down together; off a kicker marked for it, it throws a backflip first. "idle" touches nothing.
 /// </summary>
 public sealed partial class StuntAutopilot : Component
 {
-    public Motorcycle_Controller? bike;
+    public MotorcycleController? bike;
     public StuntTrack track = null!;
     public string mode = "level";
     /// <summary>Speed on ground without a limit of its own.</summary>
@@ -23,10 +23,10 @@ public sealed partial class StuntAutopilot : Component
     private bool _wasAir;
 
     /// <summary>When a respawn replaces the bike, ride the new one.</summary>
-    private Motorcycle_Controller? Bike()
+    private MotorcycleController? Bike()
     {
         if (bike is { IsAlive: true }) return bike;
-        bike = Engine.FindObjectOfType<Motorcycle_Controller>();
+        bike = Engine.FindObjectOfType<MotorcycleController>();
         _unwrapped = 0;
         return bike;
     }
@@ -76,7 +76,7 @@ public sealed partial class StuntAutopilot : Component
     }
 
     /// <summary>Keep the body along the ground: lean against a wheelie and against a nose-dive.</summary>
-    private float GroundLean(Motorcycle_Controller b, Vector3 p)
+    private float GroundLean(MotorcycleController b, Vector3 p)
     {
         var slope = 0f;
         if (track.SurfaceAt(p.X, out _, out var s)) slope = MathF.Atan(s) * 180 / MathF.PI;

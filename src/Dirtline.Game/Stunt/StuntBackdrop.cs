@@ -16,7 +16,7 @@ public static partial class StuntBackdrop
     public const float FromX = -160f, ToX = 1100f;
     private const float Chunk = 140f;
 
-    public static SceneObject Build(Engine engine, Transform parent, StuntsEnvrionments env)
+    public static SceneObject Build(Engine engine, Transform parent, StuntEnvironments env)
     {
         var root = engine.CreateObject($"Stunt{env}", parent);
         var sun = engine.CreateObject("Sun", root.Transform);
@@ -31,7 +31,7 @@ public static partial class StuntBackdrop
     /// The backdrop's meshes, made the first time its environment is shown: a level shows one of the three,
     /// so the other two never cost their meshes.
     /// </summary>
-    private static void BuildChunks(Engine engine, Transform root, StuntsEnvrionments env, StuntPalette palette)
+    private static void BuildChunks(Engine engine, Transform root, StuntEnvironments env, StuntPalette palette)
     {
         var material = BikeParts.Paint($"backdrop_{env}", Color.White);
         var random = new Random(17 + (int)env);
@@ -40,15 +40,15 @@ public static partial class StuntBackdrop
             var look = new LowPoly();
             switch (env)
             {
-                case StuntsEnvrionments.Sea: Sea(look, x, x + Chunk, palette, random); break;
-                case StuntsEnvrionments.jungle: Jungle(look, x, x + Chunk, palette, random); break;
+                case StuntEnvironments.Sea: Sea(look, x, x + Chunk, palette, random); break;
+                case StuntEnvironments.jungle: Jungle(look, x, x + Chunk, palette, random); break;
                 default: Desert(look, x, x + Chunk, palette, random); break;
             }
             // Below the backdrop's ground line, a wall of its ground colour: a pit in the track never shows the sky.
             var (ground, below) = env switch
             {
-                StuntsEnvrionments.Sea => (-3f, LowPoly.Shade(palette.Near, 0.55f)),
-                StuntsEnvrionments.jungle => (-10f, LowPoly.Shade(palette.Leaf, 0.45f)),
+                StuntEnvironments.Sea => (-3f, LowPoly.Shade(palette.Near, 0.55f)),
+                StuntEnvironments.jungle => (-10f, LowPoly.Shade(palette.Leaf, 0.45f)),
                 _ => (-1.5f, LowPoly.Shade(palette.TrackSide, 0.7f)),
             };
             look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
@@ -82,7 +82,7 @@ public static partial class StuntBackdrop
     public sealed class StuntLook : Component
     {
         public StuntPalette palette = null!;
-        public StuntsEnvrionments environment;
+        public StuntEnvironments environment;
         /// <summary>How far below the camera the backdrop's ground line sits.</summary>
         public const float BelowCamera = 1.5f;
         private Camera? _camera;

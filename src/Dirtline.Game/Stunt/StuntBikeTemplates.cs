@@ -11,7 +11,7 @@ using Dirtline.Platform.UI;
 namespace Dirtline.Game.Stunt;
 
 /// <summary>
-/// The stunt bike templates, one per catalogue bike. The root holds only <see cref="Motorcycle_Controller"/>;
+/// The stunt bike templates, one per catalogue bike. The root holds only <see cref="MotorcycleController"/>;
 /// under it the frame, two forks (sprung to the frame) and two wheels (hinged to the forks) are rigid bodies
 /// held in the x–y plane, and the rider hangs on by the hands, feet and hips. The root's origin is on the
 /// ground under the middle of the bike, so a spawn point or checkpoint on the track is where it stands.
@@ -69,7 +69,7 @@ public static partial class StuntBikeTemplates
         var dirt = Dirt(engine, root);
         var scoreText = ScoreText(engine, root);
 
-        root.AddComponent(new Motorcycle_Controller
+        root.AddComponent(new MotorcycleController
         {
             is2D = true,
             helmets = rider.Helmets,
@@ -164,7 +164,7 @@ public static partial class StuntBikeTemplates
         canvas.AddComponent(new RectTransform()).Stretch();
         var label = engine.CreateObject("Score", canvas.Transform);
         label.AddComponent(new RectTransform()).Place(new Vector2(0.5f, 1f), new Vector2(0, -74), new Vector2(420, 50));
-        return label.AddComponent(new Text { text = Motorcycle_Controller.ScorePrefix + "0", fontSize = 34, color = new Color(1f, 0.92f, 0.3f) });
+        return label.AddComponent(new Text { text = MotorcycleController.ScorePrefix + "0", fontSize = 34, color = new Color(1f, 0.92f, 0.3f) });
     }
 
     /// <summary>Materials of one bike instance.</summary>

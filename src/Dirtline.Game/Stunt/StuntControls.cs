@@ -7,7 +7,7 @@ namespace Dirtline.Game.Stunt;
 
 /// <summary>
 /// The on-screen stunt buttons (the level's <c>Controls2D</c>): gas and brake on the right, lean back and
-/// lean forward on the left. Each passes its value while held and 0 when let go, through <see cref="MobileControll"/>.
+/// lean forward on the left. Each passes its value while held and 0 when let go, through <see cref="MobileControl"/>.
 /// </summary>
 public static class StuntControls
 {
@@ -20,15 +20,15 @@ public static class StuntControls
         var canvas = engine.CreateObject(Name, parent);
         canvas.AddComponent(new Canvas { sortingOrder = 6 });
         canvas.AddComponent(new RectTransform()).Stretch();
-        var control = canvas.AddComponent(new MobileControll());
+        var control = canvas.AddComponent(new MobileControl());
         void Vertical(float v)
         {
-            if (sandboxBike?.Invoke()?.GetComponent<Motorcycle_Controller>() is { } c) c.vertical = v;
+            if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.vertical = v;
             else control.verticalBehaviour(v);
         }
         void Horizontal(float v)
         {
-            if (sandboxBike?.Invoke()?.GetComponent<Motorcycle_Controller>() is { } c) c.horizontal = v;
+            if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.horizontal = v;
             else control.horizontalBehaviour(v);
         }
         Hold(engine, canvas, "LeanBack", Vector2.Zero, new(36, 36), "<", () => Horizontal(-1), () => Horizontal(0));

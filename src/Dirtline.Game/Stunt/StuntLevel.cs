@@ -10,7 +10,7 @@ namespace Dirtline.Game.Stunt;
 public sealed class StuntLevel : Component
 {
     public StuntTrack track = null!;
-    public StuntsEnvrionments environment;
+    public StuntEnvironments environment;
     /// <summary>The bike a checkpoint respawns when no level session names one (sandbox scenes, tests).</summary>
     public ObjectTemplate? fallbackBike;
 

@@ -26,7 +26,7 @@ public static partial class StuntLevelBuilder
 
     private static void Solid(Engine engine, SceneObject o, Vector3 size, Material paint, bool ground = true)
     {
-        if (ground) o.Tag = Motorcycle_Controller.GroundTag;
+        if (ground) o.Tag = MotorcycleController.GroundTag;
         o.AddComponent(new BoxCollider { size = size });
         BikeParts.Box(engine, "Look", o.Transform, Vector3.Zero, size, paint);
     }
@@ -47,7 +47,7 @@ public static partial class StuntLevelBuilder
             var y1 = -StuntTrack.BridgeSag * MathF.Sin(MathF.PI * t1);
             var local = new Vector3(step * (i + 0.5f), (y0 + y1) / 2 - 0.08f, TrackMidZ);
             var turn = Angles.Euler(0, 0, MathF.Atan2(y1 - y0, step) * Angles.Rad2Deg);
-            var plank = Node(engine, bridge, $"Plank{i}", bridge.Transform.position + local, Motorcycle_Controller.GroundTag);
+            var plank = Node(engine, bridge, $"Plank{i}", bridge.Transform.position + local, MotorcycleController.GroundTag);
             plank.Transform.rotation = turn;
             var size = new Vector3(step * 0.98f, 0.16f, TrackDepth);
             plank.AddComponent(new BoxCollider { size = size });
@@ -77,7 +77,7 @@ public static partial class StuntLevelBuilder
         var pivot = new Vector3(at.X + piece.length / 2, at.Y + height + 0.12f, TrackMidZ);
         var stand = Node(engine, level, name + "Stand", new Vector3(pivot.X, at.Y, TrackMidZ));
         BikeParts.Box(engine, "Post", stand.Transform, new Vector3(0, height / 2, 0), new Vector3(0.35f, height, TrackDepth * 0.8f), BikeParts.Paint("stand", palette.Stone));
-        var plank = Node(engine, level, name, pivot, Motorcycle_Controller.GroundTag);
+        var plank = Node(engine, level, name, pivot, MotorcycleController.GroundTag);
         plank.Transform.rotation = Angles.Euler(0, 0, tilt);
         plank.AddComponent(new Rigidbody { mass = 14f, constraints = StuntBikeTemplates.Plane, angularDrag = 0.6f });
         plank.AddComponent(new BoxCollider { size = new Vector3(2 * half, 0.22f, TrackDepth) });
@@ -92,7 +92,7 @@ public static partial class StuntLevelBuilder
     /// <summary>A static ramp in the track from <paramref name="foot"/> on the ground up to <paramref name="top"/>.</summary>
     private static void Wedge(Engine engine, SceneObject level, string name, Vector2 foot, Vector2 top, StuntPalette palette)
     {
-        var o = Node(engine, level, name, Vector3.Zero, Motorcycle_Controller.GroundTag, Layers.Terrain);
+        var o = Node(engine, level, name, Vector3.Zero, MotorcycleController.GroundTag, Layers.Terrain);
         var (a, b) = foot.X < top.X ? (foot, top) : (top, foot);
         var low = new Vector2(b.X, foot.Y);
         Vector3[] v =
@@ -129,7 +129,7 @@ public static partial class StuntLevelBuilder
             ease = t => t * t,
             apply = t => hinge.Transform.rotation = Angles.Euler(0, 0, 90 * (1 - t)),
         });
-        Trigger(engine, level, name + "Trigger", at.X - StuntTrack.TriggerLead, at.Y).AddComponent(new TrigerAnimation { ObjectForAnimation = hinge });
+        Trigger(engine, level, name + "Trigger", at.X - StuntTrack.TriggerLead, at.Y).AddComponent(new TriggerAnimation { ObjectForAnimation = hinge });
     }
 
     /// <summary>A block high over a pit that drops in and fills it, flush with the ground, when the bike comes.</summary>
@@ -148,14 +148,14 @@ public static partial class StuntLevelBuilder
             ease = t => t * t,
             apply = t => block.Transform.position = rest + new Vector3(0, Lift * (1 - t), 0),
         });
-        Trigger(engine, level, name + "Trigger", at.X - StuntTrack.TriggerLead, at.Y).AddComponent(new TrigerAnimation { ObjectForAnimation = block });
+        Trigger(engine, level, name + "Trigger", at.X - StuntTrack.TriggerLead, at.Y).AddComponent(new TriggerAnimation { ObjectForAnimation = block });
     }
 
     /// <summary>A crate wall and a closed barrier, which a volume ahead swaps for a table-top ramp over the same spot.</summary>
     private static void Variant(Engine engine, SceneObject level, string name, Vector2 at, StuntPiece piece, StuntPalette palette)
     {
         var ramp = Math.Min(piece.length / 3, piece.height * 3.2f);
-        var table = Node(engine, level, name + "Ramp", Vector3.Zero, Motorcycle_Controller.GroundTag, Layers.Terrain);
+        var table = Node(engine, level, name + "Ramp", Vector3.Zero, MotorcycleController.GroundTag, Layers.Terrain);
         Vector2[] top = [at, at + new Vector2(ramp, piece.height), at + new Vector2(piece.length - ramp, piece.height), at + new Vector2(piece.length, 0)];
         var look = new LowPoly();
         var v = new List<Vector3>();

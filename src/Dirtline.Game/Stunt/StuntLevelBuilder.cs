@@ -56,7 +56,7 @@ public static partial class StuntLevelBuilder
     private static void Ground(Engine engine, SceneObject level, Vector2[] run, float floorY)
     {
         var o = engine.CreateObject("Ground", level.Transform);
-        o.Tag = Motorcycle_Controller.GroundTag;
+        o.Tag = MotorcycleController.GroundTag;
         o.Layer = Layers.Terrain;
         var v = new List<Vector3>();
         var t = new List<int>();
@@ -121,7 +121,7 @@ public static partial class StuntLevelBuilder
     private static void Floor(Engine engine, SceneObject level, StuntTrack track, float floorY)
     {
         var o = engine.CreateObject("Floor", level.Transform);
-        o.Tag = Motorcycle_Controller.GroundTag;
+        o.Tag = MotorcycleController.GroundTag;
         o.Layer = Layers.Terrain;
         var length = track.EndX + StuntTrack.LeadIn + 40;
         o.Transform.position = new Vector3(track.EndX / 2 - StuntTrack.LeadIn / 2, floorY - 0.5f, 0);

@@ -17,9 +17,9 @@ public enum StuntPieceKind
     bridge,
     /// <summary>A plank on a pivot <c>height</c> up, tipped towards the rider, that swings down as the bike crosses.</summary>
     seesaw,
-    /// <summary>A deck standing up at the near edge of a chasm that swings down when the bike comes (played by <see cref="TrigerAnimation"/>).</summary>
+    /// <summary>A deck standing up at the near edge of a chasm that swings down when the bike comes (played by <see cref="TriggerAnimation"/>).</summary>
     drawbridge,
-    /// <summary>A pit with a block above it that falls in and fills it when the bike comes (played by <see cref="TrigerAnimation"/>).</summary>
+    /// <summary>A pit with a block above it that falls in and fills it when the bike comes (played by <see cref="TriggerAnimation"/>).</summary>
     dropblock,
     /// <summary>A wall of crates that a volume ahead swaps for a ramp over it (switched by <see cref="StuntsActive"/>).</summary>
     variant,

@@ -12,7 +12,7 @@ public sealed class StuntRecorder : Component
 
     private readonly HashSet<Transform> _reached = [];
     private readonly Dictionary<string, int> _flips = new() { ["backward"] = 0, ["forward"] = 0 };
-    private Motorcycle_Controller? _bike;
+    private MotorcycleController? _bike;
     private int _backBefore, _frontBefore, _respawnsAtStart, _lastScore = -1;
     private bool _finished;
 
@@ -41,7 +41,7 @@ public sealed class StuntRecorder : Component
                 _backBefore += _bike.BackFlips;
                 _frontBefore += _bike.FrontFlips;
             }
-            _bike = Engine.FindObjectOfType<Motorcycle_Controller>();
+            _bike = Engine.FindObjectOfType<MotorcycleController>();
             _flipsSeen = -1;
         }
         var state = StuntState.Of(Engine);

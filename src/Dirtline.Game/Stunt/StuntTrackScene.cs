@@ -38,7 +38,7 @@ public static class StuntTrackScene
         var tools = engine.CreateObject("StuntTools");
         tools.AddComponent<BackToMenu>();
         if (options.Autopilot != null)
-            tools.AddComponent(new StuntAutopilot { bike = bike.GetComponent<Motorcycle_Controller>(), track = world.Tracks[level], mode = options.Autopilot });
+            tools.AddComponent(new StuntAutopilot { bike = bike.GetComponent<MotorcycleController>(), track = world.Tracks[level], mode = options.Autopilot });
         tools.AddComponent(new StuntRecorder { report = report });
         StuntControls.Build(engine, () => bike);
         _ = camera;

@@ -6,7 +6,7 @@ namespace Dirtline.Game.Stunt;
 
 /// <summary>
 /// The stunt world of the level scene (<c>stuntEnvio</c>): the three environments' backdrops
-/// (<c>stuntEnvioList</c>, by <see cref="StuntsEnvrionments"/> value) and the 30 levels as spawn entries
+/// (<c>stuntEnvioList</c>, by <see cref="StuntEnvironments"/> value) and the 30 levels as spawn entries
 /// (<c>stuntSpawningData</c>). Everything starts switched off; the level set-up switches on what it uses.
 /// </summary>
 public sealed class StuntWorld
@@ -38,8 +38,8 @@ public sealed class StuntWorld
     public static StuntWorld Build(Engine engine, GameData data)
     {
         var root = engine.CreateObject(RootName);
-        var environments = new SceneObject[Enum.GetValues<StuntsEnvrionments>().Length];
-        foreach (var env in Enum.GetValues<StuntsEnvrionments>()) environments[(int)env] = StuntBackdrop.Build(engine, root.Transform, env);
+        var environments = new SceneObject[Enum.GetValues<StuntEnvironments>().Length];
+        foreach (var env in Enum.GetValues<StuntEnvironments>()) environments[(int)env] = StuntBackdrop.Build(engine, root.Transform, env);
 
         var layouts = data.StuntLayouts;
         var spawns = new BaseSpawn[layouts.Length];
@@ -48,7 +48,7 @@ public sealed class StuntWorld
         {
             var track = new StuntTrack(layouts[i]);
             tracks[i] = track;
-            var env = i < data.StuntsEnvironments.Length ? data.StuntsEnvironments[i] : StuntsEnvrionments.Sea;
+            var env = i < data.StuntsEnvironments.Length ? data.StuntsEnvironments[i] : StuntEnvironments.Sea;
             var level = engine.CreateObject($"StuntLevel{i}", root.Transform);
             level.SetActive(false);
             level.AddComponent(new StuntLevel { track = track, environment = env });

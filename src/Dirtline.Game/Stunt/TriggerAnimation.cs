@@ -5,7 +5,7 @@ using Dirtline.Platform.UI;
 namespace Dirtline.Game.Stunt;
 
 /// <summary>A volume that plays the animation set up on a track object every time the bike enters it.</summary>
-public sealed class TrigerAnimation : Component, ITriggerEntered
+public sealed class TriggerAnimation : Component, ITriggerEntered
 {
     public SceneObject? ObjectForAnimation;
 

@@ -20,7 +20,7 @@ public sealed partial class AdventureWorld
     private readonly Engine _engine;
     private readonly List<SceneObject> _trackSurfaces = [];
     /// <summary>The surface tag of the environment shown, for levels built after the look was applied.</summary>
-    private string _trackTag = WorldLook.For(Envrionments.Dirt).TrackTag;
+    private string _trackTag = WorldLook.For(Environments.Dirt).TrackTag;
     private Material _foliage = null!;
     private Material _props = null!;
     private Material _water = null!;
@@ -49,7 +49,7 @@ public sealed partial class AdventureWorld
     /// <summary>The ground's material: "_MainTex" the open ground, "_Texture1" the tracks, blended by vertex alpha.</summary>
     public Material TerrainMat { get; }
     public Material RocksMat { get; }
-    /// <summary>Indexed by <see cref="Envrionments"/> value.</summary>
+    /// <summary>Indexed by <see cref="Environments"/> value.</summary>
     public Texture[] TerrainTextures { get; }
     public Texture[] TrackTextures { get; }
     public Texture[] RockTextures { get; }
@@ -81,7 +81,7 @@ public sealed partial class AdventureWorld
         }
         var world = new AdventureWorld(engine, authored);
         world.BuildAll();
-        world.ApplyLook(Envrionments.Dirt);
+        world.ApplyLook(Environments.Dirt);
         world.Root.SetActive(false);
         world.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info($"3D world built in {world.BuildMilliseconds:F0} ms");
@@ -113,7 +113,7 @@ public sealed partial class AdventureWorld
     }
 
     /// <summary>Sky colour, fog, ambient and sun tint of an environment, the foliage and water to match, and the track surface's tag.</summary>
-    public void ApplyLook(Envrionments env)
+    public void ApplyLook(Environments env)
     {
         var look = WorldLook.For(env);
         var settings = RenderSettings.Of(_engine);
@@ -133,7 +133,7 @@ public sealed partial class AdventureWorld
     }
 
     /// <summary>What the level set-up does for an environment (the three textures), plus <see cref="ApplyLook"/>.</summary>
-    public void Dress(Envrionments env)
+    public void Dress(Environments env)
     {
         var e = (int)env;
         RocksMat.mainTexture = RockTextures[e];

@@ -13,11 +13,11 @@ public static class WorldLook
     public sealed record Look(Color Sky, Color Fog, float FogStart, float FogEnd, Color Ambient, Color Sun, float SunIntensity,
         Color Foliage, Color Water, string TrackTag);
 
-    public static Look For(Envrionments env) => env switch
+    public static Look For(Environments env) => env switch
     {
-        Envrionments.Snow => new(new Color(0.74f, 0.82f, 0.9f), new Color(0.84f, 0.88f, 0.93f), 40f, 240f, new Color(0.46f, 0.5f, 0.58f),
+        Environments.Snow => new(new Color(0.74f, 0.82f, 0.9f), new Color(0.84f, 0.88f, 0.93f), 40f, 240f, new Color(0.46f, 0.5f, 0.58f),
             new Color(0.92f, 0.95f, 1f), 1.0f, new Color(0.78f, 0.86f, 0.84f), new Color(0.35f, 0.55f, 0.7f, 0.75f), "Snow"),
-        Envrionments.Desert => new(new Color(0.62f, 0.72f, 0.86f), new Color(0.9f, 0.8f, 0.64f), 60f, 280f, new Color(0.45f, 0.4f, 0.34f),
+        Environments.Desert => new(new Color(0.62f, 0.72f, 0.86f), new Color(0.9f, 0.8f, 0.64f), 60f, 280f, new Color(0.45f, 0.4f, 0.34f),
             new Color(1f, 0.9f, 0.72f), 1.2f, new Color(0.55f, 0.58f, 0.3f), new Color(0.2f, 0.5f, 0.55f, 0.75f), "Sand"),
         _ => new(new Color(0.5f, 0.7f, 0.92f), new Color(0.7f, 0.8f, 0.88f), 60f, 280f, new Color(0.36f, 0.38f, 0.42f),
             new Color(1f, 0.96f, 0.86f), 1.1f, new Color(0.3f, 0.52f, 0.2f), new Color(0.18f, 0.42f, 0.52f, 0.72f), "Dirt"),

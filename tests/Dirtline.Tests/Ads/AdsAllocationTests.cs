@@ -15,7 +15,7 @@ public sealed class AdsAllocationTests
         rig.Ads.showBanner();
         rig.Ads.showsmartBanner();
         if (rewarded) rig.Ads.ShowRewardBasedVideo();
-        else rig.Ads.ShowInterstitail();
+        else rig.Ads.ShowInterstitial();
         rig.Run(1f);
         Assert.NotNull(rig.Screen.Current);
 

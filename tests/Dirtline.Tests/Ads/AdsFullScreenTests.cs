@@ -15,7 +15,7 @@ public sealed class AdsFullScreenTests
             placements: new AdNetworkSettings { LoadDelay = 0.1f, Failure = AdFailure.InitializationError });
         rig.Run(0.5f);
 
-        rig.Ads.ShowInterstitail();
+        rig.Ads.ShowInterstitial();
         rig.Step();
 
         Assert.Null(rig.Screen.Current);
@@ -30,7 +30,7 @@ public sealed class AdsFullScreenTests
         rig.Run(1f);
         Assert.True(rig.Logged("Orrin Ads simple Loaded"));
 
-        rig.Ads.ShowInterstitail();
+        rig.Ads.ShowInterstitial();
         rig.Step();
 
         Assert.NotNull(rig.Placements.View);
@@ -52,7 +52,7 @@ public sealed class AdsFullScreenTests
         rig.Step();
         Assert.True(rig.Engine.Input.GetKey(Key.W));
 
-        rig.Ads.ShowInterstitail();
+        rig.Ads.ShowInterstitial();
         rig.Step();
         Assert.True(rig.Logged("Showing interstitial ad."));
         Assert.True(rig.Logged("Interstitial ad full screen content opened."));
@@ -83,7 +83,7 @@ public sealed class AdsFullScreenTests
     {
         using var rig = new AdsRig();
         rig.Run(1f);
-        rig.Ads.ShowInterstitail();
+        rig.Ads.ShowInterstitial();
         rig.Step();
         rig.Click(rig.Overlay.Card);
         Assert.True(rig.Logged("Interstitial ad was clicked."));
@@ -95,7 +95,7 @@ public sealed class AdsFullScreenTests
     {
         using var rig = new AdsRig(house: new AdNetworkSettings { LoadDelay = 0.1f, Failure = AdFailure.ShowError });
         rig.Run(1f);
-        rig.Ads.ShowInterstitail();
+        rig.Ads.ShowInterstitial();
         rig.Run(0.5f);
         Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("Interstitial ad failed to open full screen content with error : ", StringComparison.Ordinal));
         Assert.Equal(1, rig.Count("Loading interstitial ad."));

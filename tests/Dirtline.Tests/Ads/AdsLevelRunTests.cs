@@ -13,7 +13,7 @@ public sealed class AdsLevelRunTests
     /// <summary>Where the end panel's next-level button sits, from a level ridden in-process to its panel.</summary>
     private static Vector2 NextButtonPoint()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level");
+        using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level");
         run.RideToOutcome(120f);
         run.Run(5.5f);
         var target = run.Manager.completePanel.GetComponentsInChildren<Graphic>().First(g => g.SceneObject.Name == "NextButton");

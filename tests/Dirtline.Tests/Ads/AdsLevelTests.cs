@@ -13,7 +13,7 @@ public sealed class AdsLevelTests
     [Fact]
     public void Finishing_a_level_shows_the_interstitial_over_the_end_panel_and_closing_it_returns_to_the_panel()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level");
+        using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level");
         LocalConsentService.Give(run.Engine, ConsentAnswer.Accepted);
         var ads = AdsSetup.Create(run.Engine, run.Game);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));

@@ -50,7 +50,7 @@ public sealed class AdsServiceTests
         // The second network is there either way.
         Assert.True(rig.Placements.isInitialized);
 
-        rig.Ads.ShowInterstitail();
+        rig.Ads.ShowInterstitial();
         rig.Step();
         Assert.Equal(FullScreenAdKind.Interstitial, rig.Overlay.Kind);
         Assert.Equal(loaded, rig.Logged("Showing interstitial ad."));

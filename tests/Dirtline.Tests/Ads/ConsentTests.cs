@@ -119,7 +119,7 @@ public sealed class ConsentTests
         {
             // The answer of an earlier run, kept in the settings.
             using (var earlier = new Dirtline.Platform.Scenes.Engine(dataFolder: folder)) LocalConsentService.Give(earlier, answer);
-            using var run = new Dirtline.Tests.Gameplay.LevelRun(Dirtline.Game.Data.ModeSelector.modeTypes.Adventure, 0, folder: folder);
+            using var run = new Dirtline.Tests.Gameplay.LevelRun(Dirtline.Game.Data.ModeSelector.ModeType.Adventure, 0, folder: folder);
             run.Frame();
             var analytics = run.Engine.FindObjectOfType<Dirtline.Game.Ads.Analytics>()!;
             await analytics.Check!.WaitAsync(TimeSpan.FromSeconds(10));

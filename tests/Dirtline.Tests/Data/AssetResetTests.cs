@@ -56,7 +56,7 @@ public sealed class AssetResetTests
         var mode = new ModeSelector
         {
             myCurrency = 12345,
-            mode = ModeSelector.modeTypes.Stunt,
+            mode = ModeSelector.ModeType.Stunt,
             levelNo = 29,
             finishedAdventureLevels = 30,
             finishedStuntLevels = 29,

@@ -27,7 +27,7 @@ public sealed class ContentTests
         Assert.All(bikes.Zip(bikes.Skip(1)), p => Assert.True(p.Second.price > p.First.price));
         Assert.True(data.CharactersManager.characterList.Length >= 4);
 
-        foreach (var mode in Enum.GetValues<ModeSelector.modeTypes>())
+        foreach (var mode in Enum.GetValues<ModeSelector.ModeType>())
         {
             var levels = data.LevelsOf(mode)!.levels;
             Assert.Equal(GameData.LevelsPerMode, levels.Length);
@@ -35,9 +35,9 @@ public sealed class ContentTests
         }
         Assert.Equal(GameData.LevelsPerMode, data.AdventureEnvironments.Length);
         Assert.Equal(GameData.LevelsPerMode, data.StuntsEnvironments.Length);
-        Assert.Equal(Enum.GetValues<Envrionments>().Length, data.BikeSmokeColor.Length);
-        Assert.Equal(Enum.GetValues<Envrionments>(), data.AdventureEnvironments.Distinct().Order());
-        Assert.Equal(Enum.GetValues<StuntsEnvrionments>(), data.StuntsEnvironments.Distinct().Order());
+        Assert.Equal(Enum.GetValues<Environments>().Length, data.BikeSmokeColor.Length);
+        Assert.Equal(Enum.GetValues<Environments>(), data.AdventureEnvironments.Distinct().Order());
+        Assert.Equal(Enum.GetValues<StuntEnvironments>(), data.StuntsEnvironments.Distinct().Order());
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class ContentTests
         using var engine = new Platform.Scenes.Engine();
         var game = new Game.DirtlineGame(engine, a);
         Assert.Same(a.ModeSelector, game.Data.ModeSelector);
-        Assert.Null(a.LevelsOf((ModeSelector.modeTypes)9));
+        Assert.Null(a.LevelsOf((ModeSelector.ModeType)9));
     }
 
     /// <summary>A copy of the real content with one file's text replaced by <paramref name="text"/>.</summary>

@@ -73,7 +73,7 @@ internal sealed class StoreRun : IDisposable
     {
         var d = Data;
         d.ModeSelector.myCurrency = 1234;
-        d.ModeSelector.mode = ModeSelector.modeTypes.Snow;
+        d.ModeSelector.mode = ModeSelector.ModeType.Snow;
         d.ModeSelector.levelNo = 7;
         d.ModeSelector.finishedAdventureLevels = 30;
         d.ModeSelector.finishedStuntLevels = 4;

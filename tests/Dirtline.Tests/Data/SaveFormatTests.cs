@@ -65,7 +65,7 @@ public sealed class SaveFormatTests
 
     public static TheoryData<DataAsset, string> AssetTexts() => new()
     {
-        { new ModeSelector { mode = ModeSelector.modeTypes.Desert, backFromComplete = true },
+        { new ModeSelector { mode = ModeSelector.ModeType.Desert, backFromComplete = true },
             "{\"myCurrency\":500,\"mode\":4,\"levelNo\":0,\"finishedAdventureLevels\":0,\"finishedStuntLevels\":0,\"finishedDirtLevels\":0,\"finishedSnowLevels\":0,\"finishedDesertLevels\":0,\"backFromComplete\":true}" },
         { new BikesManager { bikes = [new Bikes { accel = 42.5f, grip = 38, power = 35, unlocked = true, price = 0 }], selectedBike = 0 },
             "{\"bikes\":[{\"accel\":42.5,\"grip\":38.0,\"power\":35.0,\"unlocked\":true,\"price\":0}],\"selectedBike\":0,\"unlockedAll\":false}" },

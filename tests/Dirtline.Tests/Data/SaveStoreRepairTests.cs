@@ -252,6 +252,6 @@ public sealed class SaveStoreRepairTests
         Assert.Equal(1, run.Count("ModeSelector does not have, ignored: myCurrancy."));
         Assert.Equal(1, run.Count("BikesManager does not have, ignored: bikes[].pirce."));
         Assert.Equal(500, run.Data.ModeSelector.myCurrency);
-        Assert.Equal(ModeSelector.modeTypes.Dirt, run.Data.ModeSelector.mode);
+        Assert.Equal(ModeSelector.ModeType.Dirt, run.Data.ModeSelector.mode);
     }
 }

@@ -141,7 +141,7 @@ public sealed class SaveStoreTests
         using var second = folder.Start();
 
         var m = second.Data.ModeSelector;
-        Assert.Equal((ModeSelector.modeTypes.Dirt, 9, 500, 0), (m.mode, m.levelNo, m.myCurrency, m.finishedAdventureLevels));
+        Assert.Equal((ModeSelector.ModeType.Dirt, 9, 500, 0), (m.mode, m.levelNo, m.myCurrency, m.finishedAdventureLevels));
         Assert.Equal(3, second.Data.BikesManager.selectedBike);
         Assert.Empty(second.Errors);
     }

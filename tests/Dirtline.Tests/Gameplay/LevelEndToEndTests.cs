@@ -12,11 +12,11 @@ namespace Dirtline.Tests.Gameplay;
 /// </summary>
 public sealed class LevelEndToEndTests
 {
-    public static TheoryData<modeTypes> Modes => [modeTypes.Adventure, modeTypes.Dirt, modeTypes.Snow, modeTypes.Desert];
+    public static TheoryData<ModeType> Modes => [ModeType.Adventure, ModeType.Dirt, ModeType.Snow, ModeType.Desert];
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Every_level_of_a_3D_mode_is_completed_in_turn_by_the_level_autopilot(modeTypes mode)
+    public void Every_level_of_a_3D_mode_is_completed_in_turn_by_the_level_autopilot(ModeType mode)
     {
         using var run = LevelRun.InWorld(mode, 0);
         var faults = new StringBuilder();

@@ -18,7 +18,7 @@ public sealed class LevelFrameAllocationTests(ITestOutputHelper output)
     [InlineData(true)]
     public void A_frame_of_a_running_level_allocates_nothing_in_steady_state(bool gameWorld)
     {
-        using var run = gameWorld ? LevelRun.InWorld(modeTypes.Adventure, 4) : new LevelRun(modeTypes.Adventure, 0, autopilot: "idle");
+        using var run = gameWorld ? LevelRun.InWorld(ModeType.Adventure, 4) : new LevelRun(ModeType.Adventure, 0, autopilot: "idle");
         // Warm-up: the countdown running, every cache and pool at its working size, the bike's effects started.
         run.Run(20f);
         Assert.Equal(LevelOutcome.None, run.Manager.outcome);

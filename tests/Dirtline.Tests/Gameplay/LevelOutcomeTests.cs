@@ -10,7 +10,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_ridden_finish_pays_800_raises_the_counter_once_saves_and_shows_the_panel_after_5_seconds()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level");
+        using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level");
         var coins = run.Selector.myCurrency;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         var m = run.Manager;
@@ -38,7 +38,7 @@ public sealed class LevelOutcomeTests
     {
         // A bomb just past the finish and a fail zone under the final placement, and a countdown that ends
         // during the panel's wait.
-        using var run = new LevelRun(modeTypes.Dirt, 3, autopilot: "level", prepare: d => d.AdventureLevels.levels[3].timer = 8,
+        using var run = new LevelRun(ModeType.Dirt, 3, autopilot: "level", prepare: d => d.AdventureLevels.levels[3].timer = 8,
             dress: (e, w) =>
             {
                 var level = w.Spawns[3].levelObject;
@@ -60,7 +60,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_stopped_countdown_never_fails_the_level()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 1, autopilot: "level", prepare: d => d.AdventureLevels.levels[1].timer = 12);
+        using var run = new LevelRun(ModeType.Adventure, 1, autopilot: "level", prepare: d => d.AdventureLevels.levels[1].timer = 12);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(11f));
         var left = run.Manager.timerText.text;
         run.Run(15f);
@@ -72,7 +72,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_completion_near_the_coin_limit_stops_at_the_limit_instead_of_wrapping_round()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level", loaded: d => d.ModeSelector.myCurrency = int.MaxValue - 100);
+        using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level", loaded: d => d.ModeSelector.myCurrency = int.MaxValue - 100);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         Assert.Equal(int.MaxValue, run.Selector.myCurrency);
         Assert.Contains($"\"myCurrency\":{int.MaxValue},", File.ReadAllText(run.SaveFile(0)));
@@ -81,7 +81,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Completing_a_level_already_passed_pays_again_and_leaves_the_counter()
     {
-        using var run = new LevelRun(modeTypes.Snow, 2, autopilot: "level", prepare: d => d.ModeSelector.finishedSnowLevels = 5);
+        using var run = new LevelRun(ModeType.Snow, 2, autopilot: "level", prepare: d => d.ModeSelector.finishedSnowLevels = 5);
         // The store loads after the content; the counter is set as a save would have it.
         run.Selector.finishedSnowLevels = 5;
         var coins = run.Selector.myCurrency;
@@ -93,7 +93,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_failure_saves_without_touching_the_coins_and_shows_its_panel_after_2_seconds()
     {
-        using var run = new LevelRun(modeTypes.Desert, 0, prepare: d => d.AdventureLevels.levels[0].timer = 3);
+        using var run = new LevelRun(ModeType.Desert, 0, prepare: d => d.AdventureLevels.levels[0].timer = 3);
         var coins = run.Selector.myCurrency;
         // Something not yet saved: the failure's save writes it.
         run.Data.SettingsManager.music = 0.3f;
@@ -114,7 +114,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_pause_in_the_wait_postpones_the_panel_but_not_the_coin_counter()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0, autopilot: "level");
+        using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level");
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         var m = run.Manager;
         run.Run(2f);
@@ -137,7 +137,7 @@ public sealed class LevelOutcomeTests
     [InlineData(29, 29, "MainMenu")]
     public void Next_loads_the_following_level_or_the_menu_after_the_last(int level, int nextLevel, string scene)
     {
-        using var run = new LevelRun(modeTypes.Adventure, level, autopilot: "level");
+        using var run = new LevelRun(ModeType.Adventure, level, autopilot: "level");
         run.Selector.finishedAdventureLevels = level;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         Assert.Equal(level + 1, run.Selector.finishedAdventureLevels);

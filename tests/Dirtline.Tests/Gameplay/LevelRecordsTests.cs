@@ -21,7 +21,7 @@ public sealed class LevelRecordsTests
     {
         var folder = Folder();
         if (old is { } o) File.WriteAllText(Path.Combine(folder, LevelRecords.FileName), $"{{\"Snow\":{{\"1\":{o}}}}}");
-        using var run = new LevelRun(modeTypes.Snow, 0, autopilot: "level", folder: folder);
+        using var run = new LevelRun(ModeType.Snow, 0, autopilot: "level", folder: folder);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         var m = run.Manager;
         var ride = m.rideTime!.Value;
@@ -60,7 +60,7 @@ public sealed class LevelRecordsTests
         var folder = Folder();
         var path = Path.Combine(folder, LevelRecords.FileName);
         File.WriteAllText(path, text);
-        using var run = new LevelRun(modeTypes.Snow, 0, autopilot: "level", folder: folder);
+        using var run = new LevelRun(ModeType.Snow, 0, autopilot: "level", folder: folder);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         Assert.Equal(text, File.ReadAllText(path + LevelRecords.BrokenSuffix));
         Assert.Contains(run.Errors, e => e.Contains(LevelRecords.FileName, StringComparison.Ordinal) && e.Contains("broken", StringComparison.Ordinal));
@@ -75,17 +75,17 @@ public sealed class LevelRecordsTests
         var folder = Folder();
         var records = LevelRecords.Load(folder, new Dirtline.Platform.Storage.Log());
 
-        Assert.False(records.Offer(modeTypes.Snow, 0, 0f));
-        Assert.False(records.Offer(modeTypes.Snow, 0, 0.99f));
-        Assert.False(records.Offer(modeTypes.Snow, 30, 40f));
-        Assert.False(records.Offer(modeTypes.Snow, -1, 40f));
+        Assert.False(records.Offer(ModeType.Snow, 0, 0f));
+        Assert.False(records.Offer(ModeType.Snow, 0, 0.99f));
+        Assert.False(records.Offer(ModeType.Snow, 30, 40f));
+        Assert.False(records.Offer(ModeType.Snow, -1, 40f));
         Assert.False(records.OfferScore(30, 100));
-        Assert.True(records.Offer(modeTypes.Snow, 29, LevelRecords.MinSeconds));
+        Assert.True(records.Offer(ModeType.Snow, 29, LevelRecords.MinSeconds));
         Assert.True(records.OfferScore(29, 100));
 
         var log = new Dirtline.Platform.Storage.Log();
         var again = LevelRecords.Load(folder, log);
-        Assert.Equal(LevelRecords.MinSeconds, again.Best(modeTypes.Snow, 29));
+        Assert.Equal(LevelRecords.MinSeconds, again.Best(ModeType.Snow, 29));
         Assert.Equal(100, again.BestScore(29));
         Assert.Empty(log.Lines);
         Directory.Delete(folder, recursive: true);

@@ -8,11 +8,11 @@ namespace Dirtline.Tests.Gameplay;
 public sealed class LevelReportTests
 {
     [Theory]
-    [InlineData(modeTypes.Adventure, 0, "advstart")]
-    [InlineData(modeTypes.Stunt, 4, "stuntstart")]
-    [InlineData(modeTypes.Snow, 4, "snowstart")]
-    [InlineData(modeTypes.Desert, 29, "desertstart")]
-    public void The_level_start_is_reported_on_both_channels(modeTypes mode, int level, string name)
+    [InlineData(ModeType.Adventure, 0, "advstart")]
+    [InlineData(ModeType.Stunt, 4, "stuntstart")]
+    [InlineData(ModeType.Snow, 4, "snowstart")]
+    [InlineData(ModeType.Desert, 29, "desertstart")]
+    public void The_level_start_is_reported_on_both_channels(ModeType mode, int level, string name)
     {
         using var run = new LevelRun(mode, level);
         Assert.Empty(AnalyticsService.Of(run.Engine).Logged);
@@ -26,7 +26,7 @@ public sealed class LevelReportTests
     [Fact]
     public void Failing_by_the_timer_reports_once_even_when_a_crash_follows()
     {
-        using var run = new LevelRun(modeTypes.Dirt, 6, prepare: d => d.AdventureLevels.levels[6].timer = 2);
+        using var run = new LevelRun(ModeType.Dirt, 6, prepare: d => d.AdventureLevels.levels[6].timer = 2);
         Assert.Equal(LevelOutcome.Fail, run.RideToOutcome(10f));
         run.Manager.TimerOver();
         run.Bike.GetComponent<Dirtline.Game.Bike3D.BikeControl>()!.crash = true;
@@ -38,7 +38,7 @@ public sealed class LevelReportTests
     [Fact]
     public void Completing_the_last_desert_level_reports_its_completion()
     {
-        using var run = new LevelRun(modeTypes.Desert, 29, autopilot: "level");
+        using var run = new LevelRun(ModeType.Desert, 29, autopilot: "level");
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         Assert.Equal(["desertstart", "desertstart29", "desertcomp", "desertcomp29"], AnalyticsService.Of(run.Engine).Logged);
         Assert.Equal(LevelReports.CompleteEvent, run.Engine.Analytics.Sent[^1].Name);
@@ -48,7 +48,7 @@ public sealed class LevelReportTests
     [Fact]
     public async Task Once_collection_is_enabled_both_channels_append_json_lines_to_the_local_file()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 3);
+        using var run = new LevelRun(ModeType.Adventure, 3);
         run.Frame();
         var analytics = run.Engine.FindObjectOfType<Analytics>()!;
         await analytics.Check!.WaitAsync(TimeSpan.FromSeconds(10));

@@ -21,7 +21,7 @@ internal sealed class LevelRun : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public LevelRun(modeTypes mode, int levelNo, string? autopilot = null, Action<Engine, LevelWorld>? dress = null,
+    public LevelRun(ModeType mode, int levelNo, string? autopilot = null, Action<Engine, LevelWorld>? dress = null,
         string? folder = null, Action<GameData>? prepare = null, Func<Engine, GameData, LevelWorld>? world = null,
         Action<SceneObject, BikeControl, LevelWorld, int>? levelAutopilot = null, Action<GameData>? loaded = null,
         Action<Engine>? started = null)
@@ -70,7 +70,7 @@ internal sealed class LevelRun : IDisposable
     }
 
     /// <summary>A run in the game's own 3D world with its level autopilot.</summary>
-    public static LevelRun InWorld(modeTypes mode, int levelNo, string? autopilot = "level", Action<GameData>? loaded = null) =>
+    public static LevelRun InWorld(ModeType mode, int levelNo, string? autopilot = "level", Action<GameData>? loaded = null) =>
         new(mode, levelNo, autopilot, world: AdventureWorldHook.Create, levelAutopilot: AdventureWorldHook.AddAutopilot, loaded: loaded);
 
     public string Folder { get; }
@@ -78,7 +78,7 @@ internal sealed class LevelRun : IDisposable
     public GameData Data { get; }
     public DirtlineGame Game { get; }
     public HeadlessHost Host { get; }
-    public List<Envrionments> Looks { get; } = [];
+    public List<Environments> Looks { get; } = [];
 
     public GameManager Manager => GameManager.Of(Engine)!;
     public BikeControl Bike => Manager.playerBike.GetComponent<BikeControl>()!;

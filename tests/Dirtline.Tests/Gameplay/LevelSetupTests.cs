@@ -9,28 +9,28 @@ namespace Dirtline.Tests.Gameplay;
 public sealed class LevelSetupTests
 {
     [Theory]
-    [InlineData(modeTypes.Adventure, 4)]
-    [InlineData(modeTypes.Dirt, 7)]
-    [InlineData(modeTypes.Snow, 12)]
-    [InlineData(modeTypes.Desert, 29)]
-    public void A_3D_level_is_dressed_placed_and_labelled_from_the_adventure_tables(modeTypes mode, int level)
+    [InlineData(ModeType.Adventure, 4)]
+    [InlineData(ModeType.Dirt, 7)]
+    [InlineData(ModeType.Snow, 12)]
+    [InlineData(ModeType.Desert, 29)]
+    public void A_3D_level_is_dressed_placed_and_labelled_from_the_adventure_tables(ModeType mode, int level)
     {
         using var run = new LevelRun(mode, level);
         var m = run.Manager;
         var env = mode switch
         {
-            modeTypes.Adventure => (int)run.Data.AdventureEnvironments[level],
-            modeTypes.Dirt => 0,
-            modeTypes.Snow => 1,
+            ModeType.Adventure => (int)run.Data.AdventureEnvironments[level],
+            ModeType.Dirt => 0,
+            ModeType.Snow => 1,
             _ => 2,
         };
         Assert.True(m.adventureEnvio.ActiveSelf);
         Assert.Same(m.terrainTexture[env], m.terrainMat.GetTexture(GameManager.TerrainMainTexture));
         Assert.Same(m.tracksTexture[env], m.terrainMat.GetTexture(GameManager.TerrainTrackTexture));
         Assert.Same(m.rocksTexture[env], m.rocksMat.mainTexture);
-        Assert.Equal([(Envrionments)env], run.Looks);
+        Assert.Equal([(Environments)env], run.Looks);
         // Only Adventure picks its environment by level; the other modes keep the scene's value.
-        Assert.Equal(mode == modeTypes.Adventure ? env : 0, m.envSelect);
+        Assert.Equal(mode == ModeType.Adventure ? env : 0, m.envSelect);
         Assert.Equal($"LEVEL {level + 1}", m.leveNoText.text);
         Assert.Equal(run.Selector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture), m.coinsText.text);
         Assert.True(m.Controls3D.ActiveSelf);
@@ -64,7 +64,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void The_go_sign_shows_after_a_second_then_a_90_second_countdown_runs_out_and_fails_the_level()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 2, prepare: d => d.AdventureLevels.levels[2].timer = 90);
+        using var run = new LevelRun(ModeType.Adventure, 2, prepare: d => d.AdventureLevels.levels[2].timer = 90);
         var m = run.Manager;
         Assert.True(run.Run(2f, () => m.goText.ActiveSelf) is > 0.95f and < 1.05f);
         Assert.True(m.Music.isPlaying);
@@ -83,7 +83,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void A_timer_of_0_fails_the_level_as_soon_as_the_countdown_starts()
     {
-        using var run = new LevelRun(modeTypes.Snow, 0, prepare: d => d.AdventureLevels.levels[0].timer = 0);
+        using var run = new LevelRun(ModeType.Snow, 0, prepare: d => d.AdventureLevels.levels[0].timer = 0);
         var m = run.Manager;
         run.Run(2f, () => m.goText.ActiveSelf);
         Assert.Equal(LevelOutcome.None, m.outcome);
@@ -97,7 +97,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void Pausing_postpones_the_go_sign_and_freezes_the_countdown()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0);
+        using var run = new LevelRun(ModeType.Adventure, 0);
         var m = run.Manager;
         run.Run(0.5f);
         m.Pause();
@@ -116,7 +116,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void A_mode_outside_the_five_leaves_the_world_undressed_and_the_clock_still_but_makes_a_bike_and_plays_the_music()
     {
-        using var run = new LevelRun((modeTypes)7, 0);
+        using var run = new LevelRun((ModeType)7, 0);
         var m = run.Manager;
         Assert.False(m.adventureEnvio.ActiveSelf);
         Assert.False(m.stuntEnvio.ActiveSelf);

@@ -9,7 +9,7 @@ public sealed class LevelWorldRunTests
     [Fact]
     public void The_idle_autopilot_leaves_the_bike_and_the_level_fails_by_the_timer()
     {
-        using var run = LevelRun.InWorld(modeTypes.Adventure, 0, autopilot: "idle");
+        using var run = LevelRun.InWorld(ModeType.Adventure, 0, autopilot: "idle");
         var timer = run.Data.AdventureLevels.levels[0].timer;
         var coins = run.Selector.myCurrency;
         run.Run(timer);
@@ -37,7 +37,7 @@ public sealed class LevelWorldRunTests
     public void Every_bike_completes_a_sample_of_levels(int bike, int level)
     {
         // The garage's choice, made after the saves are loaded.
-        using var run = LevelRun.InWorld(modeTypes.Adventure, level, loaded: d => d.BikesManager.selectedBike = bike);
+        using var run = LevelRun.InWorld(ModeType.Adventure, level, loaded: d => d.BikesManager.selectedBike = bike);
         Assert.Equal($"Bike3D_{bike}", run.Manager.playerBike.Name);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(run.Data.AdventureLevels.levels[level].timer + 1f));
     }

@@ -12,7 +12,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Escape_opens_and_closes_the_pause_panel_which_freezes_the_game_and_silences_the_bike()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0);
+        using var run = new LevelRun(ModeType.Adventure, 0);
         var m = run.Manager;
         run.Run(1.5f);
         var sounds = run.Bike.GetComponent<BikeBehaviour>()!.allSounds!;
@@ -33,7 +33,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Escape_does_not_pause_an_ended_level()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0, prepare: d => d.AdventureLevels.levels[0].timer = 0);
+        using var run = new LevelRun(ModeType.Adventure, 0, prepare: d => d.AdventureLevels.levels[0].timer = 0);
         run.Run(3.5f);
         Assert.True(run.Manager.failedPanel.ActiveSelf);
         run.Press(Key.Escape);
@@ -43,7 +43,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void The_level_music_plays_at_60_percent_of_the_slider_and_the_slider_value_is_what_is_stored()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0);
+        using var run = new LevelRun(ModeType.Adventure, 0);
         var m = run.Manager;
         var settings = m.GetComponent<SettingsManage>()!;
         run.Run(1.5f);
@@ -67,7 +67,7 @@ public sealed class PauseMenuTests
     [InlineData("home", "MainMenu")]
     public void Restart_and_home_leave_through_a_one_second_loading_screen(string button, string scene)
     {
-        using var run = new LevelRun(modeTypes.Snow, 4);
+        using var run = new LevelRun(ModeType.Snow, 4);
         run.Run(1.5f);
         var m = run.Manager;
         m.Pause();
@@ -88,7 +88,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void The_panel_buttons_are_wired_to_the_level_operations()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0);
+        using var run = new LevelRun(ModeType.Adventure, 0);
         run.Run(1.5f);
         var m = run.Manager;
         Click(m.gameplayPanel, "PauseButton");

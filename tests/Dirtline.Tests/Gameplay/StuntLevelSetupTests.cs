@@ -10,7 +10,7 @@ public sealed class StuntLevelSetupTests
     [Fact]
     public void A_stunt_level_makes_the_stunt_bike_shows_its_controls_and_leaves_the_chase_camera_alone()
     {
-        using var run = new LevelRun(modeTypes.Stunt, 4, prepare: d => d.StuntLevels.levels[4].timer = 0);
+        using var run = new LevelRun(ModeType.Stunt, 4, prepare: d => d.StuntLevels.levels[4].timer = 0);
         var m = run.Manager;
         Assert.Null(m.playerBike.GetComponent<BikeControl>());
         Assert.True(m.Controls2D.ActiveSelf);

@@ -11,7 +11,7 @@ public sealed class TrackTriggerTests
 
     /// <summary>A level of the stand-in world with each trigger zone (tag, from z, to z) across the lane.</summary>
     private static LevelRun Ride(params (string Tag, float Z0, float Z1)[] zones) =>
-        new(modeTypes.Adventure, Level, autopilot: "level", dress: (e, w) =>
+        new(ModeType.Adventure, Level, autopilot: "level", dress: (e, w) =>
         {
             var lane = w.Spawns[Level].playerSpawnPoint.position.X;
             foreach (var (tag, z0, z1) in zones)
@@ -52,7 +52,7 @@ public sealed class TrackTriggerTests
     [Fact]
     public void The_smoke_shows_only_above_speed_5()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0);
+        using var run = new LevelRun(ModeType.Adventure, 0);
         run.Run(3f);
         Assert.True(run.Bike.speed < BikeBehaviour.SmokeSpeed);
         Assert.False(run.Bike.smokeparticle.ActiveSelf);
@@ -96,7 +96,7 @@ public sealed class TrackTriggerTests
     [Fact]
     public void The_finish_parks_the_bike_at_the_final_placement_switches_the_view_and_fires_once()
     {
-        using var run = new LevelRun(modeTypes.Adventure, Level, autopilot: "level");
+        using var run = new LevelRun(ModeType.Adventure, Level, autopilot: "level");
         var completions = 0;
         run.Manager.onCompleteEvent += (_, _) => completions++;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));

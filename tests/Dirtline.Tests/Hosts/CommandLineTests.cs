@@ -44,10 +44,10 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--mode Adventure", Dirtline.Game.Data.ModeSelector.modeTypes.Adventure, null, null)]
-    [InlineData("--mode Desert --level 30 --autopilot level", Dirtline.Game.Data.ModeSelector.modeTypes.Desert, 30, "level")]
-    [InlineData("--autopilot idle --mode Dirt --level 1", Dirtline.Game.Data.ModeSelector.modeTypes.Dirt, 1, "idle")]
-    public void A_level_is_chosen_by_mode_and_number_as_the_hud_shows_it(string args, Dirtline.Game.Data.ModeSelector.modeTypes mode, int? level, string? autopilot)
+    [InlineData("--mode Adventure", Dirtline.Game.Data.ModeSelector.ModeType.Adventure, null, null)]
+    [InlineData("--mode Desert --level 30 --autopilot level", Dirtline.Game.Data.ModeSelector.ModeType.Desert, 30, "level")]
+    [InlineData("--autopilot idle --mode Dirt --level 1", Dirtline.Game.Data.ModeSelector.ModeType.Dirt, 1, "idle")]
+    public void A_level_is_chosen_by_mode_and_number_as_the_hud_shows_it(string args, Dirtline.Game.Data.ModeSelector.ModeType mode, int? level, string? autopilot)
     {
         var (line, error) = CommandLine.Parse(args.Split(' '));
         Assert.Null(error);

@@ -1,7 +1,7 @@
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Scenes;
 using Dirtline.Tests.Data;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 

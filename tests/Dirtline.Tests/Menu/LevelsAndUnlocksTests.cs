@@ -3,7 +3,7 @@ using Dirtline.Game.Menu;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.UI;
 using static Dirtline.Game.Data.ModeSelector;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 
@@ -17,7 +17,7 @@ public sealed class LevelsAndUnlocksTests
     {
         using var rig = new MenuRig();
         var m = rig.Menu;
-        m.SelectMode((int)modeTypes.Adventure);
+        m.SelectMode((int)ModeType.Adventure);
         Assert.Equal([true, .. Enumerable.Repeat(false, 29)], Open(m));
         Assert.Equal(Vector2.Zero, m.levelsPanel.anchoredPosition);
     }
@@ -27,8 +27,8 @@ public sealed class LevelsAndUnlocksTests
     {
         using var rig = new MenuRig(before: g => g.Data.ModeSelector.finishedSnowLevels = 5);
         var m = rig.Menu;
-        m.SelectMode((int)modeTypes.Snow);
-        Assert.Equal(modeTypes.Snow, m.modeSelector.mode);
+        m.SelectMode((int)ModeType.Snow);
+        Assert.Equal(ModeType.Snow, m.modeSelector.mode);
         Assert.Equal([.. Enumerable.Repeat(true, 6), .. Enumerable.Repeat(false, 24)], Open(m));
         Assert.Equal(new Vector2(-2000, 0), m.levelsPanel.anchoredPosition);
         // Only the chosen mode's unlock button is shown.
@@ -40,9 +40,9 @@ public sealed class LevelsAndUnlocksTests
     {
         using var rig = new MenuRig(before: g => g.Data.ModeSelector.finishedDirtLevels = 3);
         var m = rig.Menu;
-        m.SelectMode((int)modeTypes.Dirt);
+        m.SelectMode((int)ModeType.Dirt);
         m.SelectMode(7);
-        Assert.Equal(modeTypes.Dirt, m.modeSelector.mode);
+        Assert.Equal(ModeType.Dirt, m.modeSelector.mode);
         Assert.Equal(4, Open(m).Count(o => o));
         Assert.Equal(Vector2.Zero, m.levelsPanel.anchoredPosition);
         Assert.All(m.unLockLevelButtons, b => Assert.False(b.ActiveSelf));
@@ -53,13 +53,13 @@ public sealed class LevelsAndUnlocksTests
     {
         using var rig = new MenuRig();
         var m = rig.Menu;
-        m.SelectMode((int)modeTypes.Desert);
+        m.SelectMode((int)ModeType.Desert);
         m.UnlockLevels();
         Assert.Equal(29, m.modeSelector.finishedDesertLevels);
-        Assert.False(m.unLockLevelButtons[(int)modeTypes.Desert].ActiveSelf);
+        Assert.False(m.unLockLevelButtons[(int)ModeType.Desert].ActiveSelf);
         Assert.Equal(1, Open(m).Count(o => o));
         Assert.Contains("\"finishedDesertLevels\":29", File.ReadAllText(Path.Combine(rig.Dir, "ModeSelector_0.pso")));
-        m.SelectMode((int)modeTypes.Desert);
+        m.SelectMode((int)ModeType.Desert);
         Assert.All(Open(m), Assert.True);
     }
 
@@ -68,8 +68,8 @@ public sealed class LevelsAndUnlocksTests
     {
         using var rig = new MenuRig(before: g => g.Data.ModeSelector.finishedStuntLevels = 29);
         var m = rig.Menu;
-        m.SelectMode((int)modeTypes.Stunt);
-        Assert.False(m.unLockLevelButtons[(int)modeTypes.Stunt].ActiveSelf);
+        m.SelectMode((int)ModeType.Stunt);
+        Assert.False(m.unLockLevelButtons[(int)ModeType.Stunt].ActiveSelf);
     }
 
     [Fact]
@@ -109,12 +109,12 @@ public sealed class LevelsAndUnlocksTests
     {
         using var rig = new MenuRig(before: g =>
         {
-            g.Data.ModeSelector.mode = modeTypes.Snow;
+            g.Data.ModeSelector.mode = ModeType.Snow;
             g.Data.ModeSelector.finishedSnowLevels = 4;
             g.Data.ModeSelector.backFromComplete = true;
         });
         Assert.Contains("modeee iss ===  True gameplay  False", rig.Engine.Log.Lines.Select(l => l.Text));
-        Assert.Equal(LevelSelection, rig.Panels.panelsNames);
+        Assert.Equal(LevelSelection, rig.Panels.PanelName);
         Assert.Equal([LevelSelection], rig.Shown());
         Assert.Equal(5, Open(rig.Menu).Count(o => o));
         Assert.Equal(new Vector2(-1600, 0), rig.Menu.levelsPanel.anchoredPosition);
@@ -137,11 +137,11 @@ public sealed class LevelsAndUnlocksTests
         using var rig = new MenuRig(before: g =>
         {
             g.Data.ModeSelector.finishedAdventureLevels = 1;
-            g.Records.Offer(modeTypes.Adventure, 0, 65.34f);
+            g.Records.Offer(ModeType.Adventure, 0, 65.34f);
         });
         var m = rig.Menu;
         rig.Panels.SetPanel(ModeSelection);
-        m.SelectMode((int)modeTypes.Adventure);
+        m.SelectMode((int)ModeType.Adventure);
         rig.Panels.SetPanel(LevelSelection);
         rig.Run(1);
         LevelButtonView View(int i) => m.levelsButtons[i].GetComponent<LevelButtonView>()!;
@@ -158,14 +158,14 @@ public sealed class LevelsAndUnlocksTests
         using var rig = new MenuRig(before: g => g.Data.ModeSelector.finishedDirtLevels = 2);
         var m = rig.Menu;
         rig.Panels.SetPanel(ModeSelection);
-        m.SelectMode((int)modeTypes.Dirt);
+        m.SelectMode((int)ModeType.Dirt);
         rig.Panels.SetPanel(LevelSelection);
         Assert.False(rig.Panels.goButton.ActiveSelf);
         m.levelsButtons[2].Click();
         Assert.Equal(2, m.modeSelector.levelNo);
         Assert.True(rig.Panels.goButton.ActiveSelf);
         rig.Panels.goButton.GetComponent<Button>()!.Click();
-        Assert.Equal(Loading, rig.Panels.panelsNames);
+        Assert.Equal(Loading, rig.Panels.PanelName);
         Assert.Equal("Gameplay", rig.Panels.menuPanels[(int)Loading].GetComponent<Dirtline.Game.Session.Loading>()!.sceneName);
     }
 

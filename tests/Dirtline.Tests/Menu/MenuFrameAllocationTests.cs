@@ -1,5 +1,5 @@
 using Dirtline.Tests.Perf;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 
@@ -11,7 +11,7 @@ public sealed class MenuFrameAllocationTests
     [InlineData(BikeSelection)]
     [InlineData(CharacterSelection)]
     [InlineData(Setting)]
-    public void A_menu_panel_allocates_nothing_in_steady_state(Dirtline.Game.Menu.panelsNames panel)
+    public void A_menu_panel_allocates_nothing_in_steady_state(Dirtline.Game.Menu.PanelName panel)
     {
         using var rig = new MenuRig();
         rig.Panels.SetPanel(panel);

@@ -71,10 +71,10 @@ public sealed class MenuRig : IDisposable
         Run(1);
     }
 
-    public bool Active(panelsNames panel) => Panels.menuPanels[(int)panel].ActiveSelf;
+    public bool Active(PanelName panel) => Panels.menuPanels[(int)panel].ActiveSelf;
 
     /// <summary>The panels shown now, by name.</summary>
-    public panelsNames[] Shown() => [.. Enum.GetValues<panelsNames>().Where(Active)];
+    public PanelName[] Shown() => [.. Enum.GetValues<PanelName>().Where(Active)];
 
     private int _mark;
 

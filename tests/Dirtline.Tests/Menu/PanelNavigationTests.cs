@@ -1,6 +1,6 @@
 using Dirtline.Game.Menu;
 using Dirtline.Platform.Input;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 
@@ -20,7 +20,7 @@ public sealed class PanelNavigationTests
     [InlineData(NotEnoughCoins, Setting, Cam.Hidden, false, null)]
     [InlineData(Exit, NotEnoughCoins, Cam.Hidden, false, null)]
     [InlineData(Loading, Exit, Cam.Hidden, false, null)]
-    public void Back_goes_one_panel_back_with_its_shared_objects_and_banner(panelsNames from, panelsNames to, Cam camera, bool medium, string? reset)
+    public void Back_goes_one_panel_back_with_its_shared_objects_and_banner(PanelName from, PanelName to, Cam camera, bool medium, string? reset)
     {
         using var rig = new MenuRig(withAds: true);
         var p = rig.Panels;
@@ -34,7 +34,7 @@ public sealed class PanelNavigationTests
 
         p.Back();
 
-        Assert.Equal(to, p.panelsNames);
+        Assert.Equal(to, p.PanelName);
         Assert.Equal([to], rig.Shown());
         var expectedCamera = camera switch { Cam.Shown => true, Cam.Hidden => false, _ => before };
         Assert.Equal(expectedCamera, p.renderCameraObject.ActiveSelf);
@@ -83,12 +83,12 @@ public sealed class PanelNavigationTests
     [InlineData(Setting, true)]
     [InlineData(NotEnoughCoins, false)]
     [InlineData(Exit, false)]
-    public void SetPanel_shows_the_medium_banner_only_on_settings(panelsNames panel, bool medium)
+    public void SetPanel_shows_the_medium_banner_only_on_settings(PanelName panel, bool medium)
     {
         using var rig = new MenuRig(withAds: true);
         rig.Mark();
         rig.Panels.SetPanel(panel);
-        Assert.Equal(panel, rig.Panels.panelsNames);
+        Assert.Equal(panel, rig.Panels.PanelName);
         Assert.Equal([panel], rig.Shown());
         Assert.Equal(medium ? ["Hiding Rect", "Showing Rect"] : ["Hiding Rect"], rig.BannerCalls());
     }
@@ -98,10 +98,10 @@ public sealed class PanelNavigationTests
     {
         using var rig = new MenuRig(withAds: true);
         rig.Tap(Key.Escape);
-        Assert.Equal(Exit, rig.Panels.panelsNames);
+        Assert.Equal(Exit, rig.Panels.PanelName);
         rig.Mark();
         rig.Tap(Key.Escape);
-        Assert.Equal(MainMenu, rig.Panels.panelsNames);
+        Assert.Equal(MainMenu, rig.Panels.PanelName);
         Assert.Equal([MainMenu], rig.Shown());
         Assert.Equal(["Hiding Rect"], rig.BannerCalls());
         Assert.False(rig.Engine.QuitRequested);
@@ -113,7 +113,7 @@ public sealed class PanelNavigationTests
         using var rig = new MenuRig();
         rig.Panels.SetPanel(LevelSelection);
         rig.Pad(PadButton.B);
-        Assert.Equal(ModeSelection, rig.Panels.panelsNames);
+        Assert.Equal(ModeSelection, rig.Panels.PanelName);
     }
 
     [Fact]
@@ -125,12 +125,12 @@ public sealed class PanelNavigationTests
         m.DisplayBike(5);
         m.BuyBike();
         Assert.True(rig.Active(NotEnoughCoins));
-        Assert.Equal(BikeSelection, rig.Panels.panelsNames);
+        Assert.Equal(BikeSelection, rig.Panels.PanelName);
         Assert.Equal(1, m.uiCamera.depth);
 
         rig.Tap(Key.Escape);
 
-        Assert.Equal(CharacterSelection, rig.Panels.panelsNames);
+        Assert.Equal(CharacterSelection, rig.Panels.PanelName);
         Assert.Equal([CharacterSelection], rig.Shown());
     }
 

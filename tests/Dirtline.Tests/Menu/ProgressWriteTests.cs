@@ -1,7 +1,7 @@
 using Dirtline.Game.Data;
 using Dirtline.Tests.Data;
 using static Dirtline.Game.Data.ModeSelector;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 
@@ -20,7 +20,7 @@ public sealed class ProgressWriteTests
         switch (change)
         {
             case "unlock all levels":
-                m.SelectMode((int)modeTypes.Snow);
+                m.SelectMode((int)ModeType.Snow);
                 m.UnlockLevels();
                 break;
             case "equip a bike":

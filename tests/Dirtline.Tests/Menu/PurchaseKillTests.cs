@@ -1,6 +1,6 @@
 using Dirtline.Game.Data;
 using Dirtline.Tests.Data;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 

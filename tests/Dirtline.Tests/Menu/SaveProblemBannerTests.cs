@@ -5,7 +5,7 @@ using Dirtline.Platform.UI;
 using Dirtline.Tests.Data;
 using Dirtline.Tests.Gameplay;
 using static Dirtline.Game.Data.ModeSelector;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 
@@ -67,7 +67,7 @@ public sealed class SaveProblemBannerTests
     [Fact]
     public void The_banner_shows_in_a_level_and_stays_over_its_end_panel()
     {
-        using var run = new LevelRun(modeTypes.Adventure, 0);
+        using var run = new LevelRun(ModeType.Adventure, 0);
         run.Run(0.5f);
         FillTheDisk(run.Engine);
 

@@ -4,7 +4,7 @@ using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Storage;
-using static Dirtline.Game.Menu.panelsNames;
+using static Dirtline.Game.Menu.PanelName;
 
 namespace Dirtline.Tests.Menu;
 

@@ -19,9 +19,9 @@ public sealed class CompletionPanelLayoutTests
     }
 
     [Theory]
-    [InlineData(modeTypes.Stunt)]
-    [InlineData(modeTypes.Adventure)]
-    public void The_completion_cards_lines_and_buttons_do_not_overlap(modeTypes mode)
+    [InlineData(ModeType.Stunt)]
+    [InlineData(ModeType.Adventure)]
+    public void The_completion_cards_lines_and_buttons_do_not_overlap(ModeType mode)
     {
         using var run = ReplayGame.Level(mode, 0);
         run.RideToOutcome();
@@ -41,7 +41,7 @@ public sealed class CompletionPanelLayoutTests
         var lines = draws.Where(c => c.Kind == UIDrawKind.Text && c.Source?.SceneObject.Parent == card && c.Text.Trim().Length > 0)
             .Select(c => (c.Text, Band: Band(c))).ToList();
         Assert.Contains(lines, l => l.Text.StartsWith("TIME", StringComparison.Ordinal));
-        if (mode == modeTypes.Stunt) Assert.Contains(lines, l => l.Text.Contains("BEST SCORE", StringComparison.Ordinal));
+        if (mode == ModeType.Stunt) Assert.Contains(lines, l => l.Text.Contains("BEST SCORE", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Text.Contains("GHOST", StringComparison.Ordinal));
         var buttons = draws.Where(c => c.Kind == UIDrawKind.Quad && c.Source is Image img && img.SceneObject.GetComponent<Button>() != null && OnCard(c))
             .Select(c => (Name: c.Source!.SceneObject.Name, Top: c.Position.Y - c.Origin.Y, Bottom: c.Position.Y - c.Origin.Y + c.Size.Y)).ToList();

@@ -14,7 +14,7 @@ namespace Dirtline.Tests.Replays;
 /// </summary>
 public sealed class GhostTests
 {
-    private const modeTypes Mode = modeTypes.Adventure;
+    private const ModeType Mode = ModeType.Adventure;
     private const int Level = 0;
 
     /// <summary>One autopilot ride of the level in <paramref name="folder"/>: the result, the ghost file's bytes after it, and the log.</summary>
@@ -193,6 +193,6 @@ public sealed class GhostTests
             Assert.True(MathF.Abs(Quaternion.Dot(track.Rotations[i], back.Rotations[i])) > 0.99999f);
         }
         Assert.Contains("level 4", GhostFile.Read(path, Mode, 5).Error);
-        Assert.Contains("level 4", GhostFile.Read(path, modeTypes.Dirt, 3).Error);
+        Assert.Contains("level 4", GhostFile.Read(path, ModeType.Dirt, 3).Error);
     }
 }

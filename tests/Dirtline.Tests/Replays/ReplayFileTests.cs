@@ -35,7 +35,7 @@ public sealed class ReplayFileTests : IDisposable
         }
         return new Replay
         {
-            GameVersion = version, Mode = modeTypes.Snow, LevelNo = 12, Bike = 3, Rider = 1, Autopilot = "level",
+            GameVersion = version, Mode = ModeType.Snow, LevelNo = 12, Bike = 3, Rider = 1, Autopilot = "level",
             Stunt = new StuntState.Start(false, true, true, 250, 100, false), Clock = new ClockState(12.5f, 10f, 14f, 900, 0.013f, 1f),
             Prelude = new InputFrame().Hold(Key.Enter), Result = new ReplayResult("complete", 33.3f, 0, 480, 12345),
             Tape = tape.ToArray(), Frames = tape.Frames,

@@ -36,7 +36,7 @@ internal sealed class ReplayGame : IDisposable
     public TapePlayer? Tape { get; private set; }
 
     /// <summary>A level of <paramref name="mode"/> started at once, ridden by <paramref name="autopilot"/> if given.</summary>
-    public static ReplayGame Level(modeTypes mode, int levelNo, string? autopilot = "level", string? folder = null)
+    public static ReplayGame Level(ModeType mode, int levelNo, string? autopilot = "level", string? folder = null)
     {
         var g = new ReplayGame(folder);
         g.Game.Autopilot = autopilot;
@@ -80,7 +80,7 @@ internal sealed class ReplayGame : IDisposable
     }
 
     /// <summary>The level's last run as kept in the data folder.</summary>
-    public Replay LastRun(modeTypes mode, int levelNo)
+    public Replay LastRun(ModeType mode, int levelNo)
     {
         Game.Recorder.Finish();
         var (replay, error) = ReplayFile.Read(Game.Recorder.LastRunPath(mode, levelNo)!);
@@ -88,7 +88,7 @@ internal sealed class ReplayGame : IDisposable
         return replay!;
     }
 
-    public string GhostPath(modeTypes mode, int levelNo) => GhostFile.PathOf(Folder, mode, levelNo)!;
+    public string GhostPath(ModeType mode, int levelNo) => GhostFile.PathOf(Folder, mode, levelNo)!;
 
     public void Dispose()
     {

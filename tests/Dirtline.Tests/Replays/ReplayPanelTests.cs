@@ -13,7 +13,7 @@ public sealed class ReplayPanelTests
     [Fact]
     public void Save_replay_on_the_completion_panel_keeps_a_named_copy_that_plays()
     {
-        using var run = ReplayGame.Level(modeTypes.Adventure, 0);
+        using var run = ReplayGame.Level(ModeType.Adventure, 0);
         run.RideToOutcome();
         var save = run.Manager.completePanel.FindChild("SaveReplayButton")!.GetComponent<Button>()!;
         Assert.Equal(ReplayHooks.SaveLabel, Label(save).text);
@@ -32,7 +32,7 @@ public sealed class ReplayPanelTests
     public void The_pause_panel_switches_the_ghost_off_and_the_setting_is_kept()
     {
         var folder = Path.Combine(Path.GetTempPath(), "dirtline-tests", "panel-" + Guid.NewGuid().ToString("N"));
-        using (var first = ReplayGame.Level(modeTypes.Adventure, 0, folder: folder))
+        using (var first = ReplayGame.Level(ModeType.Adventure, 0, folder: folder))
             first.RideToOutcome();
         try
         {
@@ -46,7 +46,7 @@ public sealed class ReplayPanelTests
 
     private static void SwitchOff(string folder)
     {
-        using var run = ReplayGame.Level(modeTypes.Adventure, 0, folder: folder);
+        using var run = ReplayGame.Level(ModeType.Adventure, 0, folder: folder);
         for (var i = 0; i < 120; i++) run.Engine.RunFrame(1 / 60f);
         var ghost = run.Engine.FindObjectOfType<GhostRider>()!.Ghost!;
         Assert.True(ghost.ActiveSelf);

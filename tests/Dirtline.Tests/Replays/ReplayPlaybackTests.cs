@@ -14,10 +14,10 @@ namespace Dirtline.Tests.Replays;
 public sealed class ReplayPlaybackTests
 {
     [Theory]
-    [InlineData(modeTypes.Adventure, 0)]
-    [InlineData(modeTypes.Desert, 4)]
-    [InlineData(modeTypes.Stunt, 1)]
-    public void An_autopilot_run_plays_back_to_the_same_outcome_time_score_and_pose(modeTypes mode, int level)
+    [InlineData(ModeType.Adventure, 0)]
+    [InlineData(ModeType.Desert, 4)]
+    [InlineData(ModeType.Stunt, 1)]
+    public void An_autopilot_run_plays_back_to_the_same_outcome_time_score_and_pose(ModeType mode, int level)
     {
         Replay recorded;
         using (var run = ReplayGame.Level(mode, level))
@@ -42,9 +42,9 @@ public sealed class ReplayPlaybackTests
     /// stalls and keys. Played back headless from a fresh start, it still rides the same ride.
     /// </summary>
     [Theory]
-    [InlineData(modeTypes.Adventure, 2)]
-    [InlineData(modeTypes.Stunt, 0)]
-    public void A_run_recorded_mid_session_with_uneven_frames_plays_back_the_same_from_a_fresh_start(modeTypes mode, int level)
+    [InlineData(ModeType.Adventure, 2)]
+    [InlineData(ModeType.Stunt, 0)]
+    public void A_run_recorded_mid_session_with_uneven_frames_plays_back_the_same_from_a_fresh_start(ModeType mode, int level)
     {
         var random = new Random(5);
         float Uneven(int i) => i % 97 == 13 ? 0.21f : (float)(1 / 144.0 + random.NextDouble() * (1 / 30.0 - 1 / 144.0));

@@ -65,7 +65,7 @@ public sealed class StuntPropTests : IDisposable
         var plays = 0;
         var prop = _engine.CreateObject("Deck");
         prop.AddComponent(new TweenAnimation { playOnEnable = false, duration = 0.01f, apply = _ => { }, completed = () => plays++ });
-        Volume("Play", new Vector3(50, 0, 0)).AddComponent(new TrigerAnimation { ObjectForAnimation = prop });
+        Volume("Play", new Vector3(50, 0, 0)).AddComponent(new TriggerAnimation { ObjectForAnimation = prop });
 
         var limb = Visitor("Untagged", new Vector3(-30, 0, 0));
         PassThrough(limb, 0);

@@ -24,7 +24,7 @@ internal sealed class StuntRide : IDisposable
 
     public static readonly Lazy<GameData> Content = new(() => ContentLoader.LoadOrThrow());
 
-    public Motorcycle_Controller? Controller => Engine.FindObjectOfType<Motorcycle_Controller>();
+    public MotorcycleController? Controller => Engine.FindObjectOfType<MotorcycleController>();
 
     /// <summary>The game's stunt flags and score.</summary>
     public StuntState State => StuntState.Of(Engine);

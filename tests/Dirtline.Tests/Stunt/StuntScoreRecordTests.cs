@@ -16,7 +16,7 @@ public sealed class StuntScoreRecordTests : IDisposable
         var log = new Log();
         var records = LevelRecords.Load(_folder, log);
         Assert.Null(records.BestScore(4));
-        Assert.True(records.Offer(modeTypes.Stunt, 4, 41.5f));
+        Assert.True(records.Offer(ModeType.Stunt, 4, 41.5f));
         Assert.True(records.OfferScore(4, 250));
         Assert.False(records.OfferScore(4, 250));
         Assert.False(records.OfferScore(4, 100));
@@ -24,7 +24,7 @@ public sealed class StuntScoreRecordTests : IDisposable
 
         var again = LevelRecords.Load(_folder, log);
         Assert.Equal(250, again.BestScore(4));
-        Assert.Equal(41.5f, again.Best(modeTypes.Stunt, 4));
+        Assert.Equal(41.5f, again.Best(ModeType.Stunt, 4));
         Assert.True(again.OfferScore(4, 400));
         Assert.Equal(400, LevelRecords.Load(_folder, log).BestScore(4));
         Assert.Contains("\"StuntScore\"", File.ReadAllText(Path.Combine(_folder, LevelRecords.FileName)));

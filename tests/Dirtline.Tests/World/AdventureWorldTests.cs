@@ -63,10 +63,10 @@ public class AdventureWorldTests
     }
 
     [Theory]
-    [InlineData(Envrionments.Dirt, "Dirt")]
-    [InlineData(Envrionments.Snow, "Snow")]
-    [InlineData(Envrionments.Desert, "Sand")]
-    public void Dressing_an_environment_swaps_the_textures_the_fog_and_the_track_surface(Envrionments env, string surface)
+    [InlineData(Environments.Dirt, "Dirt")]
+    [InlineData(Environments.Snow, "Snow")]
+    [InlineData(Environments.Desert, "Sand")]
+    public void Dressing_an_environment_swaps_the_textures_the_fog_and_the_track_surface(Environments env, string surface)
     {
         var (engine, world) = Build();
         using var _ = engine;

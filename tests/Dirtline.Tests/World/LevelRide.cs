@@ -14,7 +14,7 @@ namespace Dirtline.Tests.World;
 /// </summary>
 internal sealed class LevelRide : IDisposable
 {
-    public LevelRide(int level, Envrionments env = Envrionments.Dirt, int bikeIndex = 0)
+    public LevelRide(int level, Environments env = Environments.Dirt, int bikeIndex = 0)
     {
         Engine = new GameEngine();
         var data = ContentLoader.LoadOrThrow();

@@ -15,17 +15,17 @@ public sealed class WorldLevelsTests(ITestOutputHelper output)
     /// <summary>Share of the timer the autopilot may use, so that a player has room to spare.</summary>
     public const float PlayerMargin = 0.65f;
 
-    public static TheoryData<modeTypes, int> Table()
+    public static TheoryData<ModeType, int> Table()
     {
-        var d = new TheoryData<modeTypes, int>();
-        foreach (var mode in new[] { modeTypes.Adventure, modeTypes.Dirt, modeTypes.Snow, modeTypes.Desert })
+        var d = new TheoryData<ModeType, int>();
+        foreach (var mode in new[] { ModeType.Adventure, ModeType.Dirt, ModeType.Snow, ModeType.Desert })
             for (var i = 0; i < GameData.LevelsPerMode; i++) d.Add(mode, i);
         return d;
     }
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void The_autopilot_completes_the_level_within_its_timer_with_room_for_a_player(modeTypes mode, int level)
+    public void The_autopilot_completes_the_level_within_its_timer_with_room_for_a_player(ModeType mode, int level)
     {
         using var run = LevelRun.InWorld(mode, level);
         var timer = run.Data.AdventureLevels.levels[level].timer;
