@@ -1,4 +1,8 @@
 import json
+import os
+
+# The content folder of the clone this script lives in.
+CONTENT=os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
 F=lambda l,**k: dict(type="flat",length=l,**k)
 S=lambda l,h,**k: dict(type="slope",length=l,height=h,**k)
 B=lambda l,h,n,**k: dict(type="bumps",length=l,height=h,count=n,**k)
@@ -20,7 +24,7 @@ DROP=lambda l: [dict(type="dropblock",length=l,speed=10)]
 VAR=lambda l,h: [dict(type="variant",length=l,height=h,speed=9), F(4)]
 CP=[dict(type="checkpoint")]
 FIN=[dict(type="finish")]
-TIMERS=json.load(open('/work/wt/stunt/content/levels.json'))["Stunt"]
+TIMERS=json.load(open(os.path.join(CONTENT, 'levels.json')))["Stunt"]
 SPEED=10.5   # what the autopilot averages over a level, in metres per second
 SHARE=0.34   # of the timer the autopilot may use; a player needs the rest
 def length(ps): return sum(p.get("length",0) for p in ps)
@@ -88,4 +92,4 @@ for i,l in enumerate(levels):
     out+=',\n'.join('      '+json.dumps(p) for p in l["pieces"])
     out+='\n    ] }'+(',' if i<29 else '')+'\n'
 out+='  ]\n}\n'
-open('/work/wt/stunt/content/levelsStunt.json','w').write(out)
+open(os.path.join(CONTENT, 'levelsStunt.json'),'w').write(out)
