@@ -8,7 +8,7 @@ using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Desktop;

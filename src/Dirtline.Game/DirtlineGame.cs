@@ -5,7 +5,7 @@ using Dirtline.Game.Replays;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Game;

@@ -1,5 +1,5 @@
 using Dirtline.Platform.Input;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 
 namespace Dirtline.Game.Ads;
 

@@ -1,4 +1,4 @@
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.Timing;
 
 namespace Dirtline.Game.Ads;

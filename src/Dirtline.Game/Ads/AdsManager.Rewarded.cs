@@ -1,4 +1,4 @@
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 
 namespace Dirtline.Game.Ads;
 

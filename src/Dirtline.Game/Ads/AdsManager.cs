@@ -1,5 +1,5 @@
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.Timing;
 
 namespace Dirtline.Game.Ads;

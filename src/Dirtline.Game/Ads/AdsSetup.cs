@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 
 namespace Dirtline.Game.Ads;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.UI;
 
 namespace Dirtline.Game.Menu;

@@ -1,6 +1,6 @@
 using Dirtline.Game.Ads;
 using Dirtline.Platform.Input;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 
 namespace Dirtline.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using Dirtline.Game.Ads;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Input;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Tests.Gameplay;
 using static Dirtline.Game.Data.ModeSelector;
 

@@ -1,7 +1,7 @@
 using Dirtline.Game.Ads;
 using Dirtline.Game.Data;
 using Dirtline.Game.Menu;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.UI;
 
 namespace Dirtline.Tests.Ads;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dirtline.Game.Ads;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 using Dirtline.Platform.UI;
 
 namespace Dirtline.Tests.Ads;

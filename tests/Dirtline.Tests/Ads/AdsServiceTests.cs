@@ -1,5 +1,5 @@
 using Dirtline.Game.Ads;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 
 namespace Dirtline.Tests.Ads;
 

@@ -1,6 +1,6 @@
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
-using Dirtline.Platform.Services;
+using Dirtline.Platform.Advertising;
 
 namespace Dirtline.Tests.Ads;
 

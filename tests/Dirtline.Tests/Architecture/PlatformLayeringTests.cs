@@ -8,7 +8,7 @@ namespace Dirtline.Tests.Architecture;
 /// The engine's folders depend on each other in one direction. At the bottom, folders that need nothing
 /// else of the engine (storage, maths, input, time); above them Scenes (objects, components, the frame
 /// loop), which needs only those; above that everything that plugs into the frame loop as an engine
-/// system (physics, animation, rendering, audio, UI, hosting, services). Read from the compiled engine:
+/// system (physics, animation, rendering, audio, UI, hosting, advertising). Read from the compiled engine:
 /// every type's signatures and every method body's references.
 /// </summary>
 public sealed class PlatformLayeringTests

@@ -1,0 +1,9 @@
+namespace Dirtline.Platform.Advertising;
+
+/// <summary>The region the consent service acts as if the player were in.</summary>
+public enum DebugGeography
+{
+    Disabled,
+    EEA,
+    NotEEA,
+}

@@ -1,7 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>One ad request: the keywords a banner load carries (a full-screen load sends an empty one).</summary>
-public sealed class AdRequest
-{
-    public HashSet<string> Keywords { get; } = [];
-}

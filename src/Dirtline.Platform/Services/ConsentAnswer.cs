@@ -1,9 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>What the player answered in the consent dialog.</summary>
-public enum ConsentAnswer
-{
-    None = 0,
-    Accepted = 1,
-    Declined = 2,
-}

@@ -1,8 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>What a consent information update is asked with.</summary>
-public sealed class ConsentRequestParameters
-{
-    public bool TagForUnderAgeOfConsent { get; set; }
-    public ConsentDebugSettings? ConsentDebugSettings { get; set; }
-}

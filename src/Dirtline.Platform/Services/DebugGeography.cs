@@ -1,9 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>The region the consent service acts as if the player were in.</summary>
-public enum DebugGeography
-{
-    Disabled,
-    EEA,
-    NotEEA,
-}

@@ -1,9 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>The shapes a full-screen house ad takes.</summary>
-public enum FullScreenAdKind
-{
-    Interstitial,
-    AppOpen,
-    Rewarded,
-}

@@ -1,8 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>Hears how the second network's initialisation ended.</summary>
-public interface IPlacementInitializationListener
-{
-    void OnInitializationComplete();
-    void OnInitializationFailed(PlacementInitializationError error, string message);
-}

@@ -1,4 +1,0 @@
-namespace Dirtline.Platform.Services;
-
-/// <summary>The reward a rewarded ad granted.</summary>
-public sealed record Reward(double Amount, string Type);
