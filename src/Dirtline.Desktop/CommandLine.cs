@@ -157,11 +157,12 @@ public sealed record CommandLine
         if (line.Replay != null && (line.Mode != null || line.Level != null || line.Scene != null || line.Autopilot != null || line.InputScript != null))
             return (null, "--replay plays a recorded level as it was ridden: it takes no --mode, --level, --scene, --autopilot or --input-script.");
         if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
-        return line.Autopilot is { } pilot ? (AutopilotFits(line, pilot) is { } misfit ? (null, misfit) : (line, null)) : (line, null);
+        if (line.Autopilot is { } pilot && AutopilotMisfit(line, pilot) is { } misfit) return (null, misfit);
+        return (line, null);
     }
 
     /// <summary>Why <paramref name="pilot"/> cannot ride in the run the rest of the line asks for, or null when it can.</summary>
-    private static string? AutopilotFits(CommandLine line, string pilot)
+    private static string? AutopilotMisfit(CommandLine line, string pilot)
     {
         if (LevelAutopilots.Contains(pilot))
         {

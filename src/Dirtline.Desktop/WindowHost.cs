@@ -36,8 +36,8 @@ public sealed class WindowHost : IDisposable
         var (w, h) = _display.WindowSize;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_display.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(w, h, Title);
-        // A display that went away since the check (or one without OpenGL) leaves raylib without a window, and
-        // every call after that would wait or crash in native code.
+        // A display lost since the check: in a process that had a window before, raylib comes back from a start it
+        // could not make, and every call after it would wait on a library that is not running.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
         _appliedDisplay = _display.Version;
         if (_display.Fullscreen) Raylib.ToggleBorderlessWindowed();
