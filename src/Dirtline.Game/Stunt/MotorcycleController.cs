@@ -169,17 +169,49 @@ public sealed partial class MotorcycleController : Component
     /// <summary>The body's roll in [0, 360) degrees: 0 upright, rising as the nose lifts.</summary>
     public float BodyAngle => Platform.MathUtil.Angles.ToEuler(body.rotation).Z;
 
+    /// <summary>The widest turn between two flip tests: under half the arming window, so no window is stepped over.</summary>
+    public const float FlipSweepStep = 4f;
+
+    private float _lastAngle = float.NaN;
+
+    /// <summary>
+    /// Tests the flip windows along the turn the body made since the last frame, not only where it ended:
+    /// at 30 frames a second a fast spin turns further in a frame than the 10 degrees of the arming window.
+    /// </summary>
     private void ScoreFlips()
     {
-        if (BodyAngle > 210 && BodyAngle < 220) flip = true;
-        if (BodyAngle > 320 && flip)
+        var now = BodyAngle;
+        var from = float.IsNaN(_lastAngle) ? now : _lastAngle;
+        _lastAngle = now;
+        // The shorter way round: the body never turns half a circle between two frames.
+        var turn = now - from;
+        if (turn > 180) turn -= 360;
+        else if (turn < -180) turn += 360;
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / FlipSweepStep));
+        for (var i = 1; i <= steps; i++)
+        {
+            var z = i == steps ? now : Wrap360(from + turn * i / steps);
+            ScoreFlipAt(z);
+        }
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        var z = degrees % 360f;
+        return z < 0 ? z + 360f : z;
+    }
+
+    private void ScoreFlipAt(float z)
+    {
+        if (z > 210 && z < 220) flip = true;
+        if (z > 320 && flip)
         {
             flip = false;
             State.Score += 100;
             BackFlips++;
             scoreText.text = ScorePrefix + State.Score;
         }
-        if (BodyAngle < 30 && flip)
+        if (z < 30 && flip)
         {
             flip = false;
             State.Score += 150;
