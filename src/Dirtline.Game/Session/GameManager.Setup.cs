@@ -27,6 +27,7 @@ public sealed partial class GameManager
         AssignReferences();
         onFailEvent += onFailed;
         onCompleteEvent += onCompleted;
+        Stunt.StuntState.Of(Engine).Respawned += OnRespawned;
         ControlsSet();
         coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
         leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -38,6 +39,7 @@ public sealed partial class GameManager
     {
         // The next level scene's instance registers itself.
         LiveInstance<GameManager>.Of(Engine).Unregister(this);
+        Stunt.StuntState.Of(Engine).Respawned -= OnRespawned;
     }
 
     private void DressEnvironment()

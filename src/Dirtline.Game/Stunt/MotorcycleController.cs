@@ -131,6 +131,8 @@ public sealed partial class MotorcycleController : Component
 
         pitch = Math.Clamp(pitch - 2 * dt, 0.5f, 1.8f);
         audioSource.pitch = pitch;
+        // Frozen under the pause and end panels: the engine holds its note but is not heard.
+        audioSource.mute = Time.timeScale == 0f;
 
         if (Input.GetKeyDown(Platform.Input.Key.R))
         {
@@ -138,8 +140,9 @@ public sealed partial class MotorcycleController : Component
             Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene);
         }
 
-        // A bike made by this very key press (a respawn during this frame) must not respawn again.
-        if (State.HasLivePoint && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
+        // A bike made by this very key press (a respawn during this frame) must not respawn again, and a
+        // ride over the finish is won: a new bike there would ride on under the completion panel.
+        if (State.HasLivePoint && !State.Finish && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
         {
             Checkpoint.Reset(Engine);
             Destroy(SceneObject.Root);
