@@ -83,6 +83,8 @@ public static partial class TestTrackScene
         {
             if (!Input.GetKeyDown(Key.T)) return;
             bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
+            // The on-screen buttons come and go with it (the keys then hide them again).
+            if (Engine.FindObjectOfType<RidingHud>() is { } hud) hud.reveal.Revealed = bike.controlMode == ControlMode.touch;
             Log.Info($"Control mode: {bike.controlMode}");
         }
     }

@@ -58,10 +58,18 @@ public sealed class StuntRespawnTests
         Assert.Equal(LevelOutcome.None, run.Manager.outcome);
         Assert.Equal(1f, run.TimeScale);
 
-        // The on-screen gas button, held with the mouse, drives the new bike.
+        // The on-screen gas button, shown by a first press there and then held with the mouse, drives the new bike.
         var controller = fresh.GetComponent<MotorcycleController>()!;
         controller.vertical = 0;
-        run.Pointer = run.ScreenCentre(run.Manager.Controls2D.FindChild("Gas")!);
+        var gas = run.Manager.Controls2D.FindChild("Gas")!;
+        gas.SetActive(true);
+        run.Pointer = run.ScreenCentre(gas);
+        gas.SetActive(false);
+        run.Frame();
+        run.Pointer = null;
+        run.Frame();
+        Assert.True(gas.ActiveSelf);
+        run.Pointer = run.ScreenCentre(gas);
         run.Run(0.1f);
         Assert.Equal(1f, controller.vertical);
         Assert.True(controller.accelerate);
