@@ -68,6 +68,8 @@ public sealed class GameData
 
     /// <summary>The menu's web link and share texts (content/menu.json).</summary>
     public Menu.MenuContent Menu { get; init; } = Game.Menu.MenuContent.Default;
+    /// <summary>How many stars a completed level earns (content/stars.json).</summary>
+    public Content.StarRules Stars { get; init; } = Content.StarRules.Default;
 
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(ModeType mode) => mode switch

@@ -144,7 +144,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The countdown's length for this level, or null for a mode outside the five.</summary>
-    private float? LevelTimer()
+    public float? LevelTimer()
     {
         if (!Enum.IsDefined(modeSelector.mode)) return null;
         var list = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
