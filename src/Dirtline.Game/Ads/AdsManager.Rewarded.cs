@@ -4,7 +4,7 @@ namespace Dirtline.Game.Ads;
 
 public sealed partial class AdsManager
 {
-    /// <summary>Coins a rewarded ad pays when <see cref="rewardType"/> is <see cref="RewardType.coins"/>.</summary>
+    /// <summary>Coins a rewarded ad pays when <see cref="rewardType"/> is <see cref="RewardType.Coins"/>.</summary>
     public const int RewardCoins = 500;
 
     public void CreateAndLoadRewardedAd()

@@ -46,7 +46,7 @@ public sealed partial class AdsManager : Component
     public bool isShowingAd;
 
     /// <summary>What the next rewarded ad pays.</summary>
-    public RewardType rewardType = RewardType.coins;
+    public RewardType rewardType = RewardType.Coins;
 
     // The platform's services, wired by the scene (AdsSetup) or a test.
     public IAdNetwork vemba = null!;

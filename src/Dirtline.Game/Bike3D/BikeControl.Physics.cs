@@ -55,12 +55,12 @@ public sealed partial class BikeControl : ICollisionStarted
             shift = false;
             brake = false;
         }
-        else if (controlMode == ControlMode.touch)
+        else if (controlMode == ControlMode.Touch)
         {
             accel = accelFwd != 0f ? accelFwd : accelBack;
             steer = Scalar.Approach(steer, steerAmount, 0.07f);
         }
-        else if (controlMode == ControlMode.simple)
+        else if (controlMode == ControlMode.Simple)
         {
             shift = false;
             accel = 0f;

@@ -17,7 +17,7 @@ public sealed partial class BikeControl : Component
     public Rider[] riders = [];
     public SceneObject smokeparticle = null!;
     public Material smokeMat = null!;
-    public ControlMode controlMode = ControlMode.simple;
+    public ControlMode controlMode = ControlMode.Simple;
     /// <summary>When false every physics step zeroes the input.</summary>
     public bool activeControl;
     public BikeWheels bikeWheels = new();

@@ -51,7 +51,7 @@ public static partial class BikeTemplates
         var control = new BikeControl
         {
             activeControl = true,
-            controlMode = ControlMode.simple,
+            controlMode = ControlMode.Simple,
         };
         control.bikeWheels.wheels.wheelFront = rig.WheelFront;
         control.bikeWheels.wheels.wheelBack = rig.WheelBack;

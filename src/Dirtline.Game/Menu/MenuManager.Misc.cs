@@ -39,7 +39,7 @@ public sealed partial class MenuManager
     public void GetADCoins()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.rewardType = RewardType.coins;
+        ads.rewardType = RewardType.Coins;
         ads.ShowRewardBasedVideo();
     }
 

@@ -82,7 +82,7 @@ public static partial class TestTrackScene
         protected override void Frame()
         {
             if (!Input.GetKeyDown(Key.T)) return;
-            bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
+            bike.controlMode = bike.controlMode == ControlMode.Simple ? ControlMode.Touch : ControlMode.Simple;
             Log.Info($"Control mode: {bike.controlMode}");
         }
     }

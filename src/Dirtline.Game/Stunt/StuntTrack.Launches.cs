@@ -19,15 +19,15 @@ public sealed partial class StuntTrack
         for (var i = 0; i < _spans.Count; i++)
         {
             var gap = _spans[i];
-            if (gap.Piece.type != StuntPieceKind.gap || i == 0) continue;
+            if (gap.Piece.type != StuntPieceKind.Gap || i == 0) continue;
             var before = _spans[i - 1];
             var angle = 0f;
-            if (before.Piece.type == StuntPieceKind.kicker) angle = MathF.Atan(2 * before.Piece.height / before.Piece.length);
-            else if (before.Piece.type == StuntPieceKind.slope) angle = 0;
+            if (before.Piece.type == StuntPieceKind.Kicker) angle = MathF.Atan(2 * before.Piece.height / before.Piece.length);
+            else if (before.Piece.type == StuntPieceKind.Slope) angle = 0;
             var reach = gap.Piece.length + LandingMargin;
             var drop = gap.Piece.height;
             // A landing ramp after the gap: aim at its middle, where it is steepest.
-            if (i + 1 < _spans.Count && _spans[i + 1].Piece is { type: StuntPieceKind.slope, height: < 0 } ramp)
+            if (i + 1 < _spans.Count && _spans[i + 1].Piece is { type: StuntPieceKind.Slope, height: < 0 } ramp)
             {
                 reach = gap.Piece.length + ramp.length / 2;
                 drop = gap.Piece.height - ramp.height / 2;

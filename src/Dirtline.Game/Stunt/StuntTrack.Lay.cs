@@ -25,25 +25,25 @@ public sealed partial class StuntTrack
         var y0 = _y;
         switch (p.type)
         {
-            case StuntPieceKind.flat:
+            case StuntPieceKind.Flat:
                 LineTo(_x + p.length, _y, Math.Max(1, (int)(p.length / 6)));
                 break;
-            case StuntPieceKind.slope:
+            case StuntPieceKind.Slope:
                 Curve(p.length, 10, t => p.height * (1 - MathF.Cos(MathF.PI * t)) / 2);
                 break;
-            case StuntPieceKind.bumps:
+            case StuntPieceKind.Bumps:
                 Curve(p.length, 8 * p.count, t => p.height * (1 - MathF.Cos(2 * MathF.PI * p.count * t)) / 2);
                 break;
-            case StuntPieceKind.kicker:
+            case StuntPieceKind.Kicker:
                 Curve(p.length, 10, t => p.height * t * t);
                 break;
-            case StuntPieceKind.gap:
+            case StuntPieceKind.Gap:
                 EndRun();
                 _x += p.length;
                 _y -= p.height;
                 _run = [new Vector2(_x, _y)];
                 break;
-            case StuntPieceKind.bridge:
+            case StuntPieceKind.Bridge:
             {
                 EndRun();
                 var deck = new List<Vector2>();
@@ -57,29 +57,29 @@ public sealed partial class StuntTrack
                 _run = [new Vector2(_x, _y)];
                 break;
             }
-            case StuntPieceKind.drawbridge:
-            case StuntPieceKind.dropblock:
+            case StuntPieceKind.Drawbridge:
+            case StuntPieceKind.Dropblock:
                 EndRun();
                 _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + p.length, _y)]);
                 _x += p.length;
                 _run = [new Vector2(_x, _y)];
                 break;
-            case StuntPieceKind.seesaw:
+            case StuntPieceKind.Seesaw:
                 // The plank swings about its middle; once the bike is on it the ridden line is a shallow tent.
                 _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + p.length / 2, _y + p.height), new Vector2(_x + p.length, _y)]);
                 LineTo(_x + p.length, _y, 4);
                 break;
-            case StuntPieceKind.variant:
+            case StuntPieceKind.Variant:
             {
                 var ramp = Math.Min(p.length / 3, p.height * 3.2f);
                 _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + ramp, _y + p.height), new Vector2(_x + p.length - ramp, _y + p.height), new Vector2(_x + p.length, _y)]);
                 LineTo(_x + p.length, _y, 4);
                 break;
             }
-            case StuntPieceKind.checkpoint:
+            case StuntPieceKind.Checkpoint:
                 _checkpoints.Add(new Vector2(_x, _y));
                 break;
-            case StuntPieceKind.finish:
+            case StuntPieceKind.Finish:
                 Finish = new Vector2(_x, _y);
                 LineTo(_x + RunOut, _y, 6);
                 break;

@@ -103,7 +103,7 @@ public sealed class LevelAutopilot : Component
     protected override void Frame()
     {
         if (_line.Length == 0) Plan();
-        bike.controlMode = ControlMode.touch;
+        bike.controlMode = ControlMode.Touch;
         bike.brake = false;
         bike.shift = false;
         bike.accelBack = 0f;

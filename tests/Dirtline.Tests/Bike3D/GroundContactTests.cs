@@ -61,7 +61,7 @@ public class GroundContactTests
     [Fact]
     public void The_visible_wheels_spin_with_their_colliders()
     {
-        using var f = BikeFixture.Make(running: true, dress: b => b.controlMode = Game.Data.ControlMode.touch);
+        using var f = BikeFixture.Make(running: true, dress: b => b.controlMode = Game.Data.ControlMode.Touch);
         var b = f.Bike;
         b.accelFwd = 1f;
         f.Advance(1f);
