@@ -103,12 +103,12 @@ public sealed partial class AdsManager : Component
         if (topcenter) i = 0;
         else if (topleft) i = 1;
         else if (topright) i = 2;
-        init();
+        Init();
         InitOrrinadd(istest);
     }
 
     /// <summary>Starts the house network; once it is up, loads every format unless the player removed ads.</summary>
-    public void init()
+    public void Init()
     {
         vemba.RaiseAdEventsOnMainThread = true;
         vemba.Initialize(_ =>
@@ -116,10 +116,10 @@ public sealed partial class AdsManager : Component
             if (Engine.Settings.GetInt(RemoveAdsKey) == 1) return;
             LoadVembaBanner(BannerId, i);
             LoadVembaRectBanner(RectBannerId);
-            initVembaInterstitial(InterstitialId);
+            InitVembaInterstitial(InterstitialId);
             LoadOpenAd();
-            hideBanner();
-            hidesmartBanner();
+            HideBanner();
+            HideSmartBanner();
         });
         Log.Info("init");
     }
@@ -129,12 +129,12 @@ public sealed partial class AdsManager : Component
     /// <summary>Hides both banners and remembers the choice: from the next start no house-network ad is loaded.</summary>
     public void AdsRemoved()
     {
-        hideBanner();
-        hidesmartBanner();
+        HideBanner();
+        HideSmartBanner();
         Engine.Settings.SetInt(RemoveAdsKey, 1);
     }
 
-    public void HideAllAds() => hideBanner();
+    public void HideAllAds() => HideBanner();
 
     private IEnumerator<object?> ConsentRoutine()
     {

@@ -17,8 +17,8 @@ public sealed partial class MenuManager
         if (Engine.Settings.GetInt(RemoveAdsKey) != 0) removeAdButton.SetActive(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
-            ads.hidesmartBanner();
-            ads.showBanner();
+            ads.HideSmartBanner();
+            ads.ShowBanner();
         }
         if (bikesManager.unlockedAll) unLockBikesButtons.SetActive(false);
         Log.Info("modeee iss ===  " + modeSelector.backFromComplete + " gameplay  " + IsGameplay);

@@ -126,17 +126,17 @@ public sealed class PanelsManager : Component
     public void ShowMediumBanner()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.hideBanner();
-        ads.hidesmartBanner();
-        ads.showsmartBanner();
+        ads.HideBanner();
+        ads.HideSmartBanner();
+        ads.ShowSmartBanner();
     }
 
     public void HideMediumBanner()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.hideBanner();
-        ads.hidesmartBanner();
-        ads.showBanner();
+        ads.HideBanner();
+        ads.HideSmartBanner();
+        ads.ShowBanner();
     }
 
     protected override void Frame()

@@ -69,9 +69,9 @@ public sealed partial class MotorcycleController : Component
 
     private long _createdAt = -1;
 
-    public void verticalBehaviour(float value) => vertical = value;
+    public void VerticalBehaviour(float value) => vertical = value;
 
-    public void horizontalBehaviour(float value) => horizontal = value;
+    public void HorizontalBehaviour(float value) => horizontal = value;
 
     protected override void Created()
     {

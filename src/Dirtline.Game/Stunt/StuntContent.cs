@@ -69,7 +69,7 @@ internal static class StuntContent
             levels[i] = new StuntLevelLayout(name, list);
             Check(levels[i], path, r);
         }
-        r.Unique(levels.Select(l => l.name), "levels", "name");
+        r.Unique(levels.Select(l => l.Name), "levels", "name");
         return levels;
     }
 
@@ -110,14 +110,14 @@ internal static class StuntContent
     /// <summary>A level starts on the ground, ends at exactly one finish, and never leaves the bike in a hole at the end.</summary>
     private static void Check(StuntLevelLayout level, string path, ContentReader r)
     {
-        var finishes = level.pieces.Count(p => p.type == StuntPieceKind.Finish);
+        var finishes = level.Pieces.Count(p => p.Type == StuntPieceKind.Finish);
         if (finishes != 1) r.Fault(ContentReader.Join(path, "pieces"), $"must have exactly one finish (has {finishes})");
-        else if (level.pieces[^1].type != StuntPieceKind.Finish) r.Fault(ContentReader.Join(path, "pieces"), "must end with the finish");
-        if (level.pieces[0].type != StuntPieceKind.Flat) r.Fault(ContentReader.Join(path, "pieces[0]"), "must be flat ground to start on");
-        for (var k = 1; k < level.pieces.Length; k++)
+        else if (level.Pieces[^1].Type != StuntPieceKind.Finish) r.Fault(ContentReader.Join(path, "pieces"), "must end with the finish");
+        if (level.Pieces[0].Type != StuntPieceKind.Flat) r.Fault(ContentReader.Join(path, "pieces[0]"), "must be flat ground to start on");
+        for (var k = 1; k < level.Pieces.Length; k++)
         {
-            var before = level.pieces[k - 1].type;
-            var now = level.pieces[k].type;
+            var before = level.Pieces[k - 1].Type;
+            var now = level.Pieces[k].Type;
             if (before == StuntPieceKind.Gap && now is StuntPieceKind.Gap or StuntPieceKind.Finish or StuntPieceKind.Checkpoint)
                 r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a gap (a {now} needs ground under it)");
         }

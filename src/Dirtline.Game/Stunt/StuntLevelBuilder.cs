@@ -38,13 +38,13 @@ public static partial class StuntLevelBuilder
         foreach (var span in track.Spans)
         {
             var at = new Vector2(span.StartX, span.StartY);
-            var name = $"{span.Piece.type.ContentName()}{k++}";
-            switch (span.Piece.type)
+            var name = $"{span.Piece.Type.ContentName()}{k++}";
+            switch (span.Piece.Type)
             {
-                case StuntPieceKind.Bridge: Bridge(engine, level, name, at, span.Piece.length, palette); break;
+                case StuntPieceKind.Bridge: Bridge(engine, level, name, at, span.Piece.Length, palette); break;
                 case StuntPieceKind.Seesaw: Seesaw(engine, level, name, at, span.Piece, palette); break;
-                case StuntPieceKind.Drawbridge: Drawbridge(engine, level, name, at, span.Piece.length, palette); break;
-                case StuntPieceKind.Dropblock: DropBlock(engine, level, name, at, span.Piece.length, palette); break;
+                case StuntPieceKind.Drawbridge: Drawbridge(engine, level, name, at, span.Piece.Length, palette); break;
+                case StuntPieceKind.Dropblock: DropBlock(engine, level, name, at, span.Piece.Length, palette); break;
                 case StuntPieceKind.Variant: Variant(engine, level, name, at, span.Piece, palette); break;
                 case StuntPieceKind.Checkpoint: CheckpointAt(engine, level, name, at, respawnBike, palette); break;
                 case StuntPieceKind.Finish: FinishAt(engine, level, at, palette); break;

@@ -41,9 +41,9 @@ public static class StuntPieceKinds
 }
 
 /// <summary>One piece of a stunt level, in riding order.</summary>
-/// <param name="speed">The most the autopilot rides at through this piece (scene units per second); 0 for no limit.</param>
-/// <param name="flip">The autopilot throws a backflip off this kicker.</param>
-public sealed record StuntPiece(StuntPieceKind type, float length, float height, int count, float speed, bool flip);
+/// <param name="Speed">The most the autopilot rides at through this piece (scene units per second); 0 for no limit.</param>
+/// <param name="Flip">The autopilot throws a backflip off this kicker.</param>
+public sealed record StuntPiece(StuntPieceKind Type, float Length, float Height, int Count, float Speed, bool Flip);
 
 /// <summary>One authored stunt level (content/levelsStunt.json).</summary>
-public sealed record StuntLevelLayout(string name, StuntPiece[] pieces);
+public sealed record StuntLevelLayout(string Name, StuntPiece[] Pieces);

@@ -86,8 +86,8 @@ public sealed partial class StuntTrack
         var limit = 0f;
         foreach (var s in _spans)
         {
-            if (s.EndX < x || s.StartX > x + ahead || s.Piece.speed <= 0) continue;
-            if (limit == 0 || s.Piece.speed < limit) limit = s.Piece.speed;
+            if (s.EndX < x || s.StartX > x + ahead || s.Piece.Speed <= 0) continue;
+            if (limit == 0 || s.Piece.Speed < limit) limit = s.Piece.Speed;
         }
         return limit;
     }

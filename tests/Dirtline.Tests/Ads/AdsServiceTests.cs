@@ -63,10 +63,10 @@ public sealed class AdsServiceTests
         using var rig = new AdsRig(before: e => e.Settings.SetInt("RemoveAds", 1));
         rig.Run(1f);
         var before = rig.Engine.Log.Lines.Count;
-        rig.Ads.showBanner();
-        rig.Ads.hideBanner();
-        rig.Ads.showsmartBanner();
-        rig.Ads.hidesmartBanner();
+        rig.Ads.ShowBanner();
+        rig.Ads.HideBanner();
+        rig.Ads.ShowSmartBanner();
+        rig.Ads.HideSmartBanner();
         Assert.Equal(["Showing Rect banner view.", "Hiding Rect banner view."], rig.Engine.Log.Lines.Skip(before).Select(l => l.Text));
         rig.Engine.NotifyAppPaused(false);
         rig.Step();
@@ -78,8 +78,8 @@ public sealed class AdsServiceTests
     {
         using var rig = new AdsRig();
         rig.Run(1f);
-        rig.Ads.showBanner();
-        rig.Ads.showsmartBanner();
+        rig.Ads.ShowBanner();
+        rig.Ads.ShowSmartBanner();
         rig.Step();
         Assert.True(((HouseBannerView)rig.Ads.bannerView!).OnScreen);
 
@@ -128,8 +128,8 @@ public sealed class AdsServiceTests
     {
         using var rig = new AdsRig(house: new AdNetworkSettings { LoadDelay = 0.5f });
         rig.Step();
-        rig.Ads.hidesmartBanner();
-        rig.Ads.showBanner();
+        rig.Ads.HideSmartBanner();
+        rig.Ads.ShowBanner();
         Assert.False(rig.Logged("Showing banner view."));
         Assert.True(rig.Logged("Hiding Rect banner view."));
 
@@ -142,7 +142,7 @@ public sealed class AdsServiceTests
         Assert.False(banner.View.ActiveSelf);
 
         // The next panel switch shows it.
-        rig.Ads.showBanner();
+        rig.Ads.ShowBanner();
         Assert.True(banner.OnScreen);
         Assert.True(rig.Logged("Banner view recorded an impression."));
     }

@@ -65,7 +65,7 @@ public sealed class TrackTriggerTests
     {
         using var run = Ride((tag, 8f, 9f));
         var fallen = new List<bool>();
-        run.Manager.onFailEvent += (_, _) => fallen.Add(run.Bike.crash);
+        run.Manager.OnFailEvent += (_, _) => fallen.Add(run.Bike.crash);
         Assert.Equal(LevelOutcome.Fail, run.RideToOutcome(20f));
         Assert.Equal([fallenAtEvent], fallen);
         var bike = run.Bike;
@@ -98,7 +98,7 @@ public sealed class TrackTriggerTests
     {
         using var run = new LevelRun(ModeType.Adventure, Level, autopilot: "level");
         var completions = 0;
-        run.Manager.onCompleteEvent += (_, _) => completions++;
+        run.Manager.OnCompleteEvent += (_, _) => completions++;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         var bike = run.Bike;
         var final = run.Manager.finalPosition;
