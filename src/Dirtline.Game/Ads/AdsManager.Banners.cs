@@ -63,16 +63,16 @@ public sealed partial class AdsManager
 
     public void LoadVembaRectBanner(string vembaID)
     {
-        if (rectanglebanner == null) InitVembaRectBanner(vembaID);
+        if (rectangleBanner == null) InitVembaRectBanner(vembaID);
         var request = BannerRequest();
         Log.Info("Loading Rect banner ad.");
-        rectanglebanner!.LoadAd(request);
+        rectangleBanner!.LoadAd(request);
     }
 
-    public void InitVembaRectBanner(string rectvembaid)
+    public void InitVembaRectBanner(string rectVembaId)
     {
-        var view = vemba.CreateBanner(rectvembaid, AdSize.MediumRectangle, AdPosition.BottomLeft);
-        rectanglebanner = view;
+        var view = vemba.CreateBanner(rectVembaId, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        rectangleBanner = view;
         view.OnBannerAdLoaded += () => Log.Info("Rect Banner  loaded an ad with response : " + view.GetResponseInfo());
         view.OnBannerAdLoadFailed += error => Log.Error("Rect Banner view failed to load an ad with error : " + error.GetMessage());
         view.OnAdPaid += value => Log.Info(Format("RectBanner view paid {0} {1}.", value.Value, value.CurrencyCode));
@@ -84,22 +84,22 @@ public sealed partial class AdsManager
 
     public void ShowSmartBanner()
     {
-        rectanglebanner?.Show();
+        rectangleBanner?.Show();
         Log.Info("Showing Rect banner view.");
     }
 
     public void HideSmartBanner()
     {
-        rectanglebanner?.Hide();
+        rectangleBanner?.Hide();
         Log.Info("Hiding Rect banner view.");
     }
 
     public void DestroyVembaRectBanner()
     {
-        if (rectanglebanner == null) return;
+        if (rectangleBanner == null) return;
         Log.Info("Destroying rect banner ad.");
-        rectanglebanner.Destroy();
-        rectanglebanner = null;
+        rectangleBanner.Destroy();
+        rectangleBanner = null;
     }
 
     private static string Format(string format, params object?[] args) =>

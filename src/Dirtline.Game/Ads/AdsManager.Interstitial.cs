@@ -4,7 +4,7 @@ namespace Dirtline.Game.Ads;
 
 public sealed partial class AdsManager
 {
-    public void InitializeVembaIntersitial() => InitVembaInterstitial(InterstitialId);
+    public void InitializeVembaInterstitial() => InitVembaInterstitial(InterstitialId);
 
     internal void InitVembaInterstitial(string interstitialID)
     {
@@ -61,7 +61,7 @@ public sealed partial class AdsManager
         Log.Error("Interstitial ad is not ready yet.");
     }
 
-    public void ShowVembaInterstitail()
+    public void ShowVembaInterstitial()
     {
         if (interstitial != null && interstitial.CanShowAd())
         {

@@ -64,10 +64,10 @@ public sealed partial class AdsManager
     public void ShowRewardBasedVideo()
     {
         if (_rewardedAd != null && _rewardedAd.CanShowAd()) ShowShowVembaRewardBasedVideoAd();
-        else OnShowOrrinRewardedvideo();
+        else OnShowOrrinRewardedVideo();
     }
 
-    public void OnShowOrrinRewardedvideo()
+    public void OnShowOrrinRewardedVideo()
     {
         OpenAppSetTrue(true);
         orrin.Show(_androidAdUnitIdRewarded, this);

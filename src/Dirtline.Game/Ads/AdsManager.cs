@@ -21,10 +21,10 @@ public sealed partial class AdsManager : Component
     public string OpenID = "";
     public string vembaRewardedVideo = "";
     public IRewardedAd? _rewardedAd;
-    public bool istest;
+    public bool isTest;
     public IFullScreenAd? interstitial;
     public IBannerView? bannerView;
-    public IBannerView? rectanglebanner;
+    public IBannerView? rectangleBanner;
     public string _androidAdUnitIdRewarded = "Rewarded_Android";
     public string _androidAdUnitIdInt = "Interstitial_Android";
     public bool topcenter;
@@ -92,7 +92,7 @@ public sealed partial class AdsManager : Component
     protected override void FirstFrame()
     {
         StartRoutine(ConsentRoutine());
-        if (istest)
+        if (isTest)
         {
             BannerId = testBannerId;
             RectBannerId = testBannerId;
@@ -104,7 +104,7 @@ public sealed partial class AdsManager : Component
         else if (topleft) i = 1;
         else if (topright) i = 2;
         Init();
-        InitOrrinadd(istest);
+        InitOrrinAd(isTest);
     }
 
     /// <summary>Starts the house network; once it is up, loads every format unless the player removed ads.</summary>
@@ -124,7 +124,7 @@ public sealed partial class AdsManager : Component
         Log.Info("init");
     }
 
-    public void InitOrrinadd(bool istest) => orrin.Initialize(orrinid, istest, this);
+    public void InitOrrinAd(bool isTest) => orrin.Initialize(orrinid, isTest, this);
 
     /// <summary>Hides both banners and remembers the choice: from the next start no house-network ad is loaded.</summary>
     public void AdsRemoved()

@@ -86,10 +86,10 @@ public sealed partial class BikeControl
         var setting = bikeSetting;
         var nitro = bikeSounds.nitro;
         var flames = bikeParticles;
-        if (shift && currentGear >= 2 && speed > 50f && shifmotor)
+        if (shift && currentGear >= 2 && speed > 50f && shiftMotor)
         {
             shifting = true;
-            if (powerShift == 0f) shifmotor = false;
+            if (powerShift == 0f) shiftMotor = false;
             powerShift = Scalar.Approach(powerShift, 0f, dt * 10f);
             nitro.volume = Scalar.Lerp(nitro.volume, 1f, dt * 10f);
             if (!nitro.isPlaying) nitro.Play();
@@ -101,7 +101,7 @@ public sealed partial class BikeControl
         else
         {
             shifting = false;
-            if (powerShift > 20f) shifmotor = true;
+            if (powerShift > 20f) shiftMotor = true;
             nitro.volume = Scalar.Approach(nitro.volume, 0f, dt * 2f);
             if (nitro.volume == 0f && nitro.isPlaying) nitro.Stop();
             powerShift = Scalar.Approach(powerShift, 100f, dt * 5f);

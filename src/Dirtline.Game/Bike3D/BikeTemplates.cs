@@ -64,7 +64,7 @@ public static partial class BikeTemplates
         control.bikeSounds = AddSounds(engine, root.Transform);
 
         var (smoke, smokeMat) = AddSmoke(engine, rig.ExhaustTip);
-        control.smokeparticle = smoke;
+        control.smokeParticle = smoke;
         control.smokeMat = smokeMat;
 
         var setting = control.bikeSetting;

@@ -32,7 +32,7 @@ public sealed partial class Skidmarks : Component
     public int numMarks;
     public MarkSection[] skidmarks = [];
     public bool updated;
-    public bool skidmake;
+    public bool skidMake;
 
     private MeshRenderer? _holder;
 
@@ -111,9 +111,9 @@ public sealed partial class Skidmarks : Component
         // Looked up every frame as the design has it; emitters go on only in the first pass.
         foreach (var wheel in Engine.FindAll<WheelCollider>())
         {
-            if (!skidmake && wheel.SceneObject.GetComponent<WheelSkidmarks>() == null)
+            if (!skidMake && wheel.SceneObject.GetComponent<WheelSkidmarks>() == null)
                 wheel.SceneObject.AddComponent<WheelSkidmarks>();
         }
-        skidmake = true;
+        skidMake = true;
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class MenuManager
         // Back from a level: open that mode's level panel, as a player expects after riding one.
         modeSelector.backFromComplete = false;
         IsGameplay = false;
-        var request = panelsManager.tempMenuname;
+        var request = panelsManager.tempMenuName;
         request.nextPanel = PanelName.ModeSelection;
         panelsManager.SetPanel(request);
         SelectMode((int)modeSelector.mode);

@@ -29,7 +29,7 @@ public sealed partial class GameManager
         OnCompleteEvent += OnCompleted;
         ControlsSet();
         coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         AdsManager.Of(Engine)?.HideBanner();
         StartReport();
     }

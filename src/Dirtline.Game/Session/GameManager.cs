@@ -33,7 +33,7 @@ public sealed partial class GameManager : Component
     public SceneObject Controls3D = null!;
     public SceneObject Controls2D = null!;
     public Text timerText = null!;
-    public Text leveNoText = null!;
+    public Text levelNoText = null!;
     public Text coinsText = null!;
     /// <summary>Nothing writes it; the failure panel shows it as wired.</summary>
     public Text coinsTextFailed = null!;

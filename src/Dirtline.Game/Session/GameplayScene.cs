@@ -87,7 +87,7 @@ public static partial class GameplayScene
             goText = hud.Go,
             Controls3D = controls3D,
             timerText = hud.Timer,
-            leveNoText = hud.Level,
+            levelNoText = hud.Level,
             coinsText = hud.Coins,
             coinsTextFailed = failed.Coins,
             coinsTextCompleted = complete.Coins,
@@ -124,7 +124,7 @@ public static partial class GameplayScene
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new SettingsManage
         {
-            isgameplay = true,
+            isGameplay = true,
             _settingsManager = data.SettingsManager,
             musicAudioSource = music,
             musicSlider = pause.Music,

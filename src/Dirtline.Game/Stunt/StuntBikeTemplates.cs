@@ -73,8 +73,8 @@ public static partial class StuntBikeTemplates
         {
             is2D = true,
             helmets = rider.Helmets,
-            bodytexture = rider.Textures,
-            Charactermaterial = rider.Suit,
+            bodyTexture = rider.Textures,
+            characterMaterial = rider.Suit,
             body = body,
             frontFork = frontFork,
             rearFork = rearFork,

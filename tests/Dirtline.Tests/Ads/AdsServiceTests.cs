@@ -44,7 +44,7 @@ public sealed class AdsServiceTests
         rig.Run(1f);
 
         Assert.Equal(loaded, rig.Ads.bannerView != null);
-        Assert.Equal(loaded, rig.Ads.rectanglebanner != null);
+        Assert.Equal(loaded, rig.Ads.rectangleBanner != null);
         Assert.Equal(loaded, rig.Ads.interstitial != null);
         Assert.Equal(loaded, rig.Ads.appOpenAd != null);
         // The second network is there either way.
@@ -85,20 +85,20 @@ public sealed class AdsServiceTests
 
         rig.Ads.AdsRemoved();
         Assert.False(((HouseBannerView)rig.Ads.bannerView!).OnScreen);
-        Assert.False(((HouseBannerView)rig.Ads.rectanglebanner!).OnScreen);
+        Assert.False(((HouseBannerView)rig.Ads.rectangleBanner!).OnScreen);
         Assert.Equal(1, rig.Engine.Settings.GetInt("RemoveAds"));
     }
 
     [Fact]
     public void Test_mode_uses_one_test_id_for_both_banners_and_keeps_the_rewarded_unit()
     {
-        using var rig = new AdsRig(configure: a => a.istest = true);
+        using var rig = new AdsRig(configure: a => a.isTest = true);
         rig.Run(1f);
 
         Assert.Equal("test-banner", rig.Ads.BannerId);
         Assert.Equal("test-banner", rig.Ads.RectBannerId);
         Assert.Equal("test-banner", rig.Ads.bannerView!.UnitId);
-        Assert.Equal("test-banner", rig.Ads.rectanglebanner!.UnitId);
+        Assert.Equal("test-banner", rig.Ads.rectangleBanner!.UnitId);
         Assert.Equal("test-interstitial", rig.Ads.interstitial!.UnitId);
         Assert.Equal("test-open", rig.Ads.appOpenAd!.UnitId);
         Assert.Equal("unit-rewarded", rig.Ads.vembaRewardedVideo);
@@ -119,8 +119,8 @@ public sealed class AdsServiceTests
 
         Assert.Equal(code, rig.Ads.i);
         Assert.Equal(position, rig.Ads.bannerView!.Position);
-        Assert.Equal(AdPosition.BottomLeft, rig.Ads.rectanglebanner!.Position);
-        Assert.Equal(AdSize.MediumRectangle, rig.Ads.rectanglebanner.Size);
+        Assert.Equal(AdPosition.BottomLeft, rig.Ads.rectangleBanner!.Position);
+        Assert.Equal(AdSize.MediumRectangle, rig.Ads.rectangleBanner.Size);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class AdsServiceTests
 
         rig.Run(1.5f);
         var banner = (HouseBannerView)rig.Ads.bannerView!;
-        var rect = (HouseBannerView)rig.Ads.rectanglebanner!;
+        var rect = (HouseBannerView)rig.Ads.rectangleBanner!;
         Assert.NotNull(banner.Promotion);
         Assert.False(banner.OnScreen);
         Assert.False(rect.OnScreen);
@@ -168,6 +168,6 @@ public sealed class AdsServiceTests
         Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("Interstitial ad failed to load an ad with error : ", StringComparison.Ordinal));
         Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("App open ad failed to load an ad with error : ", StringComparison.Ordinal));
         Assert.Contains("orrin-vemba-sample", ((HouseBannerView)rig.Ads.bannerView!).LastRequest!.Keywords);
-        Assert.Contains("orrin-vemba-sample", ((HouseBannerView)rig.Ads.rectanglebanner!).LastRequest!.Keywords);
+        Assert.Contains("orrin-vemba-sample", ((HouseBannerView)rig.Ads.rectangleBanner!).LastRequest!.Keywords);
     }
 }

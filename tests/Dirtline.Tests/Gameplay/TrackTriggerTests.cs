@@ -29,7 +29,7 @@ public sealed class TrackTriggerTests
         Assert.False(behaviour.normalizedSurface);
         Assert.True(behaviour.mudEffect!.ActiveSelf);
         Assert.Same(behaviour.mudSound, behaviour.audioSource!.clip);
-        Assert.False(run.Bike.smokeparticle.ActiveSelf);
+        Assert.False(run.Bike.smokeParticle.ActiveSelf);
 
         run.Run(10f, () => Z(run) > 12f);
         Assert.True(behaviour.mudEffect.ActiveSelf);
@@ -43,7 +43,7 @@ public sealed class TrackTriggerTests
         Assert.False(behaviour.audioSource.isPlaying);
         Assert.True(behaviour.normalizedSurface);
         Assert.True(run.Bike.speed > BikeBehaviour.SmokeSpeed);
-        Assert.True(run.Bike.smokeparticle.ActiveSelf);
+        Assert.True(run.Bike.smokeParticle.ActiveSelf);
 
         run.Run(10f, () => Z(run) > 22f);
         Assert.False(behaviour.waterEffect.ActiveSelf);
@@ -55,7 +55,7 @@ public sealed class TrackTriggerTests
         using var run = new LevelRun(ModeType.Adventure, 0);
         run.Run(3f);
         Assert.True(run.Bike.speed < BikeBehaviour.SmokeSpeed);
-        Assert.False(run.Bike.smokeparticle.ActiveSelf);
+        Assert.False(run.Bike.smokeParticle.ActiveSelf);
     }
 
     [Theory]

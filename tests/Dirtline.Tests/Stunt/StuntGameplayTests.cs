@@ -149,7 +149,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         panel.VerticalBehaviour(0);
         panel.HorizontalBehaviour(0);
         run.Run(0.1f);
-        Assert.False(c.accelerate || c.left || c.leftORright);
+        Assert.False(c.accelerate || c.left || c.leftOrRight);
         Assert.Same(c.body.Transform, Platform.Rendering.Camera.MainOf(run.Engine)!.GetComponent<CameraFollow2D>()!.target);
     }
 }
