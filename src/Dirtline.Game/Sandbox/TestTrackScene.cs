@@ -10,13 +10,13 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.Sandbox;
 
 /// <summary>
-/// "testtrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
+/// "TestTrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
 /// wires it, a chase camera, and the autopilot when one was asked for. T switches the bike between
 /// keyboard and on-screen controls.
 /// </summary>
 public static partial class TestTrackScene
 {
-    public const string Name = "testtrack";
+    public const string Name = "TestTrack";
 
     /// <summary>What to put on the track.</summary>
     /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
