@@ -61,13 +61,13 @@ public sealed partial class BikeControl
         {
             c.brakeTorque = 3000f;
             slip = Scalar.Lerp(slip, 1f, 0.02f);
-            w_rotate = w.rotation;
+            wRotate = w.rotation;
         }
         else if (!brake && accel > 0f)
         {
             c.brakeTorque = 0f;
             slip = Scalar.Lerp(slip, 1f, 0.02f);
-            w_rotate = w.rotation;
+            wRotate = w.rotation;
         }
         else if (accel < 0f || (brake && rear))
         {
@@ -76,7 +76,7 @@ public sealed partial class BikeControl
                 : Scalar.Lerp(slip, 1f, speed > 1f ? 0.002f : 0.02f);
             wantedRPM = 0f;
             c.brakeTorque = bikeSetting.brakePower;
-            w.rotation = w_rotate;
+            w.rotation = wRotate;
         }
     }
 

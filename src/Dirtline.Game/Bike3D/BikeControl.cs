@@ -64,7 +64,7 @@ public sealed partial class BikeControl : Component
     public float motorRPM;
     public float wantedRPM;
     /// <summary>Remembered wheel spin angle, shared by both wheels.</summary>
-    public float w_rotate;
+    public float wRotate;
     public Rigidbody myRigidbody = null!;
     /// <summary>Boost was active in the last physics step.</summary>
     public bool shifting;

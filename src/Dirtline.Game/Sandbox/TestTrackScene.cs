@@ -33,7 +33,7 @@ public static partial class TestTrackScene
 
         BuildTrack(engine);
 
-        var bikes = LoadBikes(engine, data);
+        var bikes = LoadBikes(data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
         var tuning = options.Tuning ?? bikes[index];
         var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
@@ -71,7 +71,7 @@ public static partial class TestTrackScene
     }
 
     /// <summary>The 3D bikes of the catalogue, read and checked with the rest of the content at start-up.</summary>
-    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data) =>
+    public static Bike3DTuning[] LoadBikes(GameData data) =>
         data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
 
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>

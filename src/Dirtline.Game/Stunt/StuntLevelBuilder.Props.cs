@@ -202,7 +202,7 @@ public static partial class StuntLevelBuilder
     }
 
     /// <summary>A flag beside the track; the volume around it is the checkpoint and its position the respawn point.</summary>
-    private static void CheckpointAt(Engine engine, SceneObject level, string name, Vector2 at, ObjectTemplate? bike, StuntPalette palette)
+    private static void CheckpointAt(Engine engine, SceneObject level, string name, Vector2 at, ObjectTemplate? bike)
     {
         var o = Node(engine, level, name, new Vector3(at.X, at.Y + StuntBikeTemplates.SpawnLift, 0), BodyTrigger.CheckpointTag);
         o.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 2, TrackMidZ), size = new Vector3(1.2f, 4, TrackDepth + 1) });
@@ -213,7 +213,7 @@ public static partial class StuntLevelBuilder
     }
 
     /// <summary>The finish: a tall volume tagged "Finish" whose first child (a lit strip) lights up when the rider crosses.</summary>
-    private static void FinishAt(Engine engine, SceneObject level, Vector2 at, StuntPalette palette)
+    private static void FinishAt(Engine engine, SceneObject level, Vector2 at)
     {
         var o = Node(engine, level, "Finish", new Vector3(at.X, at.Y, 0), BodyTrigger.FinishTag);
         o.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 3, TrackMidZ), size = new Vector3(1.5f, 6, TrackDepth + 1) });

@@ -46,8 +46,8 @@ public static partial class StuntLevelBuilder
                 case StuntPieceKind.Drawbridge: Drawbridge(engine, level, name, at, span.Piece.Length, palette); break;
                 case StuntPieceKind.Dropblock: DropBlock(engine, level, name, at, span.Piece.Length, palette); break;
                 case StuntPieceKind.Variant: Variant(engine, level, name, at, span.Piece, palette); break;
-                case StuntPieceKind.Checkpoint: CheckpointAt(engine, level, name, at, respawnBike, palette); break;
-                case StuntPieceKind.Finish: FinishAt(engine, level, at, palette); break;
+                case StuntPieceKind.Checkpoint: CheckpointAt(engine, level, name, at, respawnBike); break;
+                case StuntPieceKind.Finish: FinishAt(engine, level, at); break;
             }
         }
     }

@@ -72,14 +72,6 @@ public sealed partial class StuntTrack
         return found;
     }
 
-    /// <summary>The piece under <paramref name="x"/>, if any.</summary>
-    public StuntPiece? PieceAt(float x)
-    {
-        foreach (var s in _spans)
-            if (x >= s.StartX && x < s.EndX) return s.Piece;
-        return null;
-    }
-
     /// <summary>The lowest autopilot speed limit of the pieces from <paramref name="x"/> to <paramref name="x"/> + <paramref name="ahead"/>; 0 for none.</summary>
     public float SpeedLimit(float x, float ahead)
     {

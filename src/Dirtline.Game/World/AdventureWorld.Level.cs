@@ -43,8 +43,8 @@ public sealed partial class AdventureWorld
         BuildAround(x0, z0, x1, z1);
         BuildSurface(level, layout, track);
         BuildBounds(level, track);
-        foreach (var f in layout.features) BuildFeature(level, parts, layout, track, f);
-        foreach (var t in layout.triggers) BuildTrigger(level, parts, layout, track, t);
+        foreach (var f in layout.features) BuildFeature(level, parts, track, f);
+        foreach (var t in layout.triggers) BuildTrigger(level, parts, track, t);
         parts.Banners(track, 8f, 60f);
         parts.Fence(track, 60f, 120f);
         parts.Fence(track, layout.FinishAt - 100f, layout.FinishAt - 50f);
@@ -131,7 +131,7 @@ public sealed partial class AdventureWorld
         }
     }
 
-    private void BuildFeature(SceneObject level, LevelParts parts, LevelLayout layout, LevelTrack track, LevelFeature f)
+    private void BuildFeature(SceneObject level, LevelParts parts, LevelTrack track, LevelFeature f)
     {
         switch (f.Kind)
         {
@@ -164,12 +164,12 @@ public sealed partial class AdventureWorld
                 break;
             }
             case LevelFeature.Jump:
-                parts.Kicker(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length));
+                parts.Kicker(track, track.IndexAt(f.At + f.Length));
                 break;
         }
     }
 
-    private void BuildTrigger(SceneObject level, LevelParts parts, LevelLayout layout, LevelTrack track, LevelTrigger t)
+    private void BuildTrigger(SceneObject level, LevelParts parts, LevelTrack track, LevelTrigger t)
     {
         var i = track.IndexAt(t.At);
         var p = track[i];

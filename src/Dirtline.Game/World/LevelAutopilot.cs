@@ -33,9 +33,6 @@ public sealed class LevelAutopilot : Component
     private float[] _limit = [];
     private int _near = -1;
 
-    /// <summary>Sideways offset of the line from the centre line at each sample (positive to the right).</summary>
-    public float LineOffset(int i) => _line[_track.Clamp(i)];
-
     protected override void FirstFrame() => Plan();
 
     private void Plan()

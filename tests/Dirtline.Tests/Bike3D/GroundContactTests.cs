@@ -28,7 +28,7 @@ public class GroundContactTests
             Assert.Equal(0f, node.localPosition.X);
             Assert.Equal(atWheel.Y, node.localPosition.Y, 4);
             Assert.Equal(atWheel.Z, node.localPosition.Z, 4);
-            Assert.Equal(node.localPosition.Y, w.pos_y, 4);
+            Assert.Equal(node.localPosition.Y, w.posY, 4);
             Assert.Equal(w.axle.localPosition, w.startPos);
             Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, node.localRotation)) > 0.9999f);
         }
