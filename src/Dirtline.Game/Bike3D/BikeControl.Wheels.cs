@@ -54,11 +54,13 @@ public sealed partial class BikeControl
         return (rpmSum, driven);
     }
 
+    /// <summary>Per physics step: <see cref="slip"/> eases back to 1 by 0.02 a step (about 1 s), by 0.002 (about 10 s) while braking above speed 1.</summary>
     internal void BrakeAndSlide(WheelComponent w, bool rear)
     {
         var c = w.collider;
         if (!brake && accel == 0f)
         {
+            // Engine braking while coasting, in newton metres.
             c.brakeTorque = 3000f;
             slip = Scalar.Lerp(slip, 1f, 0.02f);
             wRotate = w.rotation;

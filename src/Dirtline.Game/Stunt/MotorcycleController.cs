@@ -40,6 +40,7 @@ public sealed partial class MotorcycleController : Component
     public ConfigurableJoint hips = null!;
     public Vector3 leanBackwardTargetPosition;
     public Vector3 leanForwardTargetPosition;
+    /// <summary>Share of the way to the lean target the rider moves per second.</summary>
     public float leanSpeed = 2f;
     public ParticleSystem dirt = null!;
     public ParticleSystem? backflipParticle;

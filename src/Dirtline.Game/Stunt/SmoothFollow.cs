@@ -9,8 +9,10 @@ public sealed class SmoothFollow : Component
 {
     public Transform? target;
     public Vector3 targetNew;
+    /// <summary>Metres behind and above the target.</summary>
     public float distance = 10f;
     public float height = 5f;
+    /// <summary>Share of the remaining gap closed per second (so 2 is a time constant of about 0.5 s).</summary>
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
 
