@@ -19,7 +19,7 @@ public sealed class RidingHud : Component
         camera.ShowBikeUI();
         if (touchControls == null) return;
         if (reveal.Update(Engine) && camera.bikeScript != null)
-            camera.bikeScript.controlMode = reveal.Revealed ? ControlMode.touch : ControlMode.simple;
+            camera.bikeScript.controlMode = reveal.Revealed ? ControlMode.Touch : ControlMode.Simple;
         if (touchControls.ActiveSelf != reveal.Revealed) touchControls.SetActive(reveal.Revealed);
     }
 }

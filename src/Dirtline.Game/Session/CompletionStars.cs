@@ -27,13 +27,13 @@ public sealed class CompletionStars : Component
     protected override void FirstFrame()
     {
         _manager = GameManager.Of(Engine);
-        if (_manager != null) _manager.onCompleteEvent += Completed;
+        if (_manager != null) _manager.OnCompleteEvent += Completed;
     }
 
     private void Completed(object? sender, EventArgs e)
     {
         if (_manager == null) return;
-        _manager.onCompleteEvent -= Completed;
+        _manager.OnCompleteEvent -= Completed;
         Earned = _manager.modeSelector.mode == ModeType.Stunt
             ? rules.ForScore(SceneObject.Engine.FindObjectOfType<GameplayScene.StuntScoreRecord>()?.RideScore ?? 0)
             : rules.ForTimeLeft(_manager.remainingTime, _manager.LevelTimer() ?? 0f);
@@ -43,6 +43,6 @@ public sealed class CompletionStars : Component
 
     protected override void Destroyed()
     {
-        if (_manager != null) _manager.onCompleteEvent -= Completed;
+        if (_manager != null) _manager.OnCompleteEvent -= Completed;
     }
 }

@@ -23,8 +23,8 @@ public sealed partial class GameManager
     {
         if (sender is not BodyTrigger || modeSelector.mode != Data.ModeSelector.ModeType.Stunt) return false;
         if (!StuntState.Of(Engine).HasLivePoint) return false;
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
         _respawnWindow = StartRoutine(FailUnlessRespawned());
         return true;
     }
@@ -49,7 +49,7 @@ public sealed partial class GameManager
             Failed(panelDelay: 0f);
             return;
         }
-        onFailEvent += onFailed;
-        onCompleteEvent += onCompleted;
+        OnFailEvent += OnFailed;
+        OnCompleteEvent += OnCompleted;
     }
 }

@@ -194,7 +194,7 @@ public sealed class BikeCameraTests : IDisposable
         _ride.Frame();
         Assert.False(touch.ActiveSelf);
         // An autopilot rides in touch mode: that alone shows nothing.
-        _ride.Control.controlMode = ControlMode.touch;
+        _ride.Control.controlMode = ControlMode.Touch;
         _ride.Frame();
         Assert.False(touch.ActiveSelf);
         _ride.Engine.FindObjectOfType<RidingHud>()!.reveal.Revealed = true;

@@ -49,6 +49,6 @@ public sealed class RidingButtonsTests
 
         run.Press(Key.Left);
         Assert.False(buttons.ActiveInHierarchy, "still shown once the keys ride again");
-        if (mode != ModeType.Stunt && autopilot == null) Assert.Equal(ControlMode.simple, run.Bike.controlMode);
+        if (mode != ModeType.Stunt && autopilot == null) Assert.Equal(ControlMode.Simple, run.Bike.controlMode);
     }
 }

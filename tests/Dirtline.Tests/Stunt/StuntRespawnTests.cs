@@ -93,7 +93,7 @@ public sealed class StuntRespawnTests
         using var run = PastACheckpoint();
         var fails = 0;
         Crash(run);
-        run.Manager.onFailEvent += (_, _) => fails++;
+        run.Manager.OnFailEvent += (_, _) => fails++;
         run.Run(1.9f);
         Assert.Equal(LevelOutcome.None, run.Manager.outcome);
         run.Run(0.3f);
