@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Advertising;
@@ -74,7 +75,7 @@ public static class AdsSetup
             list.Add(new(name, $"Power {bike.power:0}, grip {bike.grip:0}. In the garage for {bike.price} coins.", Palette[(b + 1) % Palette.Length],
                 $"In the garage: {bike.price} coins."));
         }
-        list.Add(new("Adventure mode", $"{Data.GameData.LevelsPerMode} levels across dirt, snow and desert. Finish one: 800 coins.", Palette[3], "800 coins a level."));
+        list.Add(new("Adventure mode", $"{GameData.LevelsPerMode} levels across dirt, snow and desert. Finish one: 800 coins.", Palette[3], "800 coins a level."));
         return list;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.Data;
+using Dirtline.Game.Content;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;

@@ -1,5 +1,5 @@
 using Dirtline.Game.Bike3D;
-using Dirtline.Game.Data;
+using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Scenes;
 

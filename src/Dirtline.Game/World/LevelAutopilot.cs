@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;

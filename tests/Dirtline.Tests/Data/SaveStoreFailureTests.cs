@@ -1,4 +1,5 @@
 using CsCheck;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;

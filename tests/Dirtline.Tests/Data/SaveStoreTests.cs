@@ -1,3 +1,4 @@
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 
 namespace Dirtline.Tests.Data;

@@ -1,5 +1,5 @@
 using System.Text;
-using Dirtline.Game.Data;
+using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using static Dirtline.Game.Data.ModeSelector;
 

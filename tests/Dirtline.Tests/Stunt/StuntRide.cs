@@ -1,5 +1,4 @@
 using Dirtline.Game.Content;
-using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
 

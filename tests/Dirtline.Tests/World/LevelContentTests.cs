@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Dirtline.Game.Content;
-using Dirtline.Game.Data;
 using Xunit.Abstractions;
 
 namespace Dirtline.Tests.World;

@@ -1,4 +1,4 @@
-using Dirtline.Game.Data;
+using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using Dirtline.Tests.Gameplay;
 using Xunit.Abstractions;

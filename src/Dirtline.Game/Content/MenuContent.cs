@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Dirtline.Game.Content;
 
-namespace Dirtline.Game.Menu;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// The menu's authored texts from content/menu.json: the web link (empty for none), and the subject and text

@@ -1,9 +1,8 @@
 using System.Collections.Immutable;
 using System.Text.Json;
-using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 
-namespace Dirtline.Game.Stunt;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// The stunt content: bikesStunt.json (how each catalogue bike rides as a stunt bike) and levelsStunt.json
@@ -133,7 +132,7 @@ internal static class StuntContent
     /// <summary>One layout per Stunt level: the spawn table is indexed by level number.</summary>
     public static void ThirtyStuntLevels(ContentSet set, List<ContentError> errors)
     {
-        if (set.StuntLevels == null || set.StuntLevels.Length == Data.GameData.LevelsPerMode) return;
-        errors.Add(new ContentError(LevelsFile, "levels", $"must have exactly {Data.GameData.LevelsPerMode} entries (has {set.StuntLevels.Length})"));
+        if (set.StuntLevels == null || set.StuntLevels.Length == GameData.LevelsPerMode) return;
+        errors.Add(new ContentError(LevelsFile, "levels", $"must have exactly {GameData.LevelsPerMode} entries (has {set.StuntLevels.Length})"));
     }
 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
 
-namespace Dirtline.Game.World;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// A level's centre line sampled at even spacing from its start to its end: positions at riding height,
@@ -34,6 +34,13 @@ public sealed class LevelTrack
             _slopeChange[i] = MathF.Abs(s1 - s0);
         }
     }
+
+    /// <summary>
+    /// The gentle lie of the land that the tracks follow: the world's terrain is this height along every
+    /// track, so the lint sees the same centre line the rider does.
+    /// </summary>
+    public static float TrackGround(float x, float z) =>
+        5f * MathF.Sin(x * 0.0061f + 1.3f) * MathF.Cos(z * 0.0053f - 0.4f) + 2f * MathF.Sin(x * 0.013f + z * 0.011f);
 
     public const float Spacing = LevelLayout.SampleSpacing;
 
@@ -126,7 +133,7 @@ public sealed class LevelTrack
         }
         var n = pts.Count;
         var ground = new float[n];
-        for (var i = 0; i < n; i++) ground[i] = WorldTerrain.TrackGround(pts[i].X, pts[i].Y);
+        for (var i = 0; i < n; i++) ground[i] = TrackGround(pts[i].X, pts[i].Y);
         var y = Smooth(ground, 12);
         var width = new float[n];
         Array.Fill(width, layout.width);

@@ -1,4 +1,4 @@
-namespace Dirtline.Game.Stunt;
+namespace Dirtline.Game.Content;
 
 /// <summary>What a piece of stunt track is; the builder and the autopilot both read it.</summary>
 public enum StuntPieceKind
@@ -17,11 +17,11 @@ public enum StuntPieceKind
     bridge,
     /// <summary>A plank on a pivot <c>height</c> up, tipped towards the rider, that swings down as the bike crosses.</summary>
     seesaw,
-    /// <summary>A deck standing up at the near edge of a chasm that swings down when the bike comes (played by <see cref="TriggerAnimation"/>).</summary>
+    /// <summary>A deck standing up at the near edge of a chasm that swings down when the bike comes (played by <see cref="Stunt.TriggerAnimation"/>).</summary>
     drawbridge,
-    /// <summary>A pit with a block above it that falls in and fills it when the bike comes (played by <see cref="TriggerAnimation"/>).</summary>
+    /// <summary>A pit with a block above it that falls in and fills it when the bike comes (played by <see cref="Stunt.TriggerAnimation"/>).</summary>
     dropblock,
-    /// <summary>A wall of crates that a volume ahead swaps for a ramp over it (switched by <see cref="StuntsActive"/>).</summary>
+    /// <summary>A wall of crates that a volume ahead swaps for a ramp over it (switched by <see cref="Stunt.StuntsActive"/>).</summary>
     variant,
     /// <summary>A checkpoint flag.</summary>
     checkpoint,

@@ -1,4 +1,4 @@
-namespace Dirtline.Game.Ads;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// The ad service's configuration (content/ads.json): the unit ids of the house network, the second

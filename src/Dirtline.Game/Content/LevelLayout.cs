@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 
-namespace Dirtline.Game.World;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// One authored level of the 3D world (an entry of levels3d.json): where it starts, how its track runs

@@ -1,8 +1,8 @@
-using Dirtline.Game.Content;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Rendering;
 using static Dirtline.Game.Data.ModeSelector;
 
-namespace Dirtline.Game.Data;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// The data of one run: one instance of each data asset, made from the authored content at start-up, and
@@ -11,7 +11,7 @@ namespace Dirtline.Game.Data;
 public sealed class GameData
 {
     /// <summary>Levels per mode; every table indexed by level number has at least this many entries.</summary>
-    public const int LevelsPerMode = 30;
+    public const int LevelsPerMode = LevelsManager.LevelsPerMode;
 
     public GameData(
         Bikes[] bikes,
@@ -58,16 +58,16 @@ public sealed class GameData
     public Levels3DContent.World3D? Levels3D { get; init; }
 
     /// <summary>How each catalogue bike rides as a stunt bike, by catalogue index (bikesStunt.json).</summary>
-    public Stunt.StuntBikeTuning[] StuntBikes { get; init; } = [];
+    public StuntBikeTuning[] StuntBikes { get; init; } = [];
 
     /// <summary>The 30 stunt levels as pieces of track, by level number (levelsStunt.json).</summary>
-    public Stunt.StuntLevelLayout[] StuntLayouts { get; init; } = [];
+    public StuntLevelLayout[] StuntLayouts { get; init; } = [];
 
     /// <summary>The ad service's ids and pacing (content/ads.json).</summary>
-    public Ads.AdsConfig Ads { get; init; } = new();
+    public AdsConfig Ads { get; init; } = new();
 
     /// <summary>The menu's web link and share texts (content/menu.json).</summary>
-    public Menu.MenuContent Menu { get; init; } = Game.Menu.MenuContent.Default;
+    public MenuContent Menu { get; init; } = MenuContent.Default;
 
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(ModeType mode) => mode switch

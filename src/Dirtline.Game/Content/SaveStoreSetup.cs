@@ -1,7 +1,8 @@
 using System.Collections.Immutable;
+using Dirtline.Game.Data;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Game.Data;
+namespace Dirtline.Game.Content;
 
 /// <summary>
 /// Makes the game's save store: one object that survives scene loads, holding a

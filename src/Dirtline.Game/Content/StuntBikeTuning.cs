@@ -1,6 +1,6 @@
 using Dirtline.Platform.Rendering;
 
-namespace Dirtline.Game.Stunt;
+namespace Dirtline.Game.Content;
 
 /// <summary>How one catalogue bike rides and looks as a stunt bike (content/bikesStunt.json).</summary>
 public sealed record StuntBikeTuning(
