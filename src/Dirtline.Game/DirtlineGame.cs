@@ -25,8 +25,8 @@ public sealed class DirtlineGame
     {
         Engine = engine;
         Data = data;
-        LevelWorld = World.AdventureWorldHook.Create;
-        LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
+        LevelWorld = AdventureWorldHook.Create;
+        LevelAutopilot = AdventureWorldHook.AddAutopilot;
         Recorder = new ReplayRecorder(engine, data);
         RemoveLeftovers();
     }

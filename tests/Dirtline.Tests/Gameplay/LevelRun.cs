@@ -3,7 +3,6 @@ using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Session;
-using Dirtline.Game.World;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;

@@ -1,9 +1,9 @@
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
-using Dirtline.Game.Session;
+using Dirtline.Game.World;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Game.World;
+namespace Dirtline.Game.Session;
 
 /// <summary>How the level scene gets this world and its autopilot.</summary>
 public static class AdventureWorldHook

@@ -1,10 +1,9 @@
-using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Game.World;
+namespace Dirtline.Game.Bike3D;
 
 /// <summary>
 /// Rides a level's authored track to its finish through the bike's on-screen control fields, so that the
@@ -143,7 +142,7 @@ public sealed class LevelAutopilot : Component
         for (var j = _near; travelled < planDistance && j < _track.Count; j++)
         {
             var limit = _limit[j];
-            if (limit < float.MaxValue) best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * travelled));
+            if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking, travelled));
             travelled += LevelTrack.Spacing;
         }
         return best;
