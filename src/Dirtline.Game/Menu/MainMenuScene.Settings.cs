@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;

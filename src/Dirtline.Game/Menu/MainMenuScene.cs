@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Game.Session;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;

@@ -1,3 +1,4 @@
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;

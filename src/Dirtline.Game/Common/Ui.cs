@@ -3,7 +3,7 @@ using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
 
-namespace Dirtline.Game;
+namespace Dirtline.Game.Common;
 
 /// <summary>Small helpers that scene builders use to lay out screen-space UI.</summary>
 internal static class Ui
