@@ -15,11 +15,11 @@ public static class AdsSetup
 {
     public const string ObjectName = "AdsManager";
 
-    public static AdsManager Create(Engine engine, DirtlineGame game, AdNetworkSettings? networkSettings = null, ConsentSettings? consentSettings = null)
+    public static AdsManager Create(Engine engine, GameData data, AdNetworkSettings? networkSettings = null, ConsentSettings? consentSettings = null)
     {
-        var c = game.Data.Ads;
+        var c = data.Ads;
         var runtime = AdRuntime.Of(engine);
-        runtime.SetPromotions(Promotions(game));
+        runtime.SetPromotions(Promotions(data));
         var settings = networkSettings ?? new AdNetworkSettings
         {
             LoadDelay = c.LoadDelay,
@@ -57,7 +57,7 @@ public static class AdsSetup
     ];
 
     /// <summary>The house ads: the game's modes, its bikes and its levels.</summary>
-    public static List<HousePromotion> Promotions(DirtlineGame game)
+    public static List<HousePromotion> Promotions(GameData data)
     {
         var list = new List<HousePromotion>
         {
@@ -66,7 +66,7 @@ public static class AdsSetup
             new("Desert mode", "Dunes, heat and thirty levels against the clock.", Palette[4], "Dunes, heat, thirty levels."),
             new("Dirt mode", "Mud, ruts and jumps: thirty levels of dirt.", Palette[2], "Mud, ruts and jumps."),
         };
-        var d = game.Data;
+        var d = data;
         for (var b = 0; b < d.BikesManager.bikes.Length; b++)
         {
             var bike = d.BikesManager.bikes[b];

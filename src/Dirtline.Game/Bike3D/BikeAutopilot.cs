@@ -1,5 +1,4 @@
 using Dirtline.Game.Data;
-using Dirtline.Game.World;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
 

@@ -16,7 +16,7 @@ public static class BenchScene
     public const string Name = "benchscene";
     public const int Props = 100;
 
-    public static void Build(Engine engine, DirtlineGame _)
+    public static void Build(Engine engine)
     {
         BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);

@@ -155,7 +155,7 @@ public static partial class GameplayScene
     /// <summary>The 3D bike of every catalogue bike, each with its track triggers.</summary>
     private static MyBikes[] BikeModels(Engine engine, GameData data)
     {
-        var tunings = Sandbox.TestTrackScene.LoadBikes(engine, data);
+        var tunings = BikeTemplates.Tunings(data);
         var riders = data.CharactersManager.characterList.Length;
         var models = new MyBikes[data.BikesManager.bikes.Length];
         for (var i = 0; i < models.Length; i++)

@@ -15,7 +15,7 @@ public sealed class AdsLevelTests
     {
         using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level");
         LocalConsentService.Give(run.Engine, ConsentAnswer.Accepted);
-        var ads = AdsSetup.Create(run.Engine, run.Game);
+        var ads = AdsSetup.Create(run.Engine, run.Data);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         Assert.NotNull(ads.interstitial);
         Assert.False(((HouseBannerView)ads.bannerView!).OnScreen);

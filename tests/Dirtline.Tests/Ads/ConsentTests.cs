@@ -121,7 +121,7 @@ public sealed class ConsentTests
             using (var earlier = new Dirtline.Platform.Scenes.Engine(dataFolder: folder)) LocalConsentService.Give(earlier, answer);
             using var run = new Dirtline.Tests.Gameplay.LevelRun(Dirtline.Game.Data.ModeSelector.ModeType.Adventure, 0, folder: folder);
             run.Frame();
-            var analytics = run.Engine.FindObjectOfType<Dirtline.Game.Ads.Analytics>()!;
+            var analytics = run.Engine.FindObjectOfType<Dirtline.Game.Session.Analytics>()!;
             await analytics.Check!.WaitAsync(TimeSpan.FromSeconds(10));
             run.Manager.Restart();
             run.Run(1.2f);

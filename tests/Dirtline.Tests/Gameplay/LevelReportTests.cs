@@ -1,4 +1,3 @@
-using Dirtline.Game.Ads;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
 using static Dirtline.Game.Data.ModeSelector;

@@ -51,7 +51,7 @@ internal sealed class ReplayGame : IDisposable
     {
         var g = new ReplayGame(null);
         started?.Invoke(g.Engine);
-        ReplayPlayback.Prepare(g.Game, replay);
+        g.Game.PreparePlayback(replay);
         g.Game.RegisterScenes();
         g.Engine.LoadFirstScene(GameplayScene.Name);
         g.Tape = ReplayPlayback.Begin(g.Engine, replay);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.Bike3D;
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Animation;
 
 namespace Dirtline.Tests.Rider;

@@ -1,4 +1,5 @@
 using Dirtline.Game.Content;
+using Dirtline.Game.Sandbox;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
 

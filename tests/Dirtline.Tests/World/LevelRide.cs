@@ -1,7 +1,6 @@
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
-using Dirtline.Game.Sandbox;
 using Dirtline.Game.World;
 using Dirtline.Platform.Hosting;
 using GameEngine = Dirtline.Platform.Scenes.Engine;
@@ -25,7 +24,7 @@ internal sealed class LevelRide : IDisposable
             World.Dress(env);
             var spawn = World.Spawns[level];
             spawn.levelObject.SetActive(true);
-            var bikes = TestTrackScene.LoadBikes(e, data);
+            var bikes = BikeTemplates.Tunings(data);
             var template = BikeTemplates.Build(bikeIndex, bikes[bikeIndex], data.CharactersManager.characterList.Length);
             var bikeObject = e.Instantiate(template, spawn.playerSpawnPoint.position, spawn.playerSpawnPoint.rotation);
             Bike = bikeObject.GetComponent<BikeControl>()!;

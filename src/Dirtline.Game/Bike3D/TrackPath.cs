@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dirtline.Game.World;
+namespace Dirtline.Game.Bike3D;
 
 /// <summary>A closed centre line sampled at even spacing, with arc length, for the autopilot and the lap counter.</summary>
 public sealed class TrackPath

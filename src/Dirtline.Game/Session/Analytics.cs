@@ -1,7 +1,7 @@
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Game.Ads;
+namespace Dirtline.Game.Session;
 
 /// <summary>
 /// Prepares the analytics service when the app starts: its dependency check runs on a worker thread, and

@@ -1,7 +1,8 @@
+using Dirtline.Game.Bike3D;
 using Dirtline.Platform.Animation;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Game.Bike3D;
+namespace Dirtline.Game.Stunt;
 
 /// <summary>IK only, for the stunt bike's rider: all four goals weighted, the left hand pinned to its grip.</summary>
 public sealed class StuntbikeIK : Component

@@ -1,10 +1,8 @@
-using System.Numerics;
 using Dirtline.Game.Content;
-using Dirtline.Game.Sandbox;
-using Dirtline.Platform.Rendering;
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
 
-namespace Dirtline.Game.Stunt;
+namespace Dirtline.Game.Sandbox;
 
 /// <summary>
 /// "stunttrack": one stunt level with the stunt bike, the side camera and the stunt buttons, without the
@@ -16,12 +14,9 @@ public static class StuntTrackScene
 
     public sealed record Options(int Level = 0, int Bike = 0, string? Autopilot = null);
 
-    /// <summary>Where the side camera sits: behind the track (−z) and a little above the bike.</summary>
-    public const float CameraDistance = 13f;
-
     public static (StuntWorld World, SceneObject Bike) Build(Engine engine, GameData data, Options options, Dictionary<string, object>? report = null)
     {
-        var camera = MainCamera(engine);
+        var camera = CameraFollow2D.MainCamera(engine);
         var world = StuntWorld.Build(engine, data);
         var level = Math.Clamp(options.Level, 0, world.Spawns.Length - 1);
         var env = data.StuntsEnvironments[level];
@@ -43,18 +38,5 @@ public static class StuntTrackScene
         StuntControls.Build(engine, () => bike);
         _ = camera;
         return (world, bike);
-    }
-
-    /// <summary>The side camera: looks along +z from <see cref="CameraDistance"/> in front of the track, following with <see cref="CameraFollow2D"/>.</summary>
-    public static Camera MainCamera(Engine engine)
-    {
-        var o = engine.CreateObject("Main Camera");
-        o.Transform.position = new Vector3(0, 1.5f, -CameraDistance);
-        o.Transform.rotation = Platform.MathUtil.Angles.Euler(6, 0, 0);
-        // The side view is flat colours lit at the corners: full size costs less than a smaller picture enlarged.
-        var cam = o.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, allowDynamicResolution = false });
-        o.AddComponent(new CameraFollow2D());
-        o.AddComponent(new Platform.Audio.AudioListener());
-        return cam;
     }
 }
