@@ -6,8 +6,8 @@ namespace Dirtline.Tests.Architecture;
 /// <summary>
 /// Which folders of one assembly refer to which, read from the compiled code: every type's base, interfaces,
 /// fields, properties, events and method signatures, and every type a method body names (calls, fields,
-/// casts, allocations, typeof). A folder is the first namespace part under the root; types in the root
-/// namespace itself make the folder "".
+/// casts, allocations, typeof, a generic method's type arguments). A folder is the first namespace part
+/// under the root; types in the root namespace itself make the folder "".
 /// </summary>
 public sealed class FolderGraph
 {
@@ -120,6 +120,9 @@ public sealed class FolderGraph
                     if (member is Type t) yield return t;
                     else if (member?.DeclaringType is { } d) yield return d;
                     if (member is FieldInfo f) yield return f.FieldType;
+                    // AddComponent<T>() and the like: the type argument is a reference too.
+                    if (member is MethodInfo { IsGenericMethod: true } g)
+                        foreach (var a in g.GetGenericArguments()) yield return a;
                     i += 4;
                     break;
                 case OperandType.InlineSwitch:
