@@ -12,20 +12,12 @@ namespace Dirtline.Tests.Desktop;
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class FrameClearWindowTests : IDisposable
+public sealed class FrameClearWindowTests() : WindowTest("dirtline-clear-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-clear-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     [SkippableFact]
     public void A_camera_clears_to_its_colour_through_the_gl_library()
     {
-        GameProcess.RequireDisplay();
+        RequireDisplay();
         PngImage png;
         bool direct;
         using (WindowLock.Hold())
@@ -34,7 +26,7 @@ public sealed class FrameClearWindowTests : IDisposable
             // Full size, so the clear is the window's own and not the half-size buffer's.
             engine.CreateObject("Camera").AddComponent(new Camera { backgroundColor = new Color(0.2f, 0.4f, 0.6f), allowDynamicResolution = false });
             using var host = new WindowHost(engine, engine.Log);
-            png = WindowShot.Take(engine, host, Path.Combine(_dir, "clear.png"));
+            png = WindowShot.Take(engine, host, Path.Combine(Dir, "clear.png"));
             direct = host.ClearedThroughGl;
         }
         Assert.True(direct, "the clears fell back to raylib's");

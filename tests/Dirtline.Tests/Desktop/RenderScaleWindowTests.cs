@@ -13,16 +13,8 @@ namespace Dirtline.Tests.Desktop;
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class RenderScaleWindowTests : IDisposable
+public sealed class RenderScaleWindowTests() : WindowTest("dirtline-scale-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-scale-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     /// <summary>Aligned 2×2 blocks whose four pixels are not all alike, and pixels that are not the background.</summary>
     private static (int Mixed, int Lit) Blocks(PngImage png)
     {
@@ -40,7 +32,7 @@ public sealed class RenderScaleWindowTests : IDisposable
     [SkippableFact]
     public void The_lowest_quality_enlarges_a_half_size_picture_unless_the_camera_asks_for_full_size()
     {
-        GameProcess.RequireDisplay();
+        RequireDisplay();
         var shots = new Dictionary<bool, PngImage>();
         using (WindowLock.Hold())
         {
@@ -56,7 +48,7 @@ public sealed class RenderScaleWindowTests : IDisposable
             foreach (var scaled in new[] { true, false })
             {
                 cam.allowDynamicResolution = scaled;
-                shots[scaled] = WindowShot.Take(engine, host, Path.Combine(_dir, $"scaled-{scaled}.png"));
+                shots[scaled] = WindowShot.Take(engine, host, Path.Combine(Dir, $"scaled-{scaled}.png"));
             }
         }
         var (mixedScaled, litScaled) = Blocks(shots[true]);

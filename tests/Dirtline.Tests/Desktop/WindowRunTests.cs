@@ -6,19 +6,15 @@ namespace Dirtline.Tests.Desktop;
 /// <summary>The real executable in a window (under Xvfb on CI).</summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class WindowRunTests : IDisposable
+public sealed class WindowRunTests() : WindowTest("dirtline-window-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-window-").FullName;
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
     [SkippableFact]
     public void Window_runs_120_frames_and_saves_a_screenshot_that_is_not_blank()
     {
-        GameProcess.RequireDisplay();
-        var shot = Path.Combine(_dir, "shot.png");
-        var report = Path.Combine(_dir, "r.json");
-        var result = GameProcess.Run(["--frames", "120", "--data-dir", _dir, "--screenshot", shot, "--report", report]);
+        RequireDisplay();
+        var shot = Path.Combine(Dir, "shot.png");
+        var report = Path.Combine(Dir, "r.json");
+        var result = GameProcess.Run(["--frames", "120", "--data-dir", Dir, "--screenshot", shot, "--report", report]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         var png = PngImage.Load(shot);
         Assert.True(png.Width >= 1280 && png.Height >= 720, $"{png.Width}x{png.Height}");
@@ -30,10 +26,10 @@ public sealed class WindowRunTests : IDisposable
     [SkippableFact]
     public void A_run_without_a_frame_budget_stopped_like_ctrl_c_still_leaves_its_screenshot_and_report()
     {
-        GameProcess.RequireDisplay();
-        var shot = Path.Combine(_dir, "out", "stopped.png");
-        var report = Path.Combine(_dir, "out", "r.json");
-        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", _dir, "--screenshot", shot, "--report", report]);
+        RequireDisplay();
+        var shot = Path.Combine(Dir, "out", "stopped.png");
+        var report = Path.Combine(Dir, "out", "r.json");
+        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", Dir, "--screenshot", shot, "--report", report]);
         Assert.NotNull(game.FindWindow(TimeSpan.FromSeconds(60)));
         Assert.True(game.WaitForLine("ScriptableLoaded", TimeSpan.FromSeconds(60)), game.Stderr);
 
@@ -49,30 +45,30 @@ public sealed class WindowRunTests : IDisposable
     [SkippableFact]
     public void Closing_the_window_saves_before_the_process_ends()
     {
-        GameProcess.RequireDisplay();
-        using var game = RunningGame.Start([.. SaveOnExitTests.SnowFive, "--data-dir", _dir]);
+        RequireDisplay();
+        using var game = RunningGame.Start([.. SaveOnExitTests.SnowFive, "--data-dir", Dir]);
         var window = game.FindWindow(TimeSpan.FromSeconds(60));
         Assert.NotNull(window);
-        Assert.True(SaveOnExitTests.WaitForLog(_dir, "ScriptableLoaded"), game.Stderr);
+        Assert.True(SaveOnExitTests.WaitForLog(Dir, "ScriptableLoaded"), game.Stderr);
 
         // As the window manager's close button does.
         Assert.True(X11Window.RequestClose(window));
 
         var code = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(code == 0, $"exit {code}: {game.Stderr}");
-        SaveOnExitTests.AssertSnowFiveSaved(_dir);
+        SaveOnExitTests.AssertSnowFiveSaved(Dir);
     }
 
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_at_the_end_fails_the_run()
     {
-        GameProcess.RequireDisplay();
-        var shot = Path.Combine(_dir, "out", "lost.png");
-        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", _dir, "--screenshot", shot]);
+        RequireDisplay();
+        var shot = Path.Combine(Dir, "out", "lost.png");
+        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", Dir, "--screenshot", shot]);
         Assert.NotNull(game.FindWindow(TimeSpan.FromSeconds(60)));
         Assert.True(game.WaitForLine("ScriptableLoaded", TimeSpan.FromSeconds(60)), game.Stderr);
         // The screenshot's folder is taken by a file while the game runs.
-        File.WriteAllText(Path.Combine(_dir, "out"), "in the way");
+        File.WriteAllText(Path.Combine(Dir, "out"), "in the way");
 
         game.Stop();
 

@@ -9,25 +9,17 @@ namespace Dirtline.Tests.Game.Menu;
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class GarageWindowTests : IDisposable
+public sealed class GarageWindowTests() : WindowTest("dirtline-garage-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-garage-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static bool Key(string window, string key) => GameProcess.Tool("xdotool", "key", "--window", window, key);
 
     [SkippableFact]
     public void Keys_lead_from_the_main_menu_to_the_garage_whose_preview_shows_the_bike()
     {
-        GameProcess.RequireDisplay();
+        RequireDisplay();
         Assert.True(GameProcess.Tool("xdotool", "version"), "xdotool is needed for this test (apt-get install xdotool).");
-        var shot = Path.Combine(_dir, "garage.png");
-        using var game = RunningGame.Start(["--scene", "Loading", "--consent", "accept", "--data-dir", _dir, "--screenshot", shot]);
+        var shot = Path.Combine(Dir, "garage.png");
+        using var game = RunningGame.Start(["--scene", "Loading", "--consent", "accept", "--data-dir", Dir, "--screenshot", shot]);
         var window = game.FindWindow(TimeSpan.FromSeconds(60));
         Assert.True(window != null, $"the game window did not appear: {game.Stderr}");
         Assert.True(game.WaitForLine("modeee iss ===", TimeSpan.FromSeconds(60)), $"the menu did not open: {game.Output}");

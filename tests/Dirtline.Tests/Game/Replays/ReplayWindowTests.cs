@@ -6,27 +6,23 @@ namespace Dirtline.Tests.Game.Replays;
 /// <summary>A level ridden in the real window, with its measured frame times, plays back headless to the same ride.</summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class ReplayWindowTests : IDisposable
+public sealed class ReplayWindowTests() : WindowTest("dirtline-replay-window-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-replay-window-").FullName;
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
     [SkippableTheory]
     [InlineData("Adventure", "Adventure-02")]
     [InlineData("Stunt", "Stunt-02")]
     public void A_level_ridden_in_the_window_plays_back_headless_to_the_same_pose_and_report(string mode, string file)
     {
-        GameProcess.RequireDisplay();
-        var data = Path.Combine(_dir, "data");
-        var windowReport = Path.Combine(_dir, "window.json");
+        RequireDisplay();
+        var data = Path.Combine(Dir, "data");
+        var windowReport = Path.Combine(Dir, "window.json");
         var window = GameProcess.Run(["--mode", mode, "--level", "2", "--autopilot", "level", "--frames", "420", "--quality", "0",
             "--data-dir", data, "--report", windowReport]);
         Assert.True(window.ExitCode == 0, window.Stderr);
         var replay = Path.Combine(data, "replays", "last", file + ".dlreplay");
         Assert.True(File.Exists(replay), window.Log);
 
-        var headlessReport = Path.Combine(_dir, "headless.json");
+        var headlessReport = Path.Combine(Dir, "headless.json");
         var headless = GameProcess.Run(["--headless", "--replay", replay, "--data-dir", data, "--report", headlessReport]);
         Assert.True(headless.ExitCode == 0, headless.Stderr);
         Assert.Contains("The replay rode the recorded ride again", headless.Stdout);

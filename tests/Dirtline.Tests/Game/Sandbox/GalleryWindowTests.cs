@@ -12,16 +12,8 @@ namespace Dirtline.Tests.Game.Sandbox;
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class GalleryWindowTests : IDisposable
+public sealed class GalleryWindowTests() : WindowTest("dirtline-gallery-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dirtline-gallery-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static bool Near((byte R, byte G, byte B, byte A) p, Color c, int tolerance) =>
         Math.Abs(p.R - c.r * 255) <= tolerance && Math.Abs(p.G - c.g * 255) <= tolerance && Math.Abs(p.B - c.b * 255) <= tolerance;
 
@@ -40,9 +32,9 @@ public sealed class GalleryWindowTests : IDisposable
     [SkippableFact]
     public void The_gallery_shows_its_scene_with_x_on_the_right_and_its_controls_where_they_belong()
     {
-        GameProcess.RequireDisplay();
-        var shot = Path.Combine(_dir, "gallery.png");
-        var result = GameProcess.Run(["--scene", "gallery", "--frames", "60", "--data-dir", _dir, "--screenshot", shot]);
+        RequireDisplay();
+        var shot = Path.Combine(Dir, "gallery.png");
+        var result = GameProcess.Run(["--scene", "gallery", "--frames", "60", "--data-dir", Dir, "--screenshot", shot]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         var png = PngImage.Load(shot);
         Assert.True(png.DistinctColours(0, 0, png.Width, png.Height) > 200, "the screenshot looks blank");
@@ -69,11 +61,11 @@ public sealed class GalleryWindowTests : IDisposable
     [SkippableFact]
     public void Pressing_the_gallery_button_with_the_mouse_changes_its_colour()
     {
-        GameProcess.RequireDisplay();
+        RequireDisplay();
         Assert.True(GameProcess.Tool("xdotool", "version"), "xdotool is needed for this test (apt-get install xdotool).");
-        var shot = Path.Combine(_dir, "pressed.png");
+        var shot = Path.Combine(Dir, "pressed.png");
         // No frame budget: the game runs until the test has seen the click and asks it to stop.
-        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", _dir, "--screenshot", shot]);
+        using var game = RunningGame.Start(["--scene", "gallery", "--data-dir", Dir, "--screenshot", shot]);
         var window = game.FindWindow(TimeSpan.FromSeconds(60));
         Assert.True(window != null, $"the game window did not appear: {game.Stderr}");
         Assert.True(game.WaitForLine("ScriptableLoaded", TimeSpan.FromSeconds(60)), "the gallery did not start");
