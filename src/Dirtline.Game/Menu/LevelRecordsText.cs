@@ -1,3 +1,5 @@
+using Dirtline.Game.Session;
+
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Menu;
@@ -9,10 +11,8 @@ public static class LevelRecordsText
     /// The best time from the game's level records ("records.json") with the stars it earned (a stunt level's by
     /// its best score), or null for a level never finished.
     /// </summary>
-    public static Func<ModeType, int, string?> For(DirtlineGame game)
+    public static Func<ModeType, int, string?> For(LevelRecords records, Content.GameData data)
     {
-        var records = game.Records;
-        var data = game.Data;
         return (mode, level) =>
         {
             if (records.Best(mode, level) is not { } t) return null;
