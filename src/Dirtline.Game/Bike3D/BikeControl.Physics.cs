@@ -11,6 +11,9 @@ public sealed partial class BikeControl : ICollisionStarted
     /// <summary>The bike's speed unit per unit of rigid-body velocity (not 3.6).</summary>
     public const float SpeedFactor = 2.7f;
 
+    /// <summary>The speed in km/h, for the figures a rider reads (the thresholds keep <see cref="speed"/>).</summary>
+    public float SpeedKmh => speed / SpeedFactor * 3.6f;
+
     protected override void PhysicsStep()
     {
         var setting = bikeSetting;
