@@ -87,7 +87,7 @@ public static class ContentLoader
         ContentLint.Check(set, errors);
         if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D, StuntBikes: { } stuntBikes, StuntLevels: { } stuntLevels })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? Menu.MenuContent.Default }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, BikeRatings = Bike3D.BikeRating.All(bikes3D), StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? Menu.MenuContent.Default }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)

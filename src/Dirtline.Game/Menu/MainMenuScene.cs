@@ -43,6 +43,7 @@ public static partial class MainMenuScene
         {
             modeSelector = data.ModeSelector,
             bikesManager = data.BikesManager,
+            bikeRatings = data.BikeRatings,
             charactersManager = data.CharactersManager,
             panelsManager = panels,
             uiCamera = stage.MenuCamera,
