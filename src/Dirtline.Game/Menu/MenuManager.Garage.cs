@@ -58,6 +58,8 @@ public sealed partial class MenuManager
     public void SelectBike()
     {
         bikesManager.selectedBike = tempSelectedBike;
+        // The player's choice beats a bike the command line gave this run.
+        bikesManager.RideOverride = null;
         panelsManager.playButton.SetActive(true);
         Save();
     }

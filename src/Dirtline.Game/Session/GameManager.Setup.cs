@@ -81,7 +81,7 @@ public sealed partial class GameManager
     public void AssignRefrences()
     {
         SelectedCharacter = characterManager.selectedCharacter;
-        var b = bikesManager.selectedBike;
+        var b = bikesManager.RiddenBike;
         if (modeSelector.mode == modeTypes.Stunt)
         {
             playerBike = Engine.Instantiate(my2DBikes[b].bike);

@@ -31,7 +31,7 @@ public sealed class StuntLevel : Component
         var manager = Session.GameManager.manager;
         if (manager is { IsAlive: true } && manager.my2DBikes.Length > 0 && manager.bikesManager != null)
         {
-            var b = Math.Clamp(manager.bikesManager.selectedBike, 0, manager.my2DBikes.Length - 1);
+            var b = Math.Clamp(manager.bikesManager.RiddenBike, 0, manager.my2DBikes.Length - 1);
             return manager.my2DBikes[b].bike;
         }
         return fallbackBike;

@@ -160,6 +160,19 @@ public sealed class GarageTests
         Assert.EndsWith("best on snow", m.bikeFigures.text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Equipping_a_bike_ends_the_ride_the_command_line_gave_this_run()
+    {
+        using var rig = new MenuRig(before: g => g.Data.BikesManager.RideOverride = 4);
+        rig.Panels.SetPanel(BikeSelection);
+        var bikes = rig.Menu.bikesManager;
+        Assert.Equal((4, 0), (bikes.RiddenBike, bikes.selectedBike));
+
+        rig.Menu.SelectBike();
+
+        Assert.Equal((null, 0), (bikes.RideOverride, bikes.RiddenBike));
+    }
+
     private static string Label(SceneObject bar)
     {
         var back = bar.Parent!;
