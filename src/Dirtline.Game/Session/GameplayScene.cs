@@ -134,6 +134,7 @@ public static partial class GameplayScene
         });
         hud.Go.AddComponent(new GoSign { manager = manager, label = hud.GoLabel });
         WireButtons(manager, hud, pause, complete, failed);
+        BuildRecovery(engine, world, hud.Panel, manager);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
             engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.LevelAutopilot });
