@@ -14,6 +14,9 @@ public sealed partial class BikeControl
         myRigidbody.velocity = Vector3.Zero;
         myRigidbody.angularVelocity = Vector3.Zero;
         Transform.SetPositionAndRotation(position, rotation);
+        // This frame's roll snapping has already asked for a turn of the old pose at the next step: ask for the new one.
+        myRigidbody.MovePosition(position);
+        myRigidbody.MoveRotation(rotation);
         crash = false;
         speed = 0f;
         steer = 0f;
