@@ -112,11 +112,14 @@ public sealed class LevelRecovery : Component
         return ahead >= 0 ? i : track.Clamp(i - 1);
     }
 
-    /// <summary>Distance across the ground from the centre line at sample <paramref name="i"/>.</summary>
+    /// <summary>
+    /// Distance across the ground from sample <paramref name="i"/>, the nearest: from the centre line along the
+    /// track, and from its ends before the start and past the finish.
+    /// </summary>
     private float Across(Vector3 p, int i)
     {
-        var d = p - _track![i];
-        return MathF.Abs(Vector3.Dot(d with { Y = 0 }, _track.Right(i)));
+        var q = _track![i];
+        return MathF.Sqrt((p.X - q.X) * (p.X - q.X) + (p.Z - q.Z) * (p.Z - q.Z));
     }
 
     private void CheckpointBanner(float dt)

@@ -30,11 +30,15 @@ public sealed class LevelRecoveryTests : IDisposable
     private BikeControl Bike => _run.Bike;
     private BikeAnimation Rider => Bike.bikeSetting.bikerMan!.SceneObject.GetComponent<BikeAnimation>()!;
 
-    /// <summary>Stands the bike at <paramref name="s"/> metres along the track, <paramref name="across"/> to the right, turned by <paramref name="roll"/>.</summary>
+    /// <summary>
+    /// Stands the bike at <paramref name="s"/> metres along the track (before the start when negative),
+    /// <paramref name="across"/> to the right, <paramref name="drop"/> below it, turned by <paramref name="roll"/>.
+    /// </summary>
     private void Place(float s, float across = 0f, float drop = 0f, float roll = 0f)
     {
         var i = Track.IndexAt(s);
-        var p = Track.At(s) + Track.Right(i) * across + new Vector3(0, AdventureWorld.BikeLift + 0.3f - drop, 0);
+        var back = MathF.Min(s, 0f) * new Vector3(Track.Forward(0).X, 0, Track.Forward(0).Y);
+        var p = Track.At(s) + back + Track.Right(i) * across + new Vector3(0, AdventureWorld.BikeLift + 0.3f - drop, 0);
         Bike.PutBack(p, Angles.Euler(0, Track.Heading(i), roll));
         // Followed there the way a ride would take it, not by a jump.
         for (var k = 0; k < 20 && Math.Abs(Recovery.Near - i) > 1; k++) _run.Frame();
@@ -142,23 +146,24 @@ public sealed class LevelRecoveryTests : IDisposable
         Assert.True(Bike.speed > 5f);
     }
 
-    public static TheoryData<float, float> FarOff => new()
+    public static TheoryData<float, float, float> FarOff => new()
     {
-        { LevelRecovery.PlayReach + 10f, 0f },
-        { 0f, LevelRecovery.DropReach + 10f },
+        { 150f, LevelRecovery.PlayReach + 10f, 0f },
+        { 150f, 0f, LevelRecovery.DropReach + 10f },
+        { -(LevelRecovery.PlayReach + 10f), 0f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(FarOff))]
-    public void Far_from_the_track_the_prompt_shows_at_once_and_G_brings_the_bike_back(float across, float drop)
+    public void Far_from_the_track_the_prompt_shows_at_once_and_G_brings_the_bike_back(float along, float across, float drop)
     {
-        Place(150f, across, drop);
+        Place(along, across, drop);
         _run.Frame();
         Assert.True(Recovery.Prompting);
         var behind = Recovery.Behind(Bike.Transform.position);
         _run.Press(Key.G);
         AssertStandsOnTrackAt(behind);
-        Assert.Equal(150f, Track.ArcLength(behind), 2 * LevelTrack.Spacing);
+        Assert.Equal(MathF.Max(along, 0f), Track.ArcLength(behind), 2 * LevelTrack.Spacing);
     }
 
     [Fact]
