@@ -20,24 +20,24 @@ public sealed partial class GameManager
 
     protected override void Created()
     {
-        LiveInstance<GameManager>.Of(Engine).Register(this);
+        Register();
         // A previous level may have left the game frozen.
         Time.timeScale = 1f;
         DressEnvironment();
         AssignReferences();
-        onFailEvent += onFailed;
-        onCompleteEvent += onCompleted;
+        OnFailEvent += OnFailed;
+        OnCompleteEvent += OnCompleted;
         ControlsSet();
         coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        AdsManager.Of(Engine)?.hideBanner();
+        levelNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AdsManager.Of(Engine)?.HideBanner();
         StartReport();
     }
 
     protected override void Destroyed()
     {
         // The next level scene's instance registers itself.
-        LiveInstance<GameManager>.Of(Engine).Unregister(this);
+        Unregister();
     }
 
     private void DressEnvironment()
@@ -167,7 +167,7 @@ public sealed partial class GameManager
     public static string TimeText(int minutes, int seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
 
-    public void TimerOver() => onFailEvent?.Invoke(this, EventArgs.Empty);
+    public void TimerOver() => RaiseFail(this);
 
     public void PlaySound(AudioClip clip) => sounds.PlayOneShot(clip);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dirtline.Game.World;
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Game.World;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
@@ -89,7 +90,7 @@ public sealed class LevelRecovery : Component
     {
         if (_track == null && !Attach()) return false;
         var manager = _manager!;
-        if (manager.outcome != LevelOutcome.None || manager.pausePanel.ActiveSelf || manager.leaving) return false;
+        if (manager.outcome != LevelOutcome.None || manager.pausePanel.ActiveSelf || manager.Leaving) return false;
         var track = _track!;
         var at = Behind(_bike!.Transform.position);
         if (_lastCheckpointIndex > at) at = _lastCheckpointIndex;
@@ -160,7 +161,7 @@ public sealed class LevelRecovery : Component
         _behaviour = bike.GetComponent<BikeBehaviour>();
         var layout = layouts[levelNo];
         _track = layout.Track;
-        _checkpoints = [.. layout.triggers.Where(t => t.tag == LevelTrigger.Checkpoint).Select(t => _track.IndexAt(t.at)).Order()];
+        _checkpoints = [.. layout.triggers.Where(t => t.Tag == LevelTrigger.Checkpoint).Select(t => _track.IndexAt(t.At)).Order()];
         _labels = [.. Enumerable.Range(1, _checkpoints.Length).Select(n => $"CHECKPOINT {n}/{_checkpoints.Length}")];
         _near = _track.Nearest(bike.Transform.position);
         return true;

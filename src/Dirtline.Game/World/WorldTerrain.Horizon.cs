@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.World;
@@ -13,10 +14,10 @@ public sealed partial class WorldTerrain
     private const float HorizonCurtain = 8f;
 
     /// <summary>Which rim of a piece meets the world's square.</summary>
-    private enum Rim { LastRow, FirstRow, LastColumn, FirstColumn }
+    private enum Rim { None, LastRow, FirstRow, LastColumn, FirstColumn }
 
     /// <summary>The open ground's own shape, as it lies far from every track.</summary>
-    public static float OpenGround(float x, float z) => TrackGround(x, z) + Detail(x, z) + Hills(x, z, float.MaxValue);
+    public static float OpenGround(float x, float z) => LevelTrack.TrackGround(x, z) + Detail(x, z) + Hills(x, z, float.MaxValue);
 
     /// <summary>
     /// Height of the land past the world's square: the grid's own height at the nearest point of its edge,
@@ -36,22 +37,47 @@ public sealed partial class WorldTerrain
 
     /// <summary>
     /// The land round the world's square out to at least <paramref name="reach"/>, in coarse cells that meet the
-    /// grid's vertices along its edge: four pieces (the south and north ones take the corners), so that a piece
-    /// behind the camera is not drawn. Texture coordinates as the ground's chunks; all open ground, no track mask.
+    /// grid's vertices along its edge, as blocks of at most <see cref="BlockCells"/> cells a side: only blocks
+    /// within the camera's view and reach are drawn, so a level away from the edges draws none. Texture
+    /// coordinates as the ground's chunks; all open ground, no track mask.
     /// </summary>
-    public Mesh[] Horizon(float reach, float cellMetres, float uvMetres)
+    public List<Mesh> Horizon(float reach, float cellMetres, float uvMetres)
     {
         // Cells that divide the world's side, so the pieces' inner rows land on the grid's own vertices.
         var cells = Math.Max(1, (int)MathF.Round(Size / cellMetres));
         var cell = Size / cells;
         var r = MathF.Ceiling(reach / cell) * cell;
-        return
-        [
-            HorizonPiece("Horizon S", -r, -r, Size + r, 0, cell, uvMetres, Rim.LastRow),
-            HorizonPiece("Horizon N", -r, Size, Size + r, Size + r, cell, uvMetres, Rim.FirstRow),
-            HorizonPiece("Horizon W", -r, 0, 0, Size, cell, uvMetres, Rim.LastColumn),
-            HorizonPiece("Horizon E", Size, 0, Size + r, Size, cell, uvMetres, Rim.FirstColumn),
-        ];
+        var blocks = new List<Mesh>();
+        // The south and north bands take the corners.
+        Band(blocks, "S", -r, -r, Size + r, 0, cell, uvMetres, Rim.LastRow);
+        Band(blocks, "N", -r, Size, Size + r, Size + r, cell, uvMetres, Rim.FirstRow);
+        Band(blocks, "W", -r, 0, 0, Size, cell, uvMetres, Rim.LastColumn);
+        Band(blocks, "E", Size, 0, Size + r, Size, cell, uvMetres, Rim.FirstColumn);
+        return blocks;
+    }
+
+    /// <summary>Side of a block of the land past the edge, in its cells.</summary>
+    private const int BlockCells = 8;
+
+    /// <summary>One side's band cut into blocks; those along the world's edge hang the curtain from their inner rim.</summary>
+    private void Band(List<Mesh> blocks, string side, float x0, float z0, float x1, float z1, float cell, float uvMetres, Rim inner)
+    {
+        var block = BlockCells * cell;
+        for (var bz = z0; bz < z1 - cell / 2; bz += block)
+            for (var bx = x0; bx < x1 - cell / 2; bx += block)
+            {
+                float ex = MathF.Min(x1, bx + block), ez = MathF.Min(z1, bz + block);
+                var onEdge = inner switch
+                {
+                    Rim.LastRow => ez >= z1 - 0.01f,
+                    Rim.FirstRow => bz <= z0 + 0.01f,
+                    Rim.LastColumn => ex >= x1 - 0.01f,
+                    _ => bx <= x0 + 0.01f,
+                };
+                // A block past a corner of the square touches no edge of it.
+                var touches = inner is Rim.LastRow or Rim.FirstRow ? ex > 0 && bx < Size : ez > 0 && bz < Size;
+                blocks.Add(HorizonPiece($"Horizon {side} {blocks.Count}", bx, bz, ex, ez, cell, uvMetres, onEdge && touches ? inner : Rim.None));
+            }
     }
 
     /// <remarks>
@@ -63,7 +89,7 @@ public sealed partial class WorldTerrain
     {
         var nx = (int)MathF.Round((x1 - x0) / cell) + 1;
         var nz = (int)MathF.Round((z1 - z0) / cell) + 1;
-        var rim = inner is Rim.LastRow or Rim.FirstRow ? nx : nz;
+        var rim = inner switch { Rim.None => 0, Rim.LastRow or Rim.FirstRow => nx, _ => nz };
         var count = nx * nz + rim;
         var v = new Vector3[count];
         var n = new Vector3[count];
@@ -82,7 +108,7 @@ public sealed partial class WorldTerrain
                 uv[k] = new Vector2(x, z) / uvMetres;
                 c[k] = new Color32(255, 255, 255, 0);
             }
-        var t = new int[((nx - 1) * (nz - 1) + 2 * (rim - 1)) * 6];
+        var t = new int[((nx - 1) * (nz - 1) + 2 * Math.Max(0, rim - 1)) * 6];
         var w = 0;
         for (var b = 0; b + 1 < nz; b++)
             for (var a = 0; a + 1 < nx; a++)
