@@ -32,8 +32,6 @@ public static partial class StuntLevelBuilder
         }
         Floor(engine, level, track, floorY);
         Wall(engine, level, new Vector2(track.EndX + 0.5f, track.Finish.Y), palette);
-        var mesh = engine.CreateObject("TrackLook", level.Transform);
-        mesh.AddComponent(new MeshRenderer { mesh = look.ToMesh("StuntTrack"), sharedMaterial = BikeParts.Paint("stunt_track", Color.White) });
 
         var k = 0;
         foreach (var span in track.Spans)
@@ -49,8 +47,18 @@ public static partial class StuntLevelBuilder
                 case StuntPieceKind.Variant: Variant(engine, level, name, at, span.Piece, palette); break;
                 case StuntPieceKind.Checkpoint: CheckpointAt(engine, level, name, at, respawnBike); break;
                 case StuntPieceKind.Finish: FinishAt(engine, level, at); break;
+                case StuntPieceKind.Rope: Rope(engine, level, span, palette, look); break;
+                case StuntPieceKind.Beam: Beam(engine, level, span, palette, look); break;
+                case StuntPieceKind.Logs: Logs(engine, level, span, palette); break;
+                case StuntPieceKind.Ceiling: Ceiling(engine, level, span, palette, look); break;
+                case StuntPieceKind.Water: Water(engine, level, span, palette); break;
+                case StuntPieceKind.SkiJump: SkiJumpMarks(track, span, palette, look); break;
             }
         }
+        SpeedSigns(track, look);
+        // The ground and every static prop of the pieces are one mesh: one draw for the whole track.
+        var mesh = engine.CreateObject("TrackLook", level.Transform);
+        mesh.AddComponent(new MeshRenderer { mesh = look.ToMesh("StuntTrack"), sharedMaterial = BikeParts.Paint("stunt_track", Color.White) });
     }
 
     /// <summary>A run's collider: its top from near to far side, and a wall down to the floor at each end.</summary>

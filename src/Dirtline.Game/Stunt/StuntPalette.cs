@@ -6,7 +6,12 @@ namespace Dirtline.Game.Stunt;
 /// <summary>The colours of one stunt environment: sky, track, and what the backdrop is made of.</summary>
 public sealed record StuntPalette(Color Sky, Color Fog, Color TrackTop, Color TrackSide, Color Wood, Color Stone, Color Leaf, Color Far, Color Near, Color Accent)
 {
-    public static StuntPalette For(StuntEnvironments env) => env switch
+    /// <summary>Which world these colours are: a piece's props follow it (pier planks, jungle logs, mine timbers).</summary>
+    public StuntEnvironments World { get; init; }
+
+    public static StuntPalette For(StuntEnvironments env) => Colours(env) with { World = env };
+
+    private static StuntPalette Colours(StuntEnvironments env) => env switch
     {
         StuntEnvironments.Sea => new(new(0.52f, 0.78f, 0.95f), new(0.72f, 0.86f, 0.95f), new(0.93f, 0.84f, 0.6f), new(0.72f, 0.6f, 0.4f),
             new(0.55f, 0.38f, 0.22f), new(0.6f, 0.6f, 0.58f), new(0.25f, 0.62f, 0.3f), new(0.42f, 0.6f, 0.7f), new(0.2f, 0.55f, 0.72f), new(0.95f, 0.3f, 0.25f)),
