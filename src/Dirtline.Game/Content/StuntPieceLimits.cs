@@ -19,8 +19,8 @@ public static class StuntPieceLimits
         [StuntPieceKind.Rope] = new(6, 40, 0.2f, 3f, 1f, 0, 0, 0, "sag of the middle (m), at most length / 8", ""),
         [StuntPieceKind.Logs] = new(4, 60, 0.12f, 0.3f, 0.2f, 1, 8, 3, "radius of each log (m)", "logs"),
         [StuntPieceKind.SkiJump] = new(16, 60, 3f, 12f, 5f, 0, 0, 0, "depth of the landing hill (m)", ""),
-        // The rider's helmet is 2.0 m above the ground on a level bike.
-        [StuntPieceKind.Ceiling] = new(3, 40, 2.3f, 4f, 2.5f, 0, 0, 0, "clearance under the roof (m)", ""),
+        // The rider's top is 1.85 m above the ground on a level bike: the lowest roof leaves 0.2 m, less than a bump.
+        [StuntPieceKind.Ceiling] = new(3, 40, 2.05f, 4f, 2.2f, 0, 0, 0, "clearance under the roof (m)", ""),
         [StuntPieceKind.Water] = new(5, 40, 0.2f, 0.7f, 0.4f, 0, 0, 0, "depth of the pool (m)", ""),
         [StuntPieceKind.Beam] = new(4, 30, 0, 0, 0, 0, 0, 0, "", ""),
     }.ToFrozenDictionary();
