@@ -82,7 +82,7 @@ internal static class StuntContent
         if (distinct)
             foreach (var repeat in StuntRuns.Find(levels))
                 r.Fault(ContentReader.Index(ContentReader.Join(ContentReader.Index("levels", repeat.Level), "pieces"), repeat.Piece),
-                    $"starts the run \"{repeat.Run}\" that levels[{repeat.FirstLevel}].pieces[{repeat.FirstPiece}] already starts (no run of {StuntRuns.Length} pieces, flats, bumps and checkpoints left out, may appear twice)");
+                    $"starts the run \"{repeat.Run}\" that levels[{repeat.FirstLevel}].pieces[{repeat.FirstPiece}] already starts (no run of {StuntRuns.Length} pieces, flats, bumps, checkpoints and the finish left out, may appear twice)");
         return levels;
     }
 

@@ -2,8 +2,8 @@ namespace Dirtline.Game.Content;
 
 /// <summary>
 /// Runs of pieces that make one stunt layout feel like another: four pieces in a row, of the same kinds, in
-/// the same order. Flat ground, bumps and checkpoints are left out (they fill between ideas), so a run is
-/// the sequence of ideas a rider meets.
+/// the same order. Flat ground, bumps, checkpoints and the finish are left out (they fill between ideas, or
+/// end every level), so a run is the sequence of ideas a rider meets.
 /// </summary>
 public static class StuntRuns
 {
@@ -13,7 +13,7 @@ public static class StuntRuns
     /// <summary>A run that appears a second time: where it appeared first and where again (level indices from 0, piece indices in the level).</summary>
     public readonly record struct Repeat(string Run, int FirstLevel, int FirstPiece, int Level, int Piece);
 
-    public static bool Counts(StuntPieceKind kind) => kind is not (StuntPieceKind.Flat or StuntPieceKind.Bumps or StuntPieceKind.Checkpoint);
+    public static bool Counts(StuntPieceKind kind) => kind is not (StuntPieceKind.Flat or StuntPieceKind.Bumps or StuntPieceKind.Checkpoint or StuntPieceKind.Finish);
 
     /// <summary>Every run that appears again after its first place, in reading order (a run seen three times is two repeats).</summary>
     public static List<Repeat> Find(IReadOnlyList<StuntLevelLayout> levels)
