@@ -11,8 +11,11 @@ public sealed partial class GameManager
     private SettingsManage? _settings;
     private SettingsManage Settings => _settings ??= GetComponent<SettingsManage>()!;
 
-    /// <summary>True once a scene change was asked for; the buttons then do nothing more.</summary>
-    public bool leaving => loading.SceneObject.ActiveSelf;
+    /// <summary>
+    /// True once a scene change was asked for. The buttons and keys then do nothing, so a second NEXT while the
+    /// loading screen runs cannot move the level number on again.
+    /// </summary>
+    public bool leaving => loading.SceneObject.ActiveSelf || Engine.Scenes.PendingLoad != null;
 
     protected override void Frame()
     {
@@ -24,6 +27,7 @@ public sealed partial class GameManager
 
     public void Pause()
     {
+        if (leaving) return;
         Time.timeScale = 0f;
         pausePanel.SetActive(true);
         BikeSounds()?.SoundCheck(false);
@@ -36,6 +40,7 @@ public sealed partial class GameManager
 
     public void Resume()
     {
+        if (leaving) return;
         Time.timeScale = 1f;
         pausePanel.SetActive(false);
         BikeSounds()?.SoundCheck(true);
@@ -45,6 +50,7 @@ public sealed partial class GameManager
 
     public void Restart()
     {
+        if (leaving) return;
         loading.sceneName = GameplayScene.Name;
         Settings.ApplySettings();
         AdsManager.Of(Engine)?.hidesmartBanner();
@@ -54,6 +60,7 @@ public sealed partial class GameManager
     /// <summary>Back to the menu: the loading screen keeps its configured scene ("MainMenu").</summary>
     public void Home()
     {
+        if (leaving) return;
         Settings.ApplySettings();
         // The menu then opens on this mode's level panel (set after the save, so a quit on the way leaves no stale flag).
         modeSelector.backFromComplete = true;
@@ -63,6 +70,7 @@ public sealed partial class GameManager
 
     public void Next()
     {
+        if (leaving) return;
         loading.sceneName = GameplayScene.Name;
         AdsManager.Of(Engine)?.hidesmartBanner();
         // After the last level (number 29) the menu comes next and the level number stays.
