@@ -33,11 +33,16 @@ public static partial class MainMenuScene
             Ui.Text(b.Engine, "Name", o, Ui.Center, new Vector2(0, -40), new Vector2(210, 50), mode.ToString(), 34, Color.White);
             Ui.Text(b.Engine, "Kind", o, Ui.Center, new Vector2(0, -80), new Vector2(210, 30), mode == ModeType.Stunt ? "flips and ramps" : "3D ride", 20, MenuStyle.Muted);
             var progress = Ui.Text(b.Engine, "Progress", o, Ui.Center, new Vector2(0, -125), new Vector2(210, 30), "", 22, MenuStyle.Accent);
-            progress.SceneObject.AddComponent(new LiveText { source = () => $"{b.Menu.Counter(mode) + 1} / {GameData.LevelsPerMode} open" });
+            progress.SceneObject.AddComponent(new LiveText { source = () => ModeProgress(b.Menu.Counter(mode)) });
         }
         panel.AddComponent(new FocusScope { firstSelected = first });
         return panel;
     }
+
+    /// <summary>The mode card's progress line: "4 / 30 open", and "30 / 30 finished" once the last level is done (its counter is then 30).</summary>
+    public static string ModeProgress(int counter) => counter >= GameData.LevelsPerMode
+        ? $"{GameData.LevelsPerMode} / {GameData.LevelsPerMode} finished"
+        : $"{counter + 1} / {GameData.LevelsPerMode} open";
 
     /// <summary>
     /// The 30 level buttons in one row that scrolls (its position is n × −400 for the highest open level n),
