@@ -41,7 +41,16 @@ public sealed class SettingsManage : Component
         SetMusicVolume(musicSlider?.value ?? _settingsManager.music);
         AudioMixer.Of(Engine).volume = _settingsManager.sound;
         UpdateSliders();
-        if (qualityCheck) SetQuality((int)_settingsManager.qualitySettings.graphicsQuality);
+        if (!qualityCheck) return;
+        // A quality given on the command line holds for its run: it is shown, never replaced by the saved one nor saved.
+        if (QualitySettings.Of(Engine).Held is { } held) MarkQuality(QualityLevels.IndexOf(held));
+        else SetQuality((int)_settingsManager.qualitySettings.graphicsQuality);
+    }
+
+    private void MarkQuality(int index)
+    {
+        for (var i = 0; i < qualityImage.Length; i++)
+            qualityImage[i].sprite = i == index ? qualitySelectedSprited : qualityUnSelectedSprited;
     }
 
     public void UpdateSliders()
@@ -61,8 +70,7 @@ public sealed class SettingsManage : Component
 
     public void SetQuality(int index)
     {
-        for (var i = 0; i < qualityImage.Length; i++)
-            qualityImage[i].sprite = i == index ? qualitySelectedSprited : qualityUnSelectedSprited;
+        MarkQuality(index);
         if ((uint)index >= (uint)QualityLevels.Length) return;
         var chosen = (CustomQualitySettings.Quality)index;
         var changed = _settingsManager.qualitySettings.graphicsQuality != chosen;

@@ -28,6 +28,29 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void A_quality_given_for_the_run_holds_over_the_saved_one_is_not_saved_and_a_pick_releases_it()
+    {
+        using var rig = new MenuRig(before: g =>
+        {
+            g.Data.SettingsManager.qualitySettings.graphicsQuality = CustomQualitySettings.Quality.Medium;
+            QualitySettings.Of(g.Engine).Hold(4);
+        });
+        rig.Panels.SetPanel(Setting);
+        var s = rig.Settings;
+        var quality = QualitySettings.Of(rig.Engine);
+        Assert.Equal(4, quality.GetQualityLevel());
+        Assert.Same(s.qualitySelectedSprited, s.qualityImage[2].sprite);
+        Assert.Same(s.qualityUnSelectedSprited, s.qualityImage[1].sprite);
+        s.ApplySettings();
+        Assert.Equal(CustomQualitySettings.Quality.Medium, rig.Game.Data.SettingsManager.qualitySettings.graphicsQuality);
+        Assert.Contains("\"graphicsQuality\":1", File.ReadAllText(Path.Combine(rig.Dir, "SettingsManager_3.pso")));
+
+        s.qualityImage[0].GetComponent<Dirtline.Platform.UI.Button>()!.Click();
+        Assert.Equal((0, (int?)null), (quality.GetQualityLevel(), quality.Held));
+        Assert.Equal(CustomQualitySettings.Quality.Low, rig.Game.Data.SettingsManager.qualitySettings.graphicsQuality);
+    }
+
+    [Fact]
     public void Display_choices_are_kept_in_the_settings_store_and_F11_flips_fullscreen_anywhere()
     {
         var dir = Directory.CreateTempSubdirectory("dirtline-display-").FullName;
