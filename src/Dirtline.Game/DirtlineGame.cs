@@ -148,6 +148,7 @@ public sealed class DirtlineGame
     /// </summary>
     public void SaveOnExit()
     {
+        GameManager.Of(Engine)?.ReportRunEnd();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 
