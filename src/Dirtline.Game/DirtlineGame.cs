@@ -53,6 +53,9 @@ public sealed class DirtlineGame
     /// <summary>A replay to play (<c>--replay</c>): its level, bike, rider and start state are set up as it was recorded.</summary>
     public Replay? Playback { get; set; }
 
+    /// <summary>This run plays a replay: it keeps no record, ghost or copy of the ride it shows.</summary>
+    public bool Replaying { get; set; }
+
     public Engine Engine { get; }
 
     /// <summary>The data assets and authored tables of this run, shared by every scene.</summary>

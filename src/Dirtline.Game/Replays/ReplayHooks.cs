@@ -39,11 +39,14 @@ public static class ReplayHooks
         var card = manager.completePanel.FindChild("Card");
         var compare = card == null ? null : Ui.Text(engine, "GhostText", card, Ui.Center, GameplayScene.GhostLine, new(600, 30), "", 22, LevelUi.Gold);
         var toggle = new GhostSwitch { On = GhostSwitch.Stored(engine) };
-        tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle });
+        tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle, keep = !game.Replaying });
 
-        // Just under the card.
-        SaveButton(engine, game, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
-        SaveButton(engine, game, manager.failedPanel, new(0, -278));
+        // Just under the card. A replay is a copy already, and its scratch folder goes with the run.
+        if (!game.Replaying)
+        {
+            SaveButton(engine, game, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
+            SaveButton(engine, game, manager.failedPanel, new(0, -278));
+        }
         var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), toggle.On ? GhostOn : GhostOff, LevelUi.Muted, 22);
         ghostButton.onClick += () =>
         {

@@ -14,6 +14,8 @@ public static class ReplayPlayback
     {
         game.Autopilot = replay.Autopilot;
         game.Playback = replay;
+        game.Replaying = true;
+        game.Records.ReadOnly = true;
         game.StartLevel = (replay.Mode, replay.LevelNo);
     }
 

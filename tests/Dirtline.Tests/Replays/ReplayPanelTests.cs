@@ -28,6 +28,31 @@ public sealed class ReplayPanelTests
         Assert.NotNull(run.Manager.failedPanel.FindChild("SaveReplayButton"));
     }
 
+    /// <summary>A replay plays on a fresh folder, where every finish would beat an empty record: it keeps and announces nothing.</summary>
+    [Theory]
+    [InlineData(ModeType.Adventure, 0)]
+    [InlineData(ModeType.Stunt, 1)]
+    public void A_replay_never_says_new_best_or_ghost_saved_and_keeps_nothing(ModeType mode, int level)
+    {
+        Replay recorded;
+        using (var run = ReplayGame.Level(mode, level))
+        {
+            run.RideToOutcome();
+            Assert.True(run.Manager.newBestBadge!.ActiveSelf);
+            recorded = run.LastRun(mode, level);
+        }
+        using var playback = ReplayGame.Playing(recorded);
+        playback.PlayToEnd();
+        var m = playback.Manager;
+        Assert.Equal(LevelOutcome.Complete, m.outcome);
+        Assert.False(m.newBestBadge!.ActiveSelf);
+        var texts = m.completePanel.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.text).ToList();
+        Assert.DoesNotContain(texts, t => t.Contains(GameManager.NewBestText) || t.Contains("GHOST SAVED"));
+        Assert.Null(m.completePanel.FindChild("SaveReplayButton"));
+        Assert.False(File.Exists(Path.Combine(playback.Folder, LevelRecords.FileName)));
+        Assert.False(Directory.Exists(Path.Combine(playback.Folder, GhostFile.Folder)) && Directory.EnumerateFiles(Path.Combine(playback.Folder, GhostFile.Folder)).Any());
+    }
+
     [Fact]
     public void The_pause_panel_switches_the_ghost_off_and_the_setting_is_kept()
     {
