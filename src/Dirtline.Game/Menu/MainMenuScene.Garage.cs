@@ -24,7 +24,7 @@ public static partial class MainMenuScene
         var select = w.Button("SelectRider", s, Ui.Center, new Vector2(-120, -150), new Vector2(220, 70), "Select", m.SelectCharacter).Button;
         w.NavButton("ToBikes", s, Ui.Center, new Vector2(120, -150), new Vector2(220, 70), "Bikes →", b.Panels, PanelName.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
         Ui.Text(b.Engine, "Hint", s, Ui.Center, new Vector2(0, -225), new Vector2(500, 30), "Every rider is free.", 20, MenuStyle.Muted);
-        m.characterLeftArrow = w.Arrow("RiderLeft", panel, new Vector2(-620, -40), left: true, m.CharacterLeft).SceneObject;
+        m.characterLeftArrow = w.Arrow("RiderLeft", panel, new Vector2(-560, -40), left: true, m.CharacterLeft).SceneObject;
         m.characterRightArrow = w.Arrow("RiderRight", panel, new Vector2(-40, -40), left: false, m.CharacterRight).SceneObject;
         panel.AddComponent(new BrowseKeys { leftArrow = m.characterLeftArrow, rightArrow = m.characterRightArrow, previous = m.CharacterLeft, next = m.CharacterRight });
         panel.AddComponent(new FocusScope { firstSelected = select });

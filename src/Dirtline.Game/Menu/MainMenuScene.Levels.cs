@@ -10,6 +10,8 @@ namespace Dirtline.Game.Menu;
 public static partial class MainMenuScene
 {
     public const float LevelCardWidth = 360, LevelCardHeight = 300;
+    /// <summary>The row's scale on screen, and the room before its first card (three cards centred in 1280).</summary>
+    public const float LevelRowScale = 0.9f, LevelRowMargin = 60;
 
     /// <summary>Five mode cards, each with a picture; a card picks its mode and opens the level panel.</summary>
     private static SceneObject ModePanel(Build b)
@@ -57,7 +59,9 @@ public static partial class MainMenuScene
         var heading = w.Heading(panel, "");
         heading.SceneObject.AddComponent(new LiveText { source = () => $"{m.modeSelector.mode}: choose a level" });
 
+        // The row is laid out at the design's 400 a card and shown at 90 %, so that three cards fit between the arrows.
         var viewport = Ui.Rect(b.Engine, "LevelsViewport", panel, new Vector2(0, 0.5f), new Vector2(640, -10), new Vector2(1280, LevelCardHeight + 20));
+        viewport.GetComponent<RectTransform>()!.scale = new Vector2(LevelRowScale, LevelRowScale);
         var row = b.Engine.CreateObject("LevelsRow", viewport.Transform);
         var count = GameData.LevelsPerMode;
         m.levelsPanel = row.AddComponent(new RectTransform()).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(count * -MenuManager.LevelScrollStep, LevelCardHeight), new Vector2(0, 0.5f));
@@ -70,7 +74,7 @@ public static partial class MainMenuScene
         for (var i = 0; i < count; i++)
         {
             var level = i;
-            var (button, label) = w.Button($"Level{i + 1}", row, new Vector2(0, 0.5f), new Vector2(40 + LevelCardWidth / 2 + i * -MenuManager.LevelScrollStep, 0),
+            var (button, label) = w.Button($"Level{i + 1}", row, new Vector2(0, 0.5f), new Vector2(LevelRowMargin + LevelCardWidth / 2 + i * -MenuManager.LevelScrollStep, 0),
                 new Vector2(LevelCardWidth, LevelCardHeight), $"Level {i + 1}", () =>
                 {
                     m.SelectLevel(level);

@@ -30,6 +30,7 @@ public sealed partial class GameManager
         if (leaving) return;
         Time.timeScale = 0f;
         pausePanel.SetActive(true);
+        keyHints?.SetActive(false);
         BikeSounds()?.SoundCheck(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
@@ -43,6 +44,7 @@ public sealed partial class GameManager
         if (leaving) return;
         Time.timeScale = 1f;
         pausePanel.SetActive(false);
+        keyHints?.SetActive(true);
         BikeSounds()?.SoundCheck(true);
         Settings.ApplySettings();
         AdsManager.Of(Engine)?.hidesmartBanner();
