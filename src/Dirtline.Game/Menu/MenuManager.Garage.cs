@@ -39,6 +39,7 @@ public sealed partial class MenuManager
             bikeBuyButton.SetActive(true);
         }
         tempSelectedBike = index;
+        ShowBikeState();
         if (index == 0)
         {
             bikeLeftArrow.SetActive(false);
@@ -55,8 +56,25 @@ public sealed partial class MenuManager
     {
         bikesManager.selectedBike = tempSelectedBike;
         panelsManager.playButton.SetActive(true);
+        ShowBikeState();
         Save();
     }
+
+    /// <summary>The name of the bike on display, and "EQUIPPED" on its button when it is the one ridden.</summary>
+    private void ShowBikeState()
+    {
+        if (bikeName != null) bikeName.text = NameOf(bikeNames, tempSelectedBike, "Bike");
+        if (bikeEquipLabel != null) bikeEquipLabel.text = tempSelectedBike == bikesManager.selectedBike ? EquippedLabel : EquipLabel;
+    }
+
+    private void ShowRiderState()
+    {
+        if (riderName != null) riderName.text = NameOf(riderNames, tempSelectedCharacter, "Rider");
+        if (riderSelectLabel != null) riderSelectLabel.text = tempSelectedCharacter == charactersManager.selectedCharacter ? EquippedLabel : SelectLabel;
+    }
+
+    private static string NameOf(string[] names, int index, string kind) =>
+        (uint)index < (uint)names.Length ? names[index] : $"{kind} {index + 1}";
 
     public void BuyBike()
     {
@@ -105,6 +123,7 @@ public sealed partial class MenuManager
             AnimateBar(skillsBar, rider.skills);
         }
         tempSelectedCharacter = index;
+        ShowRiderState();
         var last = characters.Length - 1;
         characterLeftArrow.SetActive(index != 0);
         characterRightArrow.SetActive(index == 0 || index != last);
@@ -113,6 +132,7 @@ public sealed partial class MenuManager
     public void SelectCharacter()
     {
         charactersManager.selectedCharacter = tempSelectedCharacter;
+        ShowRiderState();
         Save();
     }
 

@@ -40,6 +40,13 @@ public sealed partial class MenuManager : Component, IRewardReceiver
     public Image healthBar = null!, stuntBar = null!, skillsBar = null!;
     public int tempSelectedCharacter;
     public string subject = "";
+
+    // Beyond the design's fields: the garage names what is on display and says when it is the one equipped.
+
+    public const string EquipLabel = "Equip", SelectLabel = "Select", EquippedLabel = "EQUIPPED";
+    /// <summary>Shown names, by catalogue index; an index past the list shows "Bike 7", "Rider 6".</summary>
+    public string[] bikeNames = [], riderNames = [];
+    public Text? bikeName, riderName, bikeEquipLabel, riderSelectLabel;
     public AudioSource soundSource = null!;
     public AudioClip[] buttonSounds = [];
     public AudioClip purchaseSound = null!;

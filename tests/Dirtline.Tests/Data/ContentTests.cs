@@ -144,9 +144,10 @@ public sealed class ContentTests
     [InlineData("environments.json", "{\"adventureEnvironments\": [], \"StuntsEnvironments\": [], \"bikeSmokeColor\": {\"Dirt\": [1, 1, 1, 1], \"Snow\": [1, 1, 1], \"Desert\": [0, 0, 0, 2]}}", "environments.json: bikeSmokeColor.Desert[3] must be <= 1")]
     [InlineData("bikes.json", "{\"bikes\": [{" + Bike + ", \"price\": 0, \"price\": 5}]}", "bikes.json: bikes[0].price is given more than once")]
     [InlineData("riders.json", "{\"characterList\": [], \"characterList\": []}", "riders.json: characterList is given more than once")]
-    [InlineData("menu.json", "{\"link\": \"ftp://example.com\", \"shareSubject\": \"a\", \"shareText\": \"b\"}", "menu.json: link must be an absolute http or https address, or empty for none")]
-    [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"\", \"shareText\": \"b\"}", "menu.json: shareSubject must be a non-empty text of at most 1000 characters")]
+    [InlineData("menu.json", "{\"link\": \"ftp://example.com\", \"shareSubject\": \"a\", \"shareText\": \"b\", \"riderNames\": [\"c\"]}", "menu.json: link must be an absolute http or https address, or empty for none")]
+    [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"\", \"shareText\": \"b\", \"riderNames\": [\"c\"]}", "menu.json: shareSubject must be a non-empty text of at most 1000 characters")]
     [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"a\"}", "menu.json: shareText is missing")]
+    [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"a\", \"shareText\": \"b\", \"riderNames\": [\"c\", \" \"]}", "menu.json: riderNames[1] must be a name of 1 to 40 characters")]
     [InlineData("menu.json", "{\"link\": \"\", \"link\": \"https://a.example\", \"shareSubject\": \"a\", \"shareText\": \"b\"}", "menu.json: link is given more than once")]
     [InlineData("menu.json", "{\"link\": ", "menu.json: is not valid JSON (line 1, byte 10)")]
     public void A_broken_file_is_named_with_the_field_that_is_wrong(string file, string text, string error)
