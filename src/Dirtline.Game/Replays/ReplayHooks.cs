@@ -14,7 +14,7 @@ namespace Dirtline.Game.Replays;
 public static class ReplayHooks
 {
     public const string SaveLabel = "SAVE REPLAY", SavedLabel = "REPLAY SAVED", FailedLabel = "CANNOT SAVE";
-    public const string GhostOn = "GHOST: ON", GhostOff = "GHOST: OFF";
+    public const string GhostOn = "GHOST: ON", GhostOff = "GHOST: OFF", GhostNone = "GHOST: NONE YET";
 
     /// <summary>Before any scene is built: a replay's stunt state goes back first, then the recorder starts or ends a run.</summary>
     public static void SceneStarting(DirtlineGame game, string name)
@@ -39,7 +39,7 @@ public static class ReplayHooks
         var card = manager.completePanel.FindChild("Card");
         var compare = card == null ? null : Ui.Text(engine, "GhostText", card, Ui.Center, GameplayScene.GhostLine, new(600, 30), "", 22, LevelUi.Gold);
         var toggle = new GhostSwitch { On = GhostSwitch.Stored(engine) };
-        tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle, keep = !game.Replaying });
+        var recorder = tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle, keep = !game.Replaying });
 
         // Just under the card. A replay is a copy already, and its scratch folder goes with the run.
         if (!game.Replaying)
@@ -47,11 +47,12 @@ public static class ReplayHooks
             SaveButton(engine, game, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
             SaveButton(engine, game, manager.failedPanel, new(0, -278));
         }
-        var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), toggle.On ? GhostOn : GhostOff, LevelUi.Muted, 22);
+        var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), GhostNone, LevelUi.Muted, 22);
+        var view = ghostButton.SceneObject.AddComponent(new GhostButtonView { button = ghostButton, label = Label(ghostButton), recorder = recorder, toggle = toggle });
         ghostButton.onClick += () =>
         {
             toggle.Set(engine, !toggle.On);
-            Label(ghostButton).text = toggle.On ? GhostOn : GhostOff;
+            view.Show();
         };
     }
 

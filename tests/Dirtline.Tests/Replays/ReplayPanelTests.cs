@@ -54,11 +54,18 @@ public sealed class ReplayPanelTests
     }
 
     [Fact]
-    public void The_pause_panel_switches_the_ghost_off_and_the_setting_is_kept()
+    public void The_pause_panel_says_none_yet_until_a_ghost_is_kept_then_switches_it_off_and_the_setting_is_kept()
     {
         var folder = Path.Combine(Path.GetTempPath(), "dirtline-tests", "panel-" + Guid.NewGuid().ToString("N"));
         using (var first = ReplayGame.Level(ModeType.Adventure, 0, folder: folder))
+        {
+            first.Engine.RunFrame(1 / 60f);
+            first.Manager.Pause();
+            var none = first.Manager.pausePanel.FindChild("GhostButton")!.GetComponent<Button>()!;
+            Assert.Equal((ReplayHooks.GhostNone, false), (Label(none).text, none.interactable));
+            first.Manager.Resume();
             first.RideToOutcome();
+        }
         try
         {
             SwitchOff(folder);
@@ -75,6 +82,7 @@ public sealed class ReplayPanelTests
         for (var i = 0; i < 120; i++) run.Engine.RunFrame(1 / 60f);
         var ghost = run.Engine.FindObjectOfType<GhostRider>()!.Ghost!;
         Assert.True(ghost.ActiveSelf);
+        run.Manager.Pause();
         var button = run.Manager.pausePanel.FindChild("GhostButton")!.GetComponent<Button>()!;
         Assert.Equal(ReplayHooks.GhostOn, Label(button).text);
         button.Click();
