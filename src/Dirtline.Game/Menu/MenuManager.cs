@@ -47,6 +47,8 @@ public sealed partial class MenuManager : Component, IRewardReceiver
     /// <summary>Shown names, by catalogue index; an index past the list shows "Bike 7", "Rider 6".</summary>
     public string[] bikeNames = [], riderNames = [];
     public Text? bikeName, riderName, bikeEquipLabel, riderSelectLabel;
+    /// <summary>Says for a moment what a button did where nothing else shows it (share, the website).</summary>
+    public MenuToast? toast;
     public AudioSource soundSource = null!;
     public AudioClip[] buttonSounds = [];
     public AudioClip purchaseSound = null!;

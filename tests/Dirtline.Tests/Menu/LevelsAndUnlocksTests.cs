@@ -190,6 +190,32 @@ public sealed class LevelsAndUnlocksTests
         Assert.Equal([new("EXTRA_SUBJECT", "Dirtline"), new("EXTRA_TEXT", "come ride")], intent.Extras);
     }
 
+    /// <summary>Whether the platform took the request (a clipboard, a browser) decides what the toast says.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Share_and_the_website_say_in_the_game_what_happened(bool platformTakesIt)
+    {
+        using var rig = new MenuRig();
+        var m = rig.Menu;
+        if (platformTakesIt)
+        {
+            rig.Engine.Platform.IntentHandler = _ => true;
+            rig.Engine.Platform.UrlOpener = _ => true;
+        }
+        var shown = new List<string>();
+        m.ShareText("come ride");
+        shown.Add(m.toast!.box.ActiveSelf ? m.toast.text.text : "");
+        m.toast.box.SetActive(false);
+        m.OpenLink("https://example.com/dirtline");
+        shown.Add(m.toast.box.ActiveSelf ? m.toast.text.text : "");
+        Assert.Equal(platformTakesIt
+            ? [MenuManager.SharedText, ""]
+            : [MenuManager.NotSharedText, MenuManager.NoBrowserText("https://example.com/dirtline")], shown);
+        rig.Run((int)(MenuToast.ShowSeconds * 60) + 2);
+        Assert.False(m.toast.box.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("https://example.com/dirtline", true)]
     [InlineData("http://example.com", true)]

@@ -21,6 +21,7 @@ public sealed class PanelLayoutTests
     private static readonly Dictionary<string, (Action<MenuRig> Show, bool Dialog)> MenuScreens = new()
     {
         ["main"] = (r => { }, false),
+        ["main, website toast"] = (r => r.Menu.OpenLink("https://example.com/a-rather-long-address/of-the-game"), false),
         ["riders, first"] = (r => r.Panels.SetPanel(CharacterSelection), false),
         ["riders, last"] = (r => { r.Panels.SetPanel(CharacterSelection); r.Menu.DisplayCharacter(r.Menu.charactersManager.characterList.Length - 1); }, false),
         ["bikes, equipped"] = (r => r.Panels.SetPanel(BikeSelection), false),
@@ -52,7 +53,7 @@ public sealed class PanelLayoutTests
         // The top bar slides in on every switch.
         rig.Run(40);
         var panel = rig.Panels.menuPanels.Single(p => p.ActiveSelf);
-        SceneObject[] roots = dialog ? [panel] : [panel, rig.Engine.Find("TopBar")!];
+        SceneObject[] roots = dialog ? [panel] : [panel, rig.Engine.Find("TopBar")!, rig.Engine.Find("ToastBox")!];
         AssertLaidOut(rig.Engine, roots, textScale);
     }
 
