@@ -34,7 +34,7 @@ public static class AdsSetup
             orrinid = c.OrrinId,
             OpenID = c.OpenId,
             vembaRewardedVideo = c.RewardedId,
-            istest = c.IsTest,
+            isTest = c.IsTest,
             topcenter = c.TopCenter,
             topleft = c.TopLeft,
             topright = c.TopRight,

@@ -47,7 +47,7 @@ public sealed class BikeAutopilot : Component
 
     protected override void Frame()
     {
-        bike.controlMode = ControlMode.touch;
+        bike.controlMode = ControlMode.Touch;
         bike.brake = false;
         bike.shift = false;
         bike.accelBack = 0f;

@@ -32,7 +32,7 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
 
     protected override void Frame()
     {
-        var smoke = Bike.smokeparticle;
+        var smoke = Bike.smokeParticle;
         if (smoke == null) return;
         var on = normalizedSurface && Bike.speed > SmokeSpeed;
         if (smoke.ActiveSelf != on) smoke.SetActive(on);

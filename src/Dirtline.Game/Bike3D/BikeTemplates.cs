@@ -51,7 +51,7 @@ public static partial class BikeTemplates
         var control = new BikeControl
         {
             activeControl = true,
-            controlMode = ControlMode.simple,
+            controlMode = ControlMode.Simple,
         };
         control.bikeWheels.wheels.wheelFront = rig.WheelFront;
         control.bikeWheels.wheels.wheelBack = rig.WheelBack;
@@ -64,7 +64,7 @@ public static partial class BikeTemplates
         control.bikeSounds = AddSounds(engine, root.Transform);
 
         var (smoke, smokeMat) = AddSmoke(engine, rig.ExhaustTip);
-        control.smokeparticle = smoke;
+        control.smokeParticle = smoke;
         control.smokeMat = smokeMat;
 
         var setting = control.bikeSetting;

@@ -14,7 +14,7 @@ public sealed class RidingHud : Component
         // After the camera's own after-frame pass, so the dashboard reads this frame's bike.
         camera.ShowBikeUI();
         if (touchControls == null || camera.bikeScript == null) return;
-        var touch = camera.bikeScript.controlMode == ControlMode.touch;
+        var touch = camera.bikeScript.controlMode == ControlMode.Touch;
         if (touchControls.ActiveSelf != touch) touchControls.SetActive(touch);
     }
 }

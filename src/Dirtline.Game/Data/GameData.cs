@@ -42,8 +42,6 @@ public sealed class GameData
     public LevelsManager SnowLevels { get; }
     public LevelsManager DesertLevels { get; }
     public SettingsManager SettingsManager { get; } = new();
-    /// <summary>Nothing in the game reads it; it exists so that the asset set is complete.</summary>
-    public TractorsData TractorsData { get; } = new();
 
     /// <summary>Environment of each Adventure level, by level number.</summary>
     public Environments[] AdventureEnvironments { get; }

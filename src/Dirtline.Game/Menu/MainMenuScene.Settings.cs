@@ -24,8 +24,8 @@ public static partial class MainMenuScene
 
         Ui.Text(b.Engine, "QualityLabel", panel, Ui.Center, left + new Vector2(0, 170), new Vector2(520, 40), "Graphics", 28, Color.White);
         string[] names = ["Low", "Medium", "High"];
-        s.qualitySelectedSprited = w.Style.OptionOn;
-        s.qualityUnSelectedSprited = w.Style.OptionOff;
+        s.qualitySelectedSprite = w.Style.OptionOn;
+        s.qualityUnselectedSprite = w.Style.OptionOff;
         s.qualityImage = new Image[3];
         Button? first = null;
         for (var i = 0; i < 3; i++)

@@ -12,7 +12,7 @@ namespace Dirtline.Game.Sandbox;
 /// </summary>
 public static class BenchScene
 {
-    public const string Name = "benchscene";
+    public const string Name = "BenchScene";
     public const int Props = 100;
 
     public static void Build(Engine engine, DirtlineGame _)

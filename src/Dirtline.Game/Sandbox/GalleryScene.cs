@@ -12,7 +12,7 @@ namespace Dirtline.Game.Sandbox;
 /// </summary>
 public static partial class GalleryScene
 {
-    public const string Name = "gallery";
+    public const string Name = "Gallery";
 
     /// <summary>The marker on the right of the view (+x) and the one on the left (−x).</summary>
     public static readonly Color RightMarker = new(1f, 0f, 1f);

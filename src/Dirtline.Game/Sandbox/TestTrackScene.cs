@@ -10,13 +10,13 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.Sandbox;
 
 /// <summary>
-/// "testtrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
+/// "TestTrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
 /// wires it, a chase camera, and the autopilot when one was asked for. T switches the bike between
 /// keyboard and on-screen controls.
 /// </summary>
 public static partial class TestTrackScene
 {
-    public const string Name = "testtrack";
+    public const string Name = "TestTrack";
 
     /// <summary>What to put on the track.</summary>
     /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
@@ -33,7 +33,7 @@ public static partial class TestTrackScene
 
         BuildTrack(engine);
 
-        var bikes = LoadBikes(engine, data);
+        var bikes = LoadBikes(data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
         var tuning = options.Tuning ?? bikes[index];
         var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
@@ -71,7 +71,7 @@ public static partial class TestTrackScene
     }
 
     /// <summary>The 3D bikes of the catalogue, read and checked with the rest of the content at start-up.</summary>
-    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data) =>
+    public static Bike3DTuning[] LoadBikes(GameData data) =>
         data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
 
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
@@ -82,7 +82,7 @@ public static partial class TestTrackScene
         protected override void Frame()
         {
             if (!Input.GetKeyDown(Key.T)) return;
-            bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
+            bike.controlMode = bike.controlMode == ControlMode.Simple ? ControlMode.Touch : ControlMode.Simple;
             Log.Info($"Control mode: {bike.controlMode}");
         }
     }

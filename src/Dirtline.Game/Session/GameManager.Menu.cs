@@ -15,66 +15,66 @@ public sealed partial class GameManager
     /// True once a scene change was asked for. The buttons and keys then do nothing, so a second NEXT while the
     /// loading screen runs cannot move the level number on again.
     /// </summary>
-    public bool leaving => loading.SceneObject.ActiveSelf || Engine.Scenes.PendingLoad != null;
+    public bool Leaving => loading.SceneObject.ActiveSelf || Engine.Scenes.PendingLoad != null;
 
     protected override void Frame()
     {
         // Escape opens and closes the pause panel while the level is being ridden.
-        if (!Input.GetKeyDown(Key.Escape) || leaving) return;
+        if (!Input.GetKeyDown(Key.Escape) || Leaving) return;
         if (pausePanel.ActiveSelf) Resume();
         else if (outcome == LevelOutcome.None) Pause();
     }
 
     public void Pause()
     {
-        if (leaving) return;
+        if (Leaving) return;
         Time.timeScale = 0f;
         pausePanel.SetActive(true);
         keyHints?.SetActive(false);
         BikeSounds()?.SoundCheck(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
-            ads.hideBanner();
-            ads.showsmartBanner();
+            ads.HideBanner();
+            ads.ShowSmartBanner();
         }
     }
 
     public void Resume()
     {
-        if (leaving) return;
+        if (Leaving) return;
         Time.timeScale = 1f;
         pausePanel.SetActive(false);
         keyHints?.SetActive(true);
         BikeSounds()?.SoundCheck(true);
         Settings.ApplySettings();
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
     }
 
     public void Restart()
     {
-        if (leaving) return;
+        if (Leaving) return;
         loading.sceneName = GameplayScene.Name;
         Settings.ApplySettings();
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
         loading.SceneObject.SetActive(true);
     }
 
     /// <summary>Back to the menu: the loading screen keeps its configured scene ("MainMenu").</summary>
     public void Home()
     {
-        if (leaving) return;
+        if (Leaving) return;
         Settings.ApplySettings();
         // The menu then opens on this mode's level panel (set after the save, so a quit on the way leaves no stale flag).
         modeSelector.backFromComplete = true;
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
         loading.SceneObject.SetActive(true);
     }
 
     public void Next()
     {
-        if (leaving) return;
+        if (Leaving) return;
         loading.sceneName = GameplayScene.Name;
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
         // After the last level (number 29) the menu comes next and the level number stays.
         if (modeSelector.levelNo > 28)
         {
@@ -88,7 +88,7 @@ public sealed partial class GameManager
     public void ShowInterstitialAd()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.hidesmartBanner();
+        ads.HideSmartBanner();
         ads.OpenAppSetTrue(true);
         ads.ShowInterstitial();
     }

@@ -17,13 +17,13 @@ public sealed partial class GameManager
     /// <summary>How the level ended: "complete", "fail" or "none" while it runs.</summary>
     public string outcome = LevelOutcome.None;
 
-    public void onCompleted(object? sender, EventArgs e)
+    public void OnCompleted(object? sender, EventArgs e)
     {
         gameplayPanel.SetActive(false);
         sounds.PlayOneShot(confettiBlastSound);
         LevelReports.Complete(this);
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
         StartRoutine(ActivateFinalPanel(completePanel, CompletePanelDelay));
         var rideTime = timerTween?.Elapsed;
         timerTween?.Stop();
@@ -36,13 +36,13 @@ public sealed partial class GameManager
         EndReport();
     }
 
-    public void onFailed(object? sender, EventArgs e)
+    public void OnFailed(object? sender, EventArgs e)
     {
         sounds.PlayOneShot(failSound);
         gameplayPanel.SetActive(false);
         LevelReports.Fail(this);
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
         StartRoutine(ActivateFinalPanel(failedPanel, FailedPanelDelay));
         timerTween?.Stop();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
@@ -58,8 +58,8 @@ public sealed partial class GameManager
         panel.SetActive(true);
         if (AdsManager.Of(Engine) is { } ads)
         {
-            ads.hideBanner();
-            ads.showsmartBanner();
+            ads.HideBanner();
+            ads.ShowSmartBanner();
             ads.OpenAppSetTrue(true);
             ads.ShowInterstitial();
         }
@@ -103,7 +103,7 @@ public sealed partial class GameManager
 
     protected override void Disabled()
     {
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
     }
 }

@@ -25,12 +25,12 @@ public sealed partial class GameManager
         Time.timeScale = 1f;
         DressEnvironment();
         AssignReferences();
-        onFailEvent += onFailed;
-        onCompleteEvent += onCompleted;
+        OnFailEvent += OnFailed;
+        OnCompleteEvent += OnCompleted;
         ControlsSet();
         coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        AdsManager.Of(Engine)?.hideBanner();
+        levelNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AdsManager.Of(Engine)?.HideBanner();
         StartReport();
     }
 
@@ -167,7 +167,7 @@ public sealed partial class GameManager
     public static string TimeText(int minutes, int seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
 
-    public void TimerOver() => onFailEvent?.Invoke(this, EventArgs.Empty);
+    public void TimerOver() => OnFailEvent?.Invoke(this, EventArgs.Empty);
 
     public void PlaySound(AudioClip clip) => sounds.PlayOneShot(clip);
 }

@@ -35,7 +35,7 @@ public sealed partial class GameManager : Component
     public SceneObject Controls3D = null!;
     public SceneObject Controls2D = null!;
     public Text timerText = null!;
-    public Text leveNoText = null!;
+    public Text levelNoText = null!;
     public Text coinsText = null!;
     /// <summary>Nothing writes it; the failure panel shows it as wired.</summary>
     public Text coinsTextFailed = null!;
@@ -72,9 +72,9 @@ public sealed partial class GameManager : Component
     public Transform finalPosition = null!;
 
     /// <summary>Raised when the level is lost (crash, bomb, fail zone, countdown expiry).</summary>
-    public event EventHandler? onFailEvent;
+    public event EventHandler? OnFailEvent;
     /// <summary>Raised when the level is won (the finish).</summary>
-    public event EventHandler? onCompleteEvent;
+    public event EventHandler? OnCompleteEvent;
 
     /// <summary>Set by code: the running countdown.</summary>
     public Tween? timerTween;
@@ -99,13 +99,13 @@ public sealed partial class GameManager : Component
     /// <summary>The run report's extra keys (mode, level, outcome, ...); may be empty.</summary>
     public Dictionary<string, object>? report;
 
-    /// <summary>Raises <see cref="onFailEvent"/>; nothing happens when nobody listens (the level has ended).</summary>
-    public void RaiseFail(object sender) => onFailEvent?.Invoke(sender, EventArgs.Empty);
+    /// <summary>Raises <see cref="OnFailEvent"/>; nothing happens when nobody listens (the level has ended).</summary>
+    public void RaiseFail(object sender) => OnFailEvent?.Invoke(sender, EventArgs.Empty);
 
-    /// <summary>Raises <see cref="onCompleteEvent"/>; nothing happens when nobody listens.</summary>
-    public void RaiseComplete(object sender) => onCompleteEvent?.Invoke(sender, EventArgs.Empty);
+    /// <summary>Raises <see cref="OnCompleteEvent"/>; nothing happens when nobody listens.</summary>
+    public void RaiseComplete(object sender) => OnCompleteEvent?.Invoke(sender, EventArgs.Empty);
 
     /// <summary>Whether a handler is attached, so riders raise the events only while the level runs.</summary>
-    public bool HasFailHandler => onFailEvent != null;
-    public bool HasCompleteHandler => onCompleteEvent != null;
+    public bool HasFailHandler => OnFailEvent != null;
+    public bool HasCompleteHandler => OnCompleteEvent != null;
 }

@@ -100,14 +100,14 @@ public static partial class GameplayScene
             if (manager.bestTimeText?.SceneObject.Parent is { } card)
                 text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, ScoreLine, new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
             Show(null);
-            manager.onCompleteEvent += Completed;
+            manager.OnCompleteEvent += Completed;
         }
 
         private void Completed(object? sender, EventArgs e)
         {
             if (_manager == null) return;
             // Only the first completion counts, as for the session.
-            _manager.onCompleteEvent -= Completed;
+            _manager.OnCompleteEvent -= Completed;
             var score = RideScore;
             var newBest = _manager.records?.OfferScore(_manager.modeSelector.levelNo, score) ?? false;
             if (report != null) report["new_best_score"] = newBest;
@@ -125,7 +125,7 @@ public static partial class GameplayScene
 
         protected override void Destroyed()
         {
-            if (_manager != null) _manager.onCompleteEvent -= Completed;
+            if (_manager != null) _manager.OnCompleteEvent -= Completed;
         }
     }
 

@@ -77,7 +77,7 @@ public static partial class GameplayScene
         {
             gameVersion = GameVersion,
             bikeSmokeColor = data.BikeSmokeColor,
-            my3DBikes = BikeModels(engine, data),
+            my3DBikes = BikeModels(data),
             bikeCamera = camera,
             loading = loading,
             completePanel = complete.Panel,
@@ -88,7 +88,7 @@ public static partial class GameplayScene
             goText = hud.Go,
             Controls3D = controls3D,
             timerText = hud.Timer,
-            leveNoText = hud.Level,
+            levelNoText = hud.Level,
             coinsText = hud.Coins,
             coinsTextFailed = failed.Coins,
             coinsTextCompleted = complete.Coins,
@@ -125,7 +125,7 @@ public static partial class GameplayScene
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new SettingsManage
         {
-            isgameplay = true,
+            isGameplay = true,
             _settingsManager = data.SettingsManager,
             musicAudioSource = music,
             musicSlider = pause.Music,
@@ -153,9 +153,9 @@ public static partial class GameplayScene
     }
 
     /// <summary>The 3D bike of every catalogue bike, each with its track triggers.</summary>
-    private static MyBikes[] BikeModels(Engine engine, GameData data)
+    private static MyBikes[] BikeModels(GameData data)
     {
-        var tunings = Sandbox.TestTrackScene.LoadBikes(engine, data);
+        var tunings = Sandbox.TestTrackScene.LoadBikes(data);
         var riders = data.CharactersManager.characterList.Length;
         var models = new MyBikes[data.BikesManager.bikes.Length];
         for (var i = 0; i < models.Length; i++)

@@ -5,12 +5,12 @@ namespace Dirtline.Game.Stunt;
 /// <summary>The stunt control panel: its buttons pass their state to the level's bike.</summary>
 public sealed class MobileControl : Component
 {
-    public void verticalBehaviour(float value)
+    public void VerticalBehaviour(float value)
     {
         if (Controller() is { } c) c.vertical = value;
     }
 
-    public void horizontalBehaviour(float value)
+    public void HorizontalBehaviour(float value)
     {
         if (Controller() is { } c) c.horizontal = value;
     }

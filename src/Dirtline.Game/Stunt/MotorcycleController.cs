@@ -22,8 +22,8 @@ public sealed partial class MotorcycleController : Component
     public bool usingAccelerometer;
     public Transform? mobileButtons;
     public SceneObject[] helmets = [];
-    public Texture[] bodytexture = [];
-    public Material Charactermaterial = null!;
+    public Texture[] bodyTexture = [];
+    public Material characterMaterial = null!;
     public Rigidbody body = null!;
     public Rigidbody frontFork = null!;
     public Rigidbody rearFork = null!;
@@ -40,6 +40,7 @@ public sealed partial class MotorcycleController : Component
     public ConfigurableJoint hips = null!;
     public Vector3 leanBackwardTargetPosition;
     public Vector3 leanForwardTargetPosition;
+    /// <summary>Share of the way to the lean target the rider moves per second.</summary>
     public float leanSpeed = 2f;
     public ParticleSystem dirt = null!;
     public ParticleSystem? backflipParticle;
@@ -56,7 +57,7 @@ public sealed partial class MotorcycleController : Component
     public bool brake;
     public bool left;
     public bool right;
-    public bool leftORright;
+    public bool leftOrRight;
     public float vertical;
     public float horizontal;
 
@@ -69,9 +70,9 @@ public sealed partial class MotorcycleController : Component
 
     private long _createdAt = -1;
 
-    public void verticalBehaviour(float value) => vertical = value;
+    public void VerticalBehaviour(float value) => vertical = value;
 
-    public void horizontalBehaviour(float value) => horizontal = value;
+    public void HorizontalBehaviour(float value) => horizontal = value;
 
     protected override void Created()
     {
@@ -84,7 +85,7 @@ public sealed partial class MotorcycleController : Component
         var r = Session.GameManager.Of(Engine)?.SelectedCharacter ?? 0;
         // A rider index past the template's tables dresses nobody rather than failing the level.
         if (r >= 0 && r < helmets.Length) helmets[r].SetActive(true);
-        if (r >= 0 && r < bodytexture.Length) Charactermaterial.mainTexture = bodytexture[r];
+        if (r >= 0 && r < bodyTexture.Length) characterMaterial.mainTexture = bodyTexture[r];
 
         var bodyCollider = body.GetComponent<Collider>();
         if (is2D)
@@ -150,7 +151,7 @@ public sealed partial class MotorcycleController : Component
     {
         if (!forMobile)
         {
-            leftORright = Input.GetAxisRaw("Horizontal") != 0 || horizontal != 0;
+            leftOrRight = Input.GetAxisRaw("Horizontal") != 0 || horizontal != 0;
             right = Input.GetAxisRaw("Horizontal") > 0 || horizontal > 0;
             left = Input.GetAxisRaw("Horizontal") < 0 || horizontal < 0;
             accelerate = Input.GetAxisRaw("Vertical") > 0 || vertical > 0;
@@ -163,7 +164,7 @@ public sealed partial class MotorcycleController : Component
             if (a.X > 0.07f) left = true;
             else if (a.X < -0.07f) right = true;
         }
-        if (left || right) leftORright = true;
+        if (left || right) leftOrRight = true;
     }
 
     /// <summary>The body's roll in [0, 360) degrees: 0 upright, rising as the nose lifts.</summary>
@@ -190,7 +191,7 @@ public sealed partial class MotorcycleController : Component
 
     private void Lean(float dt)
     {
-        if (!leftORright) return;
+        if (!leftOrRight) return;
         var t = Math.Clamp(leanSpeed * dt, 0f, 1f);
         if (left) hips.targetPosition += (leanBackwardTargetPosition - hips.targetPosition) * t;
         if (right) hips.targetPosition += (leanForwardTargetPosition - hips.targetPosition) * t;

@@ -44,7 +44,7 @@ public static partial class StuntBikeTemplates
         root.Layer = Layers.Motorcycle;
         var paint = new Paints(tuning);
 
-        var body = Part(engine, root, "Body", FramePosition, tuning.bodyMass, new BoxCollider { size = new Vector3(1.0f, 0.3f, 0.3f), center = new Vector3(0, 0.02f, 0) });
+        var body = Part(engine, root, "Body", FramePosition, tuning.BodyMass, new BoxCollider { size = new Vector3(1.0f, 0.3f, 0.3f), center = new Vector3(0, 0.02f, 0) });
         body.SceneObject.Tag = "Player";
         DressFrame(engine, body.Transform, paint);
 
@@ -73,17 +73,17 @@ public static partial class StuntBikeTemplates
         {
             is2D = true,
             helmets = rider.Helmets,
-            bodytexture = rider.Textures,
-            Charactermaterial = rider.Suit,
+            bodyTexture = rider.Textures,
+            characterMaterial = rider.Suit,
             body = body,
             frontFork = frontFork,
             rearFork = rearFork,
             frontWheel = frontWheel,
             rearWheel = rearWheel,
-            speed = tuning.speed,
-            groundedWeightFactor = tuning.groundedWeightFactor,
-            inAirRotationSpeed = tuning.inAirRotationSpeed,
-            wheelieStrength = tuning.wheelieStrength,
+            speed = tuning.Speed,
+            groundedWeightFactor = tuning.GroundedWeightFactor,
+            inAirRotationSpeed = tuning.InAirRotationSpeed,
+            wheelieStrength = tuning.WheelieStrength,
             leftHand = rider.LeftHand,
             rightHand = rider.RightHand,
             leftFoot = rider.LeftFoot,
@@ -126,7 +126,7 @@ public static partial class StuntBikeTemplates
 
     private static Rigidbody Wheel(Engine engine, SceneObject root, string name, Vector3 at, StuntBikeTuning tuning, Paints paint)
     {
-        var wheel = Part(engine, root, name, at, tuning.wheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.wheelFriction });
+        var wheel = Part(engine, root, name, at, tuning.WheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.WheelFriction });
         var look = new MergedParts(engine);
         look.CylinderZ(Vector3.Zero, WheelRadius, 0.14f, paint.Tyre.color);
         look.CylinderZ(new Vector3(0, 0, -0.075f), WheelRadius * 0.7f, 0.02f, paint.Metal.color);
@@ -170,8 +170,8 @@ public static partial class StuntBikeTemplates
     /// <summary>Materials of one bike instance.</summary>
     private sealed class Paints(StuntBikeTuning t)
     {
-        public readonly Material Body = BikeParts.Paint("stunt_body", t.bodyColor);
-        public readonly Material Accent = BikeParts.Paint("stunt_accent", t.accentColor);
+        public readonly Material Body = BikeParts.Paint("stunt_body", t.BodyColor);
+        public readonly Material Accent = BikeParts.Paint("stunt_accent", t.AccentColor);
         public readonly Material Frame = BikeParts.Paint("stunt_frame", new Color(0.2f, 0.2f, 0.22f));
         public readonly Material Tyre = BikeParts.Paint("stunt_tyre", new Color(0.07f, 0.07f, 0.07f));
         public readonly Material Metal = BikeParts.Paint("stunt_metal", new Color(0.75f, 0.75f, 0.78f));

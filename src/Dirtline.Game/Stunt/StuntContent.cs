@@ -69,7 +69,7 @@ internal static class StuntContent
             levels[i] = new StuntLevelLayout(name, list);
             Check(levels[i], path, r);
         }
-        r.Unique(levels.Select(l => l.name), "levels", "name");
+        r.Unique(levels.Select(l => l.Name), "levels", "name");
         return levels;
     }
 
@@ -79,19 +79,19 @@ internal static class StuntContent
         if (e.ValueKind != JsonValueKind.Object)
         {
             r.Fault(path, "must be an object");
-            return new StuntPiece(StuntPieceKind.flat, 1, 0, 0, 0, false);
+            return new StuntPiece(StuntPieceKind.Flat, 1, 0, 0, 0, false);
         }
         float length = 0, height = 0, speed = 0;
         var count = 0;
         var flip = false;
-        var type = StuntPieceKind.flat;
+        var type = StuntPieceKind.Flat;
         var typed = false;
         foreach (var m in e.EnumerateObject())
         {
             var field = ContentReader.Join(path, m.Name);
             switch (m.Name)
             {
-                case "type": type = r.Named<StuntPieceKind>(m.Value, field); typed = true; break;
+                case "type": type = r.Named<StuntPieceKind>(m.Value, field, StuntPieceKinds.ContentNames); typed = true; break;
                 case "length": length = r.Float(m.Value, field, 0, MaxLength); break;
                 case "height": height = r.Float(m.Value, field, -MaxHeight, MaxHeight); break;
                 case "count": count = r.Int(m.Value, field, 1, 20); break;
@@ -101,24 +101,24 @@ internal static class StuntContent
             }
         }
         if (!typed) r.Fault(ContentReader.Join(path, "type"), "is missing");
-        var needsLength = type is not (StuntPieceKind.checkpoint or StuntPieceKind.finish);
-        if (needsLength && length <= 0) r.Fault(ContentReader.Join(path, "length"), $"must be above 0 for a {type}");
-        if (type == StuntPieceKind.bumps && count == 0) count = 1;
+        var needsLength = type is not (StuntPieceKind.Checkpoint or StuntPieceKind.Finish);
+        if (needsLength && length <= 0) r.Fault(ContentReader.Join(path, "length"), $"must be above 0 for a {type.ContentName()}");
+        if (type == StuntPieceKind.Bumps && count == 0) count = 1;
         return new StuntPiece(type, length, height, count, speed, flip);
     }
 
     /// <summary>A level starts on the ground, ends at exactly one finish, and never leaves the bike in a hole at the end.</summary>
     private static void Check(StuntLevelLayout level, string path, ContentReader r)
     {
-        var finishes = level.pieces.Count(p => p.type == StuntPieceKind.finish);
+        var finishes = level.Pieces.Count(p => p.Type == StuntPieceKind.Finish);
         if (finishes != 1) r.Fault(ContentReader.Join(path, "pieces"), $"must have exactly one finish (has {finishes})");
-        else if (level.pieces[^1].type != StuntPieceKind.finish) r.Fault(ContentReader.Join(path, "pieces"), "must end with the finish");
-        if (level.pieces[0].type != StuntPieceKind.flat) r.Fault(ContentReader.Join(path, "pieces[0]"), "must be flat ground to start on");
-        for (var k = 1; k < level.pieces.Length; k++)
+        else if (level.Pieces[^1].Type != StuntPieceKind.Finish) r.Fault(ContentReader.Join(path, "pieces"), "must end with the finish");
+        if (level.Pieces[0].Type != StuntPieceKind.Flat) r.Fault(ContentReader.Join(path, "pieces[0]"), "must be flat ground to start on");
+        for (var k = 1; k < level.Pieces.Length; k++)
         {
-            var before = level.pieces[k - 1].type;
-            var now = level.pieces[k].type;
-            if (before == StuntPieceKind.gap && now is StuntPieceKind.gap or StuntPieceKind.finish or StuntPieceKind.checkpoint)
+            var before = level.Pieces[k - 1].Type;
+            var now = level.Pieces[k].Type;
+            if (before == StuntPieceKind.Gap && now is StuntPieceKind.Gap or StuntPieceKind.Finish or StuntPieceKind.Checkpoint)
                 r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a gap (a {now} needs ground under it)");
         }
     }

@@ -24,12 +24,12 @@ public static class StuntControls
         void Vertical(float v)
         {
             if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.vertical = v;
-            else control.verticalBehaviour(v);
+            else control.VerticalBehaviour(v);
         }
         void Horizontal(float v)
         {
             if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.horizontal = v;
-            else control.horizontalBehaviour(v);
+            else control.HorizontalBehaviour(v);
         }
         Hold(engine, canvas, "LeanBack", Vector2.Zero, new(36, 36), "<", () => Horizontal(-1), () => Horizontal(0));
         Hold(engine, canvas, "LeanForward", Vector2.Zero, new(196, 36), ">", () => Horizontal(1), () => Horizontal(0));

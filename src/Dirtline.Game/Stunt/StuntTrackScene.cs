@@ -7,12 +7,12 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.Stunt;
 
 /// <summary>
-/// "stunttrack": one stunt level with the stunt bike, the side camera and the stunt buttons, without the
+/// "StuntTrack": one stunt level with the stunt bike, the side camera and the stunt buttons, without the
 /// level session around it (no countdown, no end panels). For looking at levels and tuning the bike.
 /// </summary>
 public static class StuntTrackScene
 {
-    public const string Name = "stunttrack";
+    public const string Name = "StuntTrack";
 
     public sealed record Options(int Level = 0, int Bike = 0, string? Autopilot = null);
 

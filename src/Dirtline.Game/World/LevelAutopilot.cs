@@ -33,9 +33,6 @@ public sealed class LevelAutopilot : Component
     private float[] _limit = [];
     private int _near = -1;
 
-    /// <summary>Sideways offset of the line from the centre line at each sample (positive to the right).</summary>
-    public float LineOffset(int i) => _line[_track.Clamp(i)];
-
     protected override void FirstFrame() => Plan();
 
     private void Plan()
@@ -47,8 +44,8 @@ public sealed class LevelAutopilot : Component
         Array.Fill(_limit, float.MaxValue);
         foreach (var t in layout.triggers)
         {
-            if (t.tag != LevelTrigger.Bomb) continue;
-            var b = _track.IndexAt(t.at);
+            if (t.Tag != LevelTrigger.Bomb) continue;
+            var b = _track.IndexAt(t.At);
             var want = BombLine(t, b);
             for (var i = b - 18; i <= b + 8; i++)
             {
@@ -61,15 +58,15 @@ public sealed class LevelAutopilot : Component
         // Alongside each bomb its own side wins, even where the next bomb's swing asks for more.
         foreach (var t in layout.triggers)
         {
-            if (t.tag != LevelTrigger.Bomb) continue;
-            var b = _track.IndexAt(t.at);
+            if (t.Tag != LevelTrigger.Bomb) continue;
+            var b = _track.IndexAt(t.At);
             var want = BombLine(t, b);
             for (var i = b - 5; i <= b + 3; i++) _line[_track.Clamp(i)] = want;
         }
         foreach (var f in layout.features)
         {
-            int a = _track.IndexAt(f.at), b = _track.IndexAt(f.at + f.length);
-            switch (f.kind)
+            int a = _track.IndexAt(f.At), b = _track.IndexAt(f.At + f.Length);
+            switch (f.Kind)
             {
                 case LevelFeature.Bridge:
                     for (var i = a - 3; i <= b; i++) _limit[_track.Clamp(i)] = MathF.Min(_limit[_track.Clamp(i)], deckSpeed);
@@ -95,15 +92,15 @@ public sealed class LevelAutopilot : Component
     private float BombLine(LevelTrigger t, int b)
     {
         var half = _track.Width(b) / 2 - 1.3f;
-        var want = t.offset > 0 ? t.offset - bombClearance : t.offset + bombClearance;
-        if (MathF.Abs(want) > half) want = t.offset > 0 ? t.offset - bombClearance : -half;
+        var want = t.Offset > 0 ? t.Offset - bombClearance : t.Offset + bombClearance;
+        if (MathF.Abs(want) > half) want = t.Offset > 0 ? t.Offset - bombClearance : -half;
         return Math.Clamp(want, -half, half);
     }
 
     protected override void Frame()
     {
         if (_line.Length == 0) Plan();
-        bike.controlMode = ControlMode.touch;
+        bike.controlMode = ControlMode.Touch;
         bike.brake = false;
         bike.shift = false;
         bike.accelBack = 0f;

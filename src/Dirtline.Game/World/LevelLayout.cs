@@ -34,7 +34,7 @@ public sealed class LevelLayout
         get
         {
             var sum = 0f;
-            foreach (var m in path) sum += m.Length;
+            foreach (var m in path) sum += m.PathLength;
             return sum;
         }
     }
@@ -45,40 +45,41 @@ public sealed class LevelLayout
         get
         {
             foreach (var t in triggers)
-                if (t.tag == LevelTrigger.Finish) return t.at;
+                if (t.Tag == LevelTrigger.Finish) return t.At;
             return -1f;
         }
     }
 }
 
-/// <summary>One stretch of track: "straight" of <see cref="length"/> metres, or "left"/"right" by <see cref="angle"/> degrees on <see cref="radius"/>.</summary>
-public sealed record TrackMove(string kind, float length, float angle, float radius)
+/// <summary>One stretch of track: "straight" of <see cref="Length"/> metres, or "left"/"right" by <see cref="Angle"/> degrees on <see cref="Radius"/>.</summary>
+public sealed record TrackMove(string Kind, float Length, float Angle, float Radius)
 {
     public const string Straight = "straight", Left = "left", Right = "right";
 
-    public float Length => kind == Straight ? length : MathF.Abs(angle) * MathF.PI / 180f * radius;
+    /// <summary>Length along the centre line, in metres, whichever kind of move it is.</summary>
+    public float PathLength => Kind == Straight ? Length : MathF.Abs(Angle) * MathF.PI / 180f * Radius;
 }
 
 /// <summary>
-/// A shaped part of the track at <see cref="at"/> metres, running <see cref="length"/> metres:
-/// "jump" (a kicker <see cref="height"/> high), "bridge" (a narrow deck of <see cref="width"/> over a river),
-/// "ledge" (a drop beside the track on <see cref="side"/>), "lake" (deep water beside the track).
+/// A shaped part of the track at <see cref="At"/> metres, running <see cref="Length"/> metres:
+/// "jump" (a kicker <see cref="Height"/> high), "bridge" (a narrow deck of <see cref="Width"/> over a river),
+/// "ledge" (a drop beside the track on <see cref="Side"/>), "lake" (deep water beside the track).
 /// </summary>
-public sealed record LevelFeature(string kind, float at, float length, float height, float width, string side)
+public sealed record LevelFeature(string Kind, float At, float Length, float Height, float Width, string Side)
 {
     public const string Jump = "jump", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
     public static readonly ImmutableArray<string> Kinds = [Jump, Bridge, Ledge, Lake];
 
     /// <summary>+1 for the right of the direction of travel, −1 for the left.</summary>
-    public float SideSign => side == "left" ? -1f : 1f;
+    public float SideSign => Side == "left" ? -1f : 1f;
 }
 
 /// <summary>
 /// A trigger volume of the track, told apart by its tag: "Checkpoint" (an arch across the track), "Mud" and
-/// "Water" (patches <see cref="length"/> long), "Bomb" (a barrel <see cref="offset"/> metres right of the
+/// "Water" (patches <see cref="Length"/> long), "Bomb" (a barrel <see cref="Offset"/> metres right of the
 /// centre line, negative for left), "Failed" (a zone off the track) and "Confetti" (the finish).
 /// </summary>
-public sealed record LevelTrigger(string tag, float at, float length, float offset)
+public sealed record LevelTrigger(string Tag, float At, float Length, float Offset)
 {
     public const string Checkpoint = "Checkpoint", Mud = "Mud", Water = "Water", Bomb = "Bomb", Failed = "Failed", Finish = "Confetti";
     public static readonly ImmutableArray<string> Tags = [Checkpoint, Mud, Water, Bomb, Failed, Finish];

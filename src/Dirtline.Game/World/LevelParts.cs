@@ -131,7 +131,7 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
     }
 
     /// <summary>Hazard boards at the lip of a kicker.</summary>
-    public void Kicker(LevelTrack track, int a, int b)
+    public void Kicker(LevelTrack track, int b)
     {
         var yaw = Yaw(track, b);
         var p = track[b];

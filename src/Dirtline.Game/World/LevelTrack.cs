@@ -102,10 +102,10 @@ public sealed class LevelTrack
         var carry = 0f;
         foreach (var m in layout.path)
         {
-            var len = m.Length;
+            var len = m.PathLength;
             if (len <= 0) continue;
-            var turn = m.kind switch { TrackMove.Left => -1f, TrackMove.Right => 1f, _ => 0f };
-            var curvature = turn == 0 ? 0 : turn / MathF.Max(1f, m.radius);
+            var turn = m.Kind switch { TrackMove.Left => -1f, TrackMove.Right => 1f, _ => 0f };
+            var curvature = turn == 0 ? 0 : turn / MathF.Max(1f, m.Radius);
             // Walk the move in small steps and keep a sample every Spacing metres.
             const float step = 0.5f;
             for (var d = 0f; d < len - 1e-4f; d += step)
@@ -131,13 +131,13 @@ public sealed class LevelTrack
         var width = new float[n];
         Array.Fill(width, layout.width);
         float[]? bed = null;
-        foreach (var f in layout.features.OrderBy(f => f.kind == LevelFeature.Jump))
+        foreach (var f in layout.features.OrderBy(f => f.Kind == LevelFeature.Jump))
         {
-            if (f.kind == LevelFeature.Jump && bed == null) bed = (float[])y.Clone();
-            int a = (int)(f.at / Spacing), b = (int)((f.at + f.length) / Spacing);
+            if (f.Kind == LevelFeature.Jump && bed == null) bed = (float[])y.Clone();
+            int a = (int)(f.At / Spacing), b = (int)((f.At + f.Length) / Spacing);
             a = Math.Clamp(a, 0, n - 1);
             b = Math.Clamp(b, 0, n - 1);
-            switch (f.kind)
+            switch (f.Kind)
             {
                 case LevelFeature.Bridge:
                     // The deck runs level (or evenly sloped) from bank to bank, narrowing over a few metres each end.
@@ -146,13 +146,13 @@ public sealed class LevelTrack
                         var t = b == a ? 0 : (i - a) / (float)(b - a);
                         y[i] = y[a] + (y[b] - y[a]) * t;
                         var taper = MathF.Min(1f, MathF.Min(i - a, b - i) * Spacing / 6f);
-                        width[i] = layout.width + (f.width - layout.width) * taper;
+                        width[i] = layout.width + (f.Width - layout.width) * taper;
                     }
                     break;
                 case LevelFeature.Jump:
                     // A kicker: up by the height over its length, then straight back down to the track.
                     for (var i = a; i <= b; i++)
-                        y[i] += f.height * (b == a ? 1 : (i - a) / (float)(b - a));
+                        y[i] += f.Height * (b == a ? 1 : (i - a) / (float)(b - a));
                     break;
             }
         }

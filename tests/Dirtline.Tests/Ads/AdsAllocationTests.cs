@@ -12,8 +12,8 @@ public sealed class AdsAllocationTests
     {
         using var rig = new AdsRig(placements: new AdNetworkSettings { LoadDelay = 0.1f, CloseDelay = 0.5f, RewardedSeconds = 30f });
         rig.Run(1f);
-        rig.Ads.showBanner();
-        rig.Ads.showsmartBanner();
+        rig.Ads.ShowBanner();
+        rig.Ads.ShowSmartBanner();
         if (rewarded) rig.Ads.ShowRewardBasedVideo();
         else rig.Ads.ShowInterstitial();
         rig.Run(1f);

@@ -106,7 +106,7 @@ public sealed class AdsFullScreenTests
     {
         using var rig = new AdsRig(house: new AdNetworkSettings { LoadDelay = 0.1f, FillRate = 0 });
         rig.Run(1f);
-        rig.Ads.ShowVembaInterstitail();
+        rig.Ads.ShowVembaInterstitial();
         rig.Step();
         Assert.Null(rig.Screen.Current);
         Assert.True(rig.LoggedError("Interstitial ad is not ready yet."));

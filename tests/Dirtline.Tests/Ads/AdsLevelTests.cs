@@ -26,7 +26,7 @@ public sealed class AdsLevelTests
         Assert.Equal(FullScreenAdKind.Interstitial, overlay.Kind);
         Assert.True(run.Manager.completePanel.ActiveSelf);
         Assert.Equal(0f, run.TimeScale);
-        Assert.True(((HouseBannerView)ads.rectanglebanner!).OnScreen);
+        Assert.True(((HouseBannerView)ads.rectangleBanner!).OnScreen);
         Assert.True(AdsState.Of(run.Engine).OpenAppPause);
         Assert.True(run.Engine.Input.IsCaptured);
 

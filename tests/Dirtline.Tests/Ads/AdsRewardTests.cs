@@ -24,9 +24,9 @@ public sealed class AdsRewardTests
     }
 
     [Theory]
-    [InlineData(RewardType.coins, 1700)]
-    [InlineData(RewardType.revive, 1200)]
-    [InlineData(RewardType.unlock, 1200)]
+    [InlineData(RewardType.Coins, 1700)]
+    [InlineData(RewardType.Revive, 1200)]
+    [InlineData(RewardType.Unlock, 1200)]
     public void A_second_network_rewarded_show_pays_500_coins_only_for_coins_and_always_saves(RewardType type, int coins)
     {
         using var rig = new AdsRig();
@@ -42,7 +42,7 @@ public sealed class AdsRewardTests
         rig.CloseOverlay();
 
         Assert.Equal(coins, _progress.myCurrency);
-        Assert.Equal(type == RewardType.coins ? "1700" : "", _label!.text);
+        Assert.Equal(type == RewardType.Coins ? "1700" : "", _label!.text);
         Assert.Equal(1, rig.Count("DataSaved"));
         Assert.True(rig.Logged("Orrin Ads Rewarded Ad Completed"));
     }

@@ -44,7 +44,7 @@ public sealed class AdsServiceTests
         rig.Run(1f);
 
         Assert.Equal(loaded, rig.Ads.bannerView != null);
-        Assert.Equal(loaded, rig.Ads.rectanglebanner != null);
+        Assert.Equal(loaded, rig.Ads.rectangleBanner != null);
         Assert.Equal(loaded, rig.Ads.interstitial != null);
         Assert.Equal(loaded, rig.Ads.appOpenAd != null);
         // The second network is there either way.
@@ -63,10 +63,10 @@ public sealed class AdsServiceTests
         using var rig = new AdsRig(before: e => e.Settings.SetInt("RemoveAds", 1));
         rig.Run(1f);
         var before = rig.Engine.Log.Lines.Count;
-        rig.Ads.showBanner();
-        rig.Ads.hideBanner();
-        rig.Ads.showsmartBanner();
-        rig.Ads.hidesmartBanner();
+        rig.Ads.ShowBanner();
+        rig.Ads.HideBanner();
+        rig.Ads.ShowSmartBanner();
+        rig.Ads.HideSmartBanner();
         Assert.Equal(["Showing Rect banner view.", "Hiding Rect banner view."], rig.Engine.Log.Lines.Skip(before).Select(l => l.Text));
         rig.Engine.NotifyAppPaused(false);
         rig.Step();
@@ -78,27 +78,27 @@ public sealed class AdsServiceTests
     {
         using var rig = new AdsRig();
         rig.Run(1f);
-        rig.Ads.showBanner();
-        rig.Ads.showsmartBanner();
+        rig.Ads.ShowBanner();
+        rig.Ads.ShowSmartBanner();
         rig.Step();
         Assert.True(((HouseBannerView)rig.Ads.bannerView!).OnScreen);
 
         rig.Ads.AdsRemoved();
         Assert.False(((HouseBannerView)rig.Ads.bannerView!).OnScreen);
-        Assert.False(((HouseBannerView)rig.Ads.rectanglebanner!).OnScreen);
+        Assert.False(((HouseBannerView)rig.Ads.rectangleBanner!).OnScreen);
         Assert.Equal(1, rig.Engine.Settings.GetInt("RemoveAds"));
     }
 
     [Fact]
     public void Test_mode_uses_one_test_id_for_both_banners_and_keeps_the_rewarded_unit()
     {
-        using var rig = new AdsRig(configure: a => a.istest = true);
+        using var rig = new AdsRig(configure: a => a.isTest = true);
         rig.Run(1f);
 
         Assert.Equal("test-banner", rig.Ads.BannerId);
         Assert.Equal("test-banner", rig.Ads.RectBannerId);
         Assert.Equal("test-banner", rig.Ads.bannerView!.UnitId);
-        Assert.Equal("test-banner", rig.Ads.rectanglebanner!.UnitId);
+        Assert.Equal("test-banner", rig.Ads.rectangleBanner!.UnitId);
         Assert.Equal("test-interstitial", rig.Ads.interstitial!.UnitId);
         Assert.Equal("test-open", rig.Ads.appOpenAd!.UnitId);
         Assert.Equal("unit-rewarded", rig.Ads.vembaRewardedVideo);
@@ -119,8 +119,8 @@ public sealed class AdsServiceTests
 
         Assert.Equal(code, rig.Ads.i);
         Assert.Equal(position, rig.Ads.bannerView!.Position);
-        Assert.Equal(AdPosition.BottomLeft, rig.Ads.rectanglebanner!.Position);
-        Assert.Equal(AdSize.MediumRectangle, rig.Ads.rectanglebanner.Size);
+        Assert.Equal(AdPosition.BottomLeft, rig.Ads.rectangleBanner!.Position);
+        Assert.Equal(AdSize.MediumRectangle, rig.Ads.rectangleBanner.Size);
     }
 
     [Fact]
@@ -128,21 +128,21 @@ public sealed class AdsServiceTests
     {
         using var rig = new AdsRig(house: new AdNetworkSettings { LoadDelay = 0.5f });
         rig.Step();
-        rig.Ads.hidesmartBanner();
-        rig.Ads.showBanner();
+        rig.Ads.HideSmartBanner();
+        rig.Ads.ShowBanner();
         Assert.False(rig.Logged("Showing banner view."));
         Assert.True(rig.Logged("Hiding Rect banner view."));
 
         rig.Run(1.5f);
         var banner = (HouseBannerView)rig.Ads.bannerView!;
-        var rect = (HouseBannerView)rig.Ads.rectanglebanner!;
+        var rect = (HouseBannerView)rig.Ads.rectangleBanner!;
         Assert.NotNull(banner.Promotion);
         Assert.False(banner.OnScreen);
         Assert.False(rect.OnScreen);
         Assert.False(banner.View.ActiveSelf);
 
         // The next panel switch shows it.
-        rig.Ads.showBanner();
+        rig.Ads.ShowBanner();
         Assert.True(banner.OnScreen);
         Assert.True(rig.Logged("Banner view recorded an impression."));
     }
@@ -168,6 +168,6 @@ public sealed class AdsServiceTests
         Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("Interstitial ad failed to load an ad with error : ", StringComparison.Ordinal));
         Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("App open ad failed to load an ad with error : ", StringComparison.Ordinal));
         Assert.Contains("orrin-vemba-sample", ((HouseBannerView)rig.Ads.bannerView!).LastRequest!.Keywords);
-        Assert.Contains("orrin-vemba-sample", ((HouseBannerView)rig.Ads.rectanglebanner!).LastRequest!.Keywords);
+        Assert.Contains("orrin-vemba-sample", ((HouseBannerView)rig.Ads.rectangleBanner!).LastRequest!.Keywords);
     }
 }

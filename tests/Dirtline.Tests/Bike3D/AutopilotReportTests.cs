@@ -21,7 +21,7 @@ public sealed class AutopilotReportTests : IDisposable
         Assert.True(code == GameRunner.ExitOk, errors.ToString());
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
-        Assert.Equal("testtrack", root.GetProperty("scene").GetString());
+        Assert.Equal("TestTrack", root.GetProperty("scene").GetString());
         foreach (var key in new[] { "max_speed", "distance", "crashed", "rider_fell", "max_gear", "wheelie_max", "airborne_seconds", "skid_sections" })
             Assert.True(root.TryGetProperty(key, out _), key);
         Assert.True(root.GetProperty("max_speed").GetDouble() > 100);

@@ -28,7 +28,7 @@ public class GroundContactTests
             Assert.Equal(0f, node.localPosition.X);
             Assert.Equal(atWheel.Y, node.localPosition.Y, 4);
             Assert.Equal(atWheel.Z, node.localPosition.Z, 4);
-            Assert.Equal(node.localPosition.Y, w.pos_y, 4);
+            Assert.Equal(node.localPosition.Y, w.posY, 4);
             Assert.Equal(w.axle.localPosition, w.startPos);
             Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, node.localRotation)) > 0.9999f);
         }
@@ -61,7 +61,7 @@ public class GroundContactTests
     [Fact]
     public void The_visible_wheels_spin_with_their_colliders()
     {
-        using var f = BikeFixture.Make(running: true, dress: b => b.controlMode = Game.Data.ControlMode.touch);
+        using var f = BikeFixture.Make(running: true, dress: b => b.controlMode = Game.Data.ControlMode.Touch);
         var b = f.Bike;
         b.accelFwd = 1f;
         f.Advance(1f);

@@ -11,7 +11,7 @@ public class GroundEffectTests
     {
         var f = BikeFixture.Make(running: true, groundTag: surface);
         var b = f.Bike;
-        b.controlMode = ControlMode.touch;
+        b.controlMode = ControlMode.Touch;
         b.accelFwd = 1f;
         f.Advance(2f);
         return f;

@@ -63,7 +63,7 @@ public class InputTests
     {
         using var f = BikeFixture.Make();
         var b = f.Bike;
-        (b.activeControl, b.controlMode, b.accelFwd, b.accelBack, b.steerAmount) = (true, ControlMode.touch, forward, back, -1f);
+        (b.activeControl, b.controlMode, b.accelFwd, b.accelBack, b.steerAmount) = (true, ControlMode.Touch, forward, back, -1f);
         (b.brake, b.shift) = (true, true);
 
         b.ReadInput();
@@ -72,8 +72,8 @@ public class InputTests
     }
 
     [Theory]
-    [InlineData(ControlMode.simple)]
-    [InlineData(ControlMode.touch)]
+    [InlineData(ControlMode.Simple)]
+    [InlineData(ControlMode.Touch)]
     public void Without_control_all_input_is_zeroed(ControlMode mode)
     {
         using var f = BikeFixture.Make();

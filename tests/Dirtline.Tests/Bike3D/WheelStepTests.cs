@@ -23,7 +23,7 @@ public class WheelStepTests
         using var f = BikeFixture.Make();
         var b = f.Bike;
         var w = b.wheels[wheel];
-        (b.brake, b.accel, b.speed, b.slip, b.wantedRPM, b.w_rotate) = (brake, accel, speed, 0.5f, 500f, 10f);
+        (b.brake, b.accel, b.speed, b.slip, b.wantedRPM, b.wRotate) = (brake, accel, speed, 0.5f, 500f, 10f);
         (w.collider.brakeTorque, w.rotation) = (123f, 40f);
 
         b.BrakeAndSlide(w, wheel == Rear);
@@ -32,7 +32,7 @@ public class WheelStepTests
         Assert.Equal(slip, b.slip, 4);
         Assert.Equal(wanted, b.wantedRPM);
         Assert.Equal(angle, w.rotation);
-        Assert.Equal(remembered, b.w_rotate);
+        Assert.Equal(remembered, b.wRotate);
     }
 
     [Theory]

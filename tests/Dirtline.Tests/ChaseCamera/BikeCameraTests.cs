@@ -193,7 +193,7 @@ public sealed class BikeCameraTests : IDisposable
         var touch = _ride.Engine.Find(ChaseCameraSetup.CanvasName)!.FindChild(ChaseCameraSetup.TouchControlsName)!;
         _ride.Frame();
         Assert.False(touch.ActiveSelf);
-        _ride.Control.controlMode = ControlMode.touch;
+        _ride.Control.controlMode = ControlMode.Touch;
         _ride.Frame();
         Assert.True(touch.ActiveSelf);
     }

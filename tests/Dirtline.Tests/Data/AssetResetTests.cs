@@ -12,7 +12,6 @@ public sealed class AssetResetTests
         Assert.Equal("{\"bikes\":[],\"selectedBike\":0,\"unlockedAll\":false}", AssetJson.ToText(new BikesManager()));
         Assert.Equal("{\"characterList\":[],\"selectedCharacter\":0}", AssetJson.ToText(new CharactersManager()));
         Assert.Equal("{\"levels\":[]}", AssetJson.ToText(new LevelsManager()));
-        Assert.Equal("{\"myTractors\":[],\"selectedTractor\":0}", AssetJson.ToText(new TractorsData()));
     }
 
     /// <summary>Catalogue as "owned flags", e.g. "TFT" = three bikes, the first and last owned.</summary>
@@ -38,16 +37,6 @@ public sealed class AssetResetTests
         Assert.Equal((0, false), (bikes.selectedBike, bikes.unlockedAll));
         Assert.Equal(entries, bikes.bikes);
         Assert.Equal(Enumerable.Range(0, owned.Length).Select(i => 100 * i), bikes.bikes.Select(b => b.price));
-    }
-
-    [Fact]
-    public void Tractors_reset_like_bikes_keep_the_first_entry_and_clear_the_selection()
-    {
-        var tractors = new TractorsData { myTractors = [new() { unlocked = true, price = 5 }, new() { unlocked = true, price = 6 }], selectedTractor = 1 };
-        tractors.Reset();
-        Assert.Equal([true, false], tractors.myTractors.Select(t => t.unlocked));
-        Assert.Equal([5, 6], tractors.myTractors.Select(t => t.price));
-        Assert.Equal(0, tractors.selectedTractor);
     }
 
     [Fact]

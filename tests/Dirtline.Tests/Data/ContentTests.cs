@@ -118,7 +118,7 @@ public sealed class ContentTests
         var data = ContentLoader.LoadOrThrow();
         Assert.Equal(data.BikesManager.bikes.Length, data.Bikes3D.Length);
         using var engine = new Platform.Scenes.Engine();
-        Assert.Same(data.Bikes3D, Game.Sandbox.TestTrackScene.LoadBikes(engine, data));
+        Assert.Same(data.Bikes3D, Game.Sandbox.TestTrackScene.LoadBikes(data));
 
         var edited = LoadEdited(Bikes3DContent.FileName, "\"mass\": 480", "\"mass\": 333");
         Assert.True(edited.Ok, edited.Message);

@@ -75,8 +75,6 @@ public sealed class SaveFormatTests
             "{\"qualitySettings\":{\"graphicsQuality\":1},\"music\":0.75,\"sound\":1.0}" },
         { new LevelsManager { levels = [new Level { timer = 60 }, new Level { timer = 90 }] },
             "{\"levels\":[{\"timer\":60},{\"timer\":90}]}" },
-        { new TractorsData { myTractors = [new TractorBase { unlocked = true, price = 10 }], selectedTractor = 2 },
-            "{\"myTractors\":[{\"unlocked\":true,\"price\":10}],\"selectedTractor\":2}" },
     };
 
     [Theory]

@@ -41,7 +41,7 @@ internal sealed class LevelRun : IDisposable
             {
                 // Runs after the save store has loaded and before the level's set-up, like a menu choice.
                 if (loaded != null) e.CreateObject("Loaded").AddComponent(new OnCreated { action = () => loaded(d) });
-                var w = world?.Invoke(e, d) ?? StandInWorld.Build(e, d, Looks);
+                var w = world?.Invoke(e, d) ?? StandInWorld.Build(e, Looks);
                 dress?.Invoke(e, w);
                 return w;
             },

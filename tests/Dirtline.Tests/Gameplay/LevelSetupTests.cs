@@ -31,7 +31,7 @@ public sealed class LevelSetupTests
         Assert.Equal([(Environments)env], run.Looks);
         // Only Adventure picks its environment by level; the other modes keep the scene's value.
         Assert.Equal(mode == ModeType.Adventure ? env : 0, m.envSelect);
-        Assert.Equal($"LEVEL {level + 1}", m.leveNoText.text);
+        Assert.Equal($"LEVEL {level + 1}", m.levelNoText.text);
         Assert.Equal(run.Selector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture), m.coinsText.text);
         Assert.True(m.Controls3D.ActiveSelf);
         Assert.False(m.Controls2D.ActiveSelf);

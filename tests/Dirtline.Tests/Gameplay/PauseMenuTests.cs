@@ -72,7 +72,7 @@ public sealed class PauseMenuTests
         var m = run.Manager;
         m.Pause();
         if (button == "restart") m.Restart(); else m.Home();
-        Assert.True(m.leaving);
+        Assert.True(m.Leaving);
         run.Run(0.9f);
         Assert.Same(m, GameManager.Of(run.Engine));
         run.Run(0.2f);
@@ -97,7 +97,7 @@ public sealed class PauseMenuTests
         Assert.False(m.pausePanel.ActiveSelf);
         Click(m.failedPanel, "RestartButton");
         Assert.Equal(GameplayScene.Name, m.loading.sceneName);
-        Assert.True(m.leaving);
+        Assert.True(m.Leaving);
 
         static void Click(Platform.Scenes.SceneObject panel, string name) =>
             panel.FindChild(name)!.GetComponent<Button>()!.Click();

@@ -17,7 +17,7 @@ internal static class StandInWorld
     public const float FinishZ = 30f, LaneSpacing = 25f;
     public static readonly Vector3 FinalPlace = new(0f, 0.9f, FinishZ + 8f);
 
-    public static LevelWorld Build(Engine engine, GameData data, List<Environments>? looks = null)
+    public static LevelWorld Build(Engine engine, List<Environments>? looks = null)
     {
         var root = engine.CreateObject("StandInWorld");
         var ground = engine.CreateObject("Ground", root.Transform);

@@ -23,7 +23,7 @@ public sealed class StuntLevelSetupTests
             Assert.Equal(e == m.envSelect, m.stuntEnvioList[e].GetComponentsInChildren<MeshRenderer>(true).Count > 0);
         Assert.False(m.adventureEnvio.ActiveSelf);
         Assert.Equal("CameraStart", m.bikeCamera.target!.SceneObject.Name);
-        Assert.Equal($"LEVEL 5", m.leveNoText.text);
+        Assert.Equal($"LEVEL 5", m.levelNoText.text);
 
         // A timer of 0 fails at once; the stunt bike goes when the failure panel shows.
         Assert.Equal(LevelOutcome.Fail, run.RideToOutcome(3f));

@@ -29,7 +29,7 @@ public sealed class TrackTriggerTests
         Assert.False(behaviour.normalizedSurface);
         Assert.True(behaviour.mudEffect!.ActiveSelf);
         Assert.Same(behaviour.mudSound, behaviour.audioSource!.clip);
-        Assert.False(run.Bike.smokeparticle.ActiveSelf);
+        Assert.False(run.Bike.smokeParticle.ActiveSelf);
 
         run.Run(10f, () => Z(run) > 12f);
         Assert.True(behaviour.mudEffect.ActiveSelf);
@@ -43,7 +43,7 @@ public sealed class TrackTriggerTests
         Assert.False(behaviour.audioSource.isPlaying);
         Assert.True(behaviour.normalizedSurface);
         Assert.True(run.Bike.speed > BikeBehaviour.SmokeSpeed);
-        Assert.True(run.Bike.smokeparticle.ActiveSelf);
+        Assert.True(run.Bike.smokeParticle.ActiveSelf);
 
         run.Run(10f, () => Z(run) > 22f);
         Assert.False(behaviour.waterEffect.ActiveSelf);
@@ -55,7 +55,7 @@ public sealed class TrackTriggerTests
         using var run = new LevelRun(ModeType.Adventure, 0);
         run.Run(3f);
         Assert.True(run.Bike.speed < BikeBehaviour.SmokeSpeed);
-        Assert.False(run.Bike.smokeparticle.ActiveSelf);
+        Assert.False(run.Bike.smokeParticle.ActiveSelf);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class TrackTriggerTests
     {
         using var run = Ride((tag, 8f, 9f));
         var fallen = new List<bool>();
-        run.Manager.onFailEvent += (_, _) => fallen.Add(run.Bike.crash);
+        run.Manager.OnFailEvent += (_, _) => fallen.Add(run.Bike.crash);
         Assert.Equal(LevelOutcome.Fail, run.RideToOutcome(20f));
         Assert.Equal([fallenAtEvent], fallen);
         var bike = run.Bike;
@@ -98,7 +98,7 @@ public sealed class TrackTriggerTests
     {
         using var run = new LevelRun(ModeType.Adventure, Level, autopilot: "level");
         var completions = 0;
-        run.Manager.onCompleteEvent += (_, _) => completions++;
+        run.Manager.OnCompleteEvent += (_, _) => completions++;
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
         var bike = run.Bike;
         var final = run.Manager.finalPosition;

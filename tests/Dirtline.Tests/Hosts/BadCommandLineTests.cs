@@ -41,6 +41,7 @@ public sealed class BadCommandLineTests : IDisposable
         { "--autopilot throttle --mode Snow", "--autopilot throttle rides the test track, not a level" },
         { "--autopilot course --scene gallery", "--autopilot course rides the test track: it takes no --scene gallery" },
         { "--autopilot level --scene testtrack", "no level is ridden in --scene testtrack" },
+        { "--autopilot level --scene GALLERY", "no level is ridden in --scene GALLERY" },
         { "--input-script {dir}/folder", "--input-script {dir}/folder cannot be read: it is a folder, not a file." },
         { "--input-script {dir}/fifo", "cannot be read: it is a FIFO, device or socket, not a regular file." },
         { "--input-script {dir}/missing", "cannot be read: it does not exist." },

@@ -1,4 +1,6 @@
 using Dirtline.Desktop;
+using Dirtline.Game;
+using Dirtline.Game.Sandbox;
 
 namespace Dirtline.Tests.Hosts;
 
@@ -54,6 +56,54 @@ public sealed class CommandLineTests
         Assert.Equal(mode, line!.Mode);
         Assert.Equal(level, line.Level);
         Assert.Equal(autopilot, line.Autopilot);
+    }
+
+    /// <summary>Scene names are matched whatever their case, so the sandbox scenes' old lower-case names still work.</summary>
+    [Theory]
+    [InlineData("TestTrack", "TestTrack")]
+    [InlineData("testtrack", "TestTrack")]
+    [InlineData("TESTTRACK", "TestTrack")]
+    [InlineData("gallery", "Gallery")]
+    [InlineData("benchscene", "BenchScene")]
+    [InlineData("stunttrack", "StuntTrack")]
+    [InlineData("mainmenu", "MainMenu")]
+    [InlineData("Gameplay", "Gameplay")]
+    [InlineData("loading", "Loading")]
+    [InlineData("test track", null)]
+    [InlineData("bench", null)]
+    public void A_scene_is_named_in_any_case(string typed, string? scene)
+    {
+        var data = Dirtline.Game.Content.ContentLoader.LoadOrThrow();
+        Assert.Equal(scene, CommandLine.SceneNamed(DirtlineGame.SceneNames(data), typed));
+    }
+
+    [Theory]
+    [InlineData("--autopilot course --scene TESTTRACK")]
+    [InlineData("--autopilot course --scene testtrack")]
+    [InlineData("--autopilot level --scene MainMenu")]
+    public void An_autopilot_fits_a_scene_named_in_any_case(string args)
+    {
+        var (line, error) = CommandLine.Parse(args.Split(' '));
+        Assert.Null(error);
+        Assert.NotNull(line);
+    }
+
+    [Fact]
+    public void A_run_started_by_a_lower_case_scene_name_reports_the_registered_name()
+    {
+        var dir = Directory.CreateTempSubdirectory("dirtline-cli-").FullName;
+        try
+        {
+            var report = Path.Combine(dir, "r.json");
+            var errors = new StringWriter();
+            Assert.Equal(GameRunner.ExitOk, GameRunner.Run(["--headless", "--frames", "3", "--data-dir", dir, "--scene", "benchscene", "--report", report], TextWriter.Null, errors));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(BenchScene.Name, doc.RootElement.GetProperty("scene").GetString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class OutputCheckTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Unknown scene 'nowhere'. Scenes: ", line, StringComparison.Ordinal);
-        Assert.Contains("testtrack", line, StringComparison.Ordinal);
+        Assert.Contains("TestTrack", line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(data));
     }
 

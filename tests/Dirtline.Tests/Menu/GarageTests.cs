@@ -45,7 +45,7 @@ public sealed class GarageTests
         var m = rig.Menu;
         m.BikeRight();
         Assert.True(m.bikeBuyButton.ActiveSelf);
-        Assert.Equal("1500", m.bikeprice.text);
+        Assert.Equal("1500", m.bikePrice.text);
 
         m.BuyBike();
 

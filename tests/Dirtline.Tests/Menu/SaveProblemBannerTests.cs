@@ -72,7 +72,7 @@ public sealed class SaveProblemBannerTests
         FillTheDisk(run.Engine);
 
         // The finish pays 800 coins, and their save fails.
-        run.Manager.onCompleted(null, EventArgs.Empty);
+        run.Manager.OnCompleted(null, EventArgs.Empty);
         run.Frame();
         Assert.Equal(1, Drawn(run.Engine, DiskFull));
         run.Run(6f);

@@ -18,8 +18,8 @@ public sealed class SettingsPanelTests
         rig.Panels.SetPanel(Setting);
         var s = rig.Settings;
         Assert.Equal((1f, 1f), (s.musicSlider!.value, s.soundSlider!.value));
-        Assert.Same(s.qualitySelectedSprited, s.qualityImage[0].sprite);
-        Assert.Same(s.qualityUnSelectedSprited, s.qualityImage[2].sprite);
+        Assert.Same(s.qualitySelectedSprite, s.qualityImage[0].sprite);
+        Assert.Same(s.qualityUnselectedSprite, s.qualityImage[2].sprite);
         Assert.Equal(0, QualitySettings.Of(rig.Engine).GetQualityLevel());
         // The High option: renderer level 4, stored in the asset at once.
         s.qualityImage[2].GetComponent<Dirtline.Platform.UI.Button>()!.Click();
@@ -39,8 +39,8 @@ public sealed class SettingsPanelTests
         var s = rig.Settings;
         var quality = QualitySettings.Of(rig.Engine);
         Assert.Equal(4, quality.GetQualityLevel());
-        Assert.Same(s.qualitySelectedSprited, s.qualityImage[2].sprite);
-        Assert.Same(s.qualityUnSelectedSprited, s.qualityImage[1].sprite);
+        Assert.Same(s.qualitySelectedSprite, s.qualityImage[2].sprite);
+        Assert.Same(s.qualityUnselectedSprite, s.qualityImage[1].sprite);
         s.ApplySettings();
         Assert.Equal(CustomQualitySettings.Quality.Medium, rig.Game.Data.SettingsManager.qualitySettings.graphicsQuality);
         Assert.Contains("\"graphicsQuality\":1", File.ReadAllText(Path.Combine(rig.Dir, "SettingsManager_3.pso")));

@@ -55,8 +55,8 @@ public sealed class GallerySceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("gallery", 9)]
-    [InlineData("benchscene", 4)]
+    [InlineData(GalleryScene.Name, 9)]
+    [InlineData(BenchScene.Name, 4)]
     public void The_showcase_scenes_run_headless_with_their_effects_alive(string scene, int effects)
     {
         using var engine = Start(scene);

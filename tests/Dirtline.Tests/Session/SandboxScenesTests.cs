@@ -52,8 +52,8 @@ public sealed class SandboxScenesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("gallery")]
-    [InlineData("benchscene")]
+    [InlineData(GalleryScene.Name)]
+    [InlineData(BenchScene.Name)]
     public void The_back_key_leaves_a_showcase_scene_for_the_menu(string scene)
     {
         var (engine, host) = Start(scene);

@@ -22,11 +22,11 @@ public sealed class SettingsManageTests
             effect = e.CreateObject("Effect").AddComponent(new AudioSource { clip = SoundBank.Of(e).MudLoop, loop = true, playOnAwake = true });
             panel = o.AddComponent(new SettingsManage
             {
-                isgameplay = gameplay,
+                isGameplay = gameplay,
                 _settingsManager = settings,
                 qualityImage = [.. Enumerable.Range(0, 3).Select(i => e.CreateObject($"Q{i}").AddComponent(new Image()))],
-                qualitySelectedSprited = TextureFactory.Disc("on", 8, Color.White),
-                qualityUnSelectedSprited = TextureFactory.Disc("off", 8, Color.Gray),
+                qualitySelectedSprite = TextureFactory.Disc("on", 8, Color.White),
+                qualityUnselectedSprite = TextureFactory.Disc("off", 8, Color.Gray),
                 musicAudioSource = music,
                 musicSlider = e.CreateObject("MusicSlider").AddComponent(new Slider { value = 0.2f }),
                 soundSlider = e.CreateObject("SoundSlider").AddComponent(new Slider { value = 0.2f }),
@@ -49,7 +49,7 @@ public sealed class SettingsManageTests
         Assert.Equal(1f, panel.musicSlider!.value);
         Assert.Equal(1f, panel.soundSlider!.value);
         Assert.Equal(1f, music.volume);
-        Assert.Equal([panel.qualitySelectedSprited, panel.qualityUnSelectedSprited, panel.qualityUnSelectedSprited], panel.qualityImage.Select(i => i.sprite));
+        Assert.Equal([panel.qualitySelectedSprite, panel.qualityUnselectedSprite, panel.qualityUnselectedSprite], panel.qualityImage.Select(i => i.sprite));
         Assert.Equal(0, QualitySettings.Of(engine).GetQualityLevel());
     }
 
@@ -64,14 +64,14 @@ public sealed class SettingsManageTests
         var (engine, panel, _, _) = Panel(settings);
         using var _e = engine;
         panel.SetQuality(option);
-        Assert.Same(panel.qualitySelectedSprited, panel.qualityImage[option].sprite);
-        Assert.Equal(1, panel.qualityImage.Count(i => i.sprite == panel.qualitySelectedSprited));
+        Assert.Same(panel.qualitySelectedSprite, panel.qualityImage[option].sprite);
+        Assert.Equal(1, panel.qualityImage.Count(i => i.sprite == panel.qualitySelectedSprite));
         Assert.Equal(stored, settings.qualitySettings.graphicsQuality);
         Assert.Equal(level, QualitySettings.Of(engine).GetQualityLevel());
 
         // An option that does not exist only changes the pictures.
         panel.SetQuality(3);
-        Assert.All(panel.qualityImage, i => Assert.Same(panel.qualityUnSelectedSprited, i.sprite));
+        Assert.All(panel.qualityImage, i => Assert.Same(panel.qualityUnselectedSprite, i.sprite));
         Assert.Equal(stored, settings.qualitySettings.graphicsQuality);
         Assert.Equal(level, QualitySettings.Of(engine).GetQualityLevel());
     }

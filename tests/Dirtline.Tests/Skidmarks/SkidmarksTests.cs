@@ -18,7 +18,7 @@ public sealed class SkidmarksTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private Mesh Mesh => _builder.mesh!;
+    private Mesh Mesh => _builder.Mesh!;
 
     /// <summary>One chain of sections along +z, section k at z = k, so a vertex tells which section it came from.</summary>
     private void AddChain(int count)
@@ -32,7 +32,7 @@ public sealed class SkidmarksTests : IDisposable
     {
         Assert.Equal(1024, _builder.skidmarks.Length);
         Assert.All(_builder.skidmarks, Assert.NotNull);
-        Assert.NotNull(_builder.mesh);
+        Assert.NotNull(_builder.Mesh);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class StuntBikeTests
         ride.Frames(20);
         c.horizontal = 1;
         ride.Engine.RunFrame(1 / 60f, new InputFrame().Hold(Key.Left));
-        Assert.True(c.left && c.right && c.leftORright);
+        Assert.True(c.left && c.right && c.leftOrRight);
         var t = Math.Clamp(c.leanSpeed / 60f, 0, 1);
         var afterBack = c.leanBackwardTargetPosition * t;
         var expected = afterBack + (c.leanForwardTargetPosition - afterBack) * t;

@@ -49,7 +49,7 @@ public sealed class StuntCameraTests : IDisposable
         var follow = cam.AddComponent(new SmoothFollow { target = target.Transform });
         Frames(600);
         Assert.True(Vector3.Distance(new Vector3(12, 7, -10), cam.Transform.position) < 1e-3f, $"at {cam.Transform.position}");
-        Assert.Equal(new Vector3(12, 2, 0), follow.targetnew);
+        Assert.Equal(new Vector3(12, 2, 0), follow.targetNew);
         var look = Vector3.Normalize(new Vector3(12, 2, 0) - cam.Transform.position);
         Assert.True(Vector3.Dot(look, cam.Transform.forward) > 0.9999f);
     }

@@ -47,7 +47,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         using var run = new LevelRun(ModeType.Stunt, 0);
         run.Run(0.5f);
         var fails = 0;
-        run.Manager.onFailEvent += (_, _) => fails++;
+        run.Manager.OnFailEvent += (_, _) => fails++;
         UpsideDownAbove(run.Manager.playerBike);
         run.Run(1.5f);
         Assert.Equal(1, fails);
@@ -130,7 +130,7 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, StuntState.Of(run.Engine).LastPoint!.position) < 0.5f);
         Assert.Equal(1, run.Game.ReportExtras["respawns"]);
         // The buttons still address the level's first bike, which is gone: they do nothing.
-        run.Manager.Controls2D.GetComponent<MobileControl>()!.verticalBehaviour(1);
+        run.Manager.Controls2D.GetComponent<MobileControl>()!.VerticalBehaviour(1);
         Assert.Equal(0f, fresh.vertical);
     }
 
@@ -143,15 +143,15 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         Assert.False(run.Manager.Controls3D.ActiveSelf);
         var panel = run.Manager.Controls2D.GetComponent<MobileControl>()!;
         var c = run.Manager.playerBike.GetComponent<MotorcycleController>()!;
-        panel.verticalBehaviour(1);
-        panel.horizontalBehaviour(-1);
+        panel.VerticalBehaviour(1);
+        panel.HorizontalBehaviour(-1);
         Assert.Equal((1f, -1f), (c.vertical, c.horizontal));
         run.Run(0.1f);
         Assert.True(c.accelerate && c.left && !c.right && !c.brake);
-        panel.verticalBehaviour(0);
-        panel.horizontalBehaviour(0);
+        panel.VerticalBehaviour(0);
+        panel.HorizontalBehaviour(0);
         run.Run(0.1f);
-        Assert.False(c.accelerate || c.left || c.leftORright);
+        Assert.False(c.accelerate || c.left || c.leftOrRight);
         Assert.Same(c.body.Transform, Platform.Rendering.Camera.MainOf(run.Engine)!.GetComponent<CameraFollow2D>()!.target);
     }
 }

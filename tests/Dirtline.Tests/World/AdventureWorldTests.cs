@@ -53,7 +53,7 @@ public class AdventureWorldTests
             Assert.True(finish.isTrigger);
             Assert.True(finish.Transform.ChildCount >= 1);
             Assert.All(finish.Transform.Children, c => Assert.False(c.SceneObject.ActiveSelf));
-            var tags = world.Layouts[i].triggers.Select(t => t.tag).Distinct();
+            var tags = world.Layouts[i].triggers.Select(t => t.Tag).Distinct();
             foreach (var tag in tags) Assert.Contains(colliders, c => c.Tag == tag && c.isTrigger);
             // The spawn stands over the track's start, the final placement past the finish.
             var track = world.Layouts[i].Track;

@@ -25,7 +25,7 @@ internal sealed class LevelRide : IDisposable
             World.Dress(env);
             var spawn = World.Spawns[level];
             spawn.levelObject.SetActive(true);
-            var bikes = TestTrackScene.LoadBikes(e, data);
+            var bikes = TestTrackScene.LoadBikes(data);
             var template = BikeTemplates.Build(bikeIndex, bikes[bikeIndex], data.CharactersManager.characterList.Length);
             var bikeObject = e.Instantiate(template, spawn.playerSpawnPoint.position, spawn.playerSpawnPoint.rotation);
             Bike = bikeObject.GetComponent<BikeControl>()!;
