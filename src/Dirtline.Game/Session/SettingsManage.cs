@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
+using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -85,6 +86,8 @@ public sealed class SettingsManage : Component
     {
         if (musicSlider != null) _settingsManager.music = musicSlider.value;
         if (soundSlider != null) _settingsManager.sound = soundSlider.value;
+        // The window size picked on the panel is applied with the rest.
+        DisplaySettings.Of(Engine).ApplyWindowSize();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 
