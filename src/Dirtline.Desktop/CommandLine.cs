@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Sandbox;
 

@@ -94,7 +94,7 @@ public static class GameRunner
         // is there to press a button on it, and it would otherwise spin (and record) for ever.
         var endWithLevel = line.Headless && line.Frames == null && replay == null && first == GameplayScene.Name;
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot, EndWithLevel = endWithLevel };
-        if (replay != null) ReplayPlayback.Prepare(game, replay);
+        if (replay != null) game.PreparePlayback(replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();

@@ -23,6 +23,10 @@ public static partial class BikeTemplates
     public const float WheelRadius = 0.3f;
     private const float ForkLength = 0.78f;
 
+    /// <summary>The tuning of each 3D bike the data holds, or the standard bike when it holds none.</summary>
+    public static Bike3DTuning[] Tunings(GameData data) =>
+        data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
+
     /// <summary>One template per entry of <paramref name="bikes"/>, in catalogue order.</summary>
     public static ObjectTemplate[] All(IReadOnlyList<Bike3DTuning> bikes, int riderCount = DefaultRiderCount) =>
         [.. bikes.Select((b, i) => Build(i, b, riderCount))];

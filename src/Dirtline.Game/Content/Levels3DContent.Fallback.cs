@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dirtline.Game.Data;
-using Dirtline.Game.World;
 
 namespace Dirtline.Game.Content;
 

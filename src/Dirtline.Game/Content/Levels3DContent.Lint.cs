@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dirtline.Game.Data;
-using Dirtline.Game.World;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Content;

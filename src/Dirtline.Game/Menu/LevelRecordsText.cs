@@ -1,3 +1,5 @@
+using Dirtline.Game.Session;
+
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Menu;
@@ -6,9 +8,8 @@ namespace Dirtline.Game.Menu;
 public static class LevelRecordsText
 {
     /// <summary>The best time from the game's level records ("records.json"), or null for a level never finished.</summary>
-    public static Func<ModeType, int, string?> For(DirtlineGame game)
+    public static Func<ModeType, int, string?> For(LevelRecords records)
     {
-        var records = game.Records;
         return (mode, level) => records.Best(mode, level) is { } t ? Time(t) : null;
     }
 

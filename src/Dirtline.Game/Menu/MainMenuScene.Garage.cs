@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -19,7 +20,7 @@ public static partial class MainMenuScene
         var s = side.SceneObject;
         Ui.Text(b.Engine, "Heading", s, Ui.Center, new Vector2(0, 235), new Vector2(500, 50), "Choose your rider", 34, Color.White);
         m.riderName = Ui.Text(b.Engine, "RiderName", s, Ui.Center, new Vector2(0, 190), new Vector2(500, 40), "", 30, MenuStyle.Accent);
-        m.riderNames = [.. b.Game.Data.Menu.RiderNames];
+        m.riderNames = [.. b.Data.Menu.RiderNames];
         m.healthBar = w.Bar("HealthBar", s, new Vector2(0, 120), "Health");
         m.stuntBar = w.Bar("StuntBar", s, new Vector2(0, 40), "Stunt");
         m.skillsBar = w.Bar("SkillsBar", s, new Vector2(0, -40), "Skills");
@@ -51,7 +52,7 @@ public static partial class MainMenuScene
         m.bikeRightArrow = w.Arrow("BikeRight", panel, new Vector2(110, -30), left: false, m.BikeRight).SceneObject;
 
         var side = Ui.Rect(b.Engine, "Stats", panel, Ui.Center, new Vector2(390, -30), new Vector2(440, 432));
-        m.bikeNames = [.. b.Game.Data.Bikes3D.Select(t => t.Name)];
+        m.bikeNames = [.. b.Data.Bikes3D.Select(t => t.Name)];
         // The bar held in gripBar shows power and the one in powerBar shows grip; the labels say what each shows.
         m.gripBar = w.Bar("GripBar", side, new Vector2(0, 150), "Power");
         m.powerBar = w.Bar("PowerBar", side, new Vector2(0, 70), "Grip");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.Sandbox;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -50,7 +50,7 @@ public static partial class MainMenuScene
         var size = w.Button("WindowSize", panel, Ui.Center, right + new Vector2(0, 40), new Vector2(400, 56), "", display.NextWindowSize, MenuStyle.Card, 26, Color.White);
         var vsync = w.Button("VSync", panel, Ui.Center, right + new Vector2(0, -30), new Vector2(400, 56), "", () => display.SetVSync(!display.VSync), MenuStyle.Card, 26, Color.White);
         panel.AddComponent(new DisplayOptionsView { display = display, fullscreen = full.Label, windowSize = size.Label, vsync = vsync.Label });
-        w.Button("TestTrack", panel, Ui.Center, right + new Vector2(0, -100), new Vector2(400, 56), "Practice on the test track", () => b.Engine.Scenes.LoadScene(TestTrackScene.Name), MenuStyle.Card, 24, Color.White);
+        w.Button("TestTrack", panel, Ui.Center, right + new Vector2(0, -100), new Vector2(400, 56), "Practice on the test track", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack), MenuStyle.Card, 24, Color.White);
         panel.AddComponent(new FocusScope { firstSelected = first });
         return panel;
     }

@@ -1,4 +1,5 @@
 using Dirtline.Game.Ads;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;

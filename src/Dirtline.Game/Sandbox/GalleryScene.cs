@@ -22,7 +22,7 @@ public static partial class GalleryScene
     public static readonly Color OverlayMarker = new(0.55f, 0.1f, 0.9f);
     public static readonly Vector2 OverlayMarkerSpot = new(450, 520);
 
-    public static void Build(Engine engine, DirtlineGame _)
+    public static void Build(Engine engine)
     {
         BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Input;
@@ -16,7 +17,7 @@ namespace Dirtline.Game.Sandbox;
 /// </summary>
 public static partial class TestTrackScene
 {
-    public const string Name = "TestTrack";
+    public const string Name = SceneNames.TestTrack;
 
     /// <summary>What to put on the track.</summary>
     /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
@@ -33,7 +34,7 @@ public static partial class TestTrackScene
 
         BuildTrack(engine);
 
-        var bikes = LoadBikes(data);
+        var bikes = BikeTemplates.Tunings(data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
         var tuning = options.Tuning ?? bikes[index];
         var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
@@ -71,9 +72,6 @@ public static partial class TestTrackScene
     }
 
     /// <summary>The 3D bikes of the catalogue, read and checked with the rest of the content at start-up.</summary>
-    public static Bike3DTuning[] LoadBikes(GameData data) =>
-        data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
-
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
     public sealed class ControlModeSwitch : Component
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dirtline.Game.Ads;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Timing;
 using static Dirtline.Game.Data.ModeSelector;

@@ -20,7 +20,7 @@ public sealed partial class GameManager
 
     protected override void Created()
     {
-        LiveInstance<GameManager>.Of(Engine).Register(this);
+        Register();
         // A previous level may have left the game frozen.
         Time.timeScale = 1f;
         DressEnvironment();
@@ -37,7 +37,7 @@ public sealed partial class GameManager
     protected override void Destroyed()
     {
         // The next level scene's instance registers itself.
-        LiveInstance<GameManager>.Of(Engine).Unregister(this);
+        Unregister();
     }
 
     private void DressEnvironment()
@@ -167,7 +167,7 @@ public sealed partial class GameManager
     public static string TimeText(int minutes, int seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
 
-    public void TimerOver() => OnFailEvent?.Invoke(this, EventArgs.Empty);
+    public void TimerOver() => RaiseFail(this);
 
     public void PlaySound(AudioClip clip) => sounds.PlayOneShot(clip);
 }

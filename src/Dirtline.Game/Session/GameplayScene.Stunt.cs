@@ -1,3 +1,5 @@
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Rendering;
@@ -25,7 +27,7 @@ public static partial class GameplayScene
         spawning.stuntSpawningData = world.Spawns;
         // The mode is chosen by the time creation hooks run, and this one runs before the manager's set-up
         // makes the bike, which points the main camera's follow script at itself.
-        var sideCamera = StuntTrackScene.MainCamera(engine);
+        var sideCamera = CameraFollow2D.MainCamera(engine);
         sideCamera.enabled = false;
         engine.CreateObject("StuntTools").AddComponent(new StuntLevelSwitch
         {

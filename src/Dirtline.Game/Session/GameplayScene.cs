@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
@@ -155,7 +156,7 @@ public static partial class GameplayScene
     /// <summary>The 3D bike of every catalogue bike, each with its track triggers.</summary>
     private static MyBikes[] BikeModels(GameData data)
     {
-        var tunings = Sandbox.TestTrackScene.LoadBikes(data);
+        var tunings = BikeTemplates.Tunings(data);
         var riders = data.CharactersManager.characterList.Length;
         var models = new MyBikes[data.BikesManager.bikes.Length];
         for (var i = 0; i < models.Length; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
@@ -82,7 +83,7 @@ public sealed partial class MotorcycleController : Component
         State.Crashed = false;
         State.IsControllable = true;
 
-        var r = Session.GameManager.Of(Engine)?.SelectedCharacter ?? 0;
+        var r = LevelSession.Of(Engine)?.SelectedCharacter ?? 0;
         // A rider index past the template's tables dresses nobody rather than failing the level.
         if (r >= 0 && r < helmets.Length) helmets[r].SetActive(true);
         if (r >= 0 && r < bodyTexture.Length) characterMaterial.mainTexture = bodyTexture[r];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
 
@@ -18,7 +19,7 @@ public sealed class SmoothFollow : Component
 
     protected override void Created()
     {
-        var bike = Session.GameManager.Of(Engine)?.playerBike;
+        var bike = LevelSession.Of(Engine)?.playerBike;
         var controller = bike is { IsAlive: true } ? bike.GetComponent<MotorcycleController>() : null;
         if (controller == null) return;
         target = controller.body.Transform;

@@ -1,3 +1,5 @@
+using Dirtline.Game.Content;
+
 namespace Dirtline.Game.Stunt;
 
 public sealed partial class StuntTrack

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 
 namespace Dirtline.Game.Stunt;
 

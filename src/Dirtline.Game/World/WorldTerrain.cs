@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.World;
@@ -55,10 +56,6 @@ public sealed partial class WorldTerrain
     public float Size { get; }
     /// <summary>Vertices a side.</summary>
     public int N { get; }
-
-    /// <summary>The gentle lie of the land that the tracks follow.</summary>
-    public static float TrackGround(float x, float z) =>
-        5f * MathF.Sin(x * 0.0061f + 1.3f) * MathF.Cos(z * 0.0053f - 0.4f) + 2f * MathF.Sin(x * 0.013f + z * 0.011f);
 
     /// <summary>Bumps of the open ground away from the tracks.</summary>
     private static float Detail(float x, float z) =>
@@ -150,7 +147,7 @@ public sealed partial class WorldTerrain
                 var k = j * N + i;
                 float x = i * Cell, z = j * Cell;
                 var edge = _edge[k];
-                var open = TrackGround(x, z) + Detail(x, z) * Math.Clamp((edge - 4f) / 20f, 0f, 1f) + Hills(x, z, edge);
+                var open = LevelTrack.TrackGround(x, z) + Detail(x, z) * Math.Clamp((edge - 4f) / 20f, 0f, 1f) + Hills(x, z, edge);
                 if (edge >= FlatReach) { _height[k] = open; continue; }
                 var t = Math.Clamp((edge - 3f) / (FlatReach - 3f), 0f, 1f);
                 var w = 1f - t * t * (3f - 2f * t);

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Dirtline.Game.Content;
+using Xunit.Abstractions;
+
+namespace Dirtline.Tests.Game.World;
+
+/// <summary>levels3d.json: the shipped file passes its lint; broken layouts are reported by path.</summary>
+public class LevelContentTests(ITestOutputHelper output)
+{
+    private static string Shipped => File.ReadAllText(Path.Combine(ContentLoader.FindFolder()!, Levels3DContent.FileName));
+
+    [Fact]
+    public void The_shipped_levels_pass_the_lint_and_fit_their_timers()
+    {
+        var (world, errors) = Levels3DContent.Parse(Shipped);
+        foreach (var e in errors) output.WriteLine(e.ToString());
+
+        Assert.Empty(errors);
+        Assert.Equal(GameData.LevelsPerMode, world!.Levels.Length);
+        Assert.Empty(Levels3DContent.CheckTimers(world, ContentLoader.LoadOrThrow().AdventureLevels.levels));
+        Assert.Empty(ContentLoader.LoadDefault().Errors);
+    }
+
+    public static TheoryData<string, string, string> Broken() => new()
+    {
+        { "drop the last level", "levels", "at least 30" },
+        { "start outside the world", "levels[0].start", "inside the world" },
+        { "unknown trigger tag", "levels[0].triggers[0].tag", "must be one of" },
+        { "no finish", "levels[1].triggers", "exactly one finish" },
+        { "bomb off the track", "levels[2].triggers", "on the track" },
+        { "fail zone on the track", "levels[3].triggers", "off the track" },
+        { "track into its neighbour", "levels[3]", "of level 5's track" },
+        { "unknown feature", "levels[5].features[0].kind", "must be one of" },
+        { "finish past the end", "levels[6].triggers", "run-out" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_layout_is_reported_by_path(string fault, string field, string problem)
+    {
+        var root = JsonNode.Parse(Shipped)!;
+        var levels = root["levels"]!.AsArray();
+        JsonObject Trigger(string tag, double at, double offset = 0) => new() { ["tag"] = tag, ["at"] = at, ["offset"] = offset };
+        switch (fault)
+        {
+            case "drop the last level": levels.RemoveAt(levels.Count - 1); break;
+            case "start outside the world": levels[0]!["start"] = new JsonArray(-50, 10); break;
+            case "unknown trigger tag": levels[0]!["triggers"]![0]!["tag"] = "Lava"; break;
+            case "no finish":
+                var t = levels[1]!["triggers"]!.AsArray();
+                t.Remove(t.First(x => (string)x!["tag"]! == "Confetti"));
+                break;
+            case "bomb off the track": levels[2]!["triggers"]!.AsArray().Add(Trigger("Bomb", 40, 30)); break;
+            case "fail zone on the track": levels[3]!["triggers"]!.AsArray().Add(Trigger("Failed", 40, 0)); break;
+            case "track into its neighbour": levels[4]!["start"] = levels[3]!["start"]!.DeepClone(); break;
+            case "unknown feature": levels[5]!["features"]![0]!["kind"] = "loop"; break;
+            case "finish past the end":
+                var f = levels[6]!["triggers"]!.AsArray().First(x => (string)x!["tag"]! == "Confetti")!;
+                f["at"] = (double)f["at"]! + 13;
+                break;
+        }
+
+        var (world, errors) = Levels3DContent.Parse(root.ToJsonString());
+
+        foreach (var e in errors) output.WriteLine(e.ToString());
+        Assert.Null(world);
+        Assert.Contains(errors, e => e.Field.StartsWith(field, StringComparison.Ordinal) && e.Problem.Contains(problem, StringComparison.Ordinal));
+    }
+}
