@@ -90,7 +90,7 @@ public static class GameRunner
         // A scene load and its first frame leave build garbage behind and the frames after them allocate nothing,
         // so nothing would ever collect it: compact after each and hand the free memory back to the system.
         HeapSettler.Attach(engine);
-        if (line.Quality is { } quality) QualitySettings.Of(engine).SetQualityLevel(quality);
+        if (line.Quality is { } quality) QualitySettings.Of(engine).Hold(quality);
         if (line.Consent != null) LocalConsentService.Give(engine, line.Consent == "accept" ? ConsentAnswer.Accepted : ConsentAnswer.Declined);
         // A headless level run with no frame budget ends with its level, once the end panel has shown: nobody
         // is there to press a button on it, and it would otherwise spin (and record) for ever.

@@ -39,6 +39,10 @@ public sealed class WindowHost : IDisposable
         // A display lost since the check: in a process that had a window before, raylib comes back from a start it
         // could not make, and every call after it would wait on a library that is not running.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
+        // Sizes larger than the screen are not offered; a saved one that does not fit gives way (applied below).
+        var monitor = Raylib.GetCurrentMonitor();
+        _display.SetScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (_display.WindowSize != (w, h)) Raylib.SetWindowSize(_display.WindowSize.Width, _display.WindowSize.Height);
         _appliedDisplay = _display.Version;
         if (_display.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);

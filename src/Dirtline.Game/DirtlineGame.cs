@@ -53,6 +53,9 @@ public sealed class DirtlineGame
     /// <summary>A replay to play (<c>--replay</c>): its level, bike, rider and start state are set up as it was recorded.</summary>
     public Replay? Playback { get; set; }
 
+    /// <summary>This run plays a replay: it keeps no record, ghost or copy of the ride it shows.</summary>
+    public bool Replaying { get; set; }
+
     public Engine Engine { get; }
 
     /// <summary>The data assets and authored tables of this run, shared by every scene.</summary>
@@ -108,7 +111,7 @@ public sealed class DirtlineGame
                 game.ApplyStartLevel();
                 game.ApplyPlayback(e);
                 var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records, mode));
-                ReplayHooks.Attach(e, game.Recorder, manager);
+                ReplayHooks.Attach(e, game.Recorder, manager, game.Replaying);
                 if (game.EndWithLevel) e.CreateObject("RunEnd").AddComponent(new RunEndsWithLevel { manager = manager });
             });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data,
@@ -156,6 +159,8 @@ public sealed class DirtlineGame
     {
         Autopilot = replay.Autopilot;
         Playback = replay;
+        Replaying = true;
+        Records.ReadOnly = true;
         StartLevel = (replay.Mode, replay.LevelNo);
     }
 
@@ -181,6 +186,7 @@ public sealed class DirtlineGame
     /// </summary>
     public void SaveOnExit()
     {
+        GameManager.Of(Engine)?.ReportRunEnd();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 

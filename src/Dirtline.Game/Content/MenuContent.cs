@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Dirtline.Game.Content;
@@ -7,24 +8,41 @@ namespace Dirtline.Game.Content;
 /// that the share button hands on. Read and linted with the rest of the content at start-up, so a missing or
 /// broken file stops the game before it starts, naming the file.
 /// </summary>
-public sealed record MenuContent(string Link, string ShareSubject, string ShareText)
+public sealed record MenuContent(string Link, string ShareSubject, string ShareText, ImmutableArray<string> RiderNames)
 {
     public const string FileName = "menu.json";
 
     /// <summary>What a run without authored content (a test's hand-made data) shows: a plain line to share and no link.</summary>
-    public static readonly MenuContent Default = new("", "Dirtline", "I'm riding Dirtline: five modes, thirty levels each, and a rider who flies off when it goes wrong.");
+    public static readonly MenuContent Default = new("", "Dirtline", "I'm riding Dirtline: five modes, thirty levels each, and a rider who flies off when it goes wrong.", []);
 
-    /// <summary>{"link": "https://...", "shareSubject": "...", "shareText": "..."}; the link is an absolute http or https address, or empty.</summary>
+    /// <summary>
+    /// {"link": "https://...", "shareSubject": "...", "shareText": "...", "riderNames": ["...", ...]}; the link is an
+    /// absolute http or https address, or empty; the garage shows the riders' names in catalogue order.
+    /// </summary>
     internal static MenuContent? Read(JsonElement root, ContentReader r)
     {
-        if (!r.Members(root, "", "link", "shareSubject", "shareText")) return null;
+        if (!r.Members(root, "", "link", "shareSubject", "shareText", "riderNames")) return null;
+        var names = ImmutableArray.CreateBuilder<string>();
+        var list = root.GetProperty("riderNames");
+        if (list.ValueKind != JsonValueKind.Array) r.Fault("riderNames", "must be a list of names");
+        else
+        {
+            var i = 0;
+            foreach (var name in list.EnumerateArray())
+            {
+                if (name.ValueKind == JsonValueKind.String && name.GetString() is { Length: > 0 and <= 40 } n && !string.IsNullOrWhiteSpace(n)) names.Add(n);
+                else r.Fault($"riderNames[{i}]", "must be a name of 1 to 40 characters");
+                i++;
+            }
+        }
         var link = root.GetProperty("link");
         if (link.ValueKind != JsonValueKind.String || link.GetString() is not { } url || (url.Length > 0 && !IsWebAddress(url)))
             r.Fault("link", "must be an absolute http or https address, or empty for none");
         return new MenuContent(
             link.ValueKind == JsonValueKind.String ? link.GetString()! : "",
             Text(root.GetProperty("shareSubject"), "shareSubject", r),
-            Text(root.GetProperty("shareText"), "shareText", r));
+            Text(root.GetProperty("shareText"), "shareText", r),
+            names.ToImmutable());
     }
 
     private static bool IsWebAddress(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";

@@ -18,8 +18,8 @@ public sealed class DisplayOptionsView : Component
         if (_shown == display.Version) return;
         _shown = display.Version;
         fullscreen.text = display.Fullscreen ? "Fullscreen: on (F11)" : "Fullscreen: off (F11)";
-        var (w, h) = display.WindowSize;
-        windowSize.text = $"Window: {w}×{h}";
+        var (w, h) = display.ChosenWindowSize;
+        windowSize.text = display.ChosenSizeIndex == display.SizeIndex ? $"Window: {w}×{h}" : $"Window: {w}×{h} (Apply)";
         vsync.text = display.VSync ? "Vertical sync: on" : "Vertical sync: off";
     }
 }

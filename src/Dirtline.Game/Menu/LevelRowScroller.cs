@@ -6,7 +6,9 @@ namespace Dirtline.Game.Menu;
 
 /// <summary>
 /// Scrolls the row of level buttons a card at a time: by its arrows, the mouse wheel, and to bring the
-/// focused button into view when the keyboard or pad moves the focus along the row.
+/// focused button into view when the keyboard or pad moves the focus along the row. Only the cards in view
+/// are drawn and take the pointer: the others would sit under the arrows and past the screen's edges. They
+/// stay focusable, so the keyboard still moves along the row.
 /// </summary>
 public sealed class LevelRowScroller : Component
 {
@@ -27,7 +29,23 @@ public sealed class LevelRowScroller : Component
     public void ScrollTo(int first) =>
         row.anchoredPosition = new Vector2(Math.Clamp(first, MinIndex, MaxFirst) * MenuManager.LevelScrollStep, row.anchoredPosition.Y);
 
-    protected override void FirstFrame() => navigator ??= Engine.FindObjectOfType<FocusNavigator>();
+    private Graphic[][] _graphics = [];
+
+    protected override void FirstFrame()
+    {
+        navigator ??= Engine.FindObjectOfType<FocusNavigator>();
+        _graphics = [.. buttons.Select(b => b.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray())];
+    }
+
+    protected override void AfterFrame()
+    {
+        var first = First;
+        for (var i = 0; i < _graphics.Length; i++)
+        {
+            var shown = i >= first && i < first + visible;
+            foreach (var g in _graphics[i]) g.enabled = shown;
+        }
+    }
 
     protected override void Frame()
     {

@@ -18,14 +18,17 @@ public static partial class MainMenuScene
         var side = Ui.Image(b.Engine, "Side", panel, new Vector2(1, 0.5f), new Vector2(-300, -40), new Vector2(540, 560), MenuStyle.Panel);
         side.sprite = w.Style.CardShape;
         var s = side.SceneObject;
-        Ui.Text(b.Engine, "Heading", s, Ui.Center, new Vector2(0, 230), new Vector2(500, 60), "Choose your rider", 38, Color.White);
+        Ui.Text(b.Engine, "Heading", s, Ui.Center, new Vector2(0, 235), new Vector2(500, 50), "Choose your rider", 34, Color.White);
+        m.riderName = Ui.Text(b.Engine, "RiderName", s, Ui.Center, new Vector2(0, 190), new Vector2(500, 40), "", 30, MenuStyle.Accent);
+        m.riderNames = [.. b.Data.Menu.RiderNames];
         m.healthBar = w.Bar("HealthBar", s, new Vector2(0, 120), "Health");
         m.stuntBar = w.Bar("StuntBar", s, new Vector2(0, 40), "Stunt");
         m.skillsBar = w.Bar("SkillsBar", s, new Vector2(0, -40), "Skills");
-        var select = w.Button("SelectRider", s, Ui.Center, new Vector2(-120, -150), new Vector2(220, 70), "Select", m.SelectCharacter).Button;
+        var (select, selectLabel) = w.Button("SelectRider", s, Ui.Center, new Vector2(-120, -150), new Vector2(220, 70), MenuManager.SelectLabel, m.SelectCharacter);
+        m.riderSelectLabel = selectLabel;
         w.NavButton("ToBikes", s, Ui.Center, new Vector2(120, -150), new Vector2(220, 70), "Bikes →", b.Panels, PanelName.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
         Ui.Text(b.Engine, "Hint", s, Ui.Center, new Vector2(0, -225), new Vector2(500, 30), "Every rider is free.", 20, MenuStyle.Muted);
-        m.characterLeftArrow = w.Arrow("RiderLeft", panel, new Vector2(-620, -40), left: true, m.CharacterLeft).SceneObject;
+        m.characterLeftArrow = w.Arrow("RiderLeft", panel, new Vector2(-560, -40), left: true, m.CharacterLeft).SceneObject;
         m.characterRightArrow = w.Arrow("RiderRight", panel, new Vector2(-40, -40), left: false, m.CharacterRight).SceneObject;
         panel.AddComponent(new BrowseKeys { leftArrow = m.characterLeftArrow, rightArrow = m.characterRightArrow, previous = m.CharacterLeft, next = m.CharacterRight });
         panel.AddComponent(new FocusScope { firstSelected = select });
@@ -43,18 +46,21 @@ public static partial class MainMenuScene
         var preview = Ui.Image(b.Engine, "BikePreview", panel, Ui.Center, new Vector2(-230, -30), new Vector2(PreviewWidth, PreviewHeight), Color.White);
         preview.renderTarget = b.Stage.Preview;
         preview.raycastTarget = false;
+        // The name sits on the picture's top edge, clear of the stats and the unlock button.
+        m.bikeName = Ui.Text(b.Engine, "BikeName", panel, Ui.Center, new Vector2(-230, -30 + PreviewHeight / 2 - 32), new Vector2(PreviewWidth, 48), "", 34, Color.White);
         m.bikeLeftArrow = w.Arrow("BikeLeft", panel, new Vector2(-570, -30), left: true, m.BikeLeft).SceneObject;
         m.bikeRightArrow = w.Arrow("BikeRight", panel, new Vector2(110, -30), left: false, m.BikeRight).SceneObject;
 
         var side = Ui.Rect(b.Engine, "Stats", panel, Ui.Center, new Vector2(390, -30), new Vector2(440, 432));
-        m.bikeName = Ui.Text(b.Engine, "BikeName", side, Ui.Center, new Vector2(0, 212), new Vector2(440, 40), "", 32, Color.White);
-        m.bikeFigures = Ui.Text(b.Engine, "BikeFigures", side, Ui.Center, new Vector2(0, 178), new Vector2(440, 28), "", 18, MenuStyle.Muted);
+        m.bikeNames = [.. b.Data.Bikes3D.Select(t => t.Name)];
+        m.bikeFigures = Ui.Text(b.Engine, "BikeFigures", side, Ui.Center, new Vector2(0, 212), new Vector2(440, 28), "", 18, MenuStyle.Muted);
         // The bar held in gripBar shows power and the one in powerBar shows grip; the labels say what each shows.
-        m.gripBar = w.Bar("GripBar", side, new Vector2(0, 112), "Power");
-        m.powerBar = w.Bar("PowerBar", side, new Vector2(0, 44), "Grip");
-        m.accelBar = w.Bar("AccelBar", side, new Vector2(0, -24), "Acceleration");
-        var equip = w.Button("EquipButton", side, Ui.Center, new Vector2(0, -100), new Vector2(300, 70), "Equip", m.SelectBike);
+        m.gripBar = w.Bar("GripBar", side, new Vector2(0, 150), "Power");
+        m.powerBar = w.Bar("PowerBar", side, new Vector2(0, 70), "Grip");
+        m.accelBar = w.Bar("AccelBar", side, new Vector2(0, -10), "Acceleration");
+        var equip = w.Button("EquipButton", side, Ui.Center, new Vector2(0, -100), new Vector2(300, 70), MenuManager.EquipLabel, m.SelectBike);
         m.bikeEquipButton = equip.Button.SceneObject;
+        m.bikeEquipLabel = equip.Label;
         var buy = w.Button("BuyButton", side, Ui.Center, new Vector2(0, -100), new Vector2(300, 70), "", m.BuyBike, MenuStyle.Good, 30, Color.White);
         m.bikeBuyButton = buy.Button.SceneObject;
         buy.Label.text = "";

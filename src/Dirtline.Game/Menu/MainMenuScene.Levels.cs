@@ -11,6 +11,8 @@ namespace Dirtline.Game.Menu;
 public static partial class MainMenuScene
 {
     public const float LevelCardWidth = 360, LevelCardHeight = 300;
+    /// <summary>The row's scale on screen, and the room before its first card (three cards centred in 1280).</summary>
+    public const float LevelRowScale = 0.9f, LevelRowMargin = 60;
 
     /// <summary>Five mode cards, each with a picture; a card picks its mode and opens the level panel.</summary>
     private static SceneObject ModePanel(Build b)
@@ -34,11 +36,16 @@ public static partial class MainMenuScene
             Ui.Text(b.Engine, "Name", o, Ui.Center, new Vector2(0, -40), new Vector2(210, 50), mode.ToString(), 34, Color.White);
             Ui.Text(b.Engine, "Kind", o, Ui.Center, new Vector2(0, -80), new Vector2(210, 30), mode == ModeType.Stunt ? "flips and ramps" : "3D ride", 20, MenuStyle.Muted);
             var progress = Ui.Text(b.Engine, "Progress", o, Ui.Center, new Vector2(0, -125), new Vector2(210, 30), "", 22, MenuStyle.Accent);
-            progress.SceneObject.AddComponent(new LiveText { source = () => $"{b.Menu.Counter(mode) + 1} / {GameData.LevelsPerMode} open" });
+            progress.SceneObject.AddComponent(new LiveText { source = () => ModeProgress(b.Menu.Counter(mode)) });
         }
         panel.AddComponent(new FocusScope { firstSelected = first });
         return panel;
     }
+
+    /// <summary>The mode card's progress line: "4 / 30 open", and "30 / 30 finished" once the last level is done (its counter is then 30).</summary>
+    public static string ModeProgress(int counter) => counter >= GameData.LevelsPerMode
+        ? $"{GameData.LevelsPerMode} / {GameData.LevelsPerMode} finished"
+        : $"{counter + 1} / {GameData.LevelsPerMode} open";
 
     /// <summary>
     /// The 30 level buttons in one row that scrolls (its position is n × −400 for the highest open level n),
@@ -53,7 +60,9 @@ public static partial class MainMenuScene
         var heading = w.Heading(panel, "");
         heading.SceneObject.AddComponent(new LiveText { source = () => $"{m.modeSelector.mode}: choose a level" });
 
+        // The row is laid out at the design's 400 a card and shown at 90 %, so that three cards fit between the arrows.
         var viewport = Ui.Rect(b.Engine, "LevelsViewport", panel, new Vector2(0, 0.5f), new Vector2(640, -10), new Vector2(1280, LevelCardHeight + 20));
+        viewport.GetComponent<RectTransform>()!.scale = new Vector2(LevelRowScale, LevelRowScale);
         var row = b.Engine.CreateObject("LevelsRow", viewport.Transform);
         var count = GameData.LevelsPerMode;
         m.levelsPanel = row.AddComponent(new RectTransform()).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(count * -MenuManager.LevelScrollStep, LevelCardHeight), new Vector2(0, 0.5f));
@@ -66,7 +75,7 @@ public static partial class MainMenuScene
         for (var i = 0; i < count; i++)
         {
             var level = i;
-            var (button, label) = w.Button($"Level{i + 1}", row, new Vector2(0, 0.5f), new Vector2(40 + LevelCardWidth / 2 + i * -MenuManager.LevelScrollStep, 0),
+            var (button, label) = w.Button($"Level{i + 1}", row, new Vector2(0, 0.5f), new Vector2(LevelRowMargin + LevelCardWidth / 2 + i * -MenuManager.LevelScrollStep, 0),
                 new Vector2(LevelCardWidth, LevelCardHeight), $"Level {i + 1}", () =>
                 {
                     m.SelectLevel(level);

@@ -45,11 +45,12 @@ public static partial class MainMenuScene
         var right = new Vector2(300, 0);
         var display = DisplaySettings.Of(b.Engine);
         Ui.Text(b.Engine, "DisplayLabel", panel, Ui.Center, right + new Vector2(0, 170), new Vector2(520, 40), "Display", 28, Color.White);
-        var full = w.Button("Fullscreen", panel, Ui.Center, right + new Vector2(0, 110), new Vector2(400, 60), "", display.ToggleFullscreen, MenuStyle.Card, 26, Color.White);
-        var size = w.Button("WindowSize", panel, Ui.Center, right + new Vector2(0, 30), new Vector2(400, 60), "", display.NextWindowSize, MenuStyle.Card, 26, Color.White);
-        var vsync = w.Button("VSync", panel, Ui.Center, right + new Vector2(0, -50), new Vector2(400, 60), "", () => display.SetVSync(!display.VSync), MenuStyle.Card, 26, Color.White);
+        // Four rows of the display column, the test track last, clear of the apply button below them.
+        var full = w.Button("Fullscreen", panel, Ui.Center, right + new Vector2(0, 110), new Vector2(400, 56), "", display.ToggleFullscreen, MenuStyle.Card, 26, Color.White);
+        var size = w.Button("WindowSize", panel, Ui.Center, right + new Vector2(0, 40), new Vector2(400, 56), "", display.NextWindowSize, MenuStyle.Card, 26, Color.White);
+        var vsync = w.Button("VSync", panel, Ui.Center, right + new Vector2(0, -30), new Vector2(400, 56), "", () => display.SetVSync(!display.VSync), MenuStyle.Card, 26, Color.White);
         panel.AddComponent(new DisplayOptionsView { display = display, fullscreen = full.Label, windowSize = size.Label, vsync = vsync.Label });
-        w.Button("TestTrack", panel, Ui.Center, right + new Vector2(0, -190), new Vector2(400, 64), "Practice on the test track", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack), MenuStyle.Card, 24, Color.White);
+        w.Button("TestTrack", panel, Ui.Center, right + new Vector2(0, -100), new Vector2(400, 56), "Practice on the test track", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack), MenuStyle.Card, 24, Color.White);
         panel.AddComponent(new FocusScope { firstSelected = first });
         return panel;
     }

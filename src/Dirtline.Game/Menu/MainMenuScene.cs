@@ -97,6 +97,7 @@ public static partial class MainMenuScene
             LoadingPanel(b),
         ];
         TopBar(b);
+        Toast(b);
         panels.menuPanels[(int)PanelName.MainMenu].SetActive(true);
         controller.AddComponent(new MenuReport { report = report });
         var p = panels.menuPanels;
@@ -105,6 +106,18 @@ public static partial class MainMenuScene
             camera = stage.MenuCamera,
             covering = [p[(int)PanelName.BikeSelection], p[(int)PanelName.ModeSelection], p[(int)PanelName.LevelSelection], p[(int)PanelName.Setting], p[(int)PanelName.Loading]],
         });
+    }
+
+    /// <summary>The toast: a box at the bottom right, clear of the main panel's key line, over the panels and dialogs.</summary>
+    private static void Toast(Build b)
+    {
+        var holder = b.Engine.CreateObject("Toast");
+        var box = Ui.Image(b.Engine, "ToastBox", b.Overlay, new Vector2(1, 0), new Vector2(-340, 58), new Vector2(640, 76), MenuStyle.Panel);
+        box.sprite = b.W.Style.Button;
+        box.raycastTarget = false;
+        var text = Ui.Text(b.Engine, "ToastText", box.SceneObject, Ui.Center, Vector2.Zero, new Vector2(610, 76), "", 22, Color.White);
+        box.SceneObject.SetActive(false);
+        b.Menu.toast = holder.AddComponent(new MenuToast { box = box.SceneObject, text = text });
     }
 
     /// <summary>The top bar: the game's name, the coins, coins for an ad and remove ads; it slides in on every panel switch.</summary>

@@ -27,7 +27,6 @@ public sealed partial class MenuManager
             AnimateBar(gripBar, rating?.Power ?? bike.power);
             AnimateBar(powerBar, rating?.Grip ?? bike.grip);
             AnimateBar(accelBar, rating?.Accel ?? bike.accel);
-            if (bikeName != null) bikeName.text = rating?.Name ?? "";
             if (bikeFigures != null) bikeFigures.text = rating?.Figures ?? "";
         }
         var entry = bikesManager.bikes[index];
@@ -43,6 +42,7 @@ public sealed partial class MenuManager
             bikeBuyButton.SetActive(true);
         }
         tempSelectedBike = index;
+        ShowBikeState();
         if (index == 0)
         {
             bikeLeftArrow.SetActive(false);
@@ -61,8 +61,25 @@ public sealed partial class MenuManager
         // The player's choice beats a bike the command line gave this run.
         bikesManager.RideOverride = null;
         panelsManager.playButton.SetActive(true);
+        ShowBikeState();
         Save();
     }
+
+    /// <summary>The name of the bike on display, and "EQUIPPED" on its button when it is the one ridden.</summary>
+    private void ShowBikeState()
+    {
+        if (bikeName != null) bikeName.text = NameOf(bikeNames, tempSelectedBike, "Bike");
+        if (bikeEquipLabel != null) bikeEquipLabel.text = tempSelectedBike == bikesManager.selectedBike ? EquippedLabel : EquipLabel;
+    }
+
+    private void ShowRiderState()
+    {
+        if (riderName != null) riderName.text = NameOf(riderNames, tempSelectedCharacter, "Rider");
+        if (riderSelectLabel != null) riderSelectLabel.text = tempSelectedCharacter == charactersManager.selectedCharacter ? EquippedLabel : SelectLabel;
+    }
+
+    private static string NameOf(string[] names, int index, string kind) =>
+        (uint)index < (uint)names.Length ? names[index] : $"{kind} {index + 1}";
 
     public void BuyBike()
     {
@@ -111,6 +128,7 @@ public sealed partial class MenuManager
             AnimateBar(skillsBar, rider.skills);
         }
         tempSelectedCharacter = index;
+        ShowRiderState();
         var last = characters.Length - 1;
         characterLeftArrow.SetActive(index != 0);
         characterRightArrow.SetActive(index == 0 || index != last);
@@ -119,6 +137,7 @@ public sealed partial class MenuManager
     public void SelectCharacter()
     {
         charactersManager.selectedCharacter = tempSelectedCharacter;
+        ShowRiderState();
         Save();
     }
 

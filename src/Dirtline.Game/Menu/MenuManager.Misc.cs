@@ -49,12 +49,21 @@ public sealed partial class MenuManager
     public void RemoveAds() => AdsManager.Of(Engine)?.AdsRemoved();
 
     /// <summary>The share sheet's plain-text message (on a desktop the window host puts it on the clipboard).</summary>
-    public void ShareText(string body) =>
-        Engine.Platform.StartActivity(new PlatformIntent("ACTION_SEND", "text/plain",
+    public const string SharedText = "Copied to the clipboard", NotSharedText = "Nothing was copied: this computer has no clipboard for the game";
+
+    /// <summary>On the desktop the share sheet is the clipboard; a toast says whether the text is there.</summary>
+    public void ShareText(string body)
+    {
+        var taken = Engine.Platform.StartActivity(new PlatformIntent("ACTION_SEND", "text/plain",
         [
             new("EXTRA_SUBJECT", subject),
             new("EXTRA_TEXT", body),
         ]));
+        toast?.Show(taken ? SharedText : NotSharedText);
+    }
+
+    /// <summary>What the toast says when no browser took the link: the link itself, to type in by hand.</summary>
+    public static string NoBrowserText(string link) => $"No browser could be opened. The website is {link}";
 
     /// <summary>Hands a web link to the browser; anything but an absolute http or https link is refused.</summary>
     public void OpenLink(string link)
@@ -64,7 +73,7 @@ public sealed partial class MenuManager
             Log.Error($"Link '{link}' not opened: only http and https links are opened from the menu.");
             return;
         }
-        Engine.Platform.OpenURL(link);
+        if (!Engine.Platform.OpenURL(link)) toast?.Show(NoBrowserText(link));
     }
 
     public void PlayButtonSound(int index)

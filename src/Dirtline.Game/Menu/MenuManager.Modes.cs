@@ -12,7 +12,8 @@ public sealed partial class MenuManager
             modeSelector.mode = (ModeType)index;
             var n = Counter((ModeType)index);
             LockLevels(n);
-            levelsPanel.anchoredPosition = new Vector2(n * LevelScrollStep, 0);
+            // A finished mode's counter is 30, one past the last level: the row stops at level 30.
+            levelsPanel.anchoredPosition = new Vector2(Math.Min(n, AllLevelsOpen) * LevelScrollStep, 0);
         }
         else levelsPanel.anchoredPosition = Vector2.Zero;
         ActiveUnlockButtons(index);
@@ -34,12 +35,13 @@ public sealed partial class MenuManager
     public void UnlockLevelButtonsHandler()
     {
         for (var m = 0; m < 5 && m < unLockLevelButtons.Length; m++)
-            if (Counter((ModeType)m) == AllLevelsOpen) unLockLevelButtons[m].SetActive(false);
+            if (Counter((ModeType)m) >= AllLevelsOpen) unLockLevelButtons[m].SetActive(false);
     }
 
     public void UnlockLevels()
     {
-        SetCounter(modeSelector.mode, AllLevelsOpen);
+        // Never lowers a finished mode's counter (30) back to 29.
+        SetCounter(modeSelector.mode, Math.Max(Counter(modeSelector.mode), AllLevelsOpen));
         UnlockLevelButtonsHandler();
         Save();
     }

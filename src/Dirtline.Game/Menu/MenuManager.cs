@@ -36,8 +36,8 @@ public sealed partial class MenuManager : Component, IRewardReceiver
     public Image powerBar = null!, gripBar = null!, accelBar = null!;
     /// <summary>What each bike does (its 0-100, top speed, best surface and the bars' figures), by catalogue index; the bars fall back to the catalogue's numbers without it.</summary>
     public Bike3D.BikeRating[] bikeRatings = [];
-    /// <summary>The bike's name and its figures line above the bars; either may be empty.</summary>
-    public Text? bikeName, bikeFigures;
+    /// <summary>The figures line above the bars (0-100, top speed, best surface); may be empty.</summary>
+    public Text? bikeFigures;
     public int tempSelectedBike;
     public SceneObject charactersObject = null!;
     public SceneObject[] characters = [];
@@ -45,6 +45,15 @@ public sealed partial class MenuManager : Component, IRewardReceiver
     public Image healthBar = null!, stuntBar = null!, skillsBar = null!;
     public int tempSelectedCharacter;
     public string subject = "";
+
+    // Beyond the design's fields: the garage names what is on display and says when it is the one equipped.
+
+    public const string EquipLabel = "Equip", SelectLabel = "Select", EquippedLabel = "EQUIPPED";
+    /// <summary>Shown names, by catalogue index; an index past the list shows "Bike 7", "Rider 6".</summary>
+    public string[] bikeNames = [], riderNames = [];
+    public Text? bikeName, riderName, bikeEquipLabel, riderSelectLabel;
+    /// <summary>Says for a moment what a button did where nothing else shows it (share, the website).</summary>
+    public MenuToast? toast;
     public AudioSource soundSource = null!;
     public AudioClip[] buttonSounds = [];
     public AudioClip purchaseSound = null!;

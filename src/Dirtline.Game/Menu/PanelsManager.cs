@@ -36,8 +36,17 @@ public sealed class PanelsManager : Component
         SetPanel(tempMenuName);
     }
 
+    /// <summary>
+    /// True while the loading panel runs its countdown to the level, or once a scene load is asked for: the
+    /// panels' buttons and keys then do nothing, so nothing changes the choice the level is loaded with.
+    /// </summary>
+    public bool Leaving =>
+        Engine.Scenes.PendingLoad != null
+        || (menuPanels.Length > (int)PanelName.Loading && menuPanels[(int)PanelName.Loading].GetComponent<Loading>() is { IsActiveAndEnabled: true });
+
     public void SetPanel(MenuNames menuNames)
     {
+        if (Leaving) return;
         foreach (var p in menuPanels) p.SetActive(false);
         PanelName = menuNames.nextPanel;
         menuPanels[(int)PanelName].SetActive(true);
@@ -50,6 +59,7 @@ public sealed class PanelsManager : Component
 
     public void Back()
     {
+        if (Leaving) return;
         var old = PanelName;
         foreach (var p in menuPanels) p.SetActive(false);
         switch (old)
@@ -141,7 +151,7 @@ public sealed class PanelsManager : Component
 
     protected override void Frame()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) || Leaving) return;
         if (PanelName == PanelName.Exit)
         {
             tempMenuName.nextPanel = PanelName.MainMenu;

@@ -18,6 +18,8 @@ public sealed class GhostRecorder : Component
     public GameManager manager = null!;
     public Text? resultText;
     public GhostSwitch toggle = new();
+    /// <summary>False in a replay: the ride shown is compared with the ghost but never kept as one.</summary>
+    public bool keep = true;
 
     /// <summary>The ghost raced this attempt (read at the level's start), or null.</summary>
     public GhostTrack? rival;
@@ -152,7 +154,7 @@ public sealed class GhostRecorder : Component
         _track.RideTime = manager.rideTime ?? Time.timeSinceLevelLoad;
         _track.Score = StuntState.Of(Engine).Score;
         if (resultText != null) resultText.text = Compare(_track, rival);
-        if (!_track.Beats(rival) || path == null) return;
+        if (!keep || !_track.Beats(rival) || path == null) return;
         Kept = GhostFile.Write(path, _track, Log, Engine.DataFolder);
         if (Kept) Log.Info($"Ghost of {_track.Mode} level {_track.LevelNo + 1} kept ({_track.Seconds:0.0} s of riding).");
         if (Kept && rival == null && resultText != null) resultText.text = "GHOST SAVED: RACE IT NEXT TIME";

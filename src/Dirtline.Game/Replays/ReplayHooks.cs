@@ -16,7 +16,7 @@ namespace Dirtline.Game.Replays;
 public static class ReplayHooks
 {
     public const string SaveLabel = "SAVE REPLAY", SavedLabel = "REPLAY SAVED", FailedLabel = "CANNOT SAVE";
-    public const string GhostOn = "GHOST: ON", GhostOff = "GHOST: OFF";
+    public const string GhostOn = "GHOST: ON", GhostOff = "GHOST: OFF", GhostNone = "GHOST: NONE YET";
 
     /// <summary>Before any scene is built: a replay's stunt state goes back first, then the recorder starts or ends a run.</summary>
     public static void SceneStarting(Engine engine, ReplayRecorder recorder, Replay? playback, string? autopilot, string name)
@@ -30,23 +30,27 @@ public static class ReplayHooks
     public static void ApplyPlayback(Engine engine, GameData data, Replay replay) =>
         engine.CreateObject("ReplayStart").AddComponent(new ReplayStart { data = data, bike = replay.Bike, rider = replay.Rider });
 
-    public static void Attach(Engine engine, ReplayRecorder recorder, GameManager manager)
+    public static void Attach(Engine engine, ReplayRecorder recorder, GameManager manager, bool replaying)
     {
         var tools = engine.CreateObject("Replays");
         tools.AddComponent(new ReplayMarks { manager = manager, recorder = recorder });
         var card = manager.completePanel.FindChild("Card");
         var compare = card == null ? null : Ui.Text(engine, "GhostText", card, Ui.Center, GameplayScene.GhostLine, new(600, 30), "", 22, LevelUi.Gold);
         var toggle = new GhostSwitch { On = GhostSwitch.Stored(engine) };
-        tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle });
+        var ghosts = tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle, keep = !replaying });
 
-        // Just under the card.
-        SaveButton(engine, recorder, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
-        SaveButton(engine, recorder, manager.failedPanel, new(0, -278));
-        var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), toggle.On ? GhostOn : GhostOff, LevelUi.Muted, 22);
+        // Just under the card. A replay is a copy already, and its scratch folder goes with the run.
+        if (!replaying)
+        {
+            SaveButton(engine, recorder, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
+            SaveButton(engine, recorder, manager.failedPanel, new(0, -278));
+        }
+        var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), GhostNone, LevelUi.Muted, 22);
+        var view = ghostButton.SceneObject.AddComponent(new GhostButtonView { button = ghostButton, label = Label(ghostButton), recorder = ghosts, toggle = toggle });
         ghostButton.onClick += () =>
         {
             toggle.Set(engine, !toggle.On);
-            Label(ghostButton).text = toggle.On ? GhostOn : GhostOff;
+            view.Show();
         };
     }
 

@@ -1,5 +1,6 @@
 using Dirtline.Game.Ads;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Stunt;
 using Dirtline.Platform.Input;
 
 namespace Dirtline.Game.Session;
@@ -11,8 +12,11 @@ public sealed partial class GameManager
     private SettingsManage? _settings;
     private SettingsManage Settings => _settings ??= GetComponent<SettingsManage>()!;
 
-    /// <summary>True once a scene change was asked for; the buttons then do nothing more.</summary>
-    public bool Leaving => loading.SceneObject.ActiveSelf;
+    /// <summary>
+    /// True once a scene change was asked for. The buttons and keys then do nothing, so a second NEXT while the
+    /// loading screen runs cannot move the level number on again.
+    /// </summary>
+    public bool Leaving => loading.SceneObject.ActiveSelf || Engine.Scenes.PendingLoad != null;
 
     protected override void Frame()
     {
@@ -24,8 +28,11 @@ public sealed partial class GameManager
 
     public void Pause()
     {
+        if (Leaving) return;
         Time.timeScale = 0f;
         pausePanel.SetActive(true);
+        keyHints?.SetActive(false);
+        ShowRidingReadouts(false);
         BikeSounds()?.SoundCheck(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
@@ -36,15 +43,29 @@ public sealed partial class GameManager
 
     public void Resume()
     {
+        if (Leaving) return;
         Time.timeScale = 1f;
         pausePanel.SetActive(false);
+        keyHints?.SetActive(true);
+        ShowRidingReadouts(true);
         BikeSounds()?.SoundCheck(true);
         Settings.ApplySettings();
         AdsManager.Of(Engine)?.HideSmartBanner();
     }
 
+    /// <summary>
+    /// The riding readouts (the 3D dashboard, the stunt score and speed) stand aside while a panel is up:
+    /// the panel's card sits where they are, and nothing on them moves while the game is frozen.
+    /// </summary>
+    private void ShowRidingReadouts(bool on)
+    {
+        if (modeSelector.mode != Data.ModeSelector.ModeType.Stunt) Controls3D.SetActive(on);
+        else if (playerBike is { IsAlive: true } bike) bike.FindChild(StuntBikeTemplates.ScoreCanvasName)?.SetActive(on);
+    }
+
     public void Restart()
     {
+        if (Leaving) return;
         loading.sceneName = GameplayScene.Name;
         Settings.ApplySettings();
         AdsManager.Of(Engine)?.HideSmartBanner();
@@ -54,6 +75,7 @@ public sealed partial class GameManager
     /// <summary>Back to the menu: the loading screen keeps its configured scene ("MainMenu").</summary>
     public void Home()
     {
+        if (Leaving) return;
         Settings.ApplySettings();
         // The menu then opens on this mode's level panel (set after the save, so a quit on the way leaves no stale flag).
         modeSelector.backFromComplete = true;
@@ -63,6 +85,7 @@ public sealed partial class GameManager
 
     public void Next()
     {
+        if (Leaving) return;
         loading.sceneName = GameplayScene.Name;
         AdsManager.Of(Engine)?.HideSmartBanner();
         // After the last level (number 29) the menu comes next and the level number stays.

@@ -64,6 +64,7 @@ public sealed partial class GameManager
         yield return Wait.Seconds(Sec);
         Time.timeScale = 0f;
         panel.SetActive(true);
+        ShowRidingReadouts(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
             ads.HideBanner();

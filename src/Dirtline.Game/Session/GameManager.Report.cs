@@ -33,7 +33,16 @@ public sealed partial class GameManager
         report["outcome"] = LevelOutcome.None;
         var levels = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
         var level = modeSelector.levelNo;
-        report["time_left_s"] = Enum.IsDefined(modeSelector.mode) && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 0;
+        remainingTime = Enum.IsDefined(modeSelector.mode) && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 0;
+        report["time_left_s"] = Math.Round(remainingTime, 3);
+        WriteProgress();
+    }
+
+    /// <summary>The run ends with this level under way: the report gives the countdown where the last frame left it.</summary>
+    public void ReportRunEnd()
+    {
+        if (report == null || outcome != LevelOutcome.None) return;
+        report["time_left_s"] = Math.Round(remainingTime, 3);
         WriteProgress();
     }
 

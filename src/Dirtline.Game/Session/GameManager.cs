@@ -28,6 +28,8 @@ public sealed partial class GameManager : LevelSession
     public SceneObject failedPanel = null!;
     public SceneObject pausePanel = null!;
     public SceneObject gameplayPanel = null!;
+    /// <summary>The HUD's key line, hidden while the pause panel is up (the panel's own buttons reach down to it).</summary>
+    public SceneObject? keyHints;
     public SceneObject goText = null!;
     public SceneObject Controls3D = null!;
     public SceneObject Controls2D = null!;

@@ -67,7 +67,12 @@ public static partial class GameplayScene
             side.enabled = true;
             // The HUD's key line speaks of the 3D bike's keys.
             if (Engine.Find("Keys")?.GetComponent<Platform.UI.Text>() is { } keys) keys.text = StuntKeys;
-            SceneObject.AddComponent(new StuntRecorder { report = report });
+            // The finish time on the countdown's clock, the one the records keep.
+            SceneObject.AddComponent(new StuntRecorder
+            {
+                report = report,
+                rideClock = () => GameManager.Of(Engine) is { } m ? m.rideTime ?? m.timerTween?.Elapsed : null,
+            });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
             SceneObject.AddComponent(new StuntRespawnPrompt());
             if (autopilot is "level" or "idle")

@@ -85,6 +85,7 @@ public static partial class GameplayScene
             failedPanel = failed.Panel,
             pausePanel = pause.Panel,
             gameplayPanel = hud.Panel,
+            keyHints = hud.Panel.FindChild("KeysPill"),
             goText = hud.Go,
             Controls3D = controls3D,
             timerText = hud.Timer,

@@ -27,6 +27,8 @@ public sealed class GoSign : Component
 
     protected override void Frame()
     {
+        // Frozen half-faded, the sign would stand over the pause panel.
+        label.enabled = !manager.pausePanel.ActiveSelf;
         if (_age > ShowSeconds) return;
         _age += Time.deltaTime;
         var t = Math.Clamp(_age / ShowSeconds, 0f, 1f);

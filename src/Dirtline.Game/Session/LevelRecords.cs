@@ -48,6 +48,12 @@ public sealed class LevelRecords
         return records;
     }
 
+    /// <summary>
+    /// True for a replay's run: its ride was offered when it was ridden, so nothing it does is kept or
+    /// called a new best.
+    /// </summary>
+    public bool ReadOnly { get; set; }
+
     /// <summary>The best time of a level (zero-based number), in seconds, or null when it was never completed.</summary>
     public float? Best(ModeType mode, int levelNo) =>
         _best.TryGetValue(mode, out var levels) && levels.TryGetValue(levelNo, out var t) ? t : null;
@@ -55,7 +61,7 @@ public sealed class LevelRecords
     /// <summary>Keeps <paramref name="seconds"/> when it beats the level's record (or is its first); true when it did.</summary>
     public bool Offer(ModeType mode, int levelNo, float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds < MinSeconds || !Enum.IsDefined(mode) || !IsLevel(levelNo)) return false;
+        if (ReadOnly || !float.IsFinite(seconds) || seconds < MinSeconds || !Enum.IsDefined(mode) || !IsLevel(levelNo)) return false;
         var old = Best(mode, levelNo);
         if (old is { } o && o <= seconds) return false;
         if (!_best.TryGetValue(mode, out var levels)) _best[mode] = levels = [];
@@ -70,7 +76,7 @@ public sealed class LevelRecords
     /// <summary>Keeps <paramref name="score"/> when it beats the level's best stunt score (or is its first); true when it did.</summary>
     public bool OfferScore(int levelNo, int score)
     {
-        if (score < 0 || !IsLevel(levelNo)) return false;
+        if (ReadOnly || score < 0 || !IsLevel(levelNo)) return false;
         if (BestScore(levelNo) is { } old && old >= score) return false;
         _scores[levelNo] = score;
         Write();
@@ -120,7 +126,7 @@ public sealed class LevelRecords
                 {
                     if (!TryLevel(key, out var levelNo)) throw new FormatException($"'{name}' has a bad level '{key}'");
                     var seconds = value?.GetValue<float>() ?? throw new FormatException($"{name} level {key} has no time");
-                    if (!float.IsFinite(seconds) || seconds < MinSeconds) throw new FormatException($"{name} level {key} has a bad time");
+                    if (ReadOnly || !float.IsFinite(seconds) || seconds < MinSeconds) throw new FormatException($"{name} level {key} has a bad time");
                     table[levelNo] = seconds;
                 }
                 _best[mode] = table;

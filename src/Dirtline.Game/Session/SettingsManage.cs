@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
+using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -41,7 +42,16 @@ public sealed class SettingsManage : Component
         SetMusicVolume(musicSlider?.value ?? _settingsManager.music);
         AudioMixer.Of(Engine).volume = _settingsManager.sound;
         UpdateSliders();
-        if (qualityCheck) SetQuality((int)_settingsManager.qualitySettings.graphicsQuality);
+        if (!qualityCheck) return;
+        // A quality given on the command line holds for its run: it is shown, never replaced by the saved one nor saved.
+        if (QualitySettings.Of(Engine).Held is { } held) MarkQuality(QualityLevels.IndexOf(held));
+        else SetQuality((int)_settingsManager.qualitySettings.graphicsQuality);
+    }
+
+    private void MarkQuality(int index)
+    {
+        for (var i = 0; i < qualityImage.Length; i++)
+            qualityImage[i].sprite = i == index ? qualitySelectedSprite : qualityUnselectedSprite;
     }
 
     public void UpdateSliders()
@@ -61,8 +71,7 @@ public sealed class SettingsManage : Component
 
     public void SetQuality(int index)
     {
-        for (var i = 0; i < qualityImage.Length; i++)
-            qualityImage[i].sprite = i == index ? qualitySelectedSprite : qualityUnselectedSprite;
+        MarkQuality(index);
         if ((uint)index >= (uint)QualityLevels.Length) return;
         var chosen = (CustomQualitySettings.Quality)index;
         var changed = _settingsManager.qualitySettings.graphicsQuality != chosen;
@@ -77,6 +86,8 @@ public sealed class SettingsManage : Component
     {
         if (musicSlider != null) _settingsManager.music = musicSlider.value;
         if (soundSlider != null) _settingsManager.sound = soundSlider.value;
+        // The window size picked on the panel is applied with the rest.
+        DisplaySettings.Of(Engine).ApplyWindowSize();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
     }
 

@@ -158,13 +158,16 @@ public static partial class StuntBikeTemplates
         });
     }
 
+    /// <summary>The stunt bike's own canvas: its score and speed readouts.</summary>
+    public const string ScoreCanvasName = "ScoreUI";
+
     /// <summary>The score's colour and the plate behind it, dark enough to read on any backdrop (sky, sand, sea).</summary>
     public static readonly Color ScoreColor = new(1f, 0.92f, 0.3f), ScorePlate = new(0.1f, 0.12f, 0.17f, 0.85f);
 
     /// <summary>The score under the countdown, and the speed at the top right, each on a dark plate like the other HUD pills.</summary>
     private static Text ScoreText(Engine engine, SceneObject root)
     {
-        var canvas = engine.CreateObject("ScoreUI", root.Transform);
+        var canvas = engine.CreateObject(ScoreCanvasName, root.Transform);
         canvas.AddComponent(new Canvas { sortingOrder = 4 });
         canvas.AddComponent(new RectTransform()).Stretch();
         var plate = Plate(engine, canvas, "ScorePlate", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(260, 46));

@@ -9,6 +9,8 @@ namespace Dirtline.Game.Stunt;
 public sealed class StuntRecorder : Component
 {
     public Dictionary<string, object>? report;
+    /// <summary>Seconds ridden on the level's countdown, when it has one; level time otherwise.</summary>
+    public Func<float?>? rideClock;
 
     private readonly HashSet<Transform> _reached = [];
     private readonly Dictionary<string, int> _flips = new() { ["backward"] = 0, ["forward"] = 0 };
@@ -20,7 +22,7 @@ public sealed class StuntRecorder : Component
     public int Respawns => StuntState.Of(Engine).Respawns - _respawnsAtStart;
     public int BackFlips => _backBefore + (_bike?.BackFlips ?? 0);
     public int FrontFlips => _frontBefore + (_bike?.FrontFlips ?? 0);
-    /// <summary>Seconds of level time when the rider crossed the finish, or -1.</summary>
+    /// <summary>Seconds on <see cref="rideClock"/> (or of level time) when the rider crossed the finish, or -1.</summary>
     public float FinishTime { get; private set; } = -1;
     public bool Crashed { get; private set; }
 
@@ -50,7 +52,7 @@ public sealed class StuntRecorder : Component
         if (state.Finish && !_finished)
         {
             _finished = true;
-            FinishTime = Time.timeSinceLevelLoad;
+            FinishTime = rideClock?.Invoke() ?? Time.timeSinceLevelLoad;
         }
         Write();
     }

@@ -18,8 +18,16 @@ public sealed class AdScreen
 
     internal AdScreen(AdRuntime runtime) => _engine = runtime.Engine;
 
-    public SceneObject BannerLayer => _banners is { IsAlive: true } b ? b : _banners = AdUi.Canvas(_engine, "AdBanners", BannerSortingOrder);
+    public SceneObject BannerLayer => _banners is { IsAlive: true } b ? b : _banners = MakeBannerLayer();
     public SceneObject OverlayLayer => _overlay is { IsAlive: true } o ? o : _overlay = AdUi.Canvas(_engine, "AdOverlay", OverlaySortingOrder);
+
+    /// <summary>The banners' canvas, which goes under the game's modal dialogs so that they dim it too.</summary>
+    private SceneObject MakeBannerLayer()
+    {
+        var layer = AdUi.Canvas(_engine, "AdBanners", BannerSortingOrder);
+        layer.AddComponent(new BannerShade { banners = layer.GetComponent<UI.Canvas>()! });
+        return layer;
+    }
 
     /// <summary>The full-screen overlay on screen, or null.</summary>
     public FullScreenView? Current { get; private set; }

@@ -7,8 +7,9 @@ namespace Dirtline.Platform.Advertising;
 /// <summary>
 /// The consent service on the desktop. The player's answer is kept in the settings store under
 /// <see cref="AnswerKey"/>; until there is one, in the region of the request (the EEA when it names none)
-/// consent is required and the form is the in-game <see cref="ConsentDialogView"/>. A declined answer
-/// switches the analytics off (<see cref="AnalyticsService.Consent"/>): nothing more is written to the play log.
+/// consent is required and the form is the in-game <see cref="ConsentDialogView"/>. Only an accepted answer
+/// switches the analytics on (<see cref="AnalyticsService.Consent"/>): until the player answers, and after a
+/// decline, nothing is written to the play log.
 /// </summary>
 public sealed class LocalConsentService : IConsentService
 {
@@ -39,7 +40,7 @@ public sealed class LocalConsentService : IConsentService
 
     /// <summary>Gates the analytics on the stored answer: only a decline stops them being written.</summary>
     public static void ApplyStoredAnswer(Engine engine) =>
-        AnalyticsService.Of(engine).Consent = StoredAnswer(engine.Settings) != ConsentAnswer.Declined;
+        AnalyticsService.Of(engine).Consent = StoredAnswer(engine.Settings) == ConsentAnswer.Accepted;
 
     public void Update(ConsentRequestParameters request, Action<FormError?> onUpdated) =>
         Runtime.After(Settings.Delay, () =>

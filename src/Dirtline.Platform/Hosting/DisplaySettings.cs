@@ -32,6 +32,7 @@ public sealed class DisplaySettings : IEngineSystem
             engine.Log.Error($"Window size {w}x{h} in the settings is not one of the offered sizes; using {WindowSizes[0].Width}x{WindowSizes[0].Height}.");
             SizeIndex = 0;
         }
+        ChosenSizeIndex = SizeIndex;
     }
 
     public static DisplaySettings Of(Engine engine) => engine.GetSystem(e => new DisplaySettings(e));
@@ -41,6 +42,28 @@ public sealed class DisplaySettings : IEngineSystem
     /// <summary>Index into <see cref="WindowSizes"/> of the windowed size.</summary>
     public int SizeIndex { get; private set; }
     public (int Width, int Height) WindowSize => WindowSizes[SizeIndex];
+    /// <summary>The size picked on the settings panel and not yet applied (the applied one when none is waiting).</summary>
+    public int ChosenSizeIndex { get; private set; }
+    public (int Width, int Height) ChosenWindowSize => WindowSizes[ChosenSizeIndex];
+    /// <summary>How many sizes of <see cref="WindowSizes"/> fit the screen (always at least the first).</summary>
+    public int OfferedSizes { get; private set; } = WindowSizes.Length;
+
+    /// <summary>
+    /// The screen the window is on, from the host: larger sizes are no longer offered, and a saved size that
+    /// does not fit gives way, for this run, to the largest that does (the saved choice is kept for a larger screen).
+    /// </summary>
+    public void SetScreen(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        var fit = 1;
+        while (fit < WindowSizes.Length && WindowSizes[fit].Width <= width && WindowSizes[fit].Height <= height) fit++;
+        OfferedSizes = fit;
+        if (ChosenSizeIndex >= fit) ChosenSizeIndex = Math.Min(SizeIndex, fit - 1);
+        if (SizeIndex < fit) return;
+        _engine.Log.Info($"Window size {WindowSize.Width}x{WindowSize.Height} does not fit the {width}x{height} screen; using {WindowSizes[fit - 1].Width}x{WindowSizes[fit - 1].Height}.");
+        SizeIndex = ChosenSizeIndex = fit - 1;
+        Version++;
+    }
     /// <summary>Bumped on every change, so the host applies only what changed.</summary>
     public int Version { get; private set; }
 
@@ -62,10 +85,11 @@ public sealed class DisplaySettings : IEngineSystem
         Version++;
     }
 
-    /// <summary>Picks a windowed size; indices outside the list are clamped.</summary>
+    /// <summary>Picks a windowed size, applies and saves it at once; indices outside the offered sizes are clamped.</summary>
     public void SetWindowSize(int index)
     {
-        index = Math.Clamp(index, 0, WindowSizes.Length - 1);
+        index = Math.Clamp(index, 0, OfferedSizes - 1);
+        ChosenSizeIndex = index;
         if (index == SizeIndex) return;
         SizeIndex = index;
         _engine.Settings.SetInt(WidthKey, WindowSizes[index].Width);
@@ -73,8 +97,15 @@ public sealed class DisplaySettings : IEngineSystem
         Version++;
     }
 
-    /// <summary>The next size of the list, round to the first after the last.</summary>
-    public void NextWindowSize() => SetWindowSize((SizeIndex + 1) % WindowSizes.Length);
+    /// <summary>The settings panel's pick: the next offered size, round to the first after the last, applied by <see cref="ApplyWindowSize"/>.</summary>
+    public void NextWindowSize()
+    {
+        ChosenSizeIndex = (ChosenSizeIndex + 1) % OfferedSizes;
+        Version++;
+    }
+
+    /// <summary>Applies and saves the size picked on the panel, if one is waiting.</summary>
+    public void ApplyWindowSize() => SetWindowSize(ChosenSizeIndex);
 
     // F11 works on every screen, so it is read here rather than by each scene.
     void IEngineSystem.EndFrame()

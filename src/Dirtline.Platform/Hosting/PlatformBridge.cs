@@ -43,31 +43,35 @@ public sealed class PlatformBridge : IEngineSystem
     /// <summary>The links (strings) and intents the game handed over, oldest first.</summary>
     public IReadOnlyList<object> Requests => _requests;
 
-    /// <summary>Hands <paramref name="url"/> to the platform's URL opener.</summary>
-    public void OpenURL(string url)
+    /// <summary>Hands <paramref name="url"/> to the platform's URL opener; true when the platform took it.</summary>
+    public bool OpenURL(string url)
     {
-        if (string.IsNullOrWhiteSpace(url)) { _log.Error("Link not opened: it is empty."); return; }
+        if (string.IsNullOrWhiteSpace(url)) { _log.Error("Link not opened: it is empty."); return false; }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !Schemes.Contains(uri.Scheme))
         {
             _log.Error($"Link '{url}' not opened: only absolute {string.Join(", ", Schemes)} links are handed to the platform.");
-            return;
+            return false;
         }
         _requests.Add(url);
-        if (UrlOpener == null) { _log.Info($"Link '{url}' not opened: this host has no browser."); return; }
-        if (!Hand(() => UrlOpener(url))) _log.Error($"Link '{url}' could not be opened.");
+        if (UrlOpener == null) { _log.Info($"Link '{url}' not opened: this host has no browser."); return false; }
+        if (Hand(() => UrlOpener(url))) return true;
+        _log.Error($"Link '{url}' could not be opened.");
+        return false;
     }
 
-    /// <summary>Hands <paramref name="intent"/> to the platform, as the current activity's start of another app.</summary>
-    public void StartActivity(PlatformIntent intent)
+    /// <summary>Hands <paramref name="intent"/> to the platform, as the current activity's start of another app; true when it took it.</summary>
+    public bool StartActivity(PlatformIntent intent)
     {
         if (intent is null || string.IsNullOrWhiteSpace(intent.Action))
         {
             _log.Error("Intent not started: it has no action.");
-            return;
+            return false;
         }
         _requests.Add(intent);
-        if (IntentHandler == null) { _log.Info($"Intent {intent.Action} not started: this host has no share sheet."); return; }
-        if (!Hand(() => IntentHandler(intent))) _log.Error($"Intent {intent.Action} could not be started.");
+        if (IntentHandler == null) { _log.Info($"Intent {intent.Action} not started: this host has no share sheet."); return false; }
+        if (Hand(() => IntentHandler(intent))) return true;
+        _log.Error($"Intent {intent.Action} could not be started.");
+        return false;
     }
 
     private bool Hand(Func<bool> call)

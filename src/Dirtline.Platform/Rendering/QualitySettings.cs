@@ -44,8 +44,27 @@ public sealed class QualitySettings : IEngineSystem
 
     public int GetQualityLevel() => _level;
 
+    /// <summary>
+    /// The level the command line gave for this run (<c>--quality</c>), or null. The settings panel shows it
+    /// instead of applying the saved choice; a level the player then picks releases it.
+    /// </summary>
+    public int? Held { get; private set; }
+
+    /// <summary>Sets <paramref name="level"/> for the rest of the run, over any saved choice.</summary>
+    public void Hold(int level)
+    {
+        Set(level);
+        Held = _level;
+    }
+
     /// <summary>Levels outside 0 … 4 are clamped.</summary>
     public void SetQualityLevel(int level)
+    {
+        Held = null;
+        Set(level);
+    }
+
+    private void Set(int level)
     {
         var l = Math.Clamp(level, 0, Presets.Length - 1);
         if (l == _level) return;

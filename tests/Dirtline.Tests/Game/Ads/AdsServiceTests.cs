@@ -90,6 +90,27 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
+    public void The_banners_dim_with_the_screen_while_a_modal_dialog_is_up()
+    {
+        using var rig = new AdsRig();
+        rig.Run(1f);
+        rig.Ads.ShowBanner();
+        rig.Step();
+        var banners = rig.Screen.BannerLayer.GetComponent<Dirtline.Platform.UI.Canvas>()!;
+        Assert.Equal(AdScreen.BannerSortingOrder, banners.sortingOrder);
+        // A dialog on a canvas of order 5 over a panel of order 0: the banners go between, under its dimming.
+        var dialog = rig.Engine.CreateObject("Dialog");
+        dialog.AddComponent(new Dirtline.Platform.UI.Canvas { sortingOrder = 5 });
+        var panel = rig.Engine.CreateObject("Panel", dialog.Transform);
+        panel.AddComponent(new Dirtline.Platform.UI.FocusScope { modal = true });
+        rig.Step();
+        Assert.Equal(4, banners.sortingOrder);
+        panel.SetActive(false);
+        rig.Step();
+        Assert.Equal(AdScreen.BannerSortingOrder, banners.sortingOrder);
+    }
+
+    [Fact]
     public void Test_mode_uses_one_test_id_for_both_banners_and_keeps_the_rewarded_unit()
     {
         using var rig = new AdsRig(configure: a => a.isTest = true);

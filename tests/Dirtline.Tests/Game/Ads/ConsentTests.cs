@@ -109,10 +109,12 @@ public sealed class ConsentTests
         }
     }
 
+    /// <summary>None: the dialog is still waiting for its answer, and only an Accept then starts the play log.</summary>
     [Theory]
     [InlineData(ConsentAnswer.Accepted)]
     [InlineData(ConsentAnswer.Declined)]
-    public async Task After_a_decline_no_line_says_data_is_collected_and_no_analytics_file_is_made(ConsentAnswer answer)
+    [InlineData(ConsentAnswer.None)]
+    public async Task Until_an_accept_no_line_says_data_is_collected_and_no_analytics_file_is_made(ConsentAnswer answer)
     {
         var folder = Directory.CreateTempSubdirectory("dirtline-consent-run-").FullName;
         try
@@ -129,6 +131,11 @@ public sealed class ConsentTests
             var accepted = answer == ConsentAnswer.Accepted;
             Assert.Equal(accepted, run.Engine.Log.Lines.Any(l => l.Text == "Enabling data collection."));
             Assert.Equal(accepted, File.Exists(Path.Combine(folder, AnalyticsEvents.FileName)));
+            if (answer != ConsentAnswer.None) return;
+            LocalConsentService.Give(run.Engine, ConsentAnswer.Accepted);
+            run.Manager.Restart();
+            run.Run(1.2f);
+            Assert.Contains("level_start", File.ReadAllText(Path.Combine(folder, AnalyticsEvents.FileName)));
         }
         finally
         {

@@ -10,7 +10,7 @@ public sealed class BrokenContentStartTests
     [Theory]
     [InlineData(ContentLoader.RidersFile, "{\"characterList\": [{\"health\": 1, \"stunt\": 2}]}", "riders.json: characterList[0].skills is missing")]
     [InlineData(Bikes3DContent.FileName, "{\"bikes\": [{\"name\": \"X\"}]}", "bikes3d.json: bikes[0].mass is missing")]
-    [InlineData(MenuContent.FileName, "{\"link\": \"javascript:alert(1)\", \"shareSubject\": \"a\", \"shareText\": \"b\"}", "menu.json: link must be an absolute http or https address")]
+    [InlineData(MenuContent.FileName, "{\"link\": \"javascript:alert(1)\", \"shareSubject\": \"a\", \"shareText\": \"b\", \"riderNames\": [\"c\"]}", "menu.json: link must be an absolute http or https address")]
     [InlineData(MenuContent.FileName, null, "menu.json: cannot be read from")]
     [InlineData(ContentLoader.RidersFile, "fifo", "riders.json: cannot be read from")]
     public async Task The_game_does_not_start_on_broken_content_and_names_the_fault(string file, string? text, string fault)

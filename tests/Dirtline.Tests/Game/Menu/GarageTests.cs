@@ -16,6 +16,29 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void The_garage_names_each_bike_and_rider_and_marks_the_one_equipped()
+    {
+        using var rig = BikePanel(50000);
+        var m = rig.Menu;
+        Assert.Equal(("Trail 125", "EQUIPPED"), (m.bikeName!.text, m.bikeEquipLabel!.text));
+        m.BikeRight();
+        m.BuyBike();
+        Assert.Equal(("Enduro 250", "Equip"), (m.bikeName.text, m.bikeEquipLabel.text));
+        m.SelectBike();
+        Assert.Equal("EQUIPPED", m.bikeEquipLabel.text);
+        m.BikeLeft();
+        Assert.Equal(("Trail 125", "Equip"), (m.bikeName.text, m.bikeEquipLabel.text));
+
+        rig.Panels.SetPanel(CharacterSelection);
+        Assert.Equal((rig.Game.Data.Menu.RiderNames[0], "EQUIPPED"), (m.riderName!.text, m.riderSelectLabel!.text));
+        m.CharacterRight();
+        Assert.Equal((rig.Game.Data.Menu.RiderNames[1], "Select"), (m.riderName.text, m.riderSelectLabel.text));
+        m.SelectCharacter();
+        Assert.Equal("EQUIPPED", m.riderSelectLabel.text);
+        Assert.Equal(rig.Game.Data.CharactersManager.characterList.Length, rig.Game.Data.Menu.RiderNames.Length);
+    }
+
+    [Fact]
     public void An_exact_balance_buys_the_bike_leaves_nothing_and_plays_the_purchase_sound_but_does_not_equip()
     {
         using var rig = BikePanel(1500);

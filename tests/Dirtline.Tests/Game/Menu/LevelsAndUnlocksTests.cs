@@ -63,13 +63,23 @@ public sealed class LevelsAndUnlocksTests
         Assert.All(Open(m), Assert.True);
     }
 
-    [Fact]
-    public void A_fully_open_mode_never_shows_its_unlock_button()
+    /// <summary>29: every level open; 30: the last one finished too (the completion raises the counter past the last level).</summary>
+    [Theory]
+    [InlineData(29, "30 / 30 open")]
+    [InlineData(30, "30 / 30 finished")]
+    public void A_fully_open_or_finished_mode_offers_no_unlock_and_its_row_opens_at_level_30(int counter, string progress)
     {
-        using var rig = new MenuRig(before: g => g.Data.ModeSelector.finishedStuntLevels = 29);
-        var m = rig.Menu;
+        using var rig = new MenuRig(before: g => g.Data.ModeSelector.finishedStuntLevels = counter);
+        var (p, m) = (rig.Panels, rig.Menu);
+        p.SetPanel(ModeSelection);
+        var card = p.menuPanels[(int)ModeSelection].FindChild("ModeStunt")!;
+        Assert.Equal(progress, card.FindChild("Progress")!.GetComponent<Text>()!.text);
         m.SelectMode((int)ModeType.Stunt);
         Assert.False(m.unLockLevelButtons[(int)ModeType.Stunt].ActiveSelf);
+        Assert.Equal(new Vector2(29 * MenuManager.LevelScrollStep, 0), m.levelsPanel.anchoredPosition);
+        Assert.All(Open(m), Assert.True);
+        m.UnlockLevels();
+        Assert.Equal(counter, m.modeSelector.finishedStuntLevels);
     }
 
     [Fact]
@@ -179,6 +189,32 @@ public sealed class LevelsAndUnlocksTests
         var intent = Assert.IsType<PlatformIntent>(Assert.Single(rig.Engine.Platform.Requests));
         Assert.Equal(("ACTION_SEND", "text/plain"), (intent.Action, intent.Type));
         Assert.Equal([new("EXTRA_SUBJECT", "Dirtline"), new("EXTRA_TEXT", "come ride")], intent.Extras);
+    }
+
+    /// <summary>Whether the platform took the request (a clipboard, a browser) decides what the toast says.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Share_and_the_website_say_in_the_game_what_happened(bool platformTakesIt)
+    {
+        using var rig = new MenuRig();
+        var m = rig.Menu;
+        if (platformTakesIt)
+        {
+            rig.Engine.Platform.IntentHandler = _ => true;
+            rig.Engine.Platform.UrlOpener = _ => true;
+        }
+        var shown = new List<string>();
+        m.ShareText("come ride");
+        shown.Add(m.toast!.box.ActiveSelf ? m.toast.text.text : "");
+        m.toast.box.SetActive(false);
+        m.OpenLink("https://example.com/dirtline");
+        shown.Add(m.toast.box.ActiveSelf ? m.toast.text.text : "");
+        Assert.Equal(platformTakesIt
+            ? [MenuManager.SharedText, ""]
+            : [MenuManager.NotSharedText, MenuManager.NoBrowserText("https://example.com/dirtline")], shown);
+        rig.Run((int)(MenuToast.ShowSeconds * 60) + 2);
+        Assert.False(m.toast.box.ActiveSelf);
     }
 
     [Theory]

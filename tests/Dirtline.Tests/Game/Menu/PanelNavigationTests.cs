@@ -94,6 +94,20 @@ public sealed class PanelNavigationTests
     }
 
     [Fact]
+    public void While_the_loading_panel_runs_the_back_key_and_the_panel_switches_do_nothing()
+    {
+        using var rig = new MenuRig();
+        var p = rig.Panels;
+        p.SetPanel(LevelSelection);
+        p.SetPanel(Loading);
+        rig.Tap(Key.Escape);
+        p.SetPanel(MainMenu);
+        p.Back();
+        Assert.Equal(Loading, p.PanelName);
+        Assert.Equal([Loading], rig.Shown());
+    }
+
+    [Fact]
     public void The_back_key_on_the_exit_panel_returns_to_the_main_menu_with_the_standard_banner()
     {
         using var rig = new MenuRig(withAds: true);

@@ -28,12 +28,44 @@ public sealed class ReplayPanelTests
         Assert.NotNull(run.Manager.failedPanel.FindChild("SaveReplayButton"));
     }
 
+    /// <summary>A replay plays on a fresh folder, where every finish would beat an empty record: it keeps and announces nothing.</summary>
+    [Theory]
+    [InlineData(ModeType.Adventure, 0)]
+    [InlineData(ModeType.Stunt, 1)]
+    public void A_replay_never_says_new_best_or_ghost_saved_and_keeps_nothing(ModeType mode, int level)
+    {
+        Replay recorded;
+        using (var run = ReplayGame.Level(mode, level))
+        {
+            run.RideToOutcome();
+            Assert.True(run.Manager.newBestBadge!.ActiveSelf);
+            recorded = run.LastRun(mode, level);
+        }
+        using var playback = ReplayGame.Playing(recorded);
+        playback.PlayToEnd();
+        var m = playback.Manager;
+        Assert.Equal(LevelOutcome.Complete, m.outcome);
+        Assert.False(m.newBestBadge!.ActiveSelf);
+        var texts = m.completePanel.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.text).ToList();
+        Assert.DoesNotContain(texts, t => t.Contains(GameManager.NewBestText) || t.Contains("GHOST SAVED"));
+        Assert.Null(m.completePanel.FindChild("SaveReplayButton"));
+        Assert.False(File.Exists(Path.Combine(playback.Folder, LevelRecords.FileName)));
+        Assert.False(Directory.Exists(Path.Combine(playback.Folder, GhostFile.Folder)) && Directory.EnumerateFiles(Path.Combine(playback.Folder, GhostFile.Folder)).Any());
+    }
+
     [Fact]
-    public void The_pause_panel_switches_the_ghost_off_and_the_setting_is_kept()
+    public void The_pause_panel_says_none_yet_until_a_ghost_is_kept_then_switches_it_off_and_the_setting_is_kept()
     {
         var folder = Path.Combine(Path.GetTempPath(), "dirtline-tests", "panel-" + Guid.NewGuid().ToString("N"));
         using (var first = ReplayGame.Level(ModeType.Adventure, 0, folder: folder))
+        {
+            first.Engine.RunFrame(1 / 60f);
+            first.Manager.Pause();
+            var none = first.Manager.pausePanel.FindChild("GhostButton")!.GetComponent<Button>()!;
+            Assert.Equal((ReplayHooks.GhostNone, false), (Label(none).text, none.interactable));
+            first.Manager.Resume();
             first.RideToOutcome();
+        }
         try
         {
             SwitchOff(folder);
@@ -50,6 +82,7 @@ public sealed class ReplayPanelTests
         for (var i = 0; i < 120; i++) run.Engine.RunFrame(1 / 60f);
         var ghost = run.Engine.FindObjectOfType<GhostRider>()!.Ghost!;
         Assert.True(ghost.ActiveSelf);
+        run.Manager.Pause();
         var button = run.Manager.pausePanel.FindChild("GhostButton")!.GetComponent<Button>()!;
         Assert.Equal(ReplayHooks.GhostOn, Label(button).text);
         button.Click();

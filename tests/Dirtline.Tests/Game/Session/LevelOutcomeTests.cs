@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Hosting;
+using Dirtline.Platform.Input;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Game.Session;
@@ -151,5 +152,24 @@ public sealed class LevelOutcomeTests
         run.Run(0.2f);
         Assert.Equal(scene, run.Engine.Scenes.ActiveScene);
         Assert.Equal(nextLevel, run.Selector.levelNo);
+    }
+
+    [Fact]
+    public void Once_a_scene_change_is_under_way_the_panel_buttons_and_keys_do_nothing()
+    {
+        using var run = new LevelRun(ModeType.Adventure, 0, autopilot: "level");
+        Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(30f));
+        run.Run(5.2f);
+        var panel = run.Manager.completePanel.GetComponentsInChildren<Dirtline.Platform.UI.Button>().ToDictionary(b => b.SceneObject.Name);
+        panel["NextButton"].Click();
+        panel["NextButton"].Click();
+        panel["HomeButton"].Click();
+        run.Press(Key.Escape);
+        Assert.Equal((1, 1), (run.Selector.levelNo, run.Selector.finishedAdventureLevels));
+        Assert.Equal(GameplayScene.Name, run.Manager.loading.sceneName);
+        Assert.False(run.Manager.pausePanel.ActiveSelf);
+        run.Run(1.2f);
+        // Level 2, the one the completion opened, and never the locked level 3.
+        Assert.Equal((GameplayScene.Name, 1), (run.Engine.Scenes.ActiveScene, run.Selector.levelNo));
     }
 }

@@ -23,6 +23,18 @@ public sealed class LevelReportTests
     }
 
     [Fact]
+    public void A_run_that_ends_without_an_outcome_reports_the_countdown_left_at_its_last_frame()
+    {
+        using var run = new LevelRun(ModeType.Adventure, 0, prepare: d => d.AdventureLevels.levels[0].timer = 60);
+        run.Run(4f);
+        var left = run.Manager.remainingTime;
+        Assert.InRange(left, 50f, 59f);
+        run.Game.SaveOnExit();
+        Assert.Equal(LevelOutcome.None, run.Game.ReportExtras["outcome"]);
+        Assert.Equal(Math.Round(left, 3), (double)run.Game.ReportExtras["time_left_s"], 3);
+    }
+
+    [Fact]
     public void Failing_by_the_timer_reports_once_even_when_a_crash_follows()
     {
         using var run = new LevelRun(ModeType.Dirt, 6, prepare: d => d.AdventureLevels.levels[6].timer = 2);
@@ -47,7 +59,8 @@ public sealed class LevelReportTests
     [Fact]
     public async Task Once_collection_is_enabled_both_channels_append_json_lines_to_the_local_file()
     {
-        using var run = new LevelRun(ModeType.Adventure, 3);
+        // Collection starts only with the player's consent.
+        using var run = new LevelRun(ModeType.Adventure, 3, started: e => Dirtline.Platform.Advertising.LocalConsentService.Give(e, Dirtline.Platform.Advertising.ConsentAnswer.Accepted));
         run.Frame();
         var analytics = run.Engine.FindObjectOfType<Analytics>()!;
         await analytics.Check!.WaitAsync(TimeSpan.FromSeconds(10));

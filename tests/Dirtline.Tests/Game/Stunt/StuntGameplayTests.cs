@@ -27,6 +27,8 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         Assert.Equal(LevelOutcome.Complete, outcome);
         Assert.False((bool)report["crashed"]);
         Assert.True((float)report["finish_time_s"] < timer);
+        // The first completion is the record: both figures are on the countdown's clock.
+        Assert.Equal((double)report["best_time_s"], (float)report["finish_time_s"], 0.011);
         Assert.True(run.Manager.playerBike.GetComponent<MotorcycleController>() != null);
     }
 
