@@ -33,6 +33,22 @@ public sealed class Analytics : Component
         }, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// The check's callback logs and may touch the data folder: a game that ends (or a test that then removes
+    /// its folder) waits for it, briefly, rather than have it write after the run.
+    /// </summary>
+    protected override void Destroyed()
+    {
+        try
+        {
+            Check?.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // The callback itself reports what went wrong.
+        }
+    }
+
     public void InitializeAnalytics()
     {
         var service = _service ?? AnalyticsService.Of(Engine);
