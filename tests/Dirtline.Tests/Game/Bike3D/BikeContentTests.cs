@@ -10,7 +10,7 @@ public class BikeContentTests
     private static readonly string Good = """
         {"bikes":[{"name":"A","mass":250,"centreOfMass":[0,-0.6,0],"inertia":[170,23,95],"bikePower":120,"shiftPower":150,"stiffness":1,
           "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,
-          "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0]}]}
+          "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0],"kind":"dirt","number":7,"stripeColor":[1,1,1]}]}
         """;
 
     [Fact]
@@ -32,6 +32,9 @@ public class BikeContentTests
     [InlineData("\"bodyColor\":[1,0,0]", "\"bodyColor\":[1,0]", "bikes3d.json: bikes[0].bodyColor must have at least 3 entries (has 2)")]
     [InlineData("\"frameColor\":[0,0,0]", "\"frameColor\":[0,0,2]", "bikes3d.json: bikes[0].frameColor[2] must be <= 1")]
     [InlineData("\"fairing\":false", "\"fairnig\":false", "bikes3d.json: bikes[0].fairnig is not a known field")]
+    [InlineData("\"kind\":\"dirt\"", "\"kind\":\"Dirt\"", "bikes3d.json: bikes[0].kind must be one of dirt, road, rally")]
+    [InlineData("\"number\":7", "\"number\":100", "bikes3d.json: bikes[0].number must be <= 99")]
+    [InlineData("\"stripeColor\":[1,1,1]", "\"stripeColor\":[1,1,-1]", "bikes3d.json: bikes[0].stripeColor[2] must be >= 0")]
     [InlineData("\"name\":\"A\"", "\"name\":\"\"", "bikes3d.json: bikes[0].name must be a non-empty text")]
     [InlineData("{\"bikes\"", "{\"bikes\" x", "bikes3d.json: is not valid JSON")]
     public void A_broken_file_is_reported_with_the_field_that_is_wrong(string find, string replace, string want)
