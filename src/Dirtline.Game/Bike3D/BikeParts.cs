@@ -13,7 +13,7 @@ public static class BikeParts
     {
         public readonly Mesh Cube = MeshBuilder.Box(Vector3.One, "UnitBox");
         public readonly Dictionary<int, Mesh> Cylinders = [];
-        public readonly Dictionary<object, Mesh> Models = [];
+        public readonly Dictionary<object, object> Models = [];
         public readonly Material Painted = Paint("model_paint", Color.White);
     }
 
@@ -31,14 +31,16 @@ public static class BikeParts
     }
 
     /// <summary>
-    /// The model mesh kept under <paramref name="key"/> in this engine, built on first use: every bike or rider
-    /// of one make-up draws the same mesh, however often it is instantiated.
+    /// The model mesh (or the look it is built from) kept under <paramref name="key"/> in this engine, built on
+    /// first use: every bike or rider of one make-up draws the same mesh, however often it is instantiated.
     /// </summary>
-    public static Mesh Shared(Engine engine, object key, Func<Mesh> build)
+    public static T Shared<T>(Engine engine, object key, Func<T> build) where T : class
     {
         var models = Of(engine).Models;
-        if (!models.TryGetValue(key, out var m)) models[key] = m = build();
-        return m;
+        if (models.TryGetValue(key, out var m)) return (T)m;
+        var made = build();
+        models[key] = made;
+        return made;
     }
 
     /// <summary>The white material of the vertex-coloured models, one per engine: their colours are in the mesh.</summary>
