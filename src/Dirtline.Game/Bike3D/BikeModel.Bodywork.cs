@@ -81,7 +81,7 @@ public static partial class BikeModel
             ModelMesh.Section(head.Z + 0.12f, head.Y - 0.26f, head.Y + 0.2f, 0.24f, 0.3f),
             ModelMesh.Section(head.Z + 0.2f, head.Y - 0.2f, head.Y + 0.14f, 0.16f, 0.2f),
         ], [t.Body, t.Stripe]);
-        m.Box(new Vector3(0, head.Y + 0.33f, head.Z + 0.08f), new Vector3(0.28f, 0.24f, 0.012f), Screen, Angles.Euler(-22, 0, 0));
+        m.Box(new Vector3(0, head.Y + 0.29f, head.Z + 0.06f), new Vector3(0.28f, 0.2f, 0.012f), Screen, Angles.Euler(-22, 0, 0));
         m.Box(new Vector3(0, 0.03f, t.Wheelbase * 0.5f), new Vector3(0.24f, 0.03f, 0.44f), Metal, Angles.Euler(-8, 0, 0));
         foreach (var x in new[] { -1f, 1f })
             m.Box(new Vector3(x * 0.18f, t.SeatHeight - 0.14f, head.Z - 0.3f), new Vector3(0.08f, 0.2f, 0.34f), t.Body);

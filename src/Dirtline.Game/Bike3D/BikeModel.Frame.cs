@@ -141,7 +141,7 @@ public static partial class BikeModel
             ModelMesh.Section(-0.12f, s - 0.08f, hump ? s + 0.12f : s + 0.05f, 0.22f, 0.22f),
             ModelMesh.Section(-0.32f, s, s + (hump ? 0.1f : 0.07f), 0.12f, 0.14f),
         ], [t.Body, t.Body]);
-        m.Box(new Vector3(0, s - 0.02f, -0.36f), new Vector3(0.12f, 0.05f, 0.14f), Black);
+        m.Box(new Vector3(0, s - 0.04f, -0.3f), new Vector3(0.1f, 0.04f, 0.06f), Black);
         if (!road)
             // The rally bike's luggage rack over the tail.
             m.Box(new Vector3(0, s + 0.09f, -0.16f), new Vector3(0.22f, 0.02f, 0.3f), DarkMetal);
