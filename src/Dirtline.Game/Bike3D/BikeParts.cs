@@ -13,6 +13,8 @@ public static class BikeParts
     {
         public readonly Mesh Cube = MeshBuilder.Box(Vector3.One, "UnitBox");
         public readonly Dictionary<int, Mesh> Cylinders = [];
+        public readonly Dictionary<object, object> Models = [];
+        public readonly Material Painted = Paint("model_paint", Color.White);
     }
 
     private static Meshes Of(Engine engine) => engine.GetSystem(_ => new Meshes());
@@ -26,6 +28,30 @@ public static class BikeParts
         var cylinders = Of(engine).Cylinders;
         if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = MeshBuilder.Cylinder(0.5f, 1f, segments, "UnitCylinder");
         return m;
+    }
+
+    /// <summary>
+    /// The model mesh (or the look it is built from) kept under <paramref name="key"/> in this engine, built on
+    /// first use: every bike or rider of one make-up draws the same mesh, however often it is instantiated.
+    /// </summary>
+    public static T Shared<T>(Engine engine, object key, Func<T> build) where T : class
+    {
+        var models = Of(engine).Models;
+        if (models.TryGetValue(key, out var m)) return (T)m;
+        var made = build();
+        models[key] = made;
+        return made;
+    }
+
+    /// <summary>The white material of the vertex-coloured models, one per engine: their colours are in the mesh.</summary>
+    public static Material ModelPaint(Engine engine) => Of(engine).Painted;
+
+    /// <summary>A renderer of a shared model mesh on a new node.</summary>
+    public static Transform Model(Engine engine, string name, Transform parent, Mesh mesh, Vector3? at = null, Quaternion? rotation = null)
+    {
+        var t = Node(engine, name, parent, at ?? Vector3.Zero, rotation);
+        t.SceneObject.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = ModelPaint(engine) });
+        return t;
     }
 
     public static Material Paint(string name, Color color, ShaderKind shader = ShaderKind.Lit, bool transparent = false) =>

@@ -15,7 +15,7 @@ public static partial class BikeTemplates
     {
         var root = engine.CreateObject($"BikePreview {bikeIndex}", parent);
         var body = BikeParts.Node(engine, "MainBody", root.Transform, new Vector3(0, WheelRadius, -tuning.Wheelbase / 2));
-        BuildBody(engine, body, tuning, new Paints(tuning));
+        BuildBody(engine, body, tuning, new Paints());
         return root;
     }
 }

@@ -21,7 +21,6 @@ public static partial class BikeTemplates
     /// <summary>Height of the axles below the bike's origin.</summary>
     public const float AxleDrop = 0.6f;
     public const float WheelRadius = 0.3f;
-    private const float ForkLength = 0.78f;
 
     /// <summary>The tuning of each 3D bike the data holds, or the standard bike when it holds none.</summary>
     public static Bike3DTuning[] Tunings(GameData data) =>
@@ -48,7 +47,7 @@ public static partial class BikeTemplates
         root.AddComponent(new Rigidbody { mass = tuning.Mass, inertiaTensor = tuning.InertiaVector });
         root.AddComponent(new BoxCollider { center = new Vector3(0, -0.15f, 0), size = new Vector3(0.35f, 0.5f, wb + 0.5f) });
 
-        var paint = new Paints(tuning);
+        var paint = new Paints();
         var mainBody = BikeParts.Node(engine, "MainBody", root.Transform, new Vector3(0, -AxleDrop, -wb / 2));
         var rig = BuildBody(engine, mainBody, tuning, paint);
 
@@ -112,16 +111,9 @@ public static partial class BikeTemplates
         ];
     }
 
-    /// <summary>Materials of one bike instance (the smoke tint is per bike, so nothing here is shared).</summary>
-    private sealed class Paints(Bike3DTuning t)
+    /// <summary>The lamps' materials of one bike instance: the brake lamps glow per bike. The rest is vertex-coloured.</summary>
+    private sealed class Paints
     {
-        public readonly Material Body = BikeParts.Paint("bike_body", t.Body);
-        public readonly Material Accent = BikeParts.Paint("bike_accent", t.Accent);
-        public readonly Material Frame = BikeParts.Paint("bike_frame", t.Frame);
-        public readonly Material Tyre = BikeParts.Paint("bike_tyre", new Color(0.08f, 0.08f, 0.08f));
-        public readonly Material Metal = BikeParts.Paint("bike_metal", new Color(0.72f, 0.72f, 0.75f));
-        public readonly Material Engine = BikeParts.Paint("bike_engine", new Color(0.22f, 0.22f, 0.24f));
-        public readonly Material Seat = BikeParts.Paint("bike_seat", new Color(0.05f, 0.05f, 0.05f));
         public readonly Material Lamp = BikeParts.Paint("bike_lamp", new Color(1f, 0.97f, 0.8f), ShaderKind.Unlit);
         public readonly Material Tail = BikeParts.Paint("bike_tail", new Color(0.9f, 0.05f, 0.05f), ShaderKind.Unlit);
     }

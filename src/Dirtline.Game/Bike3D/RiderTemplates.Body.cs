@@ -8,36 +8,32 @@ namespace Dirtline.Game.Bike3D;
 
 public static partial class RiderTemplates
 {
-    private static void BuildBody(Engine engine, RiderRig rig, RiderLooks look)
+    private static void BuildBody(Engine engine, RiderRig rig, int riderIndex)
     {
         var root = rig.root;
-        var suit = Paint("suit", look.Suit);
-        var trim = Paint("trim", look.Trim);
-        var gear = Paint("gear", RiderLooks.Gear);
+        Mesh Model(RiderModel.Part part) => RiderModel.Get(engine, riderIndex, part);
 
         var hips = Segment(engine, root, "Hips", 10f, null);
-        Dress(hips, ShapeMeshes.Box(new(0.34f, 0.18f, 0.26f), Vector3.Zero, "hips"), trim);
+        Dress(engine, hips, Model(RiderModel.Part.Hips));
         hips.AddComponent(new BoxCollider { size = new(0.34f, 0.18f, 0.26f) });
         var hipsBody = hips.GetComponent<Rigidbody>()!;
 
         var torso = Segment(engine, root, "Torso", 14f, Hinge(hipsBody, 30f));
-        Dress(torso, ShapeMeshes.Box(new(0.38f, RiderRig.TorsoLength, 0.24f), new(0, RiderRig.TorsoLength / 2, 0), "torso"), suit);
-        Dress(Child(engine, torso, "Number"), ShapeMeshes.Box(new(0.2f, 0.2f, 0.02f), new(0, 0.28f, -0.125f), "number"), trim);
+        Dress(engine, torso, Model(RiderModel.Part.Torso));
         torso.AddComponent(new BoxCollider { size = new(0.38f, RiderRig.TorsoLength, 0.24f), center = new(0, RiderRig.TorsoLength / 2, 0) });
         var torsoBody = torso.GetComponent<Rigidbody>()!;
 
         var head = Segment(engine, root, "Head", 4f, Hinge(torsoBody, 40f));
-        Dress(head, ShapeMeshes.Box(new(0.26f, 0.28f, 0.3f), new(0, 0.15f, 0.01f), "helmet"), Paint("helmet", look.Helmet));
-        Dress(Child(engine, head, "Visor"), ShapeMeshes.Box(new(0.2f, 0.09f, 0.04f), new(0, 0.17f, 0.16f), "visor"), Paint("visor", look.Visor));
+        Dress(engine, head, Model(RiderModel.Part.Head));
         head.AddComponent(new SphereCollider { radius = RiderRig.HeadRadius + 0.02f, center = new(0, 0.15f, 0) });
 
         rig.hips = hips.Transform;
         rig.torso = torso.Transform;
         rig.head = head.Transform;
-        rig.leftArm = Limb(engine, root, "Arm", -1, AvatarIKGoal.LeftHand, torsoBody, RiderRig.UpperArm, RiderRig.LowerArm, 0.11f, new(0.6f, -0.4f, -0.6f), suit, trim, gear);
-        rig.rightArm = Limb(engine, root, "Arm", 1, AvatarIKGoal.RightHand, torsoBody, RiderRig.UpperArm, RiderRig.LowerArm, 0.11f, new(0.6f, -0.4f, -0.6f), suit, trim, gear);
-        rig.leftLeg = Limb(engine, root, "Leg", -1, AvatarIKGoal.LeftFoot, hipsBody, RiderRig.UpperLeg, RiderRig.LowerLeg, 0.15f, new(0.25f, 0f, 1f), suit, trim, gear);
-        rig.rightLeg = Limb(engine, root, "Leg", 1, AvatarIKGoal.RightFoot, hipsBody, RiderRig.UpperLeg, RiderRig.LowerLeg, 0.15f, new(0.25f, 0f, 1f), suit, trim, gear);
+        rig.leftArm = Limb(engine, root, "Arm", -1, AvatarIKGoal.LeftHand, torsoBody, RiderRig.UpperArm, RiderRig.LowerArm, 0.11f, new(0.6f, -0.4f, -0.6f), Model);
+        rig.rightArm = Limb(engine, root, "Arm", 1, AvatarIKGoal.RightHand, torsoBody, RiderRig.UpperArm, RiderRig.LowerArm, 0.11f, new(0.6f, -0.4f, -0.6f), Model);
+        rig.leftLeg = Limb(engine, root, "Leg", -1, AvatarIKGoal.LeftFoot, hipsBody, RiderRig.UpperLeg, RiderRig.LowerLeg, 0.15f, new(0.25f, 0f, 1f), Model);
+        rig.rightLeg = Limb(engine, root, "Leg", 1, AvatarIKGoal.RightFoot, hipsBody, RiderRig.UpperLeg, RiderRig.LowerLeg, 0.15f, new(0.25f, 0f, 1f), Model);
 
         // The parts overlap where they meet; letting them push each other only makes the fallen rider shiver.
         var colliders = root.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true);
@@ -47,26 +43,23 @@ public static partial class RiderTemplates
     }
 
     private static RiderRig.Limb Limb(Engine engine, Transform root, string kind, int side, AvatarIKGoal goal, Rigidbody parentBody,
-        float upperLength, float lowerLength, float thickness, Vector3 pole, Material upperPaint, Material lowerPaint, Material gear)
+        float upperLength, float lowerLength, float thickness, Vector3 pole, Func<RiderModel.Part, Mesh> model)
     {
         var prefix = side < 0 ? "Left" : "Right";
         var isArm = kind == "Arm";
         var mass = isArm ? 2f : 6f;
 
         var upper = Segment(engine, root, $"{prefix}Upper{kind}", mass, Hinge(parentBody, 100f));
-        Dress(upper, ShapeMeshes.Box(new(thickness, upperLength, thickness), new(0, -upperLength / 2, 0), "upper"), upperPaint);
+        Dress(engine, upper, model(isArm ? RiderModel.Part.UpperArm : RiderModel.Part.UpperLeg));
         upper.AddComponent(new CapsuleCollider { radius = thickness / 2, height = upperLength, center = new(0, -upperLength / 2, 0) });
 
         var lower = Segment(engine, root, $"{prefix}Lower{kind}", mass * 0.6f, Hinge(upper.GetComponent<Rigidbody>()!, 120f));
-        Dress(lower, ShapeMeshes.Box(new(thickness * 0.9f, lowerLength, thickness * 0.9f), new(0, -lowerLength / 2, 0), "lower"), lowerPaint);
+        Dress(engine, lower, model(isArm ? RiderModel.Part.LowerArm : RiderModel.Part.LowerLeg));
         lower.AddComponent(new CapsuleCollider { radius = thickness * 0.45f, height = lowerLength, center = new(0, -lowerLength / 2, 0) });
 
         var end = Child(engine, lower, isArm ? $"{prefix}Hand" : $"{prefix}Foot");
         end.Transform.localPosition = new Vector3(0, -lowerLength, 0);
-        var endMesh = isArm
-            ? ShapeMeshes.Box(new(0.09f, 0.09f, 0.09f), Vector3.Zero, "glove")
-            : ShapeMeshes.Box(new(0.11f, 0.09f, 0.26f), new(0, -0.02f, 0.06f), "boot");
-        Dress(end, endMesh, gear);
+        Dress(engine, end, model(isArm ? RiderModel.Part.Glove : RiderModel.Part.Boot));
 
         return new RiderRig.Limb
         {
@@ -106,8 +99,6 @@ public static partial class RiderTemplates
         return o;
     }
 
-    private static void Dress(SceneObject o, Mesh mesh, Material material) =>
-        o.AddComponent(new MeshRenderer { mesh = mesh, material = material });
-
-    private static Material Paint(string name, Color color) => new() { name = $"rider {name}", color = color };
+    private static void Dress(Engine engine, SceneObject o, Mesh mesh) =>
+        o.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = BikeParts.ModelPaint(engine) });
 }

@@ -36,7 +36,6 @@ public static partial class RiderTemplates
     /// </summary>
     public static Rider Build(Engine engine, int riderIndex, Transform mainBody)
     {
-        var look = RiderLooks.For(riderIndex);
         var seat = Anchor(engine, mainBody, SeatName, DefaultSeat);
 
         var root = engine.CreateObject($"Rider {riderIndex}", mainBody);
@@ -46,7 +45,7 @@ public static partial class RiderTemplates
         root.Transform.localRotation = Quaternion.Identity;
 
         var rig = new RiderRig { root = root.Transform };
-        BuildBody(engine, rig, look);
+        BuildBody(engine, rig, riderIndex);
 
         var animator = new Animator();
         animator.pose = rig.Pose;

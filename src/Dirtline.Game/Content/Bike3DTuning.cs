@@ -57,6 +57,12 @@ public sealed record Bike3DTuning
     public float[] BodyColor { get; init; } = [];
     public float[] AccentColor { get; init; } = [];
     public float[] FrameColor { get; init; } = [];
+    /// <summary>What the bike is built as: number boards and knobbly tyres, a road bike's cast wheels and mirrors, or a rally bike's tower.</summary>
+    public BikeKind Kind { get; init; }
+    /// <summary>The race number on a dirt bike's boards and the rally bike's flanks.</summary>
+    public int Number { get; init; }
+    /// <summary>Colour of the livery's stripes.</summary>
+    public float[] StripeColor { get; init; } = [];
 
     public Vector3 CentreOfMassVector => new(CentreOfMass[0], CentreOfMass[1], CentreOfMass[2]);
     public Vector3 InertiaVector => new(Inertia[0], Inertia[1], Inertia[2]);
@@ -66,6 +72,7 @@ public sealed record Bike3DTuning
     public Color Body => ToColor(BodyColor);
     public Color Accent => ToColor(AccentColor);
     public Color Frame => ToColor(FrameColor);
+    public Color Stripe => StripeColor.Length >= 3 ? ToColor(StripeColor) : Accent;
 
     private static Color ToColor(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
 
@@ -87,5 +94,16 @@ public sealed record Bike3DTuning
         BodyColor = [0.8f, 0.2f, 0.2f],
         AccentColor = [0.9f, 0.9f, 0.9f],
         FrameColor = [0.2f, 0.2f, 0.2f],
+        Kind = BikeKind.Dirt,
+        Number = 1,
+        StripeColor = [0.9f, 0.9f, 0.9f],
     };
+}
+
+/// <summary>The build of a bike, as bikes3d.json names it ("dirt", "road", "rally").</summary>
+public enum BikeKind
+{
+    Dirt,
+    Road,
+    Rally,
 }

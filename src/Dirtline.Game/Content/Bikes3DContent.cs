@@ -15,11 +15,14 @@ public static class Bikes3DContent
     [
         "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "gears", "torqueCurve", "brakePower",
         "topSpeedKmh", "reverseKmh", "steerLock", "surfaceGrip", "wheelbase", "forkRake",
-        "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor",
+        "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor", "kind", "number", "stripeColor",
     ];
 
     /// <summary>Reverse is for getting out of a corner, not for racing: its limit is at most this.</summary>
     public const float MaxReverseKmh = 10f;
+
+    /// <summary>The file's names of <see cref="BikeKind"/>'s values, in order.</summary>
+    public static readonly ImmutableArray<string> KindNames = ["dirt", "road", "rally"];
 
     /// <summary>The file in the content folder, with at least <paramref name="catalogueBikes"/> entries.</summary>
     public static (Bike3DTuning[]? Bikes, IReadOnlyList<ContentError> Errors) Load(string? folder, int catalogueBikes)
@@ -84,6 +87,9 @@ public static class Bikes3DContent
                 BodyColor = Vector(e.GetProperty("bodyColor"), F("bodyColor"), r, 0, 1),
                 AccentColor = Vector(e.GetProperty("accentColor"), F("accentColor"), r, 0, 1),
                 FrameColor = Vector(e.GetProperty("frameColor"), F("frameColor"), r, 0, 1),
+                Kind = r.Named<BikeKind>(e.GetProperty("kind"), F("kind"), KindNames),
+                Number = r.Int(e.GetProperty("number"), F("number"), 0, 99),
+                StripeColor = Vector(e.GetProperty("stripeColor"), F("stripeColor"), r, 0, 1),
             };
         }
         r.Unique(bikes.Select(b => b.Name), "bikes", "name");

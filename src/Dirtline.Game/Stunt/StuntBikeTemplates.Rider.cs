@@ -29,27 +29,24 @@ public static partial class StuntBikeTemplates
     private static RiderParts BuildRider(Engine engine, SceneObject root, Rigidbody frame, int riderCount)
     {
         var suit = BikeParts.Paint("stunt_suit", Color.White);
-        var skin = BikeParts.Paint("stunt_skin", new Color(0.86f, 0.66f, 0.52f));
-        var gear = BikeParts.Paint("stunt_gear", RiderLooks.Gear);
 
         var torso = Part(engine, root, "Torso", TorsoAt, 3f, new BoxCollider { size = new Vector3(0.26f, 0.5f, 0.3f) }, Layers.Ragdoll);
         torso.Transform.rotation = Angles.Euler(0, 0, TorsoLean);
-        BikeParts.Box(engine, "Chest", torso.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.28f, 0.52f, 0.34f), suit);
         var head = BikeParts.Node(engine, "Head", torso.Transform, new Vector3(0.02f, 0.42f, 0));
         head.SceneObject.AddComponent(new SphereCollider { radius = 0.14f });
-        BikeParts.Box(engine, "Face", head, Vector3.Zero, new Vector3(0.2f, 0.22f, 0.2f), skin);
 
+        // Each rider's own jersey, hips and helmet ride on the torso; set-up shows the chosen one's.
         var helmets = new SceneObject[riderCount];
         var textures = new Texture[riderCount];
         for (var i = 0; i < riderCount; i++)
         {
             var look = RiderLooks.For(i);
-            var helmet = BikeParts.Node(engine, $"Helmet{i}", head, Vector3.Zero).SceneObject;
-            BikeParts.Box(engine, "Shell", helmet.Transform, new Vector3(-0.01f, 0.02f, 0), new Vector3(0.3f, 0.3f, 0.3f), BikeParts.Paint("helmet", look.Helmet));
-            BikeParts.Box(engine, "Visor", helmet.Transform, new Vector3(0.12f, 0.01f, 0), new Vector3(0.08f, 0.12f, 0.26f), BikeParts.Paint("visor", look.Visor));
-            BikeParts.Box(engine, "Peak", helmet.Transform, new Vector3(0.16f, 0.1f, 0), new Vector3(0.14f, 0.03f, 0.22f), BikeParts.Paint("peak", look.Trim));
-            helmet.SetActive(false);
-            helmets[i] = helmet;
+            var rider = BikeParts.Node(engine, $"Helmet{i}", torso.Transform, Vector3.Zero).SceneObject;
+            BikeParts.Model(engine, "Jersey", rider.Transform, RiderModel.Get(engine, i, RiderModel.Part.Torso), new Vector3(0, -0.27f, 0), TowardsX);
+            BikeParts.Model(engine, "Hips", rider.Transform, RiderModel.Get(engine, i, RiderModel.Part.Hips), new Vector3(-0.02f, -0.3f, 0), TowardsX);
+            BikeParts.Model(engine, "Shell", rider.Transform, RiderModel.Get(engine, i, RiderModel.Part.Head), head.localPosition + new Vector3(0, -0.15f, 0), TowardsX);
+            rider.SetActive(false);
+            helmets[i] = rider;
             textures[i] = TextureFactory.Stripes($"suit{i}", 16, 2, look.Suit, look.Trim);
         }
 
@@ -66,10 +63,10 @@ public static partial class StuntBikeTemplates
 
         var shoulder = torso.Transform.TransformPoint(new Vector3(0, 0.22f, 0));
         var hip = torso.Transform.TransformPoint(new Vector3(0, -0.25f, 0));
-        var (leftArm, leftHand) = Limb(engine, root, "LeftArm", shoulder, Grip, 0.4f, torso, frame, suit, gear, -0.2f);
-        var (rightArm, rightHand) = Limb(engine, root, "RightArm", shoulder, Grip, 0.4f, torso, frame, suit, gear, 0.2f);
-        var (leftLeg, leftFoot) = Limb(engine, root, "LeftLeg", hip, Peg, 0.6f, torso, frame, suit, gear, -0.14f);
-        var (rightLeg, rightFoot) = Limb(engine, root, "RightLeg", hip, Peg, 0.6f, torso, frame, suit, gear, 0.14f);
+        var (leftArm, leftHand) = Limb(engine, root, "LeftArm", shoulder, Grip, 0.4f, torso, frame, suit, -0.2f);
+        var (rightArm, rightHand) = Limb(engine, root, "RightArm", shoulder, Grip, 0.4f, torso, frame, suit, 0.2f);
+        var (leftLeg, leftFoot) = Limb(engine, root, "LeftLeg", hip, Peg, 0.6f, torso, frame, suit, -0.14f);
+        var (rightLeg, rightFoot) = Limb(engine, root, "RightLeg", hip, Peg, 0.6f, torso, frame, suit, 0.14f);
 
         // The rider's own parts never touch each other, and only the world counts for the body's trigger.
         Collider[] parts = [torso.GetComponent<Collider>()!, head.SceneObject.GetComponent<Collider>()!,
@@ -92,7 +89,7 @@ public static partial class StuntBikeTemplates
 
     /// <summary>An arm or a leg from <paramref name="from"/> (on the torso) to <paramref name="to"/> (on the frame), hinged at both ends.</summary>
     private static (Rigidbody Limb, HingeJoint ToFrame) Limb(Engine engine, SceneObject root, string name, Vector3 from, Vector3 to, float mass,
-        Rigidbody torso, Rigidbody frame, Material suit, Material gear, float depth)
+        Rigidbody torso, Rigidbody frame, Material suit, float depth)
     {
         var along = to - from;
         var length = along.Length();
@@ -100,28 +97,24 @@ public static partial class StuntBikeTemplates
         var limb = Part(engine, root, name, (from + to) / 2 + new Vector3(0, 0, depth), mass,
             new BoxCollider { size = new Vector3(length, 0.1f, 0.1f) }, Layers.Ragdoll);
         limb.Transform.rotation = Angles.Euler(0, 0, angle);
-        BikeParts.Box(engine, "Sleeve", limb.Transform, new Vector3(-0.04f, 0, 0), new Vector3(length * 0.92f, 0.12f, 0.12f), suit);
-        BikeParts.Box(engine, "End", limb.Transform, new Vector3(length / 2 - 0.04f, 0, 0), new Vector3(0.1f, 0.13f, 0.13f), gear);
+        var arm = name.EndsWith("Arm", StringComparison.Ordinal);
+        // The suit takes the rider's colour from the suit material's texture; glove and boot are the rider model's.
+        var sleeve = BikeParts.Shared(engine, ("stunt sleeve", arm, length), () => Sleeve(length, arm));
+        var dressed = BikeParts.Node(engine, "Sleeve", limb.Transform, Vector3.Zero);
+        dressed.SceneObject.AddComponent(new MeshRenderer { mesh = sleeve, sharedMaterial = suit });
+        BikeParts.Model(engine, "End", limb.Transform, RiderModel.Get(engine, 0, arm ? RiderModel.Part.Glove : RiderModel.Part.Boot),
+            new Vector3(length / 2 - (arm ? 0.03f : 0.0f), arm ? 0 : 0.05f, 0), arm ? Angles.Euler(0, 90, 90) : TowardsX);
         limb.SceneObject.AddComponent(new HingeJoint { connectedBody = torso, axis = Vector3.UnitZ, anchor = new Vector3(-length / 2, 0, 0) });
         var toFrame = limb.SceneObject.AddComponent(new HingeJoint { connectedBody = frame, axis = Vector3.UnitZ, anchor = new Vector3(length / 2, 0, 0) });
         return (limb, toFrame);
     }
 
-    /// <summary>The visible bike on the frame: tank, seat, engine, fenders, bars and exhaust, as one mesh.</summary>
-    private static void DressFrame(Engine engine, Transform body, Paints paint)
+    /// <summary>A rounded sleeve or trouser leg along x, ending short of the glove or boot.</summary>
+    private static Mesh Sleeve(float length, bool arm)
     {
-        var look = new MergedParts(engine);
-        look.Box(new Vector3(0.2f, 0.1f, 0), new Vector3(0.42f, 0.2f, 0.3f), paint.Body.color);
-        look.Box(new Vector3(-0.28f, 0.1f, 0), new Vector3(0.5f, 0.08f, 0.26f), paint.Seat.color);
-        look.Box(new Vector3(-0.3f, 0.0f, 0), new Vector3(0.44f, 0.14f, 0.32f), paint.Body.color);
-        look.Box(new Vector3(0.05f, -0.18f, 0), new Vector3(0.34f, 0.26f, 0.24f), paint.Frame.color);
-        look.Box(new Vector3(0.32f, -0.08f, 0), new Vector3(0.06f, 0.36f, 0.08f), paint.Frame.color, Angles.Euler(0, 0, -30));
-        look.Box(new Vector3(-0.62f, 0.1f, 0), new Vector3(0.36f, 0.05f, 0.22f), paint.Accent.color, Angles.Euler(0, 0, 12));
-        look.Box(new Vector3(0.5f, 0.2f, 0), new Vector3(0.05f, 0.22f, 0.26f), paint.Accent.color, Angles.Euler(0, 0, 16));
-        look.Box(new Vector3(0.72f, -0.04f, 0), new Vector3(0.34f, 0.04f, 0.2f), paint.Body.color, Angles.Euler(0, 0, -10));
-        look.Box(new Vector3(0.44f, 0.25f, 0), new Vector3(0.04f, 0.2f, 0.04f), paint.Metal.color, Angles.Euler(0, 0, 16));
-        look.Box(new Vector3(0.41f, 0.36f, 0), new Vector3(0.04f, 0.04f, 0.62f), paint.Metal.color);
-        look.Box(new Vector3(-0.38f, -0.06f, 0.17f), new Vector3(0.46f, 0.08f, 0.08f), paint.Metal.color, Angles.Euler(0, 0, 14));
-        look.AddTo(body, "FrameLook");
+        var m = new ModelMesh();
+        var r = arm ? 0.055f : 0.07f;
+        m.Tube(new Vector3(-length / 2 + 0.02f, 0, 0), new Vector3(length / 2 - 0.05f, 0, 0), r, r * 0.82f, 6, Color.White, 0.6f);
+        return m.ToMesh(arm ? "stunt sleeve" : "stunt trouser leg");
     }
 }

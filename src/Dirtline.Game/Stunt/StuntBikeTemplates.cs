@@ -43,21 +43,21 @@ public static partial class StuntBikeTemplates
     {
         var root = engine.CreateObject($"StuntBike_{bikeIndex}");
         root.Layer = Layers.Motorcycle;
-        var paint = new Paints(tuning);
+        var look = Look(engine, bikeIndex, tuning);
 
         var body = Part(engine, root, "Body", FramePosition, tuning.BodyMass, new BoxCollider { size = new Vector3(1.0f, 0.3f, 0.3f), center = new Vector3(0, 0.02f, 0) });
         body.SceneObject.Tag = "Player";
-        DressFrame(engine, body.Transform, paint);
+        DressFrame(engine, body.Transform, look);
 
         var frontFork = Part(engine, root, "FrontFork", (FrontAxle + new Vector3(0.48f, 1.02f, 0)) / 2, ForkMass, new BoxCollider { size = new Vector3(0.08f, 0.5f, 0.2f) });
         frontFork.Transform.rotation = Angles.Euler(0, 0, 16);
-        BikeParts.Box(engine, "ForkTubes", frontFork.Transform, Vector3.Zero, new Vector3(0.06f, 0.72f, 0.22f), paint.Metal);
         var rearFork = Part(engine, root, "RearFork", (RearAxle + new Vector3(-0.05f, 0.62f, 0)) / 2, ForkMass, new BoxCollider { size = new Vector3(0.5f, 0.08f, 0.2f) });
         rearFork.Transform.rotation = Angles.Euler(0, 0, -23);
-        BikeParts.Box(engine, "Swingarm", rearFork.Transform, Vector3.Zero, new Vector3(0.7f, 0.07f, 0.24f), paint.Frame);
 
-        var frontWheel = Wheel(engine, root, "FrontWheel", FrontAxle, tuning, paint);
-        var rearWheel = Wheel(engine, root, "RearWheel", RearAxle, tuning, paint);
+        var frontWheel = Wheel(engine, root, "FrontWheel", FrontAxle, tuning);
+        var rearWheel = Wheel(engine, root, "RearWheel", RearAxle, tuning);
+        DressWheel(engine, frontWheel.Transform, look, rear: false);
+        DressWheel(engine, rearWheel.Transform, look, rear: true);
 
         Suspension(frontFork, body);
         Suspension(rearFork, body);
@@ -125,18 +125,8 @@ public static partial class StuntBikeTemplates
             zDrive = new JointDrive { positionSpring = 4000f, positionDamper = 60f },
         });
 
-    private static Rigidbody Wheel(Engine engine, SceneObject root, string name, Vector3 at, StuntBikeTuning tuning, Paints paint)
-    {
-        var wheel = Part(engine, root, name, at, tuning.WheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.WheelFriction });
-        var look = new MergedParts(engine);
-        look.CylinderZ(Vector3.Zero, WheelRadius, 0.14f, paint.Tyre.color);
-        look.CylinderZ(new Vector3(0, 0, -0.075f), WheelRadius * 0.7f, 0.02f, paint.Metal.color);
-        for (var k = 0; k < 3; k++)
-            look.Box(new Vector3(0, 0, -0.09f), new Vector3(WheelRadius * 1.35f, 0.035f, 0.02f), paint.Accent.color, Angles.Euler(0, 0, k * 60));
-        look.CylinderZ(new Vector3(0, 0, -0.1f), 0.06f, 0.04f, paint.Metal.color);
-        look.AddTo(wheel.Transform, "WheelLook");
-        return wheel;
-    }
+    private static Rigidbody Wheel(Engine engine, SceneObject root, string name, Vector3 at, StuntBikeTuning tuning) =>
+        Part(engine, root, name, at, tuning.WheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.WheelFriction });
 
     private static ParticleSystem Dirt(Engine engine, SceneObject root)
     {
@@ -203,16 +193,5 @@ public static partial class StuntBikeTemplates
             raycastTarget = false,
         });
         return plate;
-    }
-
-    /// <summary>Materials of one bike instance.</summary>
-    private sealed class Paints(StuntBikeTuning t)
-    {
-        public readonly Material Body = BikeParts.Paint("stunt_body", t.BodyColor);
-        public readonly Material Accent = BikeParts.Paint("stunt_accent", t.AccentColor);
-        public readonly Material Frame = BikeParts.Paint("stunt_frame", new Color(0.2f, 0.2f, 0.22f));
-        public readonly Material Tyre = BikeParts.Paint("stunt_tyre", new Color(0.07f, 0.07f, 0.07f));
-        public readonly Material Metal = BikeParts.Paint("stunt_metal", new Color(0.75f, 0.75f, 0.78f));
-        public readonly Material Seat = BikeParts.Paint("stunt_seat", new Color(0.06f, 0.06f, 0.06f));
     }
 }

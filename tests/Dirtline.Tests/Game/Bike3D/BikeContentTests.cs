@@ -12,7 +12,7 @@ public class BikeContentTests
           "gears":[-10,9,6,4.5],"torqueCurve":[1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,0.5,0.2,0.1],"brakePower":2000,
           "topSpeedKmh":120,"reverseKmh":8,"steerLock":30,"surfaceGrip":{"street":1,"Ground":1,"Dirt":1.2,"Sand":1,"Snow":1},
           "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,
-          "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0]}]}
+          "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0],"kind":"dirt","number":7,"stripeColor":[1,1,1]}]}
         """;
 
     [Fact]
@@ -34,6 +34,9 @@ public class BikeContentTests
     [InlineData("\"bodyColor\":[1,0,0]", "\"bodyColor\":[1,0]", "bikes3d.json: bikes[0].bodyColor must have at least 3 entries (has 2)")]
     [InlineData("\"frameColor\":[0,0,0]", "\"frameColor\":[0,0,2]", "bikes3d.json: bikes[0].frameColor[2] must be <= 1")]
     [InlineData("\"fairing\":false", "\"fairnig\":false", "bikes3d.json: bikes[0].fairnig is not a known field")]
+    [InlineData("\"kind\":\"dirt\"", "\"kind\":\"Dirt\"", "bikes3d.json: bikes[0].kind must be one of dirt, road, rally")]
+    [InlineData("\"number\":7", "\"number\":100", "bikes3d.json: bikes[0].number must be <= 99")]
+    [InlineData("\"stripeColor\":[1,1,1]", "\"stripeColor\":[1,1,-1]", "bikes3d.json: bikes[0].stripeColor[2] must be >= 0")]
     [InlineData("\"name\":\"A\"", "\"name\":\"\"", "bikes3d.json: bikes[0].name must be a non-empty text")]
     [InlineData("{\"bikes\"", "{\"bikes\" x", "bikes3d.json: is not valid JSON")]
     [InlineData("\"reverseKmh\":8", "\"reverseKmh\":80", "bikes3d.json: bikes[0].reverseKmh must be <= 10")]

@@ -58,8 +58,13 @@ public sealed class RiderTemplateTests : IDisposable
     [Fact]
     public void Riders_differ_in_colour()
     {
+        static Color Tint(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+        // What is drawn: each vertex's colour under its material's.
         static HashSet<Color> Colours(Dirtline.Game.Data.Rider r) =>
-            [.. r.body.GetComponentsInChildren<MeshRenderer>(true).Select(m => m.material!.color)];
+        [
+            .. r.body.GetComponentsInChildren<MeshRenderer>(true).SelectMany(m =>
+                Enumerable.Range(0, m.mesh!.vertexCount).Select(i => Tint(m.mesh.ColorAt(i), m.sharedMaterial!.color))),
+        ];
 
         var riders = Enumerable.Range(0, 4).Select(i => RiderTemplates.Build(_ride.Engine, i, _ride.MainBody)).ToArray();
         for (var a = 0; a < riders.Length; a++)
