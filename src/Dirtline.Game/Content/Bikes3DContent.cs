@@ -14,7 +14,7 @@ public static class Bikes3DContent
     private static readonly ImmutableArray<string> Fields =
     [
         "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "wheelbase", "forkRake",
-        "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor",
+        "seatHeight", "tankLength", "exhausts", "fairing", "engineClass", "bodyColor", "accentColor", "frameColor",
     ];
 
     /// <summary>The file in the content folder, with at least <paramref name="catalogueBikes"/> entries.</summary>
@@ -70,6 +70,7 @@ public static class Bikes3DContent
                 TankLength = r.Float(e.GetProperty("tankLength"), F("tankLength"), 0.2f, 0.8f),
                 Exhausts = r.Int(e.GetProperty("exhausts"), F("exhausts"), 1, 2),
                 Fairing = r.Bool(e.GetProperty("fairing"), F("fairing")),
+                EngineClass = r.Named<EngineClass>(e.GetProperty("engineClass"), F("engineClass"), EngineClasses.ContentNames),
                 BodyColor = Vector(e.GetProperty("bodyColor"), F("bodyColor"), r, 0, 1),
                 AccentColor = Vector(e.GetProperty("accentColor"), F("accentColor"), r, 0, 1),
                 FrameColor = Vector(e.GetProperty("frameColor"), F("frameColor"), r, 0, 1),

@@ -9,7 +9,7 @@ public class BikeContentTests
 {
     private static readonly string Good = """
         {"bikes":[{"name":"A","mass":250,"centreOfMass":[0,-0.6,0],"inertia":[170,23,95],"bikePower":120,"shiftPower":150,"stiffness":1,
-          "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,
+          "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,"engineClass":"twin",
           "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0]}]}
         """;
 
@@ -23,6 +23,8 @@ public class BikeContentTests
         Assert.Empty(errors);
         Assert.True(bikes!.Length >= catalogue.BikesManager.bikes.Length);
         Assert.Equal(bikes.Length, bikes.Select(b => (b.BodyColor[0], b.BodyColor[1], b.BodyColor[2])).Distinct().Count());
+        // Every engine voice is heard somewhere in the catalogue.
+        Assert.Equal(Enum.GetValues<EngineClass>(), bikes.Select(b => b.EngineClass).Distinct().Order());
     }
 
     [Theory]
@@ -32,6 +34,8 @@ public class BikeContentTests
     [InlineData("\"bodyColor\":[1,0,0]", "\"bodyColor\":[1,0]", "bikes3d.json: bikes[0].bodyColor must have at least 3 entries (has 2)")]
     [InlineData("\"frameColor\":[0,0,0]", "\"frameColor\":[0,0,2]", "bikes3d.json: bikes[0].frameColor[2] must be <= 1")]
     [InlineData("\"fairing\":false", "\"fairnig\":false", "bikes3d.json: bikes[0].fairnig is not a known field")]
+    [InlineData("\"engineClass\":\"twin\"", "\"engineClass\":\"v8\"", "bikes3d.json: bikes[0].engineClass must be one of twoStroke, single, twin, four")]
+    [InlineData("\"engineClass\":\"twin\"", "\"engineClass\":2", "bikes3d.json: bikes[0].engineClass must be one of")]
     [InlineData("\"name\":\"A\"", "\"name\":\"\"", "bikes3d.json: bikes[0].name must be a non-empty text")]
     [InlineData("{\"bikes\"", "{\"bikes\" x", "bikes3d.json: is not valid JSON")]
     public void A_broken_file_is_reported_with_the_field_that_is_wrong(string find, string replace, string want)
