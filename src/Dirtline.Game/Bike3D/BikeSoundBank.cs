@@ -1,3 +1,4 @@
+using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Scenes;
 
@@ -11,11 +12,12 @@ public sealed class BikeSoundBank : IEngineSystem
     /// <summary>The engine's bank: clips are made once per engine, so two engines never share one.</summary>
     public static BikeSoundBank Of(Engine engine) => engine.GetSystem(_ => new BikeSoundBank());
 
-    private AudioClip? _idle, _low, _high, _crash, _nitro, _gear, _skid, _road, _gravel, _soft;
+    private readonly EngineVoice?[] _voices = new EngineVoice?[Enum.GetValues<EngineClass>().Length];
+    private AudioClip? _crash, _nitro, _gear, _skid, _road, _gravel, _soft;
 
-    public AudioClip Idle => _idle ??= EngineLoop("bike_idle", 38, 0.6f, 7);
-    public AudioClip Low => _low ??= EngineLoop("bike_low", 62, 0.55f, 11);
-    public AudioClip High => _high ??= EngineLoop("bike_high", 96, 0.5f, 13);
+    /// <summary>The engine loops of a class of engine, made on first use.</summary>
+    public EngineVoice Voice(EngineClass c) => _voices[(int)c] ??= EngineSynth.Voice(c);
+
     public AudioClip Crash => _crash ??= Burst("bike_crash", 0.6f, 0.15f, 3);
     public AudioClip Nitro => _nitro ??= Noise("bike_nitro", 1f, 0.6f, 17, 0.3f);
     public AudioClip Gear => _gear ??= Burst("bike_gear", 0.08f, 0.5f, 5);
@@ -23,22 +25,6 @@ public sealed class BikeSoundBank : IEngineSystem
     public AudioClip RollStreet => _road ??= Noise("roll_street", 1f, 0.05f, 19, 0.15f);
     public AudioClip RollGravel => _gravel ??= Noise("roll_gravel", 1f, 0.3f, 23, 0.25f);
     public AudioClip RollSoft => _soft ??= Noise("roll_soft", 1f, 0.02f, 29, 0.2f);
-
-    /// <summary>A one-second loop of firing pulses at <paramref name="hz"/> with a few harmonics; pitch raises it with the revs.</summary>
-    private static AudioClip EngineLoop(string name, int hz, float level, int seed)
-    {
-        var s = new float[Rate];
-        var rng = new Random(seed);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)Rate;
-            var phase = t * hz * MathF.Tau;
-            var v = MathF.Sin(phase) * 0.6f + MathF.Sin(phase * 2) * 0.25f + MathF.Sin(phase * 3) * 0.12f;
-            var pulse = MathF.Pow(MathF.Max(0, MathF.Sin(phase * 0.5f)), 8);
-            s[i] = level * (v * 0.7f + pulse * 0.5f + (float)(rng.NextDouble() - 0.5) * 0.08f);
-        }
-        return new AudioClip(name, s, Rate);
-    }
 
     /// <summary>Filtered noise; <paramref name="smooth"/> near 0 is dull, near 1 hissy.</summary>
     private static AudioClip Noise(string name, float seconds, float smooth, int seed, float level) =>

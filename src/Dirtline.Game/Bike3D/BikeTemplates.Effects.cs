@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
@@ -79,20 +80,21 @@ public static partial class BikeTemplates
         return (node.SceneObject, mat);
     }
 
-    private static BikeControl.BikeSounds AddSounds(Engine engine, Transform root)
+    private static (BikeControl.BikeSounds Sounds, EngineVoice Voice) AddSounds(Engine engine, Transform root, EngineClass engineClass)
     {
         var sounds = BikeParts.Node(engine, "Sounds", root, Vector3.Zero).SceneObject;
         var bank = BikeSoundBank.Of(engine);
+        var voice = bank.Voice(engineClass);
         AudioSource Source(AudioClip clip, bool loop, float volume, bool playNow) =>
             sounds.AddComponent(new AudioSource { clip = clip, loop = loop, volume = volume, playOnAwake = playNow, spatialBlend = 0.3f });
-        return new BikeControl.BikeSounds
+        return (new BikeControl.BikeSounds
         {
-            IdleEngine = Source(bank.Idle, true, 1f, true),
-            LowEngine = Source(bank.Low, true, 0f, true),
-            HighEngine = Source(bank.High, true, 0f, true),
+            IdleEngine = Source(voice.Idle, true, 1f, true),
+            LowEngine = Source(voice.OffLoad, true, 0f, true),
+            HighEngine = Source(voice.OnLoad, true, 0f, true),
             lowCrash = Source(bank.Crash, false, 1f, false),
             nitro = Source(bank.Nitro, true, 0f, false),
             switchGear = Source(bank.Gear, false, 0.8f, false),
-        };
+        }, voice);
     }
 }

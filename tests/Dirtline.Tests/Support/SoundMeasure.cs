@@ -42,6 +42,24 @@ public static class SoundMeasure
         return xx <= 0 || yy <= 0 ? 0 : (float)(xy / Math.Sqrt(xx * yy));
     }
 
+    /// <summary>
+    /// <paramref name="s"/> through two one-pole low-passes at <paramref name="hz"/>: what a pitch detector listens
+    /// to, so that a gliding note's high harmonics, which drift out of step within a window, do not hide its period.
+    /// </summary>
+    public static float[] LowPass(ReadOnlySpan<float> s, int rate, float hz)
+    {
+        var a = 1f - MathF.Exp(-MathF.Tau * hz / rate);
+        var o = new float[s.Length];
+        float y1 = 0, y2 = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            y1 += a * (s[i] - y1);
+            y2 += a * (y1 - y2);
+            o[i] = y2;
+        }
+        return o;
+    }
+
     public static float Rms(ReadOnlySpan<float> s)
     {
         double sum = 0;
@@ -57,20 +75,20 @@ public static class SoundMeasure
     }
 
     /// <summary>
-    /// Spectral flatness (geometric over arithmetic mean of the power spectrum, by a plain DFT of 1024 bins
-    /// below <paramref name="maxHz"/>): near 1 for white noise, near 0 for a sound made of a few harmonics.
+    /// The power spectrum of the first 4096 samples (Hann window, plain DFT, bins up to <paramref name="maxHz"/>)
+    /// summed up as its flatness (geometric over arithmetic mean: near 1 for white noise, near 0 for a sound made
+    /// of a few harmonics) and its centroid in hertz (where its brightness sits).
     /// </summary>
-    public static float Flatness(ReadOnlySpan<float> s, int rate, float maxHz = 4000)
+    public static (float Flatness, float CentroidHz) Spectrum(ReadOnlySpan<float> s, int rate, float maxHz = 4000)
     {
         var n = Math.Min(s.Length, 4096);
         var bins = (int)(maxHz / rate * n);
-        double logSum = 0, sum = 0;
+        double logSum = 0, sum = 0, weighted = 0;
         for (var k = 1; k <= bins; k++)
         {
             double re = 0, im = 0;
             for (var i = 0; i < n; i++)
             {
-                // A Hann window keeps the harmonics from smearing into the bins between them.
                 var w = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1));
                 var angle = 2 * Math.PI * k * i / n;
                 re += s[i] * w * Math.Cos(angle);
@@ -79,7 +97,8 @@ public static class SoundMeasure
             var power = re * re + im * im + 1e-12;
             logSum += Math.Log(power);
             sum += power;
+            weighted += power * k * rate / (double)n;
         }
-        return (float)(Math.Exp(logSum / bins) / (sum / bins));
+        return ((float)(Math.Exp(logSum / bins) / (sum / bins)), (float)(weighted / sum));
     }
 }
