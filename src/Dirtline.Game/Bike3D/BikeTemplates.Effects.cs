@@ -15,11 +15,11 @@ public static partial class BikeTemplates
 
     private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [
-        new() { tag = "street", grounded = false, brakeSound = bank.Skid, groundSound = bank.RollStreet, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
-        new() { tag = "Ground", grounded = true, brakeSound = bank.RollGravel, groundSound = bank.RollGravel, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
-        new() { tag = "Dirt", grounded = true, brakeSound = bank.RollGravel, groundSound = bank.RollGravel, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
-        new() { tag = "Snow", grounded = true, brakeSound = bank.RollSoft, groundSound = bank.RollSoft, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
-        new() { tag = "Sand", grounded = true, brakeSound = bank.RollSoft, groundSound = bank.RollSoft, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
+        new() { tag = "street", grounded = false, brakeSound = bank.SkidTarmac, groundSound = bank.RollTarmac, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
+        new() { tag = "Ground", grounded = true, brakeSound = bank.SkidDirt, groundSound = bank.RollDirt, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
+        new() { tag = "Dirt", grounded = true, brakeSound = bank.SkidDirt, groundSound = bank.RollDirt, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
+        new() { tag = "Snow", grounded = true, brakeSound = bank.SkidSnow, groundSound = bank.RollSnow, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
+        new() { tag = "Sand", grounded = true, brakeSound = bank.SkidSand, groundSound = bank.RollSand, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
     ];
 
     /// <summary>The per-wheel dust and skid puff; the bike adds its audio source when it makes one.</summary>
@@ -94,7 +94,7 @@ public static partial class BikeTemplates
             HighEngine = Source(voice.OnLoad, true, 0f, true),
             lowCrash = Source(bank.Crash, false, 1f, false),
             nitro = Source(bank.Nitro, true, 0f, false),
-            switchGear = Source(bank.Gear, false, 0.8f, false),
+            switchGear = Source(bank.Gear, false, 0.6f, false),
         }, voice);
     }
 }

@@ -14,30 +14,36 @@ public class EngineVoiceTests(ITestOutputHelper output)
 
     public static TheoryData<EngineClass> Classes() => [.. Enum.GetValues<EngineClass>()];
 
-    /// <summary>The sound of a full-throttle run from rest to 100 km/h on the first bike of that class, and the revs at each frame.</summary>
-    internal static (AudioRenderer Sound, List<float> Rpm, BikeControl Bike) Ride(EngineClass c, Func<AudioSource, bool>? filter = null)
+    /// <summary>
+    /// A full-throttle run from rest to 100 km/h on the first bike of that class: the whole mix, the engine's
+    /// three loops alone (without the tyres and the gear changes), and the revs at each frame.
+    /// </summary>
+    internal static (AudioRenderer Mix, AudioRenderer Engine, List<float> Rpm, BikeControl Bike) Ride(EngineClass c)
     {
         var tuning = Bikes.Value.First(b => b.EngineClass == c);
         var f = BikeFixture.Make(running: true, tuning: tuning);
         var b = f.Bike;
         b.controlMode = ControlMode.Touch;
         b.accelFwd = 1f;
-        var sound = new AudioRenderer(f.Engine) { Filter = filter };
+        var mix = new AudioRenderer(f.Engine);
+        var s = b.bikeSounds;
+        var engine = new AudioRenderer(f.Engine) { Filter = a => a == s.IdleEngine || a == s.LowEngine || a == s.HighEngine };
         var rpm = new List<float>();
         for (var frame = 0; frame < 60 * 20 && b.speed / BikeControl.SpeedFactor * 3.6f < 100f; frame++)
         {
             f.Engine.RunFrame(1f / 60f);
-            sound.Render(1f / 60f);
+            mix.Render(1f / 60f);
+            engine.Render(1f / 60f);
             rpm.Add(b.EngineSoundRpm);
         }
-        return (sound, rpm, b);
+        return (mix, engine, rpm, b);
     }
 
     [Theory]
     [MemberData(nameof(Classes))]
     public void The_engine_fires_at_its_revs_through_a_0_to_100_run(EngineClass c)
     {
-        var (sound, rpm, bike) = Ride(c);
+        var (mix, sound, rpm, bike) = Ride(c);
         var samples = sound.Samples;
         var perFrame = sound.SampleRate / 60f;
         var checkedWindows = 0;
@@ -58,7 +64,8 @@ public class EngineVoiceTests(ITestOutputHelper output)
         }
         Assert.True(bike.speed / BikeControl.SpeedFactor * 3.6f >= 100f, $"{c}'s bike reached only {bike.speed / BikeControl.SpeedFactor * 3.6f:0} km/h");
         Assert.True(checkedWindows >= 8, $"only {checkedWindows} steady windows");
-        Assert.Equal(0, sound.ClippedSamples);
+        Assert.Equal(0, mix.ClippedSamples);
+        Assert.True(SoundMeasure.Rms(mix.Samples) > SoundMeasure.Rms(sound.Samples), "the tyres add nothing");
     }
 
     private static float[] Samples(AudioClip clip) => [.. Enumerable.Range(0, clip.sampleCount).Select(clip.Sample)];
