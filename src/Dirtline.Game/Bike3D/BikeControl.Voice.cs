@@ -1,3 +1,4 @@
+using Dirtline.Game.Common;
 using Dirtline.Platform.MathUtil;
 
 namespace Dirtline.Game.Bike3D;

@@ -1,12 +1,12 @@
-using Dirtline.Game.Content;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Bike3D;
 
 /// <summary>
-/// The bike's sounds, synthesised once per engine: the engine voices of each class, crash, boost, gear
-/// change, and the tyres' rolling and skidding sounds of each surface. Loops join without a click.
+/// The 3D bike's sounds besides its engine voice (<see cref="EngineVoices"/>), synthesised once per engine:
+/// crash, boost, gear change, and the tyres' rolling and skidding sounds of each surface. Loops join without a click.
 /// </summary>
 public sealed class BikeSoundBank : IEngineSystem
 {
@@ -15,11 +15,7 @@ public sealed class BikeSoundBank : IEngineSystem
     /// <summary>The engine's bank: clips are made once per engine, so two engines never share one.</summary>
     public static BikeSoundBank Of(Engine engine) => engine.GetSystem(_ => new BikeSoundBank());
 
-    private readonly EngineVoice?[] _voices = new EngineVoice?[Enum.GetValues<EngineClass>().Length];
     private AudioClip? _crash, _nitro, _gear, _skidTarmac, _skidDirt, _skidSand, _skidSnow, _tarmac, _dirt, _sand, _snow;
-
-    /// <summary>The engine loops of a class of engine, made on first use.</summary>
-    public EngineVoice Voice(EngineClass c) => _voices[(int)c] ??= EngineSynth.Voice(c);
 
     public AudioClip Crash => _crash ??= Burst("bike_crash", 0.6f, 0.15f, 3);
     /// <summary>The boost: a rush of gas over a rising turbine whine.</summary>

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Dirtline.Game.Content;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
@@ -84,7 +84,7 @@ public static partial class BikeTemplates
     {
         var sounds = BikeParts.Node(engine, "Sounds", root, Vector3.Zero).SceneObject;
         var bank = BikeSoundBank.Of(engine);
-        var voice = bank.Voice(engineClass);
+        var voice = EngineVoices.Of(engine).Voice(engineClass);
         AudioSource Source(AudioClip clip, bool loop, float volume, bool playNow) =>
             sounds.AddComponent(new AudioSource { clip = clip, loop = loop, volume = volume, playOnAwake = playNow, spatialBlend = 0.3f });
         return (new BikeControl.BikeSounds

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using Dirtline.Game.Common;
 
 namespace Dirtline.Game.Content;
 

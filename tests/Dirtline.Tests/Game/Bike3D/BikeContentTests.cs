@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;

@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
@@ -74,7 +75,7 @@ public class EngineVoiceTests(ITestOutputHelper output)
     public void Each_class_has_loops_of_harmonics_brighter_on_the_throttle_and_unlike_the_others()
     {
         using var engine = new Dirtline.Platform.Scenes.Engine();
-        var bank = BikeSoundBank.Of(engine);
+        var bank = EngineVoices.Of(engine);
         var centroids = new Dictionary<EngineClass, float>();
         foreach (var c in Enum.GetValues<EngineClass>())
         {

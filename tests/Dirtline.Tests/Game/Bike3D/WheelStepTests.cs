@@ -1,4 +1,4 @@
-using Dirtline.Game.Content;
+using Dirtline.Game.Common;
 
 namespace Dirtline.Tests.Game.Bike3D;
 

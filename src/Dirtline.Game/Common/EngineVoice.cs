@@ -1,7 +1,6 @@
-using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 
-namespace Dirtline.Game.Bike3D;
+namespace Dirtline.Game.Common;
 
 /// <summary>
 /// The sound of one kind of engine: three loops of whole firing periods (idle, off the throttle and on it),

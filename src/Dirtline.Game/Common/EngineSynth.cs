@@ -1,7 +1,6 @@
-using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 
-namespace Dirtline.Game.Bike3D;
+namespace Dirtline.Game.Common;
 
 /// <summary>
 /// Makes the engine loops of each <see cref="EngineClass"/>. Every firing is the same exhaust pulse (a few

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace Dirtline.Game.Content;
+namespace Dirtline.Game.Common;
 
 /// <summary>The kind of engine a 3D bike has, which gives it its voice (bikes3d.json's <c>engineClass</c>).</summary>
 public enum EngineClass
