@@ -43,6 +43,7 @@ public static class ContentLoader
         ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
         ContentFile.Of(Levels3DContent.FileName, Levels3DContent.ReadChecked, (set, v) => set.Levels3D = v),
         ContentFile.Of(MenuContent.FileName, MenuContent.Read, (set, v) => set.Menu = v),
+        ContentFile.Of(StarRules.FileName, StarRules.Read, (set, v) => set.Stars = v),
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
@@ -87,7 +88,7 @@ public static class ContentLoader
         ContentLint.Check(set, errors);
         if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D, StuntBikes: { } stuntBikes, StuntLevels: { } stuntLevels })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? MenuContent.Default }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? MenuContent.Default, Stars = set.Stars ?? StarRules.Default }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)

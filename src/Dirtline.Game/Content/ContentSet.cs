@@ -19,4 +19,5 @@ internal sealed class ContentSet
     public AdsConfig? Ads { get; set; }
     public Levels3DContent.World3D? Levels3D { get; set; }
     public MenuContent? Menu { get; set; }
+    public StarRules? Stars { get; set; }
 }

@@ -66,6 +66,8 @@ public sealed class GameData
 
     /// <summary>The menu's web link and share texts (content/menu.json).</summary>
     public MenuContent Menu { get; init; } = MenuContent.Default;
+    /// <summary>How many stars a completed level earns (content/stars.json).</summary>
+    public StarRules Stars { get; init; } = StarRules.Default;
 
     /// <summary>The level list of a mode; null for a value outside the five modes.</summary>
     public LevelsManager? LevelsOf(ModeType mode) => mode switch

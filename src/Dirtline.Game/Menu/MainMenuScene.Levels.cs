@@ -62,7 +62,7 @@ public static partial class MainMenuScene
         var go = (Button: goButton, Label: goButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
         b.Panels.goButton = goButton.SceneObject;
         goButton.SceneObject.SetActive(false);
-        var records = LevelRecordsText.For(b.Records);
+        var records = LevelRecordsText.For(b.Records, b.Data);
         for (var i = 0; i < count; i++)
         {
             var level = i;

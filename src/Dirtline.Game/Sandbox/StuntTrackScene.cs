@@ -36,7 +36,8 @@ public static class StuntTrackScene
         if (options.Autopilot != null)
             tools.AddComponent(new StuntAutopilot { bike = bike.GetComponent<MotorcycleController>(), track = world.Tracks[level], mode = options.Autopilot });
         tools.AddComponent(new StuntRecorder { report = report });
-        StuntControls.Build(engine, () => bike);
+        // A respawn replaces the bike: the buttons then drive the new one.
+        StuntControls.Build(engine, () => bike.IsAlive ? bike : engine.FindObjectOfType<MotorcycleController>()?.SceneObject);
         _ = camera;
         return (world, bike);
     }

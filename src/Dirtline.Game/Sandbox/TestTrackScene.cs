@@ -81,6 +81,8 @@ public static partial class TestTrackScene
         {
             if (!Input.GetKeyDown(Key.T)) return;
             bike.controlMode = bike.controlMode == ControlMode.Simple ? ControlMode.Touch : ControlMode.Simple;
+            // The on-screen buttons come and go with it (the keys then hide them again).
+            if (Engine.FindObjectOfType<RidingHud>() is { } hud) hud.reveal.Revealed = bike.controlMode == ControlMode.Touch;
             Log.Info($"Control mode: {bike.controlMode}");
         }
     }

@@ -39,12 +39,19 @@ public sealed partial class GameManager
 
     public void OnFailed(object? sender, EventArgs e)
     {
+        if (OfferRespawn(sender)) return;
+        Failed();
+    }
+
+    /// <summary>The failure itself: the HUD goes, the failure is reported and saved, the panel follows.</summary>
+    private void Failed(float panelDelay = FailedPanelDelay)
+    {
         sounds.PlayOneShot(failSound);
         gameplayPanel.SetActive(false);
         LevelReports.Fail(this);
         OnFailEvent -= OnFailed;
         OnCompleteEvent -= OnCompleted;
-        StartRoutine(ActivateFinalPanel(failedPanel, FailedPanelDelay));
+        StartRoutine(ActivateFinalPanel(failedPanel, panelDelay));
         timerTween?.Stop();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
         outcome = LevelOutcome.Fail;

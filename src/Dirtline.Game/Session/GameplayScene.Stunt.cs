@@ -70,6 +70,7 @@ public static partial class GameplayScene
             if (Engine.Find("Keys")?.GetComponent<Platform.UI.Text>() is { } keys) keys.text = StuntKeys;
             SceneObject.AddComponent(new StuntRecorder { report = report });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
+            SceneObject.AddComponent(new StuntRespawnPrompt());
             if (autopilot is "level" or "idle")
                 SceneObject.AddComponent(new StuntAutopilotStarter { world = world, mode = autopilot });
         }

@@ -134,6 +134,7 @@ public static partial class GameplayScene
             qualityCheck = false,
         });
         hud.Go.AddComponent(new GoSign { manager = manager, label = hud.GoLabel });
+        managerObject.AddComponent(new CompletionStars { rules = data.Stars, stars = complete.Stars, report = options.Report });
         WireButtons(manager, hud, pause, complete, failed);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)

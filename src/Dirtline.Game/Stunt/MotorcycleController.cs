@@ -133,6 +133,8 @@ public sealed partial class MotorcycleController : Component
 
         pitch = Math.Clamp(pitch - 2 * dt, 0.5f, 1.8f);
         audioSource.pitch = pitch;
+        // Frozen under the pause and end panels: the engine holds its note but is not heard.
+        audioSource.mute = Time.timeScale == 0f;
 
         if (Input.GetKeyDown(Platform.Input.Key.R))
         {
@@ -140,8 +142,9 @@ public sealed partial class MotorcycleController : Component
             Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene);
         }
 
-        // A bike made by this very key press (a respawn during this frame) must not respawn again.
-        if (State.HasLivePoint && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
+        // A bike made by this very key press (a respawn during this frame) must not respawn again, and a
+        // ride over the finish is won: a new bike there would ride on under the completion panel.
+        if (State.HasLivePoint && !State.Finish && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
         {
             Checkpoint.Reset(Engine);
             Destroy(SceneObject.Root);
@@ -171,17 +174,49 @@ public sealed partial class MotorcycleController : Component
     /// <summary>The body's roll in [0, 360) degrees: 0 upright, rising as the nose lifts.</summary>
     public float BodyAngle => Platform.MathUtil.Angles.ToEuler(body.rotation).Z;
 
+    /// <summary>The widest turn between two flip tests: under half the arming window, so no window is stepped over.</summary>
+    public const float FlipSweepStep = 4f;
+
+    private float _lastAngle = float.NaN;
+
+    /// <summary>
+    /// Tests the flip windows along the turn the body made since the last frame, not only where it ended:
+    /// at 30 frames a second a fast spin turns further in a frame than the 10 degrees of the arming window.
+    /// </summary>
     private void ScoreFlips()
     {
-        if (BodyAngle > 210 && BodyAngle < 220) flip = true;
-        if (BodyAngle > 320 && flip)
+        var now = BodyAngle;
+        var from = float.IsNaN(_lastAngle) ? now : _lastAngle;
+        _lastAngle = now;
+        // The shorter way round: the body never turns half a circle between two frames.
+        var turn = now - from;
+        if (turn > 180) turn -= 360;
+        else if (turn < -180) turn += 360;
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / FlipSweepStep));
+        for (var i = 1; i <= steps; i++)
+        {
+            var z = i == steps ? now : Wrap360(from + turn * i / steps);
+            ScoreFlipAt(z);
+        }
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        var z = degrees % 360f;
+        return z < 0 ? z + 360f : z;
+    }
+
+    private void ScoreFlipAt(float z)
+    {
+        if (z > 210 && z < 220) flip = true;
+        if (z > 320 && flip)
         {
             flip = false;
             State.Score += 100;
             BackFlips++;
             scoreText.text = ScorePrefix + State.Score;
         }
-        if (BodyAngle < 30 && flip)
+        if (z < 30 && flip)
         {
             flip = false;
             State.Score += 150;

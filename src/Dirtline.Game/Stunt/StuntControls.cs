@@ -21,6 +21,7 @@ public static class StuntControls
         canvas.AddComponent(new Canvas { sortingOrder = 6 });
         canvas.AddComponent(new RectTransform()).Stretch();
         var control = canvas.AddComponent(new MobileControl());
+        canvas.AddComponent(new ShowOnPointer());
         void Vertical(float v)
         {
             if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.vertical = v;
@@ -36,6 +37,19 @@ public static class StuntControls
         Hold(engine, canvas, "Gas", new(1, 0), new(-36, 36), "GAS", () => Vertical(1), () => Vertical(0));
         Hold(engine, canvas, "Brake", new(1, 0), new(-196, 36), "BRAKE", () => Vertical(-1), () => Vertical(0));
         return canvas;
+    }
+
+    /// <summary>Shows the buttons only to a player who rides with the pointer (<see cref="Bike3D.TouchReveal"/>).</summary>
+    public sealed class ShowOnPointer : Component
+    {
+        public readonly Bike3D.TouchReveal reveal = new();
+
+        protected override void Frame()
+        {
+            reveal.Update(Engine);
+            foreach (var child in Transform.Children)
+                if (child.SceneObject.ActiveSelf != reveal.Revealed) child.SceneObject.SetActive(reveal.Revealed);
+        }
     }
 
     private static void Hold(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, string label, Action press, Action release)

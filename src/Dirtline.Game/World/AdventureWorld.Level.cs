@@ -15,6 +15,11 @@ public sealed partial class AdventureWorld
     public const float BikeLift = BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + 0.05f;
     /// <summary>Where along the track the bike is placed at the start.</summary>
     public const float SpawnAt = 6f;
+    /// <summary>
+    /// How far ahead of the bike the start arch stands, metres: far enough that the chase camera, a few metres
+    /// behind and above the bike, sees the whole arch ahead instead of its banner across the top of the screen.
+    /// </summary>
+    public const float StartArchAhead = 18f;
     private const float GroundMargin = 70f;
 
     /// <summary>One level: its objects under an inactive <c>levelObject</c>, its spawn point and its final placement.</summary>
@@ -48,7 +53,7 @@ public sealed partial class AdventureWorld
         parts.Banners(track, 8f, 60f);
         parts.Fence(track, 60f, 120f);
         parts.Fence(track, layout.FinishAt - 100f, layout.FinishAt - 50f);
-        parts.Arch(track, track.IndexAt(SpawnAt + 4f), new Color(0.85f, 0.1f, 0.1f), Color.White);
+        parts.Arch(track, track.IndexAt(SpawnAt + StartArchAhead), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
         parts.Merge(_props, _water);
         // The build leaves tens of megabytes of spent lists and arrays behind, and a ride allocates nothing that

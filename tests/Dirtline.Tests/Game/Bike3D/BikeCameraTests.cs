@@ -187,12 +187,16 @@ public sealed class BikeCameraTests : IDisposable
     }
 
     [Fact]
-    public void The_riding_buttons_show_only_in_touch_mode()
+    public void The_riding_buttons_show_only_once_revealed_not_for_touch_mode_alone()
     {
         var touch = _ride.Engine.Find(ChaseCameraSetup.CanvasName)!.FindChild(ChaseCameraSetup.TouchControlsName)!;
         _ride.Frame();
         Assert.False(touch.ActiveSelf);
+        // An autopilot rides in touch mode: that alone shows nothing.
         _ride.Control.controlMode = ControlMode.Touch;
+        _ride.Frame();
+        Assert.False(touch.ActiveSelf);
+        _ride.Engine.FindObjectOfType<RidingHud>()!.reveal.Revealed = true;
         _ride.Frame();
         Assert.True(touch.ActiveSelf);
     }

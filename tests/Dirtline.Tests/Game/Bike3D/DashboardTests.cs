@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
+using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
 
 namespace Dirtline.Tests.Game.Bike3D;
@@ -60,19 +61,13 @@ public sealed class DashboardTests : IDisposable
     }
 
     [Fact]
-    public void The_needle_never_covers_the_gear_or_the_speed_over_its_whole_sweep()
+    public void Neither_needle_covers_the_speed_its_unit_or_the_gear_over_its_whole_sweep()
     {
         var ui = _ride.Engine.FindSystem<UISystem>()!;
-        var needle = _ride.Camera.BikeUI.tachometerNeedle!.SceneObject;
-        var labels = new[] { _ride.Camera.BikeUI.speedText!.SceneObject, _ride.Camera.BikeUI.GearText!.SceneObject };
-        _ride.Control.speed = 188f;
-        for (var rpm = 0f; rpm <= 6000f; rpm += 100f)
+        var dash = _ride.Camera.BikeUI;
+        var labels = new[] { dash.speedText!.SceneObject, dash.GearText!.SceneObject, dash.speedText.SceneObject.Parent!.FindChild("Unit")! };
+        void Check(SceneObject needle, string at)
         {
-            _ride.Control.motorRPM = rpm;
-            // The engine speed is smoothed by the bike's own step; the dashboard reads it as left.
-            _ride.Frame();
-            _ride.Control.motorRPM = rpm;
-            _ride.Camera.ShowBikeUI();
             UISystem.Frame2D? n = null;
             var texts = new List<UISystem.Frame2D>();
             foreach (var e in ui.Layout(new Vector2(1280, 720)))
@@ -80,22 +75,49 @@ public sealed class DashboardTests : IDisposable
                 if (e.Object == needle) n = e.Frame;
                 else if (labels.Contains(e.Object)) texts.Add(e.Frame);
             }
-            Assert.Equal(2, texts.Count);
+            Assert.Equal(3, texts.Count);
             var f = n!.Value;
             for (var i = 0; i <= 20; i++)
                 foreach (var x in new[] { f.Min.X, 0f, f.Max.X })
                 {
                     var p = f.ToCanvas(new Vector2(x, f.Min.Y + (f.Max.Y - f.Min.Y) * i / 20f));
-                    foreach (var t in texts) Assert.False(t.Contains(p), $"at {rpm} rpm the needle crosses a readout at {p}");
+                    foreach (var t in texts) Assert.False(t.Contains(p), $"at {at} the needle crosses a readout at {p}");
                 }
+        }
+        for (var step = 0; step <= 60; step++)
+        {
+            // The engine speed is smoothed by the bike's own step; the dashboard reads both as left.
+            _ride.Frame();
+            _ride.Control.motorRPM = step * 100f;
+            _ride.Control.speed = step * 4f;
+            _ride.Camera.ShowBikeUI();
+            Check(dash.tachometerNeedle!.SceneObject, $"{step * 100} rpm");
+            Check(dash.speedNeedle!.SceneObject, $"speed {step * 4}");
         }
     }
 
     [Theory]
-    [InlineData(57.9f, 100f, "57", 1f)]
+    [InlineData(0f, 135f)]
+    [InlineData(140f, 0f)]
+    [InlineData(280f, -135f)]
+    [InlineData(400f, -135f)]      // the needle stops at the top of the scale
+    public void The_speed_needle_points_at_the_km_h_on_the_scale(float kmh, float roll)
+    {
+        _ride.Control.speed = kmh / 3.6f * Dirtline.Game.Bike3D.BikeControl.SpeedFactor;
+        _ride.Frame();
+        _ride.Control.speed = kmh / 3.6f * Dirtline.Game.Bike3D.BikeControl.SpeedFactor;
+        _ride.Camera.ShowBikeUI();
+        var shown = _ride.Camera.BikeUI.speedNeedle!.Transform.localEulerAngles.Z;
+        Assert.Equal(0f, Angles.DeltaAngle(shown, roll), 1);
+    }
+
+    // The bike's speed figure is 2.7 times metres a second; the dashboard shows km/h (3.6 times).
+    [Theory]
+    [InlineData(57.9f, 100f, "77", 1f)]
     [InlineData(0f, 25f, "0", 0.25f)]
-    [InlineData(212.4f, 0f, "212", 0f)]
-    public void Speed_is_shown_as_a_whole_number_and_the_boost_bar_scales_with_the_reserve(float speed, float boost, string text, float barScale)
+    [InlineData(212.4f, 0f, "283", 0f)]
+    [InlineData(-27f, 50f, "36", 0.5f)]
+    public void Speed_is_shown_in_whole_km_h_and_the_boost_bar_scales_with_the_reserve(float speed, float boost, string text, float barScale)
     {
         _ride.Control.speed = speed;
         _ride.Control.powerShift = boost;

@@ -28,6 +28,18 @@ public sealed class SkidmarksTests : IDisposable
     }
 
     [Fact]
+    public void The_levels_marks_are_see_through_dark_rubber_even_at_full_intensity()
+    {
+        using var engine = new Dirtline.Platform.Scenes.Engine();
+        var marks = Dirtline.Game.Bike3D.SkidmarksSetup.Create(engine);
+        var material = marks.GetComponent<MeshRenderer>()!.material!;
+        Assert.True(material.transparent);
+        // The shader multiplies the material colour by the vertex colour, whose alpha is at most 1.
+        Assert.InRange(material.color.a, 0.2f, 0.6f);
+        Assert.True(material.color.r < 0.2f && material.color.g < 0.2f && material.color.b < 0.2f);
+    }
+
+    [Fact]
     public void Creation_fills_the_ring_and_gives_the_holder_a_mesh()
     {
         Assert.Equal(1024, _builder.skidmarks.Length);

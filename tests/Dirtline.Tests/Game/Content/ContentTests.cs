@@ -148,6 +148,10 @@ public sealed class ContentTests
     [InlineData("menu.json", "{\"link\": \"\", \"shareSubject\": \"a\"}", "menu.json: shareText is missing")]
     [InlineData("menu.json", "{\"link\": \"\", \"link\": \"https://a.example\", \"shareSubject\": \"a\", \"shareText\": \"b\"}", "menu.json: link is given more than once")]
     [InlineData("menu.json", "{\"link\": ", "menu.json: is not valid JSON (line 1, byte 10)")]
+    [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.5, \"threeStars\": 0.4}, \"stuntScore\": {\"twoStars\": 100, \"threeStars\": 300}}", "stars.json: timeLeft.threeStars must be more than timeLeft.twoStars")]
+    [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 1.5}, \"stuntScore\": {\"twoStars\": 100, \"threeStars\": 300}}", "stars.json: timeLeft.threeStars must be <= 1")]
+    [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 0.4}, \"stuntScore\": {\"twoStars\": 300, \"threeStars\": 300}}", "stars.json: stuntScore.threeStars must be more than stuntScore.twoStars")]
+    [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 0.4}}", "stars.json: stuntScore is missing")]
     public void A_broken_file_is_named_with_the_field_that_is_wrong(string file, string text, string error)
     {
         var result = LoadWith(file, text);

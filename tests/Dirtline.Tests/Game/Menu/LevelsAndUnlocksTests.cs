@@ -137,7 +137,7 @@ public sealed class LevelsAndUnlocksTests
         using var rig = new MenuRig(before: g =>
         {
             g.Data.ModeSelector.finishedAdventureLevels = 1;
-            g.Records.Offer(ModeType.Adventure, 0, 65.34f);
+            g.Records.Offer(ModeType.Adventure, 0, 35.34f);
         });
         var m = rig.Menu;
         rig.Panels.SetPanel(ModeSelection);
@@ -145,7 +145,8 @@ public sealed class LevelsAndUnlocksTests
         rig.Panels.SetPanel(LevelSelection);
         rig.Run(1);
         LevelButtonView View(int i) => m.levelsButtons[i].GetComponent<LevelButtonView>()!;
-        Assert.Equal("Best 1:05.3", View(0).best.text);
+        // 24.66 s of the level's 60 left: two stars.
+        Assert.Equal("Best 0:35.3  \u2605\u2605\u2606", View(0).best.text);
         Assert.False(View(0).lockIcon.ActiveSelf);
         Assert.Equal("", View(1).best.text);
         Assert.False(View(1).lockIcon.ActiveSelf);

@@ -53,12 +53,29 @@ internal sealed class LevelRun : IDisposable
             _input.Clear();
             foreach (var key in _press) _input.HeldKeys.Add(key);
             _press.Clear();
+            if (Pointer is { } p)
+            {
+                _input.Pointer = p;
+                _input.PointerHeld = true;
+            }
             return _input;
         }));
     }
 
     private readonly InputFrame _input = new();
     private readonly List<Key> _press = [];
+
+    /// <summary>Where the mouse is held down, in 1280x720 window pixels; null while it is up.</summary>
+    public System.Numerics.Vector2? Pointer { get; set; }
+
+    /// <summary>The window pixel at the centre of a UI object, as a 1280x720 window lays it out.</summary>
+    public System.Numerics.Vector2 ScreenCentre(SceneObject o)
+    {
+        var screen = new System.Numerics.Vector2(1280, 720);
+        var e = Engine.FindSystem<Dirtline.Platform.UI.UISystem>()!.Layout(screen).First(x => x.Object == o);
+        var c = e.Frame.ToCanvas((e.Frame.Min + e.Frame.Max) / 2);
+        return new(c.X * e.ScaleFactor, screen.Y - c.Y * e.ScaleFactor);
+    }
 
     /// <summary>Presses <paramref name="key"/> for one frame and lets it go on the next.</summary>
     public void Press(Key key)

@@ -54,11 +54,13 @@ public sealed class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(125f, "2 : 5")]
+    [InlineData(125f, "2 : 05")]
     [InlineData(59.9f, "0 : 59")]
-    [InlineData(60f, "1 : 0")]
-    [InlineData(0f, "0 : 0")]
-    public void The_countdown_reads_whole_minutes_and_seconds_without_leading_zeros(float seconds, string text) =>
+    [InlineData(60f, "1 : 00")]
+    [InlineData(9.5f, "0 : 09")]
+    [InlineData(0f, "0 : 00")]
+    [InlineData(600f, "10 : 00")]
+    public void The_countdown_reads_as_a_clock_whole_minutes_and_two_digit_seconds(float seconds, string text) =>
         Assert.Equal(text, GameManager.TimeText((int)MathF.Floor(seconds / 60f), (int)MathF.Floor(seconds % 60f)));
 
     [Fact]
@@ -66,6 +68,8 @@ public sealed class LevelSetupTests
     {
         using var run = new LevelRun(ModeType.Adventure, 2, prepare: d => d.AdventureLevels.levels[2].timer = 90);
         var m = run.Manager;
+        run.Frame();
+        Assert.Equal("1 : 30", m.timerText.text);
         Assert.True(run.Run(2f, () => m.goText.ActiveSelf) is > 0.95f and < 1.05f);
         Assert.True(m.Music.isPlaying);
         run.Run(29.5f);
@@ -76,7 +80,7 @@ public sealed class LevelSetupTests
         var waited = run.Run(70f, () => m.outcome != LevelOutcome.None);
         Assert.InRange(waited, 59f, 60f);
         Assert.Equal(LevelOutcome.Fail, m.outcome);
-        Assert.Equal("0 : 0", m.timerText.text);
+        Assert.Equal("0 : 00", m.timerText.text);
         Assert.True(m.goText.ActiveSelf);
     }
 

@@ -15,7 +15,7 @@ public sealed class LevelWorldRunTests
         run.Run(timer);
         Assert.Equal(LevelOutcome.None, run.Manager.outcome);
         Assert.Equal(LevelOutcome.Fail, run.RideToOutcome(2f));
-        Assert.Equal("0 : 0", run.Manager.timerText.text);
+        Assert.Equal("0 : 00", run.Manager.timerText.text);
         Assert.Equal(coins, run.Selector.myCurrency);
         Assert.Equal(0, run.Selector.finishedAdventureLevels);
         Assert.Equal(LevelOutcome.Fail, run.Game.ReportExtras["outcome"]);

@@ -66,10 +66,54 @@ public sealed class StuntBikeTests
         Hold(340, 5);
         Hold(10, 5);
         Assert.Equal(100, StuntState.Of(ride.Engine).Score);
+        // Armed, then turned back the way it came: the forward exit counts. The turn is tested along the way
+        // the body went, the shorter one, so it comes back through 120 rather than jumping past upright.
         Hold(215);
+        Hold(120);
         Hold(20);
         Assert.Equal(250, StuntState.Of(ride.Engine).Score);
         Assert.Equal((1, 1), (c.BackFlips, c.FrontFlips));
+    }
+
+    /// <summary>Seven backflips and seven front flips, from 480 to 800 degrees a second, each followed by a rest upright.</summary>
+    private static float SpinAngle(float t)
+    {
+        for (var k = 0; k < 7; k++)
+        {
+            var length = 0.45f + 0.05f * k;
+            foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                if (t < length) return sign > 0 ? 360f * t / length : 360f - 360f * t / length;
+                t -= length;
+                if (t < 0.2f) return 0f;
+                t -= 0.2f;
+            }
+        }
+        return 0f;
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_same_spin_scores_every_flip_at_any_frame_rate(int fps)
+    {
+        using var ride = new StuntRide(0, autopilot: null);
+        var c = ride.Controller!;
+        ride.Frames(30);
+        // Held still high in the air, turned only by the spin below, so every frame rate sees the same turn.
+        foreach (var rb in ride.Bike.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = true;
+        var start = StuntState.Of(ride.Engine).Score;
+        var frames = 12 * fps;
+        for (var i = 0; i < frames; i++)
+        {
+            ride.Bike.Transform.SetPositionAndRotation(new Vector3(10, 20, 0), Quaternion.Identity);
+            c.body.Transform.rotation = Angles.Euler(0, 0, SpinAngle(i / (float)fps));
+            ride.Engine.RunFrame(1f / fps, new InputFrame());
+        }
+        Assert.Equal((7, 7), (c.BackFlips, c.FrontFlips));
+        Assert.Equal(7 * 100 + 7 * 150, StuntState.Of(ride.Engine).Score - start);
     }
 
     [Fact]

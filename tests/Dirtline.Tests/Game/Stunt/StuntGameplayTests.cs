@@ -127,9 +127,10 @@ public sealed class StuntGameplayTests(ITestOutputHelper output)
         Assert.True(StuntState.Of(run.Engine).IsControllable);
         Assert.True(Vector3.Distance(fresh.SceneObject.Transform.position, StuntState.Of(run.Engine).LastPoint!.position) < 0.5f);
         Assert.Equal(1, run.Game.ReportExtras["respawns"]);
-        // The buttons still address the level's first bike, which is gone: they do nothing.
+        // The respawned bike is the level's bike now: the buttons drive it.
+        Assert.Same(fresh.SceneObject, run.Manager.playerBike);
         run.Manager.Controls2D.GetComponent<MobileControl>()!.VerticalBehaviour(1);
-        Assert.Equal(0f, fresh.vertical);
+        Assert.Equal(1f, fresh.vertical);
     }
 
     [Fact]
