@@ -41,6 +41,18 @@ public class EngineVoiceTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(EngineClass.TwoStroke, 1, 100f)]
+    [InlineData(EngineClass.Single, 1, 50f)]
+    [InlineData(EngineClass.Twin, 2, 100f)]
+    [InlineData(EngineClass.Four, 4, 200f)]
+    public void A_class_fires_by_its_cylinders_and_strokes(EngineClass c, int cylinders, float hzAt6000)
+    {
+        Assert.Equal(cylinders, c.Cylinders());
+        Assert.Equal(hzAt6000, c.FiringHz(6000f), 3);
+        Assert.Equal(hzAt6000, c.FiringHz(-6000f), 3);
+    }
+
+    [Theory]
     [MemberData(nameof(Classes))]
     public void The_engine_fires_at_its_revs_through_a_0_to_100_run(EngineClass c)
     {
