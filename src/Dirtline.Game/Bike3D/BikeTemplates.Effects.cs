@@ -10,8 +10,8 @@ namespace Dirtline.Game.Bike3D;
 
 public static partial class BikeTemplates
 {
-    /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each.</summary>
-    public static readonly ImmutableArray<string> SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand"];
+    /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each (the tuning gives a grip for each).</summary>
+    public static ImmutableArray<string> SurfaceTags => Content.Bike3DTuning.SurfaceTags;
 
     private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [

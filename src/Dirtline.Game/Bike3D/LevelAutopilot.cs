@@ -8,18 +8,22 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>
 /// Rides a level's authored track to its finish through the bike's on-screen control fields, so that the
 /// controller's own input path runs: it follows a line that swings wide of every bomb and away from
-/// drops, and brakes in time for hairpins, crests, kickers and narrow decks.
+/// drops, and brakes in time for hairpins, crests, kickers and narrow decks. It rides the bike as that bike
+/// can go: its corner and braking speeds come from its tyres' grip on the ground under it and from its
+/// brakes, its top speed from its own.
 /// </summary>
 public sealed class LevelAutopilot : Component
 {
     public BikeControl bike = null!;
     public LevelLayout layout = null!;
-    /// <summary>Fastest the track is ridden, in the bike's speed unit.</summary>
-    public float topSpeed = 125f;
-    /// <summary>Sideways acceleration allowed in curves, m/s².</summary>
-    public float cornerGrip = 3.6f;
-    /// <summary>Deceleration counted on when braking for what is ahead, m/s².</summary>
-    public float braking = 3.5f;
+    /// <summary>Fastest the track is ridden, in the bike's speed unit, whatever the bike could do.</summary>
+    public float topSpeed = 150f;
+    /// <summary>Share of the bike's own top speed it is ridden at, at most.</summary>
+    public float topSpeedShare = 0.95f;
+    /// <summary>Share of the sideways acceleration the tyres hold at full lock that the line counts on in curves.</summary>
+    public float cornerShare = 0.5f;
+    /// <summary>Share of the bike's full braking counted on when braking for what is ahead.</summary>
+    public float brakeShare = 0.5f;
     /// <summary>Speed over crests and kicker lips, m/s.</summary>
     public float crestSpeed = 19f;
     /// <summary>Speed on a bridge deck, m/s.</summary>
@@ -30,7 +34,10 @@ public sealed class LevelAutopilot : Component
 
     private LevelTrack _track = null!;
     private float[] _line = [];
+    /// <summary>Speed limit at each sample from crests and decks, m/s.</summary>
     private float[] _limit = [];
+    /// <summary>Curvature of the track at each sample, 1/m.</summary>
+    private float[] _curvature = [];
     private int _near = -1;
 
     protected override void FirstFrame() => Plan();
@@ -41,6 +48,7 @@ public sealed class LevelAutopilot : Component
         var n = _track.Count;
         _line = new float[n];
         _limit = new float[n];
+        _curvature = new float[n];
         Array.Fill(_limit, float.MaxValue);
         foreach (var t in layout.triggers)
         {
@@ -82,8 +90,7 @@ public sealed class LevelAutopilot : Component
         }
         for (var i = 0; i < n; i++)
         {
-            var k = _track.Curvature(i);
-            if (k > 1e-4f) _limit[i] = MathF.Min(_limit[i], MathF.Sqrt(cornerGrip / k));
+            _curvature[i] = _track.Curvature(i);
             if (_track.SlopeChange(i) > 0.02f) _limit[i] = MathF.Min(_limit[i], crestSpeed);
         }
     }
@@ -123,7 +130,12 @@ public sealed class LevelAutopilot : Component
         var lockNow = setting.maxSteerAngle / Math.Clamp(bike.speed / setting.maxSteerAngle, 1f, setting.maxSteerAngle);
         bike.steerAmount = Math.Clamp(wantAngle / lockNow, -1f, 1f);
 
-        var wanted = MathF.Min(topSpeed, PlannedSpeed() * BikeControl.SpeedFactor);
+        // The bike's own grip on the ground under it and its own brakes set how fast it takes what is ahead.
+        var grip = bike.TyreGrip;
+        var corner = cornerShare * RideEstimate.CorneringAccel(grip);
+        var braking = brakeShare * RideEstimate.BrakingDecel(setting.brakePower, bike.myRigidbody.mass, grip);
+        var top = MathF.Min(topSpeed, topSpeedShare * setting.LimitForwardSpeed);
+        var wanted = MathF.Min(top, PlannedSpeed(corner, braking) * BikeControl.SpeedFactor);
         // Full lock and still not turning enough: the tyres are sliding (snow, sand), so ease off.
         if (MathF.Abs(bike.steerAmount) > 0.95f) wanted *= 0.85f;
         bike.shift = wanted > bike.speed + 40f;
@@ -131,14 +143,19 @@ public sealed class LevelAutopilot : Component
         else if (bike.speed > wanted + 12f) bike.accelBack = -1f;
     }
 
-    /// <summary>Fastest speed now (m/s) from which every limit ahead can still be met by braking.</summary>
-    private float PlannedSpeed()
+    /// <summary>
+    /// Fastest speed now (m/s) from which every limit ahead can still be met by braking at
+    /// <paramref name="braking"/> m/s², taking curves at <paramref name="corner"/> m/s² sideways.
+    /// </summary>
+    private float PlannedSpeed(float corner, float braking)
     {
         var best = float.MaxValue;
         var travelled = 0f;
         for (var j = _near; travelled < planDistance && j < _track.Count; j++)
         {
             var limit = _limit[j];
+            var k = _curvature[j];
+            if (k > 1e-4f) limit = MathF.Min(limit, MathF.Sqrt(corner / k));
             if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking, travelled));
             travelled += LevelTrack.Spacing;
         }

@@ -60,7 +60,7 @@ public class EngineVoiceTests(ITestOutputHelper output)
         var samples = sound.Samples;
         var perFrame = sound.SampleRate / 60f;
         var checkedWindows = 0;
-        for (var frame = 30; frame < rpm.Count; frame += 15)
+        for (var frame = 30; frame < rpm.Count; frame += 6)
         {
             var want = c.FiringHz(rpm[frame]);
             var frames = (int)MathF.Ceiling(MathF.Max(4f / want, 0.08f) * 60f);
