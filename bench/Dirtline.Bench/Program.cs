@@ -13,6 +13,11 @@ public static class Program
             BikeFeel.Run(Console.Out);
             return;
         }
+        if (args is ["voices", .. var where] && where.Length <= 1)
+        {
+            BikeVoices.Run(Console.Out, where.Length == 1 ? where[0] : null);
+            return;
+        }
         if (args is ["course"])
         {
             CourseRideBench.RunOnce(Console.Out);

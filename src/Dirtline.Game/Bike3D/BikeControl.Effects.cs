@@ -58,14 +58,17 @@ public sealed partial class BikeControl
         var sideSlip = MathF.Abs(hit.sidewaysSlip);
         var surface = hit.collider?.Tag;
         var dust = false;
+        var known = false;
         foreach (var h in bikeSetting.hitGround)
         {
             if (h.tag != surface) continue;
+            known = true;
             dust = h.grounded;
             if ((brake || sideSlip > 0.5f) && speed > 1f) fx.Audio.clip = h.brakeSound;
             else if (fx.Audio.clip != h.groundSound && !fx.Audio.isPlaying) fx.Audio.clip = h.groundSound;
             if (fx.System != null) fx.System.startColor = h.brakeColor;
         }
+        fx.Audio.pitch = TyrePitch(speed);
 
         if (dust && speed > 5f && !brake)
         {
@@ -85,9 +88,17 @@ public sealed partial class BikeControl
         else
         {
             SetEmission(fx, false);
-            fx.Audio.volume = Scalar.Lerp(fx.Audio.volume, 0f, dt * 10f);
+            // A surface that throws up no dust still hums under a rolling tyre.
+            var hum = known && speed > 5f && !brake ? TarmacHum(speed) : 0f;
+            fx.Audio.volume = Scalar.Lerp(fx.Audio.volume, hum, dt * 10f);
+            if (hum > 0f && !fx.Audio.isPlaying) fx.Audio.Play();
         }
     }
+
+    /// <summary>The tyre's loops are made at about speed 60; the tread's note follows the speed.</summary>
+    private static float TyrePitch(float speed) => Math.Clamp(0.6f + speed / 150f, 0.6f, 1.8f);
+
+    private static float TarmacHum(float speed) => Math.Clamp(speed / 250f, 0f, 0.4f);
 
     private static void SetEmission(WheelEffect fx, bool on)
     {

@@ -162,6 +162,7 @@ public sealed partial class BikeControl : ICollisionStarted
         var sounds = bikeSounds;
         Pitch = Math.Clamp((motorRPM - setting.idleRPM) / (setting.shiftUpRPM - setting.idleRPM) + 1.2f, 1f, 10f);
         shiftTime = Scalar.Approach(shiftTime, 0f, 0.1f);
+        TuneEngineVoice();
 
         if (Pitch == 1f || currentGear == 0)
         {
@@ -173,10 +174,9 @@ public sealed partial class BikeControl : ICollisionStarted
 
         sounds.IdleEngine.volume = Scalar.Lerp(sounds.IdleEngine.volume, 1.8f - Pitch, 0.1f);
         var revving = (Pitch > PitchDelay || accel > 0f) && shiftTime == 0f;
-        sounds.LowEngine.volume = Scalar.Lerp(sounds.LowEngine.volume, revving ? 0f : 1f, 0.2f);
-        sounds.HighEngine.volume = Scalar.Lerp(sounds.HighEngine.volume, revving ? 1f : 0f, 0.2f);
-        sounds.HighEngine.pitch = Pitch;
-        sounds.LowEngine.pitch = Pitch;
+        var onLoad = revving ? LoadShare() : 0f;
+        sounds.LowEngine.volume = Scalar.Lerp(sounds.LowEngine.volume, 1f - onLoad, 0.2f);
+        sounds.HighEngine.volume = Scalar.Lerp(sounds.HighEngine.volume, onLoad, 0.2f);
         PitchDelay = Pitch;
     }
 

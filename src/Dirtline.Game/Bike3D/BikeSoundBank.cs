@@ -1,9 +1,13 @@
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Bike3D;
 
-/// <summary>The bike's sounds, synthesised once per engine: engine loops, crash, nitro, gear click, tyre and surface noises.</summary>
+/// <summary>
+/// The 3D bike's sounds besides its engine voice (<see cref="EngineVoices"/>), synthesised once per engine:
+/// crash, boost, gear change, and the tyres' rolling and skidding sounds of each surface. Loops join without a click.
+/// </summary>
 public sealed class BikeSoundBank : IEngineSystem
 {
     private const int Rate = 22050;
@@ -11,71 +15,36 @@ public sealed class BikeSoundBank : IEngineSystem
     /// <summary>The engine's bank: clips are made once per engine, so two engines never share one.</summary>
     public static BikeSoundBank Of(Engine engine) => engine.GetSystem(_ => new BikeSoundBank());
 
-    private AudioClip? _idle, _low, _high, _crash, _nitro, _gear, _skid, _road, _gravel, _soft;
+    private AudioClip? _crash, _nitro, _gear, _skidTarmac, _skidDirt, _skidSand, _skidSnow, _tarmac, _dirt, _sand, _snow;
 
-    public AudioClip Idle => _idle ??= EngineLoop("bike_idle", 38, 0.6f, 7);
-    public AudioClip Low => _low ??= EngineLoop("bike_low", 62, 0.55f, 11);
-    public AudioClip High => _high ??= EngineLoop("bike_high", 96, 0.5f, 13);
     public AudioClip Crash => _crash ??= Burst("bike_crash", 0.6f, 0.15f, 3);
-    public AudioClip Nitro => _nitro ??= Noise("bike_nitro", 1f, 0.6f, 17, 0.3f);
-    public AudioClip Gear => _gear ??= Burst("bike_gear", 0.08f, 0.5f, 5);
-    public AudioClip Skid => _skid ??= Screech("tyre_skid", 1f);
-    public AudioClip RollStreet => _road ??= Noise("roll_street", 1f, 0.05f, 19, 0.15f);
-    public AudioClip RollGravel => _gravel ??= Noise("roll_gravel", 1f, 0.3f, 23, 0.25f);
-    public AudioClip RollSoft => _soft ??= Noise("roll_soft", 1f, 0.02f, 29, 0.2f);
+    /// <summary>The boost: a rush of gas over a rising turbine whine.</summary>
+    public AudioClip Nitro => _nitro ??= Clip("bike_nitro", TyreSounds.Boost(), 0.45f);
+    /// <summary>The gear change: a dog-clutch clack over a low thunk.</summary>
+    public AudioClip Gear => _gear ??= Clip("bike_gear", TyreSounds.GearClack(), 0.45f);
 
-    /// <summary>A one-second loop of firing pulses at <paramref name="hz"/> with a few harmonics; pitch raises it with the revs.</summary>
-    private static AudioClip EngineLoop(string name, int hz, float level, int seed)
-    {
-        var s = new float[Rate];
-        var rng = new Random(seed);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)Rate;
-            var phase = t * hz * MathF.Tau;
-            var v = MathF.Sin(phase) * 0.6f + MathF.Sin(phase * 2) * 0.25f + MathF.Sin(phase * 3) * 0.12f;
-            var pulse = MathF.Pow(MathF.Max(0, MathF.Sin(phase * 0.5f)), 8);
-            s[i] = level * (v * 0.7f + pulse * 0.5f + (float)(rng.NextDouble() - 0.5) * 0.08f);
-        }
-        return new AudioClip(name, s, Rate);
-    }
+    public AudioClip SkidTarmac => _skidTarmac ??= Clip("skid_tarmac", TyreSounds.Screech(), 0.45f);
+    public AudioClip SkidDirt => _skidDirt ??= Clip("skid_dirt", TyreSounds.Grit(0.45f, 0.9f, 41), 0.5f);
+    public AudioClip SkidSand => _skidSand ??= Clip("skid_sand", TyreSounds.Spray(0.2f, 43), 0.5f);
+    public AudioClip SkidSnow => _skidSnow ??= Clip("skid_snow", TyreSounds.Grit(0.7f, 0.5f, 47), 0.45f);
+    public AudioClip RollTarmac => _tarmac ??= Clip("roll_tarmac", TyreSounds.Hum(), 0.35f);
+    public AudioClip RollDirt => _dirt ??= Clip("roll_dirt", TyreSounds.Grit(0.2f, 0.6f, 23), 0.4f);
+    public AudioClip RollSand => _sand ??= Clip("roll_sand", TyreSounds.Spray(0.06f, 29), 0.35f);
+    public AudioClip RollSnow => _snow ??= Clip("roll_snow", TyreSounds.Grit(0.45f, 0.25f, 31), 0.35f);
 
-    /// <summary>Filtered noise; <paramref name="smooth"/> near 0 is dull, near 1 hissy.</summary>
-    private static AudioClip Noise(string name, float seconds, float smooth, int seed, float level) =>
-        new(name, NoiseSamples(seconds, smooth, seed, level), Rate);
-
-    private static float[] NoiseSamples(float seconds, float smooth, int seed, float level)
-    {
-        var s = new float[(int)(seconds * Rate)];
-        var rng = new Random(seed);
-        var y = 0f;
-        var a = Math.Clamp(smooth, 0.01f, 1f);
-        for (var i = 0; i < s.Length; i++)
-        {
-            y += a * ((float)(rng.NextDouble() * 2 - 1) - y);
-            s[i] = y * level / MathF.Sqrt(a);
-        }
-        return s;
-    }
+    private static AudioClip Clip(string name, float[] samples, float peak) => new(name, TyreSounds.Normalise(samples, peak), Rate);
 
     /// <summary>A decaying noise hit.</summary>
     private static AudioClip Burst(string name, float seconds, float smooth, int seed)
     {
-        var s = NoiseSamples(seconds, smooth, seed, 0.9f);
-        for (var i = 0; i < s.Length; i++) s[i] *= MathF.Exp(-6f * i / s.Length);
-        return new AudioClip(name, s, Rate);
-    }
-
-    private static AudioClip Screech(string name, float seconds)
-    {
         var s = new float[(int)(seconds * Rate)];
-        var rng = new Random(31);
+        var rng = new Random(seed);
+        var y = 0f;
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Rate;
-            var wobble = 1 + 0.03f * MathF.Sin(t * MathF.Tau * 7);
-            s[i] = 0.35f * MathF.Sin(t * MathF.Tau * 1250 * wobble) + (float)(rng.NextDouble() - 0.5) * 0.15f;
+            y += smooth * ((float)(rng.NextDouble() * 2 - 1) - y);
+            s[i] = y * MathF.Exp(-6f * i / s.Length);
         }
-        return new AudioClip(name, s, Rate);
+        return Clip(name, s, 0.8f);
     }
 }

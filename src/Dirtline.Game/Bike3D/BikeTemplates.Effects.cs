@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
@@ -14,11 +15,11 @@ public static partial class BikeTemplates
 
     private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [
-        new() { tag = "street", grounded = false, brakeSound = bank.Skid, groundSound = bank.RollStreet, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
-        new() { tag = "Ground", grounded = true, brakeSound = bank.RollGravel, groundSound = bank.RollGravel, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
-        new() { tag = "Dirt", grounded = true, brakeSound = bank.RollGravel, groundSound = bank.RollGravel, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
-        new() { tag = "Snow", grounded = true, brakeSound = bank.RollSoft, groundSound = bank.RollSoft, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
-        new() { tag = "Sand", grounded = true, brakeSound = bank.RollSoft, groundSound = bank.RollSoft, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
+        new() { tag = "street", grounded = false, brakeSound = bank.SkidTarmac, groundSound = bank.RollTarmac, brakeColor = new Color(0.85f, 0.85f, 0.85f, 0.55f) },
+        new() { tag = "Ground", grounded = true, brakeSound = bank.SkidDirt, groundSound = bank.RollDirt, brakeColor = new Color(0.55f, 0.45f, 0.32f, 0.6f) },
+        new() { tag = "Dirt", grounded = true, brakeSound = bank.SkidDirt, groundSound = bank.RollDirt, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
+        new() { tag = "Snow", grounded = true, brakeSound = bank.SkidSnow, groundSound = bank.RollSnow, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
+        new() { tag = "Sand", grounded = true, brakeSound = bank.SkidSand, groundSound = bank.RollSand, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
     ];
 
     /// <summary>The per-wheel dust and skid puff; the bike adds its audio source when it makes one.</summary>
@@ -79,20 +80,21 @@ public static partial class BikeTemplates
         return (node.SceneObject, mat);
     }
 
-    private static BikeControl.BikeSounds AddSounds(Engine engine, Transform root)
+    private static (BikeControl.BikeSounds Sounds, EngineVoice Voice) AddSounds(Engine engine, Transform root, EngineClass engineClass)
     {
         var sounds = BikeParts.Node(engine, "Sounds", root, Vector3.Zero).SceneObject;
         var bank = BikeSoundBank.Of(engine);
+        var voice = EngineVoices.Of(engine).Voice(engineClass);
         AudioSource Source(AudioClip clip, bool loop, float volume, bool playNow) =>
             sounds.AddComponent(new AudioSource { clip = clip, loop = loop, volume = volume, playOnAwake = playNow, spatialBlend = 0.3f });
-        return new BikeControl.BikeSounds
+        return (new BikeControl.BikeSounds
         {
-            IdleEngine = Source(bank.Idle, true, 1f, true),
-            LowEngine = Source(bank.Low, true, 0f, true),
-            HighEngine = Source(bank.High, true, 0f, true),
+            IdleEngine = Source(voice.Idle, true, 1f, true),
+            LowEngine = Source(voice.OffLoad, true, 0f, true),
+            HighEngine = Source(voice.OnLoad, true, 0f, true),
             lowCrash = Source(bank.Crash, false, 1f, false),
             nitro = Source(bank.Nitro, true, 0f, false),
-            switchGear = Source(bank.Gear, false, 0.8f, false),
-        };
+            switchGear = Source(bank.Gear, false, 0.6f, false),
+        }, voice);
     }
 }

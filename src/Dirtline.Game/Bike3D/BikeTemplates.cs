@@ -64,7 +64,7 @@ public static partial class BikeTemplates
         control.bikeParticles.brakeParticlePrefab = dust;
         control.bikeParticles.shiftParticle1 = rig.Flame1;
         control.bikeParticles.shiftParticle2 = rig.Flame2;
-        control.bikeSounds = AddSounds(engine, root.Transform);
+        (control.bikeSounds, control.engineVoice) = AddSounds(engine, root.Transform, tuning.EngineClass);
 
         var (smoke, smokeMat) = AddSmoke(engine, rig.ExhaustTip);
         control.smokeParticle = smoke;

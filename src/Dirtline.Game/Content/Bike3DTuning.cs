@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.Content;
@@ -54,6 +55,8 @@ public sealed record Bike3DTuning
     public float TankLength { get; init; }
     public int Exhausts { get; init; }
     public bool Fairing { get; init; }
+    /// <summary>The engine, which gives the bike its voice.</summary>
+    public EngineClass EngineClass { get; init; } = EngineClass.Single;
     public float[] BodyColor { get; init; } = [];
     public float[] AccentColor { get; init; } = [];
     public float[] FrameColor { get; init; } = [];

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using Dirtline.Game.Common;
 
 namespace Dirtline.Game.Content;
 
@@ -15,7 +16,7 @@ public static class Bikes3DContent
     [
         "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "gears", "torqueCurve", "brakePower",
         "topSpeedKmh", "reverseKmh", "steerLock", "surfaceGrip", "wheelbase", "forkRake",
-        "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor", "kind", "number", "stripeColor",
+        "seatHeight", "tankLength", "exhausts", "fairing", "engineClass", "bodyColor", "accentColor", "frameColor", "kind", "number", "stripeColor",
     ];
 
     /// <summary>Reverse is for getting out of a corner, not for racing: its limit is at most this.</summary>
@@ -84,6 +85,7 @@ public static class Bikes3DContent
                 TankLength = r.Float(e.GetProperty("tankLength"), F("tankLength"), 0.2f, 0.8f),
                 Exhausts = r.Int(e.GetProperty("exhausts"), F("exhausts"), 1, 2),
                 Fairing = r.Bool(e.GetProperty("fairing"), F("fairing")),
+                EngineClass = r.Named<EngineClass>(e.GetProperty("engineClass"), F("engineClass"), EngineClasses.ContentNames),
                 BodyColor = Vector(e.GetProperty("bodyColor"), F("bodyColor"), r, 0, 1),
                 AccentColor = Vector(e.GetProperty("accentColor"), F("accentColor"), r, 0, 1),
                 FrameColor = Vector(e.GetProperty("frameColor"), F("frameColor"), r, 0, 1),

@@ -22,7 +22,8 @@ public static class StuntTrackScene
         var world = options.Layout is { } layout ? StuntWorld.Build(engine, data, [layout], [options.World]) : StuntWorld.Build(engine, data);
         var level = options.Layout != null ? 0 : Math.Clamp(options.Level, 0, world.Spawns.Length - 1);
         var env = options.Layout != null ? options.World : data.StuntsEnvironments[level];
-        var bikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length);
+        var bikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length,
+            [.. data.Bikes3D.Select(b => b.EngineClass)]);
         var template = bikes[Math.Clamp(options.Bike, 0, bikes.Length - 1)].bike;
 
         world.Root.SetActive(true);

@@ -20,7 +20,8 @@ public static partial class GameplayScene
         var world = options.Mode is { } mode && mode != ModeSelector.ModeType.Stunt ? StuntWorld.Empty(engine) : StuntWorld.Build(engine, data);
         manager.stuntEnvio = world.Root;
         manager.stuntEnvioList = world.Environments;
-        manager.my2DBikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length);
+        manager.my2DBikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length,
+            [.. data.Bikes3D.Select(b => b.EngineClass)]);
         var controls = StuntControls.Build(engine);
         controls.SetActive(false);
         manager.Controls2D = controls;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
@@ -32,14 +33,17 @@ public static partial class StuntBikeTemplates
     public static readonly Vector3 FrontAxle = new(HalfWheelbase, WheelRadius, 0);
     public static readonly Vector3 FramePosition = new(0, 0.86f, 0);
 
-    /// <summary>One template per bike tuning, as the level's <c>my2DBikes</c> table.</summary>
-    public static MyBikes[] Build(IReadOnlyList<StuntBikeTuning> bikes, int riderCount) =>
-        [.. bikes.Select((b, i) => new MyBikes { bike = Build(i, b, riderCount) })];
+    /// <summary>
+    /// One template per bike tuning, as the level's <c>my2DBikes</c> table; bike i sounds like the engine class
+    /// <paramref name="voices"/> gives it (the catalogue bike's), a single where it gives none.
+    /// </summary>
+    public static MyBikes[] Build(IReadOnlyList<StuntBikeTuning> bikes, int riderCount, IReadOnlyList<EngineClass>? voices = null) =>
+        [.. bikes.Select((b, i) => new MyBikes { bike = Build(i, b, riderCount, voices != null && i < voices.Count ? voices[i] : EngineClass.Single) })];
 
-    public static ObjectTemplate Build(int bikeIndex, StuntBikeTuning tuning, int riderCount) =>
-        new($"StuntBike_{bikeIndex}", engine => Make(engine, bikeIndex, tuning, Math.Max(1, riderCount)));
+    public static ObjectTemplate Build(int bikeIndex, StuntBikeTuning tuning, int riderCount, EngineClass voice = EngineClass.Single) =>
+        new($"StuntBike_{bikeIndex}", engine => Make(engine, bikeIndex, tuning, Math.Max(1, riderCount), voice));
 
-    private static SceneObject Make(Engine engine, int bikeIndex, StuntBikeTuning tuning, int riderCount)
+    private static SceneObject Make(Engine engine, int bikeIndex, StuntBikeTuning tuning, int riderCount, EngineClass voice)
     {
         var root = engine.CreateObject($"StuntBike_{bikeIndex}");
         root.Layer = Layers.Motorcycle;
@@ -64,7 +68,8 @@ public static partial class StuntBikeTemplates
         frontWheel.SceneObject.AddComponent(new HingeJoint { connectedBody = body, axis = Vector3.UnitZ });
         rearWheel.SceneObject.AddComponent(new HingeJoint { connectedBody = body, axis = Vector3.UnitZ });
 
-        body.SceneObject.AddComponent(new AudioSource { clip = SoundBank.Of(engine).EngineLow, loop = true, playOnAwake = true, volume = 0.55f });
+        // The engine's on-throttle loop: the controller's pitch (0.5 … 1.8) plays it at half to nearly twice its base revs.
+        body.SceneObject.AddComponent(new AudioSource { clip = EngineVoices.Of(engine).Voice(voice).OnLoad, loop = true, playOnAwake = true, volume = 0.8f });
 
         var rider = BuildRider(engine, root, body, riderCount);
         var dirt = Dirt(engine, root);

@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using Dirtline.Desktop;
 using Dirtline.Game.Ads;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Menu;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Audio;
@@ -30,7 +31,8 @@ public sealed class PerEngineStateTests
         // Made once per engine, and never handed to the other one.
         Assert.Same(SoundBank.Of(a).CrashSound, SoundBank.Of(a).CrashSound);
         Assert.NotSame(SoundBank.Of(a).CrashSound, SoundBank.Of(b).CrashSound);
-        Assert.NotSame(BikeSoundBank.Of(a).Idle, BikeSoundBank.Of(b).Idle);
+        Assert.Same(EngineVoices.Of(a).Voice(EngineClass.Twin), EngineVoices.Of(a).Voice(EngineClass.Twin));
+        Assert.NotSame(EngineVoices.Of(a).Voice(EngineClass.Twin).OnLoad, EngineVoices.Of(b).Voice(EngineClass.Twin).OnLoad);
         Assert.NotSame(RiderSounds.Of(a).Crash, RiderSounds.Of(b).Crash);
         Assert.Same(ParticlePresets.Additive(a), ParticlePresets.Additive(a));
         Assert.NotSame(ParticlePresets.Additive(a), ParticlePresets.Additive(b));

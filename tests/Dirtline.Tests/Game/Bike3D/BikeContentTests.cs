@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;
@@ -11,7 +12,7 @@ public class BikeContentTests
         {"bikes":[{"name":"A","mass":250,"centreOfMass":[0,-0.6,0],"inertia":[170,23,95],"bikePower":120,"shiftPower":150,"stiffness":1,
           "gears":[-10,9,6,4.5],"torqueCurve":[1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,0.5,0.2,0.1],"brakePower":2000,
           "topSpeedKmh":120,"reverseKmh":8,"steerLock":30,"surfaceGrip":{"street":1,"Ground":1,"Dirt":1.2,"Sand":1,"Snow":1},
-          "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,
+          "wheelbase":1.4,"forkRake":25,"seatHeight":0.6,"tankLength":0.4,"exhausts":1,"fairing":false,"engineClass":"twin",
           "bodyColor":[1,0,0],"accentColor":[1,1,1],"frameColor":[0,0,0],"kind":"dirt","number":7,"stripeColor":[1,1,1]}]}
         """;
 
@@ -25,6 +26,8 @@ public class BikeContentTests
         Assert.Empty(errors);
         Assert.True(bikes!.Length >= catalogue.BikesManager.bikes.Length);
         Assert.Equal(bikes.Length, bikes.Select(b => (b.BodyColor[0], b.BodyColor[1], b.BodyColor[2])).Distinct().Count());
+        // Every engine voice is heard somewhere in the catalogue.
+        Assert.Equal(Enum.GetValues<EngineClass>(), bikes.Select(b => b.EngineClass).Distinct().Order());
     }
 
     [Theory]
@@ -37,6 +40,8 @@ public class BikeContentTests
     [InlineData("\"kind\":\"dirt\"", "\"kind\":\"Dirt\"", "bikes3d.json: bikes[0].kind must be one of dirt, road, rally")]
     [InlineData("\"number\":7", "\"number\":100", "bikes3d.json: bikes[0].number must be <= 99")]
     [InlineData("\"stripeColor\":[1,1,1]", "\"stripeColor\":[1,1,-1]", "bikes3d.json: bikes[0].stripeColor[2] must be >= 0")]
+    [InlineData("\"engineClass\":\"twin\"", "\"engineClass\":\"v8\"", "bikes3d.json: bikes[0].engineClass must be one of twoStroke, single, twin, four")]
+    [InlineData("\"engineClass\":\"twin\"", "\"engineClass\":2", "bikes3d.json: bikes[0].engineClass must be one of")]
     [InlineData("\"name\":\"A\"", "\"name\":\"\"", "bikes3d.json: bikes[0].name must be a non-empty text")]
     [InlineData("{\"bikes\"", "{\"bikes\" x", "bikes3d.json: is not valid JSON")]
     [InlineData("\"reverseKmh\":8", "\"reverseKmh\":80", "bikes3d.json: bikes[0].reverseKmh must be <= 10")]

@@ -1,3 +1,5 @@
+using Dirtline.Game.Common;
+
 namespace Dirtline.Tests.Game.Bike3D;
 
 /// <summary>The per-wheel parts of the physics step: brakes and slide, drive and steering, brake lights, engine sound.</summary>
@@ -100,15 +102,16 @@ public class WheelStepTests
     }
 
     [Theory]
-    // rpm, gear, accel, shiftTime, PitchDelay → Pitch, idle, low, high volumes, pitch of low and high
-    [InlineData(0f, 2, 1f, 0f, 0f, 1f, 0.55f, 0.5f, 0.45f, 1.3f)]            // idle: pitches untouched
-    [InlineData(3000f, 0, 1f, 0f, 0f, 1.8970f, 0.55f, 0.5f, 0.45f, 1.3f)]    // gear 0 sounds idle too
-    [InlineData(3000f, 2, 1f, 0f, 0f, 1.8970f, 0.4403f, 0.4f, 0.6f, 1.8970f)] // revving up
-    [InlineData(3000f, 2, 0f, 0f, 5f, 1.8970f, 0.4403f, 0.6f, 0.4f, 1.8970f)] // falling, no throttle
-    [InlineData(3000f, 2, 1f, 0.5f, 0f, 1.8970f, 0.4403f, 0.6f, 0.4f, 1.8970f)] // a gear change mutes the high engine
-    [InlineData(3000f, 2, 1f, 0.1f, 0f, 1.8970f, 0.4403f, 0.4f, 0.6f, 1.8970f)] // ... until its timer runs out
+    // rpm, gear, accel, shiftTime, PitchDelay → Pitch, idle, low, high volumes
+    [InlineData(0f, 2, 1f, 0f, 0f, 1f, 0.55f, 0.5f, 0.45f)]            // idle
+    [InlineData(3000f, 0, 1f, 0f, 0f, 1.8970f, 0.55f, 0.5f, 0.45f)]    // gear 0 sounds idle too
+    [InlineData(3000f, 2, 1f, 0f, 0f, 1.8970f, 0.4403f, 0.4f, 0.6f)]   // revving up
+    [InlineData(3000f, 2, 0f, 0f, 5f, 1.8970f, 0.4403f, 0.6f, 0.4f)]   // falling, no throttle
+    [InlineData(3000f, 2, 1f, 0.5f, 0f, 1.8970f, 0.4403f, 0.6f, 0.4f)] // a gear change mutes the high engine
+    [InlineData(3000f, 2, 1f, 0.1f, 0f, 1.8970f, 0.4403f, 0.4f, 0.6f)] // ... until its timer runs out
+    [InlineData(3000f, 2, 0.4f, 0f, 0f, 1.8970f, 0.4403f, 0.46f, 0.54f)] // part throttle: less of the high engine
     public void The_engine_sound_follows_the_engine_speed(float rpm, int gear, float accel, float shiftTime, float pitchDelay,
-        float pitch, float idle, float low, float high, float enginePitch)
+        float pitch, float idle, float low, float high)
     {
         using var f = BikeFixture.Make();
         var b = f.Bike;
@@ -123,8 +126,12 @@ public class WheelStepTests
         Assert.Equal(idle, s.IdleEngine.volume, 3);
         Assert.Equal(low, s.LowEngine.volume, 3);
         Assert.Equal(high, s.HighEngine.volume, 3);
-        Assert.Equal(enginePitch, s.LowEngine.pitch, 3);
-        Assert.Equal(enginePitch, s.HighEngine.pitch, 3);
+        // Every loop fires as the engine does at its revs, idling at least, in any gear.
+        var voice = b.engineVoice!;
+        var firing = voice.Class.FiringHz(MathF.Max(rpm, b.bikeSetting.idleRPM));
+        Assert.Equal(firing, s.IdleEngine.pitch * voice.IdleHz, 3);
+        Assert.Equal(firing, s.LowEngine.pitch * voice.LoadHz, 3);
+        Assert.Equal(firing, s.HighEngine.pitch * voice.LoadHz, 3);
         Assert.Equal(pitch > 1f && gear != 0 ? pitch : pitchDelay, b.PitchDelay, 3);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
@@ -18,6 +19,22 @@ public sealed class StuntBikeTests
         // The rear wheel was still when the frame read it, or nearly: the accelerate branch gives about 1.
         Assert.InRange(c.pitch, 1 - 2 / 60f - 0.01f, 1 - 2 / 60f + 0.05f);
         Assert.Equal(c.pitch, c.audioSource.pitch);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void The_stunt_bike_sounds_like_its_catalogue_bike_and_the_throttle_raises_its_note(int bike)
+    {
+        using var ride = new StuntRide(0, autopilot: null, bike: bike);
+        var c = ride.Controller!;
+        var voice = EngineVoices.Of(ride.Engine).Voice(ride.Data.Bikes3D[bike].EngineClass);
+        Assert.Same(voice.OnLoad, c.audioSource.clip);
+        Assert.True(c.audioSource.isPlaying);
+        ride.Frames(30);
+        var idle = c.audioSource.pitch;
+        for (var i = 0; i < 60; i++) ride.Engine.RunFrame(1 / 60f, new InputFrame().Hold(Key.Up));
+        Assert.True(c.audioSource.pitch > idle + 0.3f, $"pitch {idle:0.00} -> {c.audioSource.pitch:0.00}");
     }
 
     [Fact]
