@@ -21,6 +21,7 @@ internal static class ContentLint
         Stunt.StuntContent.OneStuntBikePerCatalogueBike,
         Stunt.StuntContent.ThirtyStuntLevels,
         Levels3DContent.FitTimers,
+        Levels3DContent.Distinct,
     ];
 
     public static void Check(ContentSet set, List<ContentError> errors)

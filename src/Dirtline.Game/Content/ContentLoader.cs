@@ -42,7 +42,8 @@ public static class ContentLoader
         ContentFile.Of(Stunt.StuntContent.BikesFile, Stunt.StuntContent.Bikes, (set, v) => set.StuntBikes = v),
         ContentFile.Of(Stunt.StuntContent.LevelsFile, Stunt.StuntContent.Levels, (set, v) => set.StuntLevels = v),
         ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
-        ContentFile.Of(Levels3DContent.FileName, Levels3DContent.ReadChecked, (set, v) => set.Levels3D = v),
+        .. Levels3DContent.Modes.Select(mode =>
+            ContentFile.Of(Levels3DContent.FileFor(mode), Levels3DContent.ReadChecked, (set, v) => (set.Levels3D ??= [])[mode] = v)),
         ContentFile.Of(Menu.MenuContent.FileName, Menu.MenuContent.Read, (set, v) => set.Menu = v),
     ];
 

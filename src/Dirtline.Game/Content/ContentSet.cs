@@ -17,6 +17,7 @@ internal sealed class ContentSet
     public Stunt.StuntBikeTuning[]? StuntBikes { get; set; }
     public Stunt.StuntLevelLayout[]? StuntLevels { get; set; }
     public Ads.AdsConfig? Ads { get; set; }
-    public Levels3DContent.World3D? Levels3D { get; set; }
+    /// <summary>The 3D modes' worlds whose files read cleanly.</summary>
+    public Dictionary<ModeType, Levels3DContent.World3D>? Levels3D { get; set; }
     public Menu.MenuContent? Menu { get; set; }
 }

@@ -22,6 +22,6 @@ public static partial class Levels3DContent
                 triggers = [new LevelTrigger(LevelTrigger.Checkpoint, 140, 0, 0), new LevelTrigger(LevelTrigger.Finish, 260, 0, 0)],
             };
         }
-        return new World3D(1900, levels);
+        return new World3D(1900, levels, TerrainCharacter.Default);
     }
 }

@@ -34,6 +34,7 @@ public sealed partial class GameManager
         var levels = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
         var level = modeSelector.levelNo;
         report["time_left_s"] = Enum.IsDefined(modeSelector.mode) && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 0;
+        if (modeSelector.mode != ModeType.Stunt) describeTrack?.Invoke(level, report);
         WriteProgress();
     }
 

@@ -20,6 +20,8 @@ public sealed class LevelLayout
     /// <summary>Track width in metres.</summary>
     public float width = 12f;
     public TrackMove[] path = [];
+    /// <summary>The lie of the land of the layout's mode, which the track follows under its authored climbs.</summary>
+    public TerrainCharacter terrain = TerrainCharacter.Default;
     public LevelFeature[] features = [];
     public LevelTrigger[] triggers = [];
 
@@ -51,8 +53,12 @@ public sealed class LevelLayout
     }
 }
 
-/// <summary>One stretch of track: "straight" of <see cref="length"/> metres, or "left"/"right" by <see cref="angle"/> degrees on <see cref="radius"/>.</summary>
-public sealed record TrackMove(string kind, float length, float angle, float radius)
+/// <summary>
+/// One stretch of track: "straight" of <see cref="length"/> metres, or "left"/"right" by <see cref="angle"/> degrees on
+/// <see cref="radius"/>; climbing <see cref="rise"/> metres over its length (negative: down) and, in a bend, banked by
+/// <see cref="bank"/> degrees (the outer side raised).
+/// </summary>
+public sealed record TrackMove(string kind, float length, float angle, float radius, float rise = 0f, float bank = 0f)
 {
     public const string Straight = "straight", Left = "left", Right = "right";
 
@@ -60,17 +66,27 @@ public sealed record TrackMove(string kind, float length, float angle, float rad
 }
 
 /// <summary>
-/// A shaped part of the track at <see cref="at"/> metres, running <see cref="length"/> metres:
-/// "jump" (a kicker <see cref="height"/> high), "bridge" (a narrow deck of <see cref="width"/> over a river),
-/// "ledge" (a drop beside the track on <see cref="side"/>), "lake" (deep water beside the track).
+/// A shaped part of the track at <see cref="at"/> metres, running <see cref="length"/> metres (docs/levels.md has
+/// each kind with its limits): kickers ("jump", "tabletop", "double": <see cref="height"/> high, a top or gap of
+/// <see cref="gap"/>, a landing of <see cref="landing"/>), "whoops" (bumps <see cref="pitch"/> apart), the bed's
+/// shape ("crest", "bowl"), the surface ("ice", "drift", "narrow" to <see cref="width"/>), and what lies beside it
+/// ("bridge", "ledge", "lake", "wall" on <see cref="side"/>).
 /// </summary>
-public sealed record LevelFeature(string kind, float at, float length, float height, float width, string side)
+public sealed record LevelFeature(string kind, float at, float length, float height, float width, string side,
+    float gap = 0f, float landing = 0f, float pitch = 6f)
 {
-    public const string Jump = "jump", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
-    public static readonly ImmutableArray<string> Kinds = [Jump, Bridge, Ledge, Lake];
+    public const string Jump = "jump", Tabletop = "tabletop", Double = "double", Whoops = "whoops", Crest = "crest", Bowl = "bowl",
+        Narrow = "narrow", Ice = "ice", Drift = "drift", Wall = "wall", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
+    public static readonly ImmutableArray<string> Kinds = [Jump, Tabletop, Double, Whoops, Crest, Bowl, Narrow, Ice, Drift, Wall, Bridge, Ledge, Lake];
 
-    /// <summary>+1 for the right of the direction of travel, −1 for the left.</summary>
-    public float SideSign => side == "left" ? -1f : 1f;
+    /// <summary>The kickers: a ramp up whose lip throws the bike into the air.</summary>
+    public bool IsKicker => kind is Jump or Tabletop or Double;
+
+    /// <summary>Metres of track the feature covers, from <see cref="at"/>: a kicker's top or gap and landing too.</summary>
+    public float Span => kind is Tabletop or Double ? length + gap + landing : length;
+
+    /// <summary>+1 for the right of the direction of travel, −1 for the left (0 for a wall on both sides).</summary>
+    public float SideSign => side switch { "left" => -1f, "both" => 0f, _ => 1f };
 }
 
 /// <summary>

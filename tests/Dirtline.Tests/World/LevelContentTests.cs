@@ -2,18 +2,24 @@ using System.Text.Json.Nodes;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Xunit.Abstractions;
+using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.World;
 
-/// <summary>levels3d.json: the shipped file passes its lint; broken layouts are reported by path.</summary>
+/// <summary>levels3d/MODE.json: the shipped files pass their lint; broken layouts are reported by path.</summary>
 public class LevelContentTests(ITestOutputHelper output)
 {
-    private static string Shipped => File.ReadAllText(Path.Combine(ContentLoader.FindFolder()!, Levels3DContent.FileName));
+    private static string ShippedFor(ModeType mode) => File.ReadAllText(Path.Combine(ContentLoader.FindFolder()!, Levels3DContent.FileFor(mode)));
+    private static string Shipped => ShippedFor(ModeType.Adventure);
 
-    [Fact]
-    public void The_shipped_levels_pass_the_lint_and_fit_their_timers()
+    [Theory]
+    [InlineData(ModeType.Adventure)]
+    [InlineData(ModeType.Dirt)]
+    [InlineData(ModeType.Snow)]
+    [InlineData(ModeType.Desert)]
+    public void The_shipped_levels_pass_the_lint_and_fit_their_timers(ModeType mode)
     {
-        var (world, errors) = Levels3DContent.Parse(Shipped);
+        var (world, errors) = Levels3DContent.Parse(ShippedFor(mode), Levels3DContent.FileFor(mode));
         foreach (var e in errors) output.WriteLine(e.ToString());
 
         Assert.Empty(errors);
