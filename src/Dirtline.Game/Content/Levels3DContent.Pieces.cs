@@ -67,7 +67,7 @@ public static partial class Levels3DContent
     {
         var (grade, at) = SteepestGrade(track);
         if (MathF.Abs(grade) > MaxGrade)
-            r.Fault(path, $"{(grade > 0 ? "climbs" : "drops")} {MathF.Abs(grade):P0} between {at:F0} m and {at + GradeRun:F0} m along the track (at most {MaxGrade:P0})");
+            r.Fault(path, $"{(grade > 0 ? "climbs" : "drops")} {MathF.Abs(grade):P1} between {at:F0} m and {at + GradeRun:F0} m along the track (at most {MaxGrade:P0})");
     }
 
     /// <summary>The steepest grade of a track's bed over <see cref="GradeRun"/> metres (negative: a drop) and where it starts.</summary>

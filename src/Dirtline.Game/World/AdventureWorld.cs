@@ -62,10 +62,10 @@ public sealed partial class AdventureWorld
     public float Size { get; }
     /// <summary>The mode whose layouts the world holds.</summary>
     public ModeSelector.ModeType Mode { get; private set; }
-    /// <summary>How long <see cref="Build"/> took, in milliseconds.</summary>
+    /// <summary>How long the build took, in milliseconds.</summary>
     public double BuildMilliseconds { get; private set; }
 
-    /// <summary>Builds the world of <paramref name="mode"/> from its layout file; a broken file is logged fault by fault and plain stand-in levels are used.</summary>
+    /// <summary>Builds the world of <paramref name="mode"/> from its layout file (or the data's); a broken file is logged fault by fault and plain stand-in levels are used.</summary>
     public static AdventureWorld Build(Engine engine, GameData data, ModeSelector.ModeType mode = ModeSelector.ModeType.Adventure)
     {
         var clock = Stopwatch.StartNew();
@@ -83,6 +83,15 @@ public sealed partial class AdventureWorld
             engine.Log.Error($"{Levels3DContent.FileFor(mode)} could not be used; the levels are plain stand-in tracks.");
             authored = Levels3DContent.Fallback();
         }
+        return Build(engine, authored, mode, clock);
+    }
+
+    /// <summary>Builds the world of <paramref name="mode"/> from layouts at hand (a test's fixture, a bench's).</summary>
+    public static AdventureWorld Build(Engine engine, Levels3DContent.World3D authored, ModeSelector.ModeType mode) =>
+        Build(engine, authored, mode, Stopwatch.StartNew());
+
+    private static AdventureWorld Build(Engine engine, Levels3DContent.World3D authored, ModeSelector.ModeType mode, Stopwatch clock)
+    {
         var world = new AdventureWorld(engine, authored);
         world.BuildAll();
         world.ApplyLook(Environments.Dirt);

@@ -8,7 +8,8 @@ namespace Dirtline.Game.World;
 /// <summary>
 /// Rides a level's authored track to its finish through the bike's on-screen control fields, so that the
 /// controller's own input path runs: it follows a line that swings wide of every bomb and away from
-/// drops, and brakes in time for hairpins, crests, kickers and narrow decks.
+/// drops, and brakes in time for hairpins, crests, kickers and narrow decks. Banked bends are taken faster,
+/// ice and drifts slower, and a tabletop or double at the speed that carries the bike onto its landing.
 /// </summary>
 public sealed class LevelAutopilot : Component
 {
@@ -27,10 +28,20 @@ public sealed class LevelAutopilot : Component
     /// <summary>How far a bomb is given room, centre to centre, m.</summary>
     public float bombClearance = 2.8f;
     public float planDistance = 250f;
+    /// <summary>Where on a tabletop's or double's landing ramp the bike should come down, as a share of the ramp.</summary>
+    public float landingAim = 0.35f;
+    /// <summary>
+    /// Take-off speed over the ideal throw's: the suspension soaks up part of the kick and the bike leaves the lip
+    /// flatter than the ramp, so it flies shorter than a thrown point would.
+    /// </summary>
+    public float launchAllowance = 1.1f;
+    /// <summary>Grip of the ground the other limits are tuned for (dirt), against which ice and drifts are scaled.</summary>
+    public float baseGrip = 0.72f;
 
     private LevelTrack _track = null!;
     private float[] _line = [];
     private float[] _limit = [];
+    private float[] _grip = [];
     private int _near = -1;
 
     /// <summary>Sideways offset of the line from the centre line at each sample (positive to the right).</summary>
@@ -44,7 +55,9 @@ public sealed class LevelAutopilot : Component
         var n = _track.Count;
         _line = new float[n];
         _limit = new float[n];
+        _grip = new float[n];
         Array.Fill(_limit, float.MaxValue);
+        Array.Fill(_grip, 1f);
         foreach (var t in layout.triggers)
         {
             if (t.tag != LevelTrigger.Bomb) continue;
@@ -74,6 +87,11 @@ public sealed class LevelAutopilot : Component
                 case LevelFeature.Bridge:
                     for (var i = a - 3; i <= b; i++) _limit[_track.Clamp(i)] = MathF.Min(_limit[_track.Clamp(i)], deckSpeed);
                     break;
+                case LevelFeature.Ice or LevelFeature.Drift:
+                    var tag = f.kind == LevelFeature.Ice ? SurfaceTags.Ice : SurfaceTags.Drift;
+                    var grip = Math.Clamp(SurfaceGrips.ByTag.GetValueOrDefault(tag, baseGrip) / baseGrip, 0.05f, 1f);
+                    for (var i = a - 2; i <= b + 2; i++) _grip[_track.Clamp(i)] = MathF.Min(_grip[_track.Clamp(i)], grip);
+                    break;
                 case LevelFeature.Ledge or LevelFeature.Lake:
                     for (var i = a - 10; i <= b + 10; i++)
                     {
@@ -86,10 +104,44 @@ public sealed class LevelAutopilot : Component
         for (var i = 0; i < n; i++)
         {
             var k = _track.Curvature(i);
-            if (k > 1e-4f) _limit[i] = MathF.Min(_limit[i], MathF.Sqrt(cornerGrip / k));
+            // A bank leans the bike's load into the bend: part of the cornering force comes from the slope, not the tyres.
+            if (k > 1e-4f) _limit[i] = MathF.Min(_limit[i], MathF.Sqrt((cornerGrip * _grip[i] + 9.81f * MathF.Abs(_track.Tilt(i))) / k));
             if (_track.SlopeChange(i) > 0.02f) _limit[i] = MathF.Min(_limit[i], crestSpeed);
+            // On a patch with little grip a bike cannot hold a line at speed even where it is straight.
+            if (_grip[i] < 1f) _limit[i] = MathF.Min(_limit[i], crestSpeed * MathF.Sqrt(_grip[i]) * 1.4f);
         }
+        foreach (var f in layout.features)
+            if (f.kind is LevelFeature.Tabletop or LevelFeature.Double) PlanTakeOff(f);
     }
+
+    /// <summary>
+    /// A tabletop or double is ridden up its kicker at the speed whose flight comes down <see cref="landingAim"/> of the
+    /// way down its landing ramp (on level ground from the lip: range v²·sin 2θ / g, with g the bike's fall in the air
+    /// and <see cref="launchAllowance"/>),
+    /// reached at the lip, so the foot of the ramp is met faster by what the climb costs.
+    /// </summary>
+    private void PlanTakeOff(LevelFeature f)
+    {
+        // The lip of the curved kicker is twice as steep as its mean slope.
+        var angle = MathF.Atan2(2 * f.height, MathF.Max(1f, f.length));
+        var range = f.gap + landingAim * f.landing;
+        // In the air the bike is pressed down by its airborne force as well as its weight: it falls at about 3 g.
+        var mass = bike.myRigidbody != null ? bike.myRigidbody.mass : 480f;
+        var fall = 9.81f + MathF.Abs(BikeControl.AirborneForce.Y) / MathF.Max(50f, mass);
+        var speed = launchAllowance * MathF.Sqrt(fall * range / MathF.Max(0.1f, MathF.Sin(2 * angle)));
+        TakeOffSpeed = speed;
+        // The climb up the kicker costs speed: the bike comes to its foot fast enough to reach the lip at the take-off speed.
+        var atFoot = MathF.Sqrt(speed * speed + 2f * 9.81f * f.height);
+        int a = _track.IndexAt(f.at), b = _track.IndexAt(f.at + f.length);
+        for (var i = a - 4; i <= b; i++) _limit[_track.Clamp(i)] = atFoot;
+        // Over the gap and down the landing the bike cannot brake, and the crests of the lip and the landing must not
+        // make it brake before the lip: nothing there asks for less than the take-off speed.
+        int c = _track.IndexAt(f.at + f.Span);
+        for (var i = b + 1; i <= c; i++) _limit[_track.Clamp(i)] = MathF.Max(_limit[_track.Clamp(i)], speed);
+    }
+
+    /// <summary>The take-off speed planned for the last tabletop or double of the level, m/s (0 when it has none).</summary>
+    public float TakeOffSpeed { get; private set; }
 
     /// <summary>Offset of the line alongside a bomb at sample <paramref name="b"/>: past it on the side with more room.</summary>
     private float BombLine(LevelTrigger t, int b)
@@ -139,10 +191,13 @@ public sealed class LevelAutopilot : Component
     {
         var best = float.MaxValue;
         var travelled = 0f;
+        // Braking on ice or in a drift is weak: what lies beyond such a patch is braked for as if all of the way were it.
+        var grip = 1f;
         for (var j = _near; travelled < planDistance && j < _track.Count; j++)
         {
+            grip = MathF.Min(grip, _grip[j]);
             var limit = _limit[j];
-            if (limit < float.MaxValue) best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * travelled));
+            if (limit < float.MaxValue) best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * grip * travelled));
             travelled += LevelTrack.Spacing;
         }
         return best;

@@ -43,16 +43,26 @@ public static class TrackShapes
         switch (f.kind)
         {
             case LevelFeature.Jump or LevelFeature.Tabletop or LevelFeature.Double:
-                // Up by the height over the kicker's length; a plain jump then drops straight back to the bed.
-                for (var i = a; i <= b; i++) y[i] += f.height * (b == a ? 1 : (i - a) / (float)(b - a));
+                // Up by the height over the kicker's length; a plain jump then drops straight back to the bed. A tabletop's
+                // or double's kicker curves up (its lip twice as steep as its mean slope), so it throws the bike up and out.
+                for (var i = a; i <= b; i++)
+                {
+                    var t = b == a ? 1 : (i - a) / (float)(b - a);
+                    y[i] += f.height * (f.kind == LevelFeature.Jump ? t : t * t);
+                }
                 if (f.kind == LevelFeature.Jump) break;
                 var (_, c) = Range(f.at + f.length, f.gap, n);
                 var (_, d) = Range(f.at + f.length + f.gap, f.landing, n);
                 // A tabletop carries its height over the gap; a double leaves the gap open down to the bed.
                 if (f.kind == LevelFeature.Tabletop)
                     for (var i = b + 1; i <= c; i++) y[i] += f.height;
-                // The landing ramp falls from the height back to the bed, so a bike coming down on it rides on.
-                for (var i = c + 1; i <= d; i++) y[i] += f.height * (d - i) / (float)Math.Max(1, d - c);
+                // The landing ramp falls from the height back to the bed, eased in and out (flat at both ends), so a bike
+                // coming down on it rides on instead of meeting a kink at its foot.
+                for (var i = c + 1; i <= d; i++)
+                {
+                    var t = (i - c) / (float)Math.Max(1, d - c);
+                    y[i] += f.height * (1f - t * t * (3f - 2f * t));
+                }
                 break;
             case LevelFeature.Whoops:
                 var bumps = Math.Max(1, (int)MathF.Round(f.length / MathF.Max(LevelTrack.Spacing * 2, f.pitch)));
