@@ -47,7 +47,7 @@ public static partial class Levels3DContent
         var merged = new List<(bool Bend, float Angle, float Length)>();
         foreach (var (bend, angle, length) in runs)
         {
-            var rounded = MathF.Round(angle / BendStep) * BendStep;
+            var rounded = MathF.Round(angle / BendStep, MidpointRounding.AwayFromZero) * BendStep;
             if (bend && rounded != 0) Add(merged, true, rounded, length);
             else Add(merged, false, 0, length);
         }
@@ -55,7 +55,7 @@ public static partial class Levels3DContent
         foreach (var (bend, angle, length) in merged)
         {
             if (bend) tokens.Add((angle > 0 ? "R" : "L") + MathF.Abs(angle).ToString(CultureInfo.InvariantCulture));
-            else if (MathF.Round(length / StraightStep) is var r && r > 0) tokens.Add("S" + (r * StraightStep).ToString(CultureInfo.InvariantCulture));
+            else if (MathF.Round(length / StraightStep, MidpointRounding.AwayFromZero) is var r && r > 0) tokens.Add("S" + (r * StraightStep).ToString(CultureInfo.InvariantCulture));
         }
         // A dropped straight can leave two bends the same way side by side: they ride as one.
         var result = new List<string>();
@@ -78,7 +78,7 @@ public static partial class Levels3DContent
         var h0 = track.Bed(0);
         var list = new List<int>();
         for (var s = 0f; s <= track.Length; s += ProfileSpacing)
-            list.Add((int)(MathF.Round((track.Bed(track.IndexAt(s)) - h0) / ProfileStep) * ProfileStep));
+            list.Add((int)(MathF.Round((track.Bed(track.IndexAt(s)) - h0) / ProfileStep, MidpointRounding.AwayFromZero) * ProfileStep));
         return [.. list];
     }
 

@@ -137,10 +137,12 @@ public sealed class LevelTrack
                 carry += ds;
                 if (carry >= Spacing - 1e-4f)
                 {
+                    // Where a move's last step overran the sample's place, the sample goes back to it, so samples stay evenly spaced.
                     carry -= Spacing;
-                    pts.Add(pos);
-                    dirs.Add(Dir(heading));
-                    climb.Add(risen);
+                    var back = MathF.Max(0f, carry);
+                    pts.Add(pos - mid * back);
+                    dirs.Add(Dir(heading - curvature * back));
+                    climb.Add(risen - m.rise * back / len);
                     banks.Add(bank);
                 }
             }
