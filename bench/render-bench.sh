@@ -20,7 +20,7 @@ field() { sed -n "s/.*\"$1\": *\([0-9.]*\).*/\1/p" "$2"; }
 
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)   cores: $(nproc)"
 printf '%-12s %-7s %7s %9s %9s %9s %8s\n' scene quality frames mean_ms p50_ms p99_ms fps
-for scene in gallery benchscene; do
+for scene in Gallery BenchScene; do
   for quality in 0 2 4; do
     report="$out/$scene-$quality.json"
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene "$scene" --quality "$quality" \

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Sandbox;
 
@@ -37,6 +38,15 @@ public sealed record CommandLine
 
     /// <summary>Scenes in which no level is ever ridden: a level autopilot there would have nothing to ride.</summary>
     private static readonly ImmutableArray<string> SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];
+
+    /// <summary>
+    /// The registered scene that <paramref name="typed"/> names, whatever its case ("testtrack", "TESTTRACK" and
+    /// "TestTrack" are one scene, so the old lower-case names still work); null when none does.
+    /// </summary>
+    public static string? SceneNamed(IEnumerable<string> scenes, string typed) =>
+        scenes.FirstOrDefault(name => string.Equals(name, typed, StringComparison.OrdinalIgnoreCase));
+
+    private static bool SameScene(string typed, string scene) => string.Equals(typed, scene, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Whether <c>--mode Stunt</c> is accepted: the stunt levels are playable.</summary>
     public const bool StuntPlayable = true;
@@ -169,13 +179,13 @@ public sealed record CommandLine
             // Without --mode the level comes from the menu, which a script (or the player) must reach through --scene.
             if (line.Mode == null && line.Scene == null)
                 return $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.";
-            if (line.Scene is { } sandbox && SandboxScenes.Contains(sandbox))
+            if (line.Scene is { } sandbox && SandboxScenes.Any(s => SameScene(sandbox, s)))
                 return $"--autopilot {pilot} rides a level, and no level is ridden in --scene {sandbox}.";
             return null;
         }
         if (line.Mode != null)
             return $"--autopilot {pilot} rides the test track, not a level: in a level use --autopilot {string.Join(" or ", LevelAutopilots)}.";
-        if (line.Scene is { } scene && scene != TestTrackScene.Name)
+        if (line.Scene is { } scene && !SameScene(scene, TestTrackScene.Name))
             return $"--autopilot {pilot} rides the test track: it takes no --scene {scene} (leave --scene out, or give {TestTrackScene.Name}).";
         return null;
     }

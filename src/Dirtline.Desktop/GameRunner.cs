@@ -44,10 +44,11 @@ public static class GameRunner
         // A replay is read first: a damaged one or one of another version costs one line, nothing else.
         Replay? replay = null;
         if (line.Replay != null && (replay = ReplayRun.Load(line.Replay, stderr)) == null) return ExitUsage;
-        var first = line.Scene ?? (line.Mode != null || replay != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
+        var asked = line.Scene ?? (line.Mode != null || replay != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
         var scenes = DirtlineGame.SceneNames(content.Data!);
-        if (!scenes.Contains(first))
-            return Refuse(stderr, $"Unknown scene '{first}'. Scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}.");
+        // From here on the run, its log and its report name the scene as it is registered.
+        if (CommandLine.SceneNamed(scenes, asked) is not { } first)
+            return Refuse(stderr, $"Unknown scene '{asked}'. Scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}.");
         var outputError = (line.Report != null ? OutputPaths.Check("--report", line.Report) : null)
             ?? (line.Screenshot != null && !line.Headless ? OutputPaths.Check("--screenshot", line.Screenshot, OutputPaths.ScreenshotExtensions) : null)
             ?? (line.DataDir != null ? OutputPaths.CheckFolder("--data-dir", line.DataDir) : null);
@@ -93,7 +94,7 @@ public static class GameRunner
         // is there to press a button on it, and it would otherwise spin (and record) for ever.
         var endWithLevel = line.Headless && line.Frames == null && replay == null && first == GameplayScene.Name;
         var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot, EndWithLevel = endWithLevel };
-        if (replay != null) ReplayPlayback.Prepare(game, replay);
+        if (replay != null) game.PreparePlayback(replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);
         game.RegisterScenes();

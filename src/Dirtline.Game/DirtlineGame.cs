@@ -25,8 +25,8 @@ public sealed class DirtlineGame
     {
         Engine = engine;
         Data = data;
-        LevelWorld = World.AdventureWorldHook.Create;
-        LevelAutopilot = World.AdventureWorldHook.AddAutopilot;
+        LevelWorld = AdventureWorldHook.Create;
+        LevelAutopilot = AdventureWorldHook.AddAutopilot;
         Recorder = new ReplayRecorder(engine, data);
         RemoveLeftovers();
     }
@@ -83,19 +83,19 @@ public sealed class DirtlineGame
     /// <summary>Registers every scene on the engine. Each scene's builder lives in the folder of its subsystem.</summary>
     public void RegisterScenes()
     {
-        Register(LoadingScene.Name, LoadingScene.Build);
-        Register(MainMenuScene.Name, MainMenuScene.BuildScene);
-        Register(GalleryScene.Name, GalleryScene.Build);
-        Register(BenchScene.Name, BenchScene.Build);
-        Register(Stunt.StuntTrackScene.Name, (e, game) => Stunt.StuntTrackScene.Build(e, game.Data, new Stunt.StuntTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
+        Register(LoadingScene.Name, (e, game) => LoadingScene.Build(e, game.Data));
+        Register(MainMenuScene.Name, (e, game) => MainMenuScene.BuildScene(e, game.Data, game.Records, game.ReportExtras));
+        Register(GalleryScene.Name, (e, _) => GalleryScene.Build(e));
+        Register(BenchScene.Name, (e, _) => BenchScene.Build(e));
+        Register(StuntTrackScene.Name, (e, game) => StuntTrackScene.Build(e, game.Data, new StuntTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
         if (LevelWorld is { } world)
             Register(GameplayScene.Name, (e, game) =>
             {
                 var mode = game.KnownLevelMode(e);
                 game.ApplyStartLevel();
-                ReplayHooks.ApplyPlayback(e, game);
+                game.ApplyPlayback(e);
                 var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records, mode));
-                ReplayHooks.Attach(e, game, manager);
+                ReplayHooks.Attach(e, game.Recorder, manager);
                 if (game.EndWithLevel) e.CreateObject("RunEnd").AddComponent(new RunEndsWithLevel { manager = manager });
             });
         Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
@@ -113,7 +113,7 @@ public sealed class DirtlineGame
     private void Register(string name, Action<Engine, DirtlineGame> build) =>
         Engine.Scenes.Register(name, e =>
         {
-            ReplayHooks.SceneStarting(this, name);
+            ReplayHooks.SceneStarting(Engine, Recorder, Playback, Autopilot, name);
             StartSession();
             FocusLayer.Ensure(e);
             build(e, this);
@@ -132,6 +132,25 @@ public sealed class DirtlineGame
     {
         if (StartLevel is { } start) return start.Mode;
         return ScriptablesSaverLoader.Of(engine) != null ? Data.ModeSelector.mode : null;
+    }
+
+    /// <summary>
+    /// Sets the game up to play <paramref name="replay"/>: its level, bike, rider and autopilot. Register the
+    /// scenes, load <see cref="GameplayScene.Name"/> first, then call <see cref="ReplayPlayback.Begin"/>.
+    /// </summary>
+    public void PreparePlayback(Replay replay)
+    {
+        Autopilot = replay.Autopilot;
+        Playback = replay;
+        StartLevel = (replay.Mode, replay.LevelNo);
+    }
+
+    /// <summary>While the level scene of a replay is built: its bike and rider are chosen as the menu chose them.</summary>
+    private void ApplyPlayback(Engine engine)
+    {
+        if (Playback is not { } replay) return;
+        Playback = null;
+        ReplayHooks.ApplyPlayback(engine, Data, replay);
     }
 
     private void ApplyStartLevel()
@@ -160,7 +179,7 @@ public sealed class DirtlineGame
     /// </summary>
     public ScriptablesSaverLoader StartSession()
     {
-        Ads.Analytics.Create(Engine);
+        Analytics.Create(Engine);
         // A player who declined consent gets no analytics lines, whichever scene the run starts in.
         LocalConsentService.ApplyStoredAnswer(Engine);
         SaveProblemBanner.Ensure(Engine);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
-using Dirtline.Game.Data;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 

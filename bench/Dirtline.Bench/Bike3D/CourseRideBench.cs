@@ -2,7 +2,6 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
-using Dirtline.Game.Data;
 using Dirtline.Game.Sandbox;
 using Dirtline.Platform.Hosting;
 

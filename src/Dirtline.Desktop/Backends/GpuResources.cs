@@ -277,8 +277,14 @@ public sealed unsafe class GpuResources : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Frames (10 s at 60 frames a second) that a texture or target may go unused before a sweep drops it; a sweep
+    /// runs once in as many frames.
+    /// </summary>
+    private const int ReleaseAgeFrames = 600;
+
     /// <summary>Whether this frame's <see cref="EndFrame"/> sweeps: only then does it need the frame's used meshes.</summary>
-    public bool SweepsThisFrame => (_frame + 1) % 600 == 0;
+    public bool SweepsThisFrame => (_frame + 1) % ReleaseAgeFrames == 0;
 
     /// <summary>
     /// Called once a frame. Now and then, drops the copies of meshes the scene no longer has and of textures and
@@ -286,7 +292,7 @@ public sealed unsafe class GpuResources : IDisposable
     /// </summary>
     public void EndFrame(HashSet<PMesh> usedMeshes)
     {
-        if (++_frame % 600 != 0) return;
+        if (++_frame % ReleaseAgeFrames != 0) return;
         // Removing while walking a dictionary is allowed since .NET Core 3.0, and walks it without a copy.
         foreach (var (mesh, g) in _meshes)
         {
@@ -302,13 +308,13 @@ public sealed unsafe class GpuResources : IDisposable
         }
         foreach (var (tex, g) in _textures)
         {
-            if (_frame - g.LastUsed < 600) continue;
+            if (_frame - g.LastUsed < ReleaseAgeFrames) continue;
             Raylib.UnloadTexture(g.Texture);
             _textures.Remove(tex);
         }
         foreach (var (target, g) in _targets)
         {
-            if (_frame - g.LastUsed < 600) continue;
+            if (_frame - g.LastUsed < ReleaseAgeFrames) continue;
             Raylib.UnloadRenderTexture(g.Target);
             _targets.Remove(target);
         }

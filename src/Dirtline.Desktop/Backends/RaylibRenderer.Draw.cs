@@ -52,7 +52,7 @@ public sealed partial class RaylibRenderer
     {
         // A material without textures samples none (its texture would be white); the terrain always blends two.
         var textured = main != null || terrain;
-        if (_lit.Loaded && _lit.ShaderFor(textured) is var program && program.Id != _boundShader) UseShader(program);
+        if (Lit.Loaded && Lit.ShaderFor(textured) is var program && program.Id != _boundShader) UseShader(program);
         var shader = _material.Shader;
         var t0 = _gpu.Texture(main).Id;
         var t1 = _gpu.Texture(second).Id;
@@ -77,7 +77,7 @@ public sealed partial class RaylibRenderer
         var mode = new Vector4(uvScale, terrain ? 1 : 0, unlit ? 1 : 0, 0);
         if (mode != _boundMode)
         {
-            _lit.SetMode(textured, uvScale, terrain, unlit);
+            Lit.SetMode(textured, uvScale, terrain, unlit);
             _boundMode = mode;
         }
     }

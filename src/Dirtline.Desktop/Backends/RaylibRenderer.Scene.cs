@@ -95,7 +95,7 @@ public sealed partial class RaylibRenderer
         var amb = settings.ambientLight;
         var fogEnd = MathF.Min(settings.fogEnd, far);
         var fog = settings.fog ? settings.fogColor.ToVector4() with { W = 1 } : Vector4.Zero;
-        _lit.SetFrame(Mirror(dir), colour, new Vector3(amb.r, amb.g, amb.b), Mirror(cam.Transform.position), fog,
+        Lit.SetFrame(Mirror(dir), colour, new Vector3(amb.r, amb.g, amb.b), Mirror(cam.Transform.position), fog,
             new Vector2(MathF.Min(settings.fogStart, fogEnd - 1), fogEnd));
         SetPointLights(engine, cam.Transform.position, quality.MaxPointLights);
         BindShadows(shadowed);
@@ -183,7 +183,7 @@ public sealed partial class RaylibRenderer
             // Intensities run to 8 for brake lights; a quarter of that keeps them from washing out.
             _pointCol[i] = new Vector4(l.color.r, l.color.g, l.color.b, 1) * (l.intensity * 0.25f);
         }
-        _lit.SetPointLights(_pointPos.AsSpan(0, _nearLights.Count), _pointCol.AsSpan(0, _nearLights.Count));
+        Lit.SetPointLights(_pointPos.AsSpan(0, _nearLights.Count), _pointCol.AsSpan(0, _nearLights.Count));
     }
 
     /// <summary>Sphere-against-frustum test in our view space (+z forward).</summary>

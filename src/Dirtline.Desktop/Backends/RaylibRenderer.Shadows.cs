@@ -32,9 +32,9 @@ public sealed partial class RaylibRenderer
     private unsafe bool PrepareShadows(Engine engine, PCamera viewer, QualityPreset quality)
     {
         var (dir, _, light) = MainLight(engine);
-        if (quality.ShadowMapSize <= 0 || light is not { shadows: true } || _shadowFailed || !_lit.Loaded)
+        if (quality.ShadowMapSize <= 0 || light is not { shadows: true } || _shadowFailed || !Lit.Loaded)
         {
-            _lit.SetShadow(Matrix4x4.Identity, 0);
+            Lit.SetShadow(Matrix4x4.Identity, 0);
             return false;
         }
         if (_shadow == null || _shadow.Size != quality.ShadowMapSize)
@@ -102,7 +102,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        _lit.SetShadow(Raymath.MatrixMultiply(lightView, lightProj), 1f / _shadow.Size);
+        Lit.SetShadow(Raymath.MatrixMultiply(lightView, lightProj), 1f / _shadow.Size);
         return true;
     }
 
@@ -110,12 +110,12 @@ public sealed partial class RaylibRenderer
     {
         if (!shadowed || _shadow == null)
         {
-            _lit.SetShadow(Matrix4x4.Identity, 0);
+            Lit.SetShadow(Matrix4x4.Identity, 0);
             return;
         }
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(_shadow.Target.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
-        _lit.SetShadowMapSlot(ShadowSlot);
+        Lit.SetShadowMapSlot(ShadowSlot);
     }
 }

@@ -48,12 +48,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         var quality = QualitySettings.Of(engine).Current;
         // A variant compiles on its first use: a scene shader that fails is reported once, when it is first asked for.
         _perPixel = (quality.PerPixelLighting && _litPixel.Loaded) || !_litVertex.Loaded;
-        if (!_shaderFailReported && ((quality.PerPixelLighting && !_litPixel.Loaded) || !_lit.Loaded))
+        if (!_shaderFailReported && ((quality.PerPixelLighting && !_litPixel.Loaded) || !Lit.Loaded))
         {
             _shaderFailReported = true;
             _log.Error("A scene shader did not compile; 3D falls back to the other one or to unlit drawing.");
         }
-        if (_lit.Loaded) _material.Shader = _lit.Shader;
+        if (Lit.Loaded) _material.Shader = Lit.Shader;
         LastDrawCalls = 0;
         LastTriangles = 0;
         var cameras = Cameras(engine);
@@ -151,7 +151,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>The scene shader of the current quality.</summary>
-    private LitShader _lit => _perPixel ? _litPixel : _litVertex;
+    private LitShader Lit => _perPixel ? _litPixel : _litVertex;
 
     /// <summary>Our left-handed world to raylib's right-handed one: z is mirrored.</summary>
     internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -23,7 +23,7 @@ public sealed unsafe class UiPainter : IDisposable
             log.Warn("No TTF font found under /usr/share/fonts (install fonts-dejavu-core); text uses the built-in pixel font.");
             return;
         }
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2192, 0x2190, 0x2191, 0x2193, 0x2022, 0x2026, 0x2715]).ToArray();
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2192, 0x2190, 0x2191, 0x2193, 0x2022, 0x2026, 0x2715, 0x2605, 0x2606]).ToArray();
         byte[]? file = null;
         try
         {

@@ -17,13 +17,13 @@ public sealed partial class AdsManager
 
     public void LoadVembaBanner(string vembaID, int position)
     {
-        if (bannerView == null) initVembaBanner(vembaID, position);
+        if (bannerView == null) InitVembaBanner(vembaID, position);
         var request = BannerRequest();
         Log.Info("Loading banner ad.");
         bannerView!.LoadAd(request);
     }
 
-    public void initVembaBanner(string vembaID, int position)
+    public void InitVembaBanner(string vembaID, int position)
     {
         var view = vemba.CreateBanner(vembaID, AdSize.Banner, PositionOf(position));
         bannerView = view;
@@ -36,14 +36,14 @@ public sealed partial class AdsManager
         view.OnAdFullScreenContentClosed += () => Log.Info("Banner view full screen content closed.");
     }
 
-    public void showBanner()
+    public void ShowBanner()
     {
         if (bannerView == null) return;
         Log.Info("Showing banner view.");
         bannerView.Show();
     }
 
-    public void hideBanner()
+    public void HideBanner()
     {
         if (bannerView == null) return;
         Log.Info("hiding banner view.");
@@ -63,16 +63,16 @@ public sealed partial class AdsManager
 
     public void LoadVembaRectBanner(string vembaID)
     {
-        if (rectanglebanner == null) initVembaRectBanner(vembaID);
+        if (rectangleBanner == null) InitVembaRectBanner(vembaID);
         var request = BannerRequest();
         Log.Info("Loading Rect banner ad.");
-        rectanglebanner!.LoadAd(request);
+        rectangleBanner!.LoadAd(request);
     }
 
-    public void initVembaRectBanner(string rectvembaid)
+    public void InitVembaRectBanner(string rectVembaId)
     {
-        var view = vemba.CreateBanner(rectvembaid, AdSize.MediumRectangle, AdPosition.BottomLeft);
-        rectanglebanner = view;
+        var view = vemba.CreateBanner(rectVembaId, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        rectangleBanner = view;
         view.OnBannerAdLoaded += () => Log.Info("Rect Banner  loaded an ad with response : " + view.GetResponseInfo());
         view.OnBannerAdLoadFailed += error => Log.Error("Rect Banner view failed to load an ad with error : " + error.GetMessage());
         view.OnAdPaid += value => Log.Info(Format("RectBanner view paid {0} {1}.", value.Value, value.CurrencyCode));
@@ -82,24 +82,24 @@ public sealed partial class AdsManager
         view.OnAdFullScreenContentClosed += () => Log.Info("RectBanner view full screen content closed.");
     }
 
-    public void showsmartBanner()
+    public void ShowSmartBanner()
     {
-        rectanglebanner?.Show();
+        rectangleBanner?.Show();
         Log.Info("Showing Rect banner view.");
     }
 
-    public void hidesmartBanner()
+    public void HideSmartBanner()
     {
-        rectanglebanner?.Hide();
+        rectangleBanner?.Hide();
         Log.Info("Hiding Rect banner view.");
     }
 
     public void DestroyVembaRectBanner()
     {
-        if (rectanglebanner == null) return;
+        if (rectangleBanner == null) return;
         Log.Info("Destroying rect banner ad.");
-        rectanglebanner.Destroy();
-        rectanglebanner = null;
+        rectangleBanner.Destroy();
+        rectangleBanner = null;
     }
 
     private static string Format(string format, params object?[] args) =>

@@ -4,9 +4,9 @@ namespace Dirtline.Game.Ads;
 
 public sealed partial class AdsManager
 {
-    public void InitializeVembaIntersitial() => initVembaInterstitial(InterstitialId);
+    public void InitializeVembaInterstitial() => InitVembaInterstitial(InterstitialId);
 
-    internal void initVembaInterstitial(string interstitialID)
+    internal void InitVembaInterstitial(string interstitialID)
     {
         if (interstitial != null) DestroyVembaIntAd();
         Log.Info("Loading interstitial ad.");
@@ -37,7 +37,7 @@ public sealed partial class AdsManager
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("Interstitial ad full screen content closed.");
-            initVembaInterstitial(InterstitialId);
+            InitVembaInterstitial(InterstitialId);
         };
         ad.OnAdFullScreenContentFailed += error => Log.Error("Interstitial ad failed to open full screen content with error : " + error.GetMessage());
     }
@@ -61,7 +61,7 @@ public sealed partial class AdsManager
         Log.Error("Interstitial ad is not ready yet.");
     }
 
-    public void ShowVembaInterstitail()
+    public void ShowVembaInterstitial()
     {
         if (interstitial != null && interstitial.CanShowAd())
         {
@@ -71,7 +71,7 @@ public sealed partial class AdsManager
             return;
         }
         Log.Error("Interstitial ad is not ready yet.");
-        initVembaInterstitial(InterstitialId);
+        InitVembaInterstitial(InterstitialId);
     }
 
     public void DestroyVembaIntAd()

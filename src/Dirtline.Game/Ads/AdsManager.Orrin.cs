@@ -35,7 +35,7 @@ public sealed partial class AdsManager : IPlacementInitializationListener, IPlac
     private IEnumerator<object?> RetryInitialization(float seconds)
     {
         yield return Wait.RealSeconds(seconds);
-        InitOrrinadd(istest);
+        InitOrrinAd(isTest);
     }
 
     public void OnOrrinAdsAdLoaded(string adUnitId)

@@ -4,7 +4,7 @@ namespace Dirtline.Game.Ads;
 
 public sealed partial class AdsManager
 {
-    /// <summary>Coins a rewarded ad pays when <see cref="rewardType"/> is <see cref="RewardType.coins"/>.</summary>
+    /// <summary>Coins a rewarded ad pays when <see cref="rewardType"/> is <see cref="RewardType.Coins"/>.</summary>
     public const int RewardCoins = 500;
 
     public void CreateAndLoadRewardedAd()
@@ -64,10 +64,10 @@ public sealed partial class AdsManager
     public void ShowRewardBasedVideo()
     {
         if (_rewardedAd != null && _rewardedAd.CanShowAd()) ShowShowVembaRewardBasedVideoAd();
-        else OnShowOrrinRewardedvideo();
+        else OnShowOrrinRewardedVideo();
     }
 
-    public void OnShowOrrinRewardedvideo()
+    public void OnShowOrrinRewardedVideo()
     {
         OpenAppSetTrue(true);
         orrin.Show(_androidAdUnitIdRewarded, this);

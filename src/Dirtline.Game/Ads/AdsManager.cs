@@ -21,10 +21,10 @@ public sealed partial class AdsManager : Component
     public string OpenID = "";
     public string vembaRewardedVideo = "";
     public IRewardedAd? _rewardedAd;
-    public bool istest;
+    public bool isTest;
     public IFullScreenAd? interstitial;
     public IBannerView? bannerView;
-    public IBannerView? rectanglebanner;
+    public IBannerView? rectangleBanner;
     public string _androidAdUnitIdRewarded = "Rewarded_Android";
     public string _androidAdUnitIdInt = "Interstitial_Android";
     public bool topcenter;
@@ -46,7 +46,7 @@ public sealed partial class AdsManager : Component
     public bool isShowingAd;
 
     /// <summary>What the next rewarded ad pays.</summary>
-    public RewardType rewardType = RewardType.coins;
+    public RewardType rewardType = RewardType.Coins;
 
     // The platform's services, wired by the scene (AdsSetup) or a test.
     public IAdNetwork vemba = null!;
@@ -92,7 +92,7 @@ public sealed partial class AdsManager : Component
     protected override void FirstFrame()
     {
         StartRoutine(ConsentRoutine());
-        if (istest)
+        if (isTest)
         {
             BannerId = testBannerId;
             RectBannerId = testBannerId;
@@ -103,12 +103,12 @@ public sealed partial class AdsManager : Component
         if (topcenter) i = 0;
         else if (topleft) i = 1;
         else if (topright) i = 2;
-        init();
-        InitOrrinadd(istest);
+        Init();
+        InitOrrinAd(isTest);
     }
 
     /// <summary>Starts the house network; once it is up, loads every format unless the player removed ads.</summary>
-    public void init()
+    public void Init()
     {
         vemba.RaiseAdEventsOnMainThread = true;
         vemba.Initialize(_ =>
@@ -116,25 +116,25 @@ public sealed partial class AdsManager : Component
             if (Engine.Settings.GetInt(RemoveAdsKey) == 1) return;
             LoadVembaBanner(BannerId, i);
             LoadVembaRectBanner(RectBannerId);
-            initVembaInterstitial(InterstitialId);
+            InitVembaInterstitial(InterstitialId);
             LoadOpenAd();
-            hideBanner();
-            hidesmartBanner();
+            HideBanner();
+            HideSmartBanner();
         });
         Log.Info("init");
     }
 
-    public void InitOrrinadd(bool istest) => orrin.Initialize(orrinid, istest, this);
+    public void InitOrrinAd(bool isTest) => orrin.Initialize(orrinid, isTest, this);
 
     /// <summary>Hides both banners and remembers the choice: from the next start no house-network ad is loaded.</summary>
     public void AdsRemoved()
     {
-        hideBanner();
-        hidesmartBanner();
+        HideBanner();
+        HideSmartBanner();
         Engine.Settings.SetInt(RemoveAdsKey, 1);
     }
 
-    public void HideAllAds() => hideBanner();
+    public void HideAllAds() => HideBanner();
 
     private IEnumerator<object?> ConsentRoutine()
     {

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.Advertising;
@@ -14,11 +15,11 @@ public static class AdsSetup
 {
     public const string ObjectName = "AdsManager";
 
-    public static AdsManager Create(Engine engine, DirtlineGame game, AdNetworkSettings? networkSettings = null, ConsentSettings? consentSettings = null)
+    public static AdsManager Create(Engine engine, GameData data, AdNetworkSettings? networkSettings = null, ConsentSettings? consentSettings = null)
     {
-        var c = game.Data.Ads;
+        var c = data.Ads;
         var runtime = AdRuntime.Of(engine);
-        runtime.SetPromotions(Promotions(game));
+        runtime.SetPromotions(Promotions(data));
         var settings = networkSettings ?? new AdNetworkSettings
         {
             LoadDelay = c.LoadDelay,
@@ -34,7 +35,7 @@ public static class AdsSetup
             orrinid = c.OrrinId,
             OpenID = c.OpenId,
             vembaRewardedVideo = c.RewardedId,
-            istest = c.IsTest,
+            isTest = c.IsTest,
             topcenter = c.TopCenter,
             topleft = c.TopLeft,
             topright = c.TopRight,
@@ -56,7 +57,7 @@ public static class AdsSetup
     ];
 
     /// <summary>The house ads: the game's modes, its bikes and its levels.</summary>
-    public static List<HousePromotion> Promotions(DirtlineGame game)
+    public static List<HousePromotion> Promotions(GameData data)
     {
         var list = new List<HousePromotion>
         {
@@ -65,7 +66,7 @@ public static class AdsSetup
             new("Desert mode", "Dunes, heat and thirty levels against the clock.", Palette[4], "Dunes, heat, thirty levels."),
             new("Dirt mode", "Mud, ruts and jumps: thirty levels of dirt.", Palette[2], "Mud, ruts and jumps."),
         };
-        var d = game.Data;
+        var d = data;
         for (var b = 0; b < d.BikesManager.bikes.Length; b++)
         {
             var bike = d.BikesManager.bikes[b];
@@ -74,7 +75,7 @@ public static class AdsSetup
             list.Add(new(name, $"Power {bike.power:0}, grip {bike.grip:0}. In the garage for {bike.price} coins.", Palette[(b + 1) % Palette.Length],
                 $"In the garage: {bike.price} coins."));
         }
-        list.Add(new("Adventure mode", $"{Data.GameData.LevelsPerMode} levels across dirt, snow and desert. Finish one: 800 coins.", Palette[3], "800 coins a level."));
+        list.Add(new("Adventure mode", $"{GameData.LevelsPerMode} levels across dirt, snow and desert. Finish one: 800 coins.", Palette[3], "800 coins a level."));
         return list;
     }
 }

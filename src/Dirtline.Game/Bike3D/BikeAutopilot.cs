@@ -1,5 +1,4 @@
 using Dirtline.Game.Data;
-using Dirtline.Game.World;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
 
@@ -47,7 +46,7 @@ public sealed class BikeAutopilot : Component
 
     protected override void Frame()
     {
-        bike.controlMode = ControlMode.touch;
+        bike.controlMode = ControlMode.Touch;
         bike.brake = false;
         bike.shift = false;
         bike.accelBack = 0f;
@@ -129,7 +128,7 @@ public sealed class BikeAutopilot : Component
             var k = path.Curvature(j);
             if (k > 1e-4f) limit = MathF.Sqrt(cornerGrip / k);
             if (path.SlopeChange(j) > 0.02f) limit = MathF.Min(limit, crestSpeed);
-            if (limit < float.MaxValue) best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * travelled));
+            if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking, travelled));
             travelled += path.SegmentLength(j);
         }
         return best;

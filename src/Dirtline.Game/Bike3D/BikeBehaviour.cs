@@ -1,4 +1,4 @@
-using Dirtline.Game.Session;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;
@@ -32,7 +32,7 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
 
     protected override void Frame()
     {
-        var smoke = Bike.smokeparticle;
+        var smoke = Bike.smokeParticle;
         if (smoke == null) return;
         var on = normalizedSurface && Bike.speed > SmokeSpeed;
         if (smoke.ActiveSelf != on) smoke.SetActive(on);
@@ -65,23 +65,21 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
                 break;
             case CheckpointTag:
                 zone.SetActive(false);
-                var manager = GameManager.Of(Engine);
-                manager?.bikeCamera.checkPointParticle?.Play();
-                manager?.sounds.PlayOneShot(manager.checkPointSound);
+                LevelSession.Of(Engine)?.CheckpointPassed();
                 break;
             case BombTag:
                 zone.SetActive(false);
                 SoundCheck(false);
-                GameManager.Of(Engine)?.bikeCamera.blast?.SetActive(true);
+                LevelSession.Of(Engine)?.BombWentOff();
                 LayOver();
-                if (GameManager.Of(Engine) is { HasFailHandler: true } m) m.RaiseFail(this);
+                if (LevelSession.Of(Engine) is { HasFailHandler: true } m) m.RaiseFail(this);
                 RiderFalls();
                 break;
             case FailedTag:
                 zone.SetActive(false);
                 LayOver();
                 RiderFalls();
-                if (GameManager.Of(Engine) is { HasFailHandler: true } f) f.RaiseFail(this);
+                if (LevelSession.Of(Engine) is { HasFailHandler: true } f) f.RaiseFail(this);
                 break;
         }
     }
@@ -107,11 +105,11 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
         SoundCheck(false);
         // The finish fires once.
         trigger.enabled = false;
-        var manager = GameManager.Of(Engine);
-        if (manager == null) return;
-        Transform.SetPositionAndRotation(manager.finalPosition.position, manager.finalPosition.rotation);
-        manager.bikeCamera.Switch = BikeCamera.FinishView;
-        if (manager.HasCompleteHandler) manager.RaiseComplete(this);
+        var session = LevelSession.Of(Engine);
+        if (session == null) return;
+        Transform.SetPositionAndRotation(session.finalPosition.position, session.finalPosition.rotation);
+        session.ShowFinish();
+        if (session.HasCompleteHandler) session.RaiseComplete(this);
     }
 
     private void PlaySurface(AudioClip? clip)

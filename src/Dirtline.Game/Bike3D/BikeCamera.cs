@@ -18,7 +18,9 @@ public sealed partial class BikeCamera : Component
     public SceneObject? blast;
     public Transform? target;
     public Transform? BikerMan;
+    /// <summary>Seconds the chase view takes to swing round behind the bike (the heading's smoothing time).</summary>
     public float smooth = 0.3f;
+    /// <summary>Metres behind the bike and above it, and the downward look in degrees.</summary>
     public float distance = 5f;
     public float height = 1f;
     public float Angle = 20f;
@@ -160,6 +162,7 @@ public sealed partial class BikeCamera : Component
     public void RestBike()
     {
         if (restTime != 0 || myRigidbody == null) return;
+        // Newtons, for the one physics step the force lasts.
         myRigidbody.AddForce(Vector3.UnitY * 500000f);
         myRigidbody.Transform.rotation = Angles.Euler(0f, Transform.eulerAngles.Y, 0f);
         restTime = 2f;

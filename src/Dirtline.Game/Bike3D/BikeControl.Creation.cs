@@ -15,8 +15,8 @@ public sealed partial class BikeControl
         var connect = bikeWheels.wheels;
         wheels =
         [
-            SetWheelComponent(connect.wheelFront, connect.AxleFront, false, bikeSetting.maxSteerAngle, 0f),
-            SetWheelComponent(connect.wheelBack, connect.AxleBack, true, 0f, 0f),
+            SetWheelComponent(connect.wheelFront, connect.AxleFront, false, bikeSetting.maxSteerAngle),
+            SetWheelComponent(connect.wheelBack, connect.AxleBack, true, 0f),
         ];
 
         foreach (var w in wheels)
@@ -53,10 +53,10 @@ public sealed partial class BikeControl
     }
 
     /// <summary>
-    /// Makes the wheel collider of one wheel on a new child of the bike at the visible wheel's position.
-    /// <paramref name="pos_y"/> is not used: the record takes the new node's local height.
+    /// Makes the wheel collider of one wheel on a new child of the bike at the visible wheel's position; the
+    /// record's height is the new node's own.
     /// </summary>
-    public WheelComponent SetWheelComponent(Transform wheel, Transform axle, bool drive, float maxSteer, float pos_y)
+    public WheelComponent SetWheelComponent(Transform wheel, Transform axle, bool drive, float maxSteer)
     {
         var node = Engine.CreateObject(wheel.Name + WheelColliderSuffix, Transform);
         node.Layer = SceneObject.Layer;
@@ -69,7 +69,7 @@ public sealed partial class BikeControl
             drive = drive,
             maxSteer = maxSteer,
             collider = collider,
-            pos_y = node.Transform.localPosition.Y,
+            posY = node.Transform.localPosition.Y,
             startPos = axle.localPosition,
         };
     }

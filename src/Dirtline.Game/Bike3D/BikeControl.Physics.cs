@@ -11,6 +11,11 @@ public sealed partial class BikeControl : ICollisionStarted
     /// <summary>The bike's speed unit per unit of rigid-body velocity (not 3.6).</summary>
     public const float SpeedFactor = 2.7f;
 
+    /// <summary>
+    /// One physics step (<see cref="Platform.Timing.Clock.FixedStep"/>, 0.02 s). The bare smoothing factors here and in the helpers it
+    /// calls are per step: a Lerp by 0.1 closes a tenth of the gap every 0.02 s (a time constant of about 0.19 s),
+    /// 0.2 about 0.09 s, 0.02 about 1 s and 0.002 about 10 s.
+    /// </summary>
     protected override void PhysicsStep()
     {
         var setting = bikeSetting;
@@ -34,6 +39,7 @@ public sealed partial class BikeControl : ICollisionStarted
 
         UpdateBackward();
 
+        // Towards 5,500 rpm at full throttle, a tenth of the way each step.
         wantedRPM = 0.9f * wantedRPM + 0.1f * (5500f * accel);
 
         var (rpmSum, driven) = UpdateWheels();
@@ -55,12 +61,12 @@ public sealed partial class BikeControl : ICollisionStarted
             shift = false;
             brake = false;
         }
-        else if (controlMode == ControlMode.touch)
+        else if (controlMode == ControlMode.Touch)
         {
             accel = accelFwd != 0f ? accelFwd : accelBack;
             steer = Scalar.Approach(steer, steerAmount, 0.07f);
         }
-        else if (controlMode == ControlMode.simple)
+        else if (controlMode == ControlMode.Simple)
         {
             shift = false;
             accel = 0f;

@@ -108,6 +108,6 @@ public sealed partial class BikeControl
         public float maxSteer;
         public bool drive;
         /// <summary>Local height of the collider node at creation; recorded only.</summary>
-        public float pos_y;
+        public float posY;
     }
 }

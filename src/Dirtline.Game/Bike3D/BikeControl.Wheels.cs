@@ -54,20 +54,22 @@ public sealed partial class BikeControl
         return (rpmSum, driven);
     }
 
+    /// <summary>Per physics step: <see cref="slip"/> eases back to 1 by 0.02 a step (about 1 s), by 0.002 (about 10 s) while braking above speed 1.</summary>
     internal void BrakeAndSlide(WheelComponent w, bool rear)
     {
         var c = w.collider;
         if (!brake && accel == 0f)
         {
+            // Engine braking while coasting, in newton metres.
             c.brakeTorque = 3000f;
             slip = Scalar.Lerp(slip, 1f, 0.02f);
-            w_rotate = w.rotation;
+            wRotate = w.rotation;
         }
         else if (!brake && accel > 0f)
         {
             c.brakeTorque = 0f;
             slip = Scalar.Lerp(slip, 1f, 0.02f);
-            w_rotate = w.rotation;
+            wRotate = w.rotation;
         }
         else if (accel < 0f || (brake && rear))
         {
@@ -76,7 +78,7 @@ public sealed partial class BikeControl
                 : Scalar.Lerp(slip, 1f, speed > 1f ? 0.002f : 0.02f);
             wantedRPM = 0f;
             c.brakeTorque = bikeSetting.brakePower;
-            w.rotation = w_rotate;
+            w.rotation = wRotate;
         }
     }
 
@@ -86,10 +88,10 @@ public sealed partial class BikeControl
         var setting = bikeSetting;
         var nitro = bikeSounds.nitro;
         var flames = bikeParticles;
-        if (shift && currentGear >= 2 && speed > 50f && shifmotor)
+        if (shift && currentGear >= 2 && speed > 50f && shiftMotor)
         {
             shifting = true;
-            if (powerShift == 0f) shifmotor = false;
+            if (powerShift == 0f) shiftMotor = false;
             powerShift = Scalar.Approach(powerShift, 0f, dt * 10f);
             nitro.volume = Scalar.Lerp(nitro.volume, 1f, dt * 10f);
             if (!nitro.isPlaying) nitro.Play();
@@ -101,7 +103,7 @@ public sealed partial class BikeControl
         else
         {
             shifting = false;
-            if (powerShift > 20f) shifmotor = true;
+            if (powerShift > 20f) shiftMotor = true;
             nitro.volume = Scalar.Approach(nitro.volume, 0f, dt * 2f);
             if (nitro.volume == 0f && nitro.isPlaying) nitro.Stop();
             powerShift = Scalar.Approach(powerShift, 100f, dt * 5f);

@@ -15,9 +15,9 @@ namespace Dirtline.Game.Bike3D;
 public sealed partial class BikeControl : Component
 {
     public Rider[] riders = [];
-    public SceneObject smokeparticle = null!;
+    public SceneObject smokeParticle = null!;
     public Material smokeMat = null!;
-    public ControlMode controlMode = ControlMode.simple;
+    public ControlMode controlMode = ControlMode.Simple;
     /// <summary>When false every physics step zeroes the input.</summary>
     public bool activeControl;
     public BikeWheels bikeWheels = new();
@@ -42,7 +42,7 @@ public sealed partial class BikeControl : Component
     public float steer2;
     public float accel;
     /// <summary>Boost armed.</summary>
-    public bool shifmotor;
+    public bool shiftMotor;
     public float curTorque = 100f;
     /// <summary>Boost reserve, 0 … 100.</summary>
     public float powerShift = 100f;
@@ -64,7 +64,7 @@ public sealed partial class BikeControl : Component
     public float motorRPM;
     public float wantedRPM;
     /// <summary>Remembered wheel spin angle, shared by both wheels.</summary>
-    public float w_rotate;
+    public float wRotate;
     public Rigidbody myRigidbody = null!;
     /// <summary>Boost was active in the last physics step.</summary>
     public bool shifting;

@@ -23,6 +23,10 @@ public static partial class BikeTemplates
     public const float WheelRadius = 0.3f;
     private const float ForkLength = 0.78f;
 
+    /// <summary>The tuning of each 3D bike the data holds, or the standard bike when it holds none.</summary>
+    public static Bike3DTuning[] Tunings(GameData data) =>
+        data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
+
     /// <summary>One template per entry of <paramref name="bikes"/>, in catalogue order.</summary>
     public static ObjectTemplate[] All(IReadOnlyList<Bike3DTuning> bikes, int riderCount = DefaultRiderCount) =>
         [.. bikes.Select((b, i) => Build(i, b, riderCount))];
@@ -51,7 +55,7 @@ public static partial class BikeTemplates
         var control = new BikeControl
         {
             activeControl = true,
-            controlMode = ControlMode.simple,
+            controlMode = ControlMode.Simple,
         };
         control.bikeWheels.wheels.wheelFront = rig.WheelFront;
         control.bikeWheels.wheels.wheelBack = rig.WheelBack;
@@ -64,7 +68,7 @@ public static partial class BikeTemplates
         control.bikeSounds = AddSounds(engine, root.Transform);
 
         var (smoke, smokeMat) = AddSmoke(engine, rig.ExhaustTip);
-        control.smokeparticle = smoke;
+        control.smokeParticle = smoke;
         control.smokeMat = smokeMat;
 
         var setting = control.bikeSetting;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dirtline.Game.Data;
-using Dirtline.Game.World;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Bike3D;

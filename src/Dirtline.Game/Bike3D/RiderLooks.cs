@@ -4,7 +4,7 @@ using Dirtline.Platform.Rendering;
 namespace Dirtline.Game.Bike3D;
 
 /// <summary>The colours that tell the riders apart: suit, trim, helmet and visor.</summary>
-public readonly record struct RiderLooks(Color suit, Color trim, Color helmet, Color visor)
+public readonly record struct RiderLooks(Color Suit, Color Trim, Color Helmet, Color Visor)
 {
     private static readonly ImmutableArray<RiderLooks> Palette =
     [

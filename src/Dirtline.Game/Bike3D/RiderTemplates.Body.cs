@@ -11,8 +11,8 @@ public static partial class RiderTemplates
     private static void BuildBody(Engine engine, RiderRig rig, RiderLooks look)
     {
         var root = rig.root;
-        var suit = Paint("suit", look.suit);
-        var trim = Paint("trim", look.trim);
+        var suit = Paint("suit", look.Suit);
+        var trim = Paint("trim", look.Trim);
         var gear = Paint("gear", RiderLooks.Gear);
 
         var hips = Segment(engine, root, "Hips", 10f, null);
@@ -27,8 +27,8 @@ public static partial class RiderTemplates
         var torsoBody = torso.GetComponent<Rigidbody>()!;
 
         var head = Segment(engine, root, "Head", 4f, Hinge(torsoBody, 40f));
-        Dress(head, ShapeMeshes.Box(new(0.26f, 0.28f, 0.3f), new(0, 0.15f, 0.01f), "helmet"), Paint("helmet", look.helmet));
-        Dress(Child(engine, head, "Visor"), ShapeMeshes.Box(new(0.2f, 0.09f, 0.04f), new(0, 0.17f, 0.16f), "visor"), Paint("visor", look.visor));
+        Dress(head, ShapeMeshes.Box(new(0.26f, 0.28f, 0.3f), new(0, 0.15f, 0.01f), "helmet"), Paint("helmet", look.Helmet));
+        Dress(Child(engine, head, "Visor"), ShapeMeshes.Box(new(0.2f, 0.09f, 0.04f), new(0, 0.17f, 0.16f), "visor"), Paint("visor", look.Visor));
         head.AddComponent(new SphereCollider { radius = RiderRig.HeadRadius + 0.02f, center = new(0, 0.15f, 0) });
 
         rig.hips = hips.Transform;

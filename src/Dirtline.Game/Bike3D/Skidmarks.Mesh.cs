@@ -8,7 +8,7 @@ public sealed partial class Skidmarks
     private readonly List<int> _quadSlots = [];
 
     /// <summary>A slot draws a quad from its previous section to itself while that section still exists.</summary>
-    private bool Contributes(markSection c) => c.lastIndex != -1 && c.lastIndex > numMarks - maxMarks;
+    private bool Contributes(MarkSection c) => c.lastIndex != -1 && c.lastIndex > numMarks - maxMarks;
 
     private void RebuildMesh()
     {

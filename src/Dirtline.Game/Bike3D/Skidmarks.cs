@@ -13,7 +13,7 @@ namespace Dirtline.Game.Bike3D;
 public sealed partial class Skidmarks : Component
 {
     /// <summary>One section of a mark; sections of a mark are chained through <see cref="lastIndex"/>.</summary>
-    public sealed class markSection
+    public sealed class MarkSection
     {
         public Vector3 pos;
         public Vector3 normal;
@@ -30,19 +30,19 @@ public sealed partial class Skidmarks : Component
     public float minDistance = 0.1f;
     public int indexShift;
     public int numMarks;
-    public markSection[] skidmarks = [];
+    public MarkSection[] skidmarks = [];
     public bool updated;
-    public bool skidmake;
+    public bool skidMake;
 
     private MeshRenderer? _holder;
 
     /// <summary>The mesh the marks are drawn into.</summary>
-    public Mesh? mesh => _holder?.mesh;
+    public Mesh? Mesh => _holder?.mesh;
 
     protected override void Created()
     {
-        skidmarks = new markSection[maxMarks];
-        for (var i = 0; i < maxMarks; i++) skidmarks[i] = new markSection();
+        skidmarks = new MarkSection[maxMarks];
+        for (var i = 0; i < maxMarks; i++) skidmarks[i] = new MarkSection();
         _holder = GetComponent<MeshRenderer>();
         if (_holder != null && _holder.mesh == null) _holder.mesh = new Mesh { name = "Skidmarks" };
     }
@@ -111,9 +111,9 @@ public sealed partial class Skidmarks : Component
         // Looked up every frame as the design has it; emitters go on only in the first pass.
         foreach (var wheel in Engine.FindAll<WheelCollider>())
         {
-            if (!skidmake && wheel.SceneObject.GetComponent<WheelSkidmarks>() == null)
+            if (!skidMake && wheel.SceneObject.GetComponent<WheelSkidmarks>() == null)
                 wheel.SceneObject.AddComponent<WheelSkidmarks>();
         }
-        skidmake = true;
+        skidMake = true;
     }
 }

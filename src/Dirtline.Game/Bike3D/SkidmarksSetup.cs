@@ -7,6 +7,8 @@ namespace Dirtline.Game.Bike3D;
 public static class SkidmarksSetup
 {
     public const string ObjectName = "Skidmarks";
+    /// <summary>How much of the ground the darkest mark (intensity 1) covers.</summary>
+    public const float MostOpacity = 0.45f;
 
     /// <summary>Builds it at the origin. Make it with the bike in the same scene build: it equips the wheels it finds on its first frame.</summary>
     public static Skidmarks Create(Engine engine)
@@ -16,8 +18,9 @@ public static class SkidmarksSetup
         {
             mesh = new Mesh(ObjectName),
             castShadows = false,
-            // Black, with the vertex colour's alpha as darkness.
-            material = new Material("skid marks", new Color(0.05f, 0.05f, 0.05f), ShaderKind.Lit) { transparent = true },
+            // Rubber laid on the ground, not a strip painted over it: the vertex colour's alpha is the darkness,
+            // and even the darkest mark lets the ground show through.
+            material = new Material("skid marks", new Color(0.05f, 0.05f, 0.05f, MostOpacity), ShaderKind.Lit) { transparent = true },
         });
         return o.AddComponent(new Skidmarks());
     }

@@ -11,23 +11,23 @@ public sealed class WheelSkidmarks : Component
     public float startSlipValue = 0.4f;
     public Skidmarks? skidmarks;
     public int lastSkidmark = -1;
-    public WheelCollider? wheel_col;
+    public WheelCollider? wheelCol;
 
     private Rigidbody? _vehicleBody;
 
     protected override void FirstFrame()
     {
         skidCaller = SceneObject.Root;
-        wheel_col = GetComponent<WheelCollider>();
+        wheelCol = GetComponent<WheelCollider>();
         skidmarks = Engine.FindObjectOfType<Skidmarks>();
-        _vehicleBody = skidCaller.GetComponent<Rigidbody>() ?? wheel_col?.attachedBody;
+        _vehicleBody = skidCaller.GetComponent<Rigidbody>() ?? wheelCol?.attachedBody;
         if (skidmarks == null) Log.Info("No skidmarks object found. Skidmarks will not be drawn");
     }
 
     protected override void PhysicsStep()
     {
-        if (skidmarks == null || wheel_col == null) return;
-        if (!wheel_col.GetGroundHit(out var hit)) hit = default;
+        if (skidmarks == null || wheelCol == null) return;
+        if (!wheelCol.GetGroundHit(out var hit)) hit = default;
         Emit(hit, _vehicleBody?.velocity ?? Vector3.Zero, Time.deltaTime);
     }
 

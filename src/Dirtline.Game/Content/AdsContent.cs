@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Text.Json;
-using Dirtline.Game.Ads;
 
 namespace Dirtline.Game.Content;
 

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Dirtline.Game.Data;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Content;
@@ -18,8 +17,8 @@ internal static class ContentLint
         OneTuningPerCatalogueBike,
         ThirtyTimersPerMode,
         OneEnvironmentPerLevel,
-        Stunt.StuntContent.OneStuntBikePerCatalogueBike,
-        Stunt.StuntContent.ThirtyStuntLevels,
+        StuntContent.OneStuntBikePerCatalogueBike,
+        StuntContent.ThirtyStuntLevels,
         Levels3DContent.FitTimers,
         Levels3DContent.Distinct,
     ];

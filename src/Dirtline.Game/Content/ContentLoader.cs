@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Dirtline.Game.Data;
 using Dirtline.Platform.Storage;
 
 namespace Dirtline.Game.Content;
@@ -39,12 +38,13 @@ public static class ContentLoader
         ContentFile.Of(LevelsFile, LevelContent.Levels, (set, v) => set.Levels = v),
         ContentFile.Of(EnvironmentsFile, LevelContent.Environments, (set, v) => set.Environments = v),
         ContentFile.Of(Bikes3DContent.FileName, Bikes3DContent.Read, (set, v) => set.Bikes3D = v),
-        ContentFile.Of(Stunt.StuntContent.BikesFile, Stunt.StuntContent.Bikes, (set, v) => set.StuntBikes = v),
-        ContentFile.Of(Stunt.StuntContent.LevelsFile, Stunt.StuntContent.Levels, (set, v) => set.StuntLevels = v),
+        ContentFile.Of(StuntContent.BikesFile, StuntContent.Bikes, (set, v) => set.StuntBikes = v),
+        ContentFile.Of(StuntContent.LevelsFile, StuntContent.Levels, (set, v) => set.StuntLevels = v),
         ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
         .. Levels3DContent.Modes.Select(mode =>
             ContentFile.Of(Levels3DContent.FileFor(mode), Levels3DContent.ReadChecked, (set, v) => (set.Levels3D ??= [])[mode] = v)),
-        ContentFile.Of(Menu.MenuContent.FileName, Menu.MenuContent.Read, (set, v) => set.Menu = v),
+        ContentFile.Of(MenuContent.FileName, MenuContent.Read, (set, v) => set.Menu = v),
+        ContentFile.Of(StarRules.FileName, StarRules.Read, (set, v) => set.Stars = v),
     ];
 
     /// <summary>The names of every content file, in reading order.</summary>
@@ -89,7 +89,7 @@ public static class ContentLoader
         ContentLint.Check(set, errors);
         if (errors.Count > 0 || set is not { Bikes: { } bikes, Riders: { } riders, Levels: { } levels, Environments: { } env, Bikes3D: { } bikes3D, StuntBikes: { } stuntBikes, StuntLevels: { } stuntLevels })
             return new ContentResult(null, errors);
-        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? Menu.MenuContent.Default }, errors);
+        return new ContentResult(new GameData(bikes, riders, levels, env.Adventure, env.Stunts, env.Smoke) { Bikes3D = bikes3D, StuntBikes = stuntBikes, StuntLayouts = stuntLevels, Ads = set.Ads ?? new(), Levels3D = set.Levels3D, Menu = set.Menu ?? MenuContent.Default, Stars = set.Stars ?? StarRules.Default }, errors);
     }
 
     private static void Read(string folder, ContentFile file, ContentSet set, List<ContentError> errors)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Dirtline.Game.Content;
@@ -154,6 +155,18 @@ internal sealed class ContentReader(string file, List<ContentError> errors)
         var names = Enum.GetNames<T>();
         if (e.ValueKind == JsonValueKind.String && Array.IndexOf(names, e.GetString()) >= 0)
             return Enum.Parse<T>(e.GetString()!);
+        Fault(path, $"must be one of {string.Join(", ", names)}");
+        return default;
+    }
+
+    /// <summary>
+    /// An enumeration value written by the content's own name for it: <paramref name="names"/> holds the name of
+    /// value i at index i, so that the content keeps its spelling while the code names the values as C# does.
+    /// </summary>
+    public T Named<T>(JsonElement e, string path, ImmutableArray<string> names) where T : struct, Enum
+    {
+        var i = e.ValueKind == JsonValueKind.String ? names.IndexOf(e.GetString()!) : -1;
+        if (i >= 0) return (T)Enum.ToObject(typeof(T), i);
         Fault(path, $"must be one of {string.Join(", ", names)}");
         return default;
     }

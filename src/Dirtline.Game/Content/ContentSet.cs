@@ -14,10 +14,11 @@ internal sealed class ContentSet
     public Dictionary<ModeType, Level[]>? Levels { get; set; }
     public EnvironmentTables? Environments { get; set; }
     public Bike3DTuning[]? Bikes3D { get; set; }
-    public Stunt.StuntBikeTuning[]? StuntBikes { get; set; }
-    public Stunt.StuntLevelLayout[]? StuntLevels { get; set; }
-    public Ads.AdsConfig? Ads { get; set; }
+    public StuntBikeTuning[]? StuntBikes { get; set; }
+    public StuntLevelLayout[]? StuntLevels { get; set; }
+    public AdsConfig? Ads { get; set; }
     /// <summary>The 3D modes' worlds whose files read cleanly.</summary>
     public Dictionary<ModeType, Levels3DContent.World3D>? Levels3D { get; set; }
-    public Menu.MenuContent? Menu { get; set; }
+    public MenuContent? Menu { get; set; }
+    public StarRules? Stars { get; set; }
 }

@@ -43,7 +43,7 @@ internal static class LevelContent
         if (adventure == null || stunts == null || smoke == null) return null;
         return new EnvironmentTables(
             [.. adventure.Select((e, i) => r.Named<Environments>(e, ContentReader.Index("adventureEnvironments", i)))],
-            [.. stunts.Select((e, i) => r.Named<StuntEnvironments>(e, ContentReader.Index("StuntsEnvironments", i)))],
+            [.. stunts.Select((e, i) => r.Named<StuntEnvironments>(e, ContentReader.Index("StuntsEnvironments", i), StuntEnvironmentNames.ContentNames))],
             smoke);
     }
 

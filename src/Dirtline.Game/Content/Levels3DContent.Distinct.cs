@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dirtline.Game.World;
 
 namespace Dirtline.Game.Content;
 
@@ -43,7 +42,7 @@ public static partial class Levels3DContent
             else list.Add((bend, angle, length));
         }
         foreach (var m in layout.path)
-            Add(runs, m.kind != TrackMove.Straight, m.kind switch { TrackMove.Right => m.angle, TrackMove.Left => -m.angle, _ => 0 }, m.Length);
+            Add(runs, m.Kind != TrackMove.Straight, m.Kind switch { TrackMove.Right => m.Angle, TrackMove.Left => -m.Angle, _ => 0 }, m.PathLength);
         var merged = new List<(bool Bend, float Angle, float Length)>();
         foreach (var (bend, angle, length) in runs)
         {

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Dirtline.Game.Data;
-using Dirtline.Game.World;
 
 namespace Dirtline.Game.Content;
 
 public static partial class Levels3DContent
 {
-    /// <summary>Plain levels for when levels3d.json cannot be used: a straight with a checkpoint and a finish, one per level.</summary>
+    /// <summary>Plain levels for when a mode's layout file cannot be used: a straight with a checkpoint and a finish, one per level.</summary>
     public static World3D Fallback()
     {
         var levels = new LevelLayout[GameData.LevelsPerMode];

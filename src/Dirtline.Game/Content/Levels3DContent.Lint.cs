@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dirtline.Game.Data;
-using Dirtline.Game.World;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Content;
@@ -48,37 +47,37 @@ public static partial class Levels3DContent
         var finishes = 0;
         var finishAt = level.FinishAt;
         for (var k = 1; k < level.triggers.Length; k++)
-            if (level.triggers[k].at < level.triggers[k - 1].at)
-                r.Fault($"{F("triggers")}[{k}].at", $"comes before the trigger listed ahead of it ({level.triggers[k - 1].at:F0} m): list the triggers in the order a rider meets them");
+            if (level.triggers[k].At < level.triggers[k - 1].At)
+                r.Fault($"{F("triggers")}[{k}].at", $"comes before the trigger listed ahead of it ({level.triggers[k - 1].At:F0} m): list the triggers in the order a rider meets them");
         var bombs = new List<float>();
         for (var k = 0; k < level.triggers.Length; k++)
         {
             var t = level.triggers[k];
             var tp = $"{F("triggers")}[{k}]";
-            if (LevelTrigger.Tags.IndexOf(t.tag) < 0)
+            if (LevelTrigger.Tags.IndexOf(t.Tag) < 0)
             {
                 r.Fault($"{tp}.tag", $"must be one of {string.Join(", ", LevelTrigger.Tags)}");
                 continue;
             }
-            if (t.at + t.length > length)
+            if (t.At + t.Length > length)
                 r.Fault($"{tp}.at", $"lies past the end of the track ({length:F0} m)");
             var half = level.width / 2;
-            switch (t.tag)
+            switch (t.Tag)
             {
                 case LevelTrigger.Finish:
                     finishes++;
-                    if (t.at > length - RunOut) r.Fault($"{tp}.at", $"leaves no run-out: the finish must be at least {RunOut} m before the track's end ({length:F0} m)");
+                    if (t.At > length - RunOut) r.Fault($"{tp}.at", $"leaves no run-out: the finish must be at least {RunOut} m before the track's end ({length:F0} m)");
                     break;
                 case LevelTrigger.Bomb:
-                    if (MathF.Abs(t.offset) > half - 1f) r.Fault($"{tp}.offset", $"must put the bomb on the track (at most {half - 1f:F1} m from its centre)");
-                    if (InBridge(level, t.at)) r.Fault($"{tp}.at", "puts a bomb on a bridge, where there is no room to pass it");
-                    bombs.Add(t.at);
+                    if (MathF.Abs(t.Offset) > half - 1f) r.Fault($"{tp}.offset", $"must put the bomb on the track (at most {half - 1f:F1} m from its centre)");
+                    if (InBridge(level, t.At)) r.Fault($"{tp}.at", "puts a bomb on a bridge, where there is no room to pass it");
+                    bombs.Add(t.At);
                     break;
                 case LevelTrigger.Failed:
-                    if (MathF.Abs(t.offset) < half + 2f) r.Fault($"{tp}.offset", $"must keep the fail zone off the track (at least {half + 2f:F1} m from its centre)");
+                    if (MathF.Abs(t.Offset) < half + 2f) r.Fault($"{tp}.offset", $"must keep the fail zone off the track (at least {half + 2f:F1} m from its centre)");
                     break;
             }
-            if (t.tag != LevelTrigger.Finish && finishAt >= 0 && t.at > finishAt)
+            if (t.Tag != LevelTrigger.Finish && finishAt >= 0 && t.At > finishAt)
                 r.Fault($"{tp}.at", "lies beyond the finish, so no rider meets it");
         }
         if (finishes != 1) r.Fault(F("triggers"), $"must hold exactly one finish (\"{LevelTrigger.Finish}\"), has {finishes}");
@@ -91,7 +90,7 @@ public static partial class Levels3DContent
     private static bool InBridge(LevelLayout level, float at)
     {
         foreach (var f in level.features)
-            if (f.kind == LevelFeature.Bridge && at >= f.at - 10 && at <= f.at + f.length + 10) return true;
+            if (f.Kind == LevelFeature.Bridge && at >= f.At - 10 && at <= f.At + f.Length + 10) return true;
         return false;
     }
 

@@ -1,4 +1,3 @@
-using Dirtline.Game.World;
 
 namespace Dirtline.Game.Content;
 
@@ -15,9 +14,9 @@ public static partial class Levels3DContent
     private static void LintFeature(LevelLayout level, LevelFeature f, float length, string path, ContentReader r)
     {
         string F(string n) => ContentReader.Join(path, n);
-        if (f.at + f.Span > length - RunOut)
-            r.Fault(path, $"runs past the end of the track ({length:F0} m): it ends {f.at + f.Span:F0} m along, and the last {RunOut} m are the run-out");
-        if (level.FinishAt >= 0 && f.at + f.Span > level.FinishAt && f.kind != LevelFeature.Wall)
+        if (f.At + f.Span > length - RunOut)
+            r.Fault(path, $"runs past the end of the track ({length:F0} m): it ends {f.At + f.Span:F0} m along, and the last {RunOut} m are the run-out");
+        if (level.FinishAt >= 0 && f.At + f.Span > level.FinishAt && f.Kind != LevelFeature.Wall)
             r.Fault(path, $"runs past the finish ({level.FinishAt:F0} m)");
         void AtLeast(string field, float value, float min, string what)
         {
@@ -27,37 +26,37 @@ public static partial class Levels3DContent
         {
             if (value < min || value > max) r.Fault(F(field), $"must be {min} to {max} for {what} (is {value})");
         }
-        switch (f.kind)
+        switch (f.Kind)
         {
             case LevelFeature.Bridge or LevelFeature.Ledge or LevelFeature.Lake:
-                AtLeast("length", f.length, 10, "a bridge, ledge or lake");
+                AtLeast("length", f.Length, 10, "a bridge, ledge or lake");
                 break;
             case LevelFeature.Jump or LevelFeature.Tabletop or LevelFeature.Double:
-                Within("height", f.height, MinKicker, MaxKicker, "a kicker");
-                AtLeast("length", f.length, 2.5f * f.height, $"a kicker {f.height} m high (a ramp no steeper than about 22°)");
-                if (f.kind == LevelFeature.Tabletop) AtLeast("gap", f.gap, 4, "a tabletop's top");
-                if (f.kind == LevelFeature.Double) Within("gap", f.gap, 4, 20, "a double's gap");
-                if (f.kind != LevelFeature.Jump) AtLeast("landing", f.landing, 2.5f * f.height, $"a landing {f.height} m high");
+                Within("height", f.Height, MinKicker, MaxKicker, "a kicker");
+                AtLeast("length", f.Length, 2.5f * f.Height, $"a kicker {f.Height} m high (a ramp no steeper than about 22°)");
+                if (f.Kind == LevelFeature.Tabletop) AtLeast("gap", f.Gap, 4, "a tabletop's top");
+                if (f.Kind == LevelFeature.Double) Within("gap", f.Gap, 4, 20, "a double's gap");
+                if (f.Kind != LevelFeature.Jump) AtLeast("landing", f.Landing, 2.5f * f.Height, $"a landing {f.Height} m high");
                 break;
             case LevelFeature.Whoops:
-                Within("height", f.height, 0.2f, 1.5f, "whoops");
-                AtLeast("pitch", f.pitch, 4, "whoops (samples are 2 m apart)");
-                AtLeast("length", f.length, f.pitch, "whoops (one bump at least)");
+                Within("height", f.Height, 0.2f, 1.5f, "whoops");
+                AtLeast("pitch", f.Pitch, 4, "whoops (samples are 2 m apart)");
+                AtLeast("length", f.Length, f.Pitch, "whoops (one bump at least)");
                 break;
             case LevelFeature.Crest or LevelFeature.Bowl:
-                AtLeast("length", f.length, 20, "a crest or bowl");
-                Within("height", f.height, 0.5f, 20, "a crest or bowl");
+                AtLeast("length", f.Length, 20, "a crest or bowl");
+                Within("height", f.Height, 0.5f, 20, "a crest or bowl");
                 break;
             case LevelFeature.Narrow:
-                Within("width", f.width, 4, level.width, "a narrow stretch (no wider than the track)");
-                AtLeast("length", f.length, 2 * TrackShapes.WidthTaper, "a narrow stretch");
+                Within("width", f.Width, 4, level.width, "a narrow stretch (no wider than the track)");
+                AtLeast("length", f.Length, 2 * TrackShapes.WidthTaper, "a narrow stretch");
                 break;
             case LevelFeature.Ice or LevelFeature.Drift:
-                AtLeast("length", f.length, 6, "an ice patch or a drift");
+                AtLeast("length", f.Length, 6, "an ice patch or a drift");
                 break;
             case LevelFeature.Wall:
-                Within("height", f.height, 1, 30, "a wall");
-                AtLeast("length", f.length, 6, "a wall");
+                Within("height", f.Height, 1, 30, "a wall");
+                AtLeast("length", f.Length, 6, "a wall");
                 break;
         }
     }

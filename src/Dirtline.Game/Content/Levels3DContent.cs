@@ -1,8 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
-using Dirtline.Game.Data;
-using Dirtline.Game.World;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Content;

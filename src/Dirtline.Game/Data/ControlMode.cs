@@ -3,6 +3,6 @@ namespace Dirtline.Game.Data;
 /// <summary>How the 3D bike is steered.</summary>
 public enum ControlMode
 {
-    simple = 1,
-    touch = 2,
+    Simple = 1,
+    Touch = 2,
 }

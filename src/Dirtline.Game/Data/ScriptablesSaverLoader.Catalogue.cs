@@ -12,7 +12,6 @@ public sealed partial class ScriptablesSaverLoader
     {
         BikesManager b => b.bikes,
         CharactersManager c => c.characterList,
-        TractorsData t => t.myTractors,
         _ => null,
     };
 
@@ -32,10 +31,6 @@ public sealed partial class ScriptablesSaverLoader
             case CharactersManager c when content is Character[] riders:
                 c.characterList = Match(c.characterList, riders, path, nameof(CharactersManager.characterList));
                 c.selectedCharacter = Selection(c.selectedCharacter, c.characterList.Length, path, nameof(CharactersManager.selectedCharacter));
-                break;
-            case TractorsData t when content is TractorBase[] tractors:
-                t.myTractors = Match(t.myTractors, tractors, path, nameof(TractorsData.myTractors));
-                t.selectedTractor = Selection(t.selectedTractor, t.myTractors.Length, path, nameof(TractorsData.selectedTractor));
                 break;
         }
     }

@@ -15,11 +15,11 @@ public sealed partial class ScriptablesSaverLoader
             case ModeSelector m:
                 m.myCurrency = Clamp(m.myCurrency, 0, int.MaxValue, path, nameof(ModeSelector.myCurrency));
                 // A completion of the last level raises its counter to 30, one past the last level's index.
-                m.finishedAdventureLevels = Clamp(m.finishedAdventureLevels, 0, GameData.LevelsPerMode, path, nameof(ModeSelector.finishedAdventureLevels));
-                m.finishedStuntLevels = Clamp(m.finishedStuntLevels, 0, GameData.LevelsPerMode, path, nameof(ModeSelector.finishedStuntLevels));
-                m.finishedDirtLevels = Clamp(m.finishedDirtLevels, 0, GameData.LevelsPerMode, path, nameof(ModeSelector.finishedDirtLevels));
-                m.finishedSnowLevels = Clamp(m.finishedSnowLevels, 0, GameData.LevelsPerMode, path, nameof(ModeSelector.finishedSnowLevels));
-                m.finishedDesertLevels = Clamp(m.finishedDesertLevels, 0, GameData.LevelsPerMode, path, nameof(ModeSelector.finishedDesertLevels));
+                m.finishedAdventureLevels = Clamp(m.finishedAdventureLevels, 0, LevelsManager.LevelsPerMode, path, nameof(ModeSelector.finishedAdventureLevels));
+                m.finishedStuntLevels = Clamp(m.finishedStuntLevels, 0, LevelsManager.LevelsPerMode, path, nameof(ModeSelector.finishedStuntLevels));
+                m.finishedDirtLevels = Clamp(m.finishedDirtLevels, 0, LevelsManager.LevelsPerMode, path, nameof(ModeSelector.finishedDirtLevels));
+                m.finishedSnowLevels = Clamp(m.finishedSnowLevels, 0, LevelsManager.LevelsPerMode, path, nameof(ModeSelector.finishedSnowLevels));
+                m.finishedDesertLevels = Clamp(m.finishedDesertLevels, 0, LevelsManager.LevelsPerMode, path, nameof(ModeSelector.finishedDesertLevels));
                 break;
             case SettingsManager s:
                 var quality = s.qualitySettings;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -59,7 +60,7 @@ public static partial class MainMenuScene
         var coin = Ui.Image(b.Engine, "PriceCoin", buy.Button.SceneObject, Ui.Center, new Vector2(10, 0), new Vector2(30, 30), Color.White);
         coin.sprite = w.Style.Coin;
         coin.raycastTarget = false;
-        m.bikeprice = Ui.Text(b.Engine, "Price", buy.Button.SceneObject, Ui.Center, new Vector2(85, 0), new Vector2(120, 60), "0", 30, Color.White, TextAnchor.MiddleLeft);
+        m.bikePrice = Ui.Text(b.Engine, "Price", buy.Button.SceneObject, Ui.Center, new Vector2(85, 0), new Vector2(120, 60), "0", 30, Color.White, TextAnchor.MiddleLeft);
         var play = w.NavButton("PlayButton", side, Ui.Center, new Vector2(0, -185), new Vector2(300, 70), "Ride →", b.Panels, PanelName.ModeSelection);
         b.Panels.playButton = play.SceneObject;
         play.SceneObject.SetActive(false);

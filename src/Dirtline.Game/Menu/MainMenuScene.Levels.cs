@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dirtline.Game.Data;
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -61,7 +62,7 @@ public static partial class MainMenuScene
         var go = (Button: goButton, Label: goButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
         b.Panels.goButton = goButton.SceneObject;
         goButton.SceneObject.SetActive(false);
-        var records = LevelRecordsText.For(b.Game);
+        var records = LevelRecordsText.For(b.Records, b.Data);
         for (var i = 0; i < count; i++)
         {
             var level = i;

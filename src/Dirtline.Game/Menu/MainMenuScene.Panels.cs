@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -20,7 +21,7 @@ public static partial class MainMenuScene
         w.NavButton("RidersButton", panel, left, new Vector2(200, -45), new Vector2(190, 64), "Riders", b.Panels, PanelName.CharacterSelection, color: MenuStyle.Card, textColor: Color.White);
         w.NavButton("BikesButton", panel, left, new Vector2(400, -45), new Vector2(190, 64), "Bikes", b.Panels, PanelName.BikeSelection, color: MenuStyle.Card, textColor: Color.White);
         w.NavButton("SettingsButton", panel, left, new Vector2(200, -125), new Vector2(190, 64), "Settings", b.Panels, PanelName.Setting, color: MenuStyle.Card, textColor: Color.White);
-        var content = b.Game.Data.Menu;
+        var content = b.Data.Menu;
         b.Menu.subject = content.ShareSubject;
         w.Button("ShareButton", panel, left, new Vector2(400, -125), new Vector2(190, 64), "Share", () => b.Menu.ShareText(content.ShareText), MenuStyle.Card, 30, Color.White);
         var link = w.Button("LinkButton", panel, left, new Vector2(200, -205), new Vector2(190, 64), "Website", () => b.Menu.OpenLink(content.Link), MenuStyle.Card, 30, Color.White);
@@ -77,7 +78,7 @@ public static partial class MainMenuScene
         Ui.Text(b.Engine, "LoadingText", panel, Ui.Center, new Vector2(0, -110), new Vector2(640, 40), "Loading...", 24, Color.White);
         var loading = panel.AddComponent(new Loading { sceneName = GameplayScene.Name, loadingTime = LoadingSeconds });
         panel.AddComponent(new LoadingProgress { loading = loading, bar = bar });
-        panel.AddComponent(new LoadingCaption { text = what, modeSelector = b.Game.Data.ModeSelector });
+        panel.AddComponent(new LoadingCaption { text = what, modeSelector = b.Data.ModeSelector });
         panel.AddComponent(new FocusScope { modal = true });
         return panel;
     }

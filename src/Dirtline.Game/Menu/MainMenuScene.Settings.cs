@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.Sandbox;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -24,8 +24,8 @@ public static partial class MainMenuScene
 
         Ui.Text(b.Engine, "QualityLabel", panel, Ui.Center, left + new Vector2(0, 170), new Vector2(520, 40), "Graphics", 28, Color.White);
         string[] names = ["Low", "Medium", "High"];
-        s.qualitySelectedSprited = w.Style.OptionOn;
-        s.qualityUnSelectedSprited = w.Style.OptionOff;
+        s.qualitySelectedSprite = w.Style.OptionOn;
+        s.qualityUnselectedSprite = w.Style.OptionOff;
         s.qualityImage = new Image[3];
         Button? first = null;
         for (var i = 0; i < 3; i++)
@@ -49,7 +49,7 @@ public static partial class MainMenuScene
         var size = w.Button("WindowSize", panel, Ui.Center, right + new Vector2(0, 30), new Vector2(400, 60), "", display.NextWindowSize, MenuStyle.Card, 26, Color.White);
         var vsync = w.Button("VSync", panel, Ui.Center, right + new Vector2(0, -50), new Vector2(400, 60), "", () => display.SetVSync(!display.VSync), MenuStyle.Card, 26, Color.White);
         panel.AddComponent(new DisplayOptionsView { display = display, fullscreen = full.Label, windowSize = size.Label, vsync = vsync.Label });
-        w.Button("TestTrack", panel, Ui.Center, right + new Vector2(0, -190), new Vector2(400, 64), "Practice on the test track", () => b.Engine.Scenes.LoadScene(TestTrackScene.Name), MenuStyle.Card, 24, Color.White);
+        w.Button("TestTrack", panel, Ui.Center, right + new Vector2(0, -190), new Vector2(400, 64), "Practice on the test track", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack), MenuStyle.Card, 24, Color.White);
         panel.AddComponent(new FocusScope { firstSelected = first });
         return panel;
     }

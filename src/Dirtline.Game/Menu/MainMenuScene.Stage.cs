@@ -20,7 +20,7 @@ public static partial class MainMenuScene
     /// <summary>The 3D part of the menu: the camera behind the interface, the rider stand in its view, the bike stand filmed into a texture.</summary>
     private sealed record Stage(Camera MenuCamera, SceneObject RenderCameraObject, RenderTarget Preview, SceneObject Riders, SceneObject[] RiderPreviews, SceneObject[] BikePreviews);
 
-    private static Stage BuildStage(Engine engine, DirtlineGame game)
+    private static Stage BuildStage(Engine engine, GameData data)
     {
         var render = RenderSettings.Of(engine);
         render.fog = false;
@@ -42,7 +42,7 @@ public static partial class MainMenuScene
         Stand(engine, riders.Transform, 0.8f);
         var turning = engine.CreateObject("RiderTurntable", riders.Transform);
         turning.AddComponent(new Turntable());
-        var riderCount = game.Data.CharactersManager.characterList.Length;
+        var riderCount = data.CharactersManager.characterList.Length;
         var riderPreviews = new SceneObject[riderCount];
         for (var i = 0; i < riderCount; i++)
         {
@@ -59,8 +59,8 @@ public static partial class MainMenuScene
         Stand(engine, bikeStand.Transform, 1.25f);
         var bikeTurning = engine.CreateObject("BikeTurntable", bikeStand.Transform);
         bikeTurning.AddComponent(new Turntable());
-        var tunings = game.Data.Bikes3D;
-        var bikeCount = game.Data.BikesManager.bikes.Length;
+        var tunings = data.Bikes3D;
+        var bikeCount = data.BikesManager.bikes.Length;
         var bikePreviews = new SceneObject[bikeCount];
         for (var i = 0; i < bikeCount; i++)
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;
@@ -23,7 +25,8 @@ public static partial class MainMenuScene
     private sealed class Build
     {
         public required Engine Engine;
-        public required DirtlineGame Game;
+        public required GameData Data;
+        public required LevelRecords Records;
         public required MenuWidgets W;
         public required PanelsManager Panels;
         public required MenuManager Menu;
@@ -32,10 +35,10 @@ public static partial class MainMenuScene
         public required Stage Stage;
     }
 
-    public static void BuildScene(Engine engine, DirtlineGame game)
+    /// <summary>Builds the menu on the run's data, its level records and the run report's extra keys.</summary>
+    public static void BuildScene(Engine engine, GameData data, LevelRecords records, Dictionary<string, object> report)
     {
-        var data = game.Data;
-        var stage = BuildStage(engine, game);
+        var stage = BuildStage(engine, data);
 
         var controller = engine.CreateObject("MenuController");
         var panels = controller.AddComponent(new PanelsManager());
@@ -66,7 +69,8 @@ public static partial class MainMenuScene
         var b = new Build
         {
             Engine = engine,
-            Game = game,
+            Data = data,
+            Records = records,
             W = new MenuWidgets(engine, style, () => menu.PlayButtonSound(0)),
             Panels = panels,
             Menu = menu,
@@ -92,7 +96,7 @@ public static partial class MainMenuScene
         ];
         TopBar(b);
         panels.menuPanels[(int)PanelName.MainMenu].SetActive(true);
-        controller.AddComponent(new MenuReport { game = game });
+        controller.AddComponent(new MenuReport { report = report });
         var p = panels.menuPanels;
         controller.AddComponent(new BackdropCamera
         {

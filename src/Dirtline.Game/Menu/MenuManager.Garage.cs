@@ -35,7 +35,7 @@ public sealed partial class MenuManager
         else
         {
             bikeEquipButton.SetActive(false);
-            bikeprice.text = entry.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bikePrice.text = entry.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             bikeBuyButton.SetActive(true);
         }
         tempSelectedBike = index;

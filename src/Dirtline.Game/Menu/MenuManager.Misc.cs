@@ -17,8 +17,8 @@ public sealed partial class MenuManager
         if (Engine.Settings.GetInt(RemoveAdsKey) != 0) removeAdButton.SetActive(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
-            ads.hidesmartBanner();
-            ads.showBanner();
+            ads.HideSmartBanner();
+            ads.ShowBanner();
         }
         if (bikesManager.unlockedAll) unLockBikesButtons.SetActive(false);
         Log.Info("modeee iss ===  " + modeSelector.backFromComplete + " gameplay  " + IsGameplay);
@@ -27,7 +27,7 @@ public sealed partial class MenuManager
         // Back from a level: open that mode's level panel, as a player expects after riding one.
         modeSelector.backFromComplete = false;
         IsGameplay = false;
-        var request = panelsManager.tempMenuname;
+        var request = panelsManager.tempMenuName;
         request.nextPanel = PanelName.ModeSelection;
         panelsManager.SetPanel(request);
         SelectMode((int)modeSelector.mode);
@@ -39,7 +39,7 @@ public sealed partial class MenuManager
     public void GetADCoins()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.rewardType = RewardType.coins;
+        ads.rewardType = RewardType.Coins;
         ads.ShowRewardBasedVideo();
     }
 

@@ -1,4 +1,5 @@
 using Dirtline.Game.Ads;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;
@@ -29,7 +30,7 @@ public sealed partial class MenuManager : Component, IRewardReceiver
     public SceneObject[] bikes = [];
     public SceneObject bikeEquipButton = null!;
     public SceneObject bikeBuyButton = null!;
-    public Text bikeprice = null!;
+    public Text bikePrice = null!;
     public Camera uiCamera = null!;
     public SceneObject bikeLeftArrow = null!, bikeRightArrow = null!;
     public Image powerBar = null!, gripBar = null!, accelBar = null!;

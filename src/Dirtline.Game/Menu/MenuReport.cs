@@ -6,7 +6,8 @@ namespace Dirtline.Game.Menu;
 public sealed class MenuReport : Component
 {
     public const string Key = "panel";
-    public DirtlineGame game = null!;
+    /// <summary>The run report's extra keys.</summary>
+    public Dictionary<string, object> report = null!;
     private PanelsManager? _panels;
     private PanelName? _shown;
 
@@ -16,8 +17,8 @@ public sealed class MenuReport : Component
     {
         if (_panels == null || _shown == _panels.PanelName) return;
         _shown = _panels.PanelName;
-        game.ReportExtras[Key] = _panels.PanelName.ToString();
+        report[Key] = _panels.PanelName.ToString();
     }
 
-    protected override void Destroyed() => game.ReportExtras.Remove(Key);
+    protected override void Destroyed() => report.Remove(Key);
 }

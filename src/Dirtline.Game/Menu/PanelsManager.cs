@@ -21,7 +21,7 @@ public sealed class PanelsManager : Component
     public SceneObject playButton = null!;
     public TweenAnimation topBarAnim = null!;
     /// <summary>The back key's own request, used to leave the exit panel for the main menu.</summary>
-    public MenuNames tempMenuname = new();
+    public MenuNames tempMenuName = new();
 
     // The other two scripts of the controller object, found there when first needed (the builder adds them after this one).
     private MenuManager? _menuManager;
@@ -32,8 +32,8 @@ public sealed class PanelsManager : Component
     /// <summary>A request for <paramref name="panel"/> that belongs to this object (tests and scripted callers).</summary>
     public void SetPanel(PanelName panel)
     {
-        tempMenuname.nextPanel = panel;
-        SetPanel(tempMenuname);
+        tempMenuName.nextPanel = panel;
+        SetPanel(tempMenuName);
     }
 
     public void SetPanel(MenuNames menuNames)
@@ -126,17 +126,17 @@ public sealed class PanelsManager : Component
     public void ShowMediumBanner()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.hideBanner();
-        ads.hidesmartBanner();
-        ads.showsmartBanner();
+        ads.HideBanner();
+        ads.HideSmartBanner();
+        ads.ShowSmartBanner();
     }
 
     public void HideMediumBanner()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.hideBanner();
-        ads.hidesmartBanner();
-        ads.showBanner();
+        ads.HideBanner();
+        ads.HideSmartBanner();
+        ads.ShowBanner();
     }
 
     protected override void Frame()
@@ -144,8 +144,8 @@ public sealed class PanelsManager : Component
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (PanelName == PanelName.Exit)
         {
-            tempMenuname.nextPanel = PanelName.MainMenu;
-            SetPanel(tempMenuname);
+            tempMenuName.nextPanel = PanelName.MainMenu;
+            SetPanel(tempMenuName);
         }
         else Back();
     }

@@ -15,11 +15,11 @@ public static class RiderPreview
     public static SceneObject Build(Engine engine, int riderIndex, Transform parent)
     {
         var look = RiderLooks.For(riderIndex);
-        var suit = new Material($"preview suit {riderIndex}", look.suit);
-        var trim = new Material($"preview trim {riderIndex}", look.trim);
+        var suit = new Material($"preview suit {riderIndex}", look.Suit);
+        var trim = new Material($"preview trim {riderIndex}", look.Trim);
         var gear = new Material("preview gear", RiderLooks.Gear);
-        var helmet = new Material($"preview helmet {riderIndex}", look.helmet);
-        var visor = new Material($"preview visor {riderIndex}", look.visor);
+        var helmet = new Material($"preview helmet {riderIndex}", look.Helmet);
+        var visor = new Material($"preview visor {riderIndex}", look.Visor);
 
         var root = engine.CreateObject($"RiderPreview {riderIndex}", parent);
         const float legs = RiderRig.UpperLeg + RiderRig.LowerLeg;

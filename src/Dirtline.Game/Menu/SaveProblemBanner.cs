@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;

@@ -1,3 +1,4 @@
+using Dirtline.Game.Content;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;
 using Dirtline.Platform.Input;
@@ -84,7 +85,7 @@ public static class ReplayFile
         var version = r.ReadString();
         var mode = (ModeType)r.ReadInt32();
         if (!Enum.IsDefined(mode)) throw new InvalidDataException($"unknown mode {(int)mode}");
-        var level = Range(r.ReadInt32(), 0, Data.GameData.LevelsPerMode - 1, "level");
+        var level = Range(r.ReadInt32(), 0, GameData.LevelsPerMode - 1, "level");
         var bike = Range(r.ReadInt32(), 0, 999, "bike");
         var rider = Range(r.ReadInt32(), 0, 999, "rider");
         var autopilot = r.ReadString();

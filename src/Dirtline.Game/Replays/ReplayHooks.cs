@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
@@ -17,33 +19,29 @@ public static class ReplayHooks
     public const string GhostOn = "GHOST: ON", GhostOff = "GHOST: OFF";
 
     /// <summary>Before any scene is built: a replay's stunt state goes back first, then the recorder starts or ends a run.</summary>
-    public static void SceneStarting(DirtlineGame game, string name)
+    public static void SceneStarting(Engine engine, ReplayRecorder recorder, Replay? playback, string? autopilot, string name)
     {
-        if (name == GameplayScene.Name && game.Playback is { } replay) StuntState.Of(game.Engine).Restore(replay.Stunt);
-        game.Recorder.Autopilot = game.Autopilot;
-        game.Recorder.SceneStarting(name);
+        if (name == GameplayScene.Name && playback is { } replay) StuntState.Of(engine).Restore(replay.Stunt);
+        recorder.Autopilot = autopilot;
+        recorder.SceneStarting(name);
     }
 
     /// <summary>While the level scene of a replay is built: its bike and rider are chosen as the menu chose them.</summary>
-    public static void ApplyPlayback(Engine engine, DirtlineGame game)
-    {
-        if (game.Playback is not { } replay) return;
-        game.Playback = null;
-        engine.CreateObject("ReplayStart").AddComponent(new ReplayStart { data = game.Data, bike = replay.Bike, rider = replay.Rider });
-    }
+    public static void ApplyPlayback(Engine engine, GameData data, Replay replay) =>
+        engine.CreateObject("ReplayStart").AddComponent(new ReplayStart { data = data, bike = replay.Bike, rider = replay.Rider });
 
-    public static void Attach(Engine engine, DirtlineGame game, GameManager manager)
+    public static void Attach(Engine engine, ReplayRecorder recorder, GameManager manager)
     {
         var tools = engine.CreateObject("Replays");
-        tools.AddComponent(new ReplayMarks { manager = manager, recorder = game.Recorder });
+        tools.AddComponent(new ReplayMarks { manager = manager, recorder = recorder });
         var card = manager.completePanel.FindChild("Card");
         var compare = card == null ? null : Ui.Text(engine, "GhostText", card, Ui.Center, GameplayScene.GhostLine, new(600, 30), "", 22, LevelUi.Gold);
         var toggle = new GhostSwitch { On = GhostSwitch.Stored(engine) };
         tools.AddComponent(new GhostRecorder { manager = manager, resultText = compare, toggle = toggle });
 
         // Just under the card.
-        SaveButton(engine, game, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
-        SaveButton(engine, game, manager.failedPanel, new(0, -278));
+        SaveButton(engine, recorder, manager.completePanel, new(0, -GameplayScene.CompleteCardHeight / 2 - 30));
+        SaveButton(engine, recorder, manager.failedPanel, new(0, -278));
         var ghostButton = LevelUi.Button(engine, manager.pausePanel, "GhostButton", new(0, -300), new(240, 50), toggle.On ? GhostOn : GhostOff, LevelUi.Muted, 22);
         ghostButton.onClick += () =>
         {
@@ -52,12 +50,12 @@ public static class ReplayHooks
         };
     }
 
-    private static void SaveButton(Engine engine, DirtlineGame game, SceneObject panel, Vector2 position)
+    private static void SaveButton(Engine engine, ReplayRecorder recorder, SceneObject panel, Vector2 position)
     {
         var button = LevelUi.Button(engine, panel, "SaveReplayButton", position, new(260, 50), SaveLabel, LevelUi.Muted, 22);
         button.onClick += () =>
         {
-            var saved = game.Recorder.SaveCopy(DateTime.Now);
+            var saved = recorder.SaveCopy(DateTime.Now);
             Label(button).text = saved != null ? SavedLabel : FailedLabel;
         };
     }

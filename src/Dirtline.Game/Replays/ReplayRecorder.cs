@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Hosting;
@@ -50,7 +51,6 @@ public sealed class ReplayRecorder : IFrameTap
     /// <summary>How the run stands now (outcome "none", the bike's pose), for a run that ends before its level does.</summary>
     public Func<int, ReplayResult>? Probe { get; set; }
 
-    public bool Recording => _tape != null;
     public int FramesRecorded => _tape?.Frames ?? 0;
     public ReplayResult Result => _result;
 

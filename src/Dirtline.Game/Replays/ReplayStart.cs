@@ -1,4 +1,4 @@
-using Dirtline.Game.Data;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Replays;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -12,10 +13,10 @@ namespace Dirtline.Game.Sandbox;
 /// </summary>
 public static class BenchScene
 {
-    public const string Name = "benchscene";
+    public const string Name = "BenchScene";
     public const int Props = 100;
 
-    public static void Build(Engine engine, DirtlineGame _)
+    public static void Build(Engine engine)
     {
         BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);

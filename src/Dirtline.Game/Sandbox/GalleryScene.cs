@@ -12,7 +12,7 @@ namespace Dirtline.Game.Sandbox;
 /// </summary>
 public static partial class GalleryScene
 {
-    public const string Name = "gallery";
+    public const string Name = "Gallery";
 
     /// <summary>The marker on the right of the view (+x) and the one on the left (−x).</summary>
     public static readonly Color RightMarker = new(1f, 0f, 1f);
@@ -22,7 +22,7 @@ public static partial class GalleryScene
     public static readonly Color OverlayMarker = new(0.55f, 0.1f, 0.9f);
     public static readonly Vector2 OverlayMarkerSpot = new(450, 520);
 
-    public static void Build(Engine engine, DirtlineGame _)
+    public static void Build(Engine engine)
     {
         BackToMenu.AddTo(engine);
         var settings = RenderSettings.Of(engine);

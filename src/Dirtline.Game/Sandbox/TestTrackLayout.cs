@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dirtline.Game.World;
+using Dirtline.Game.Bike3D;
 
 namespace Dirtline.Game.Sandbox;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Input;
@@ -10,13 +11,13 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.Sandbox;
 
 /// <summary>
-/// "testtrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
+/// "TestTrack": a loop with every surface, a hill, a jump and a wall, one 3D bike wired the way a level
 /// wires it, a chase camera, and the autopilot when one was asked for. T switches the bike between
 /// keyboard and on-screen controls.
 /// </summary>
 public static partial class TestTrackScene
 {
-    public const string Name = "testtrack";
+    public const string Name = SceneNames.TestTrack;
 
     /// <summary>What to put on the track.</summary>
     /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
@@ -33,7 +34,7 @@ public static partial class TestTrackScene
 
         BuildTrack(engine);
 
-        var bikes = LoadBikes(engine, data);
+        var bikes = BikeTemplates.Tunings(data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
         var tuning = options.Tuning ?? bikes[index];
         var template = BikeTemplates.Build(index, tuning, data.CharactersManager.characterList.Length);
@@ -71,9 +72,6 @@ public static partial class TestTrackScene
     }
 
     /// <summary>The 3D bikes of the catalogue, read and checked with the rest of the content at start-up.</summary>
-    public static Bike3DTuning[] LoadBikes(Engine engine, GameData data) =>
-        data.Bikes3D.Length > 0 ? data.Bikes3D : [Bike3DTuning.Fallback];
-
     /// <summary>T flips the bike between keyboard and on-screen controls.</summary>
     public sealed class ControlModeSwitch : Component
     {
@@ -82,7 +80,9 @@ public static partial class TestTrackScene
         protected override void Frame()
         {
             if (!Input.GetKeyDown(Key.T)) return;
-            bike.controlMode = bike.controlMode == ControlMode.simple ? ControlMode.touch : ControlMode.simple;
+            bike.controlMode = bike.controlMode == ControlMode.Simple ? ControlMode.Touch : ControlMode.Simple;
+            // The on-screen buttons come and go with it (the keys then hide them again).
+            if (Engine.FindObjectOfType<RidingHud>() is { } hud) hud.reveal.Revealed = bike.controlMode == ControlMode.Touch;
             Log.Info($"Control mode: {bike.controlMode}");
         }
     }

@@ -12,12 +12,12 @@ public sealed partial class GameManager
     private SettingsManage Settings => _settings ??= GetComponent<SettingsManage>()!;
 
     /// <summary>True once a scene change was asked for; the buttons then do nothing more.</summary>
-    public bool leaving => loading.SceneObject.ActiveSelf;
+    public bool Leaving => loading.SceneObject.ActiveSelf;
 
     protected override void Frame()
     {
         // Escape opens and closes the pause panel while the level is being ridden.
-        if (!Input.GetKeyDown(Key.Escape) || leaving) return;
+        if (!Input.GetKeyDown(Key.Escape) || Leaving) return;
         if (pausePanel.ActiveSelf) Resume();
         else if (outcome == LevelOutcome.None) Pause();
     }
@@ -29,8 +29,8 @@ public sealed partial class GameManager
         BikeSounds()?.SoundCheck(false);
         if (AdsManager.Of(Engine) is { } ads)
         {
-            ads.hideBanner();
-            ads.showsmartBanner();
+            ads.HideBanner();
+            ads.ShowSmartBanner();
         }
     }
 
@@ -40,14 +40,14 @@ public sealed partial class GameManager
         pausePanel.SetActive(false);
         BikeSounds()?.SoundCheck(true);
         Settings.ApplySettings();
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
     }
 
     public void Restart()
     {
         loading.sceneName = GameplayScene.Name;
         Settings.ApplySettings();
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
         loading.SceneObject.SetActive(true);
     }
 
@@ -57,14 +57,14 @@ public sealed partial class GameManager
         Settings.ApplySettings();
         // The menu then opens on this mode's level panel (set after the save, so a quit on the way leaves no stale flag).
         modeSelector.backFromComplete = true;
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
         loading.SceneObject.SetActive(true);
     }
 
     public void Next()
     {
         loading.sceneName = GameplayScene.Name;
-        AdsManager.Of(Engine)?.hidesmartBanner();
+        AdsManager.Of(Engine)?.HideSmartBanner();
         // After the last level (number 29) the menu comes next and the level number stays.
         if (modeSelector.levelNo > 28)
         {
@@ -78,7 +78,7 @@ public sealed partial class GameManager
     public void ShowInterstitialAd()
     {
         if (AdsManager.Of(Engine) is not { } ads) return;
-        ads.hidesmartBanner();
+        ads.HideSmartBanner();
         ads.OpenAppSetTrue(true);
         ads.ShowInterstitial();
     }

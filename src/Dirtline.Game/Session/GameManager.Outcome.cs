@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dirtline.Game.Ads;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Timing;
 using static Dirtline.Game.Data.ModeSelector;
@@ -17,13 +18,13 @@ public sealed partial class GameManager
     /// <summary>How the level ended: "complete", "fail" or "none" while it runs.</summary>
     public string outcome = LevelOutcome.None;
 
-    public void onCompleted(object? sender, EventArgs e)
+    public void OnCompleted(object? sender, EventArgs e)
     {
         gameplayPanel.SetActive(false);
         sounds.PlayOneShot(confettiBlastSound);
         LevelReports.Complete(this);
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
         StartRoutine(ActivateFinalPanel(completePanel, CompletePanelDelay));
         var rideTime = timerTween?.Elapsed;
         timerTween?.Stop();
@@ -36,14 +37,21 @@ public sealed partial class GameManager
         EndReport();
     }
 
-    public void onFailed(object? sender, EventArgs e)
+    public void OnFailed(object? sender, EventArgs e)
+    {
+        if (OfferRespawn(sender)) return;
+        Failed();
+    }
+
+    /// <summary>The failure itself: the HUD goes, the failure is reported and saved, the panel follows.</summary>
+    private void Failed(float panelDelay = FailedPanelDelay)
     {
         sounds.PlayOneShot(failSound);
         gameplayPanel.SetActive(false);
         LevelReports.Fail(this);
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
-        StartRoutine(ActivateFinalPanel(failedPanel, FailedPanelDelay));
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
+        StartRoutine(ActivateFinalPanel(failedPanel, panelDelay));
         timerTween?.Stop();
         ScriptablesSaverLoader.Of(Engine)?.WriteData();
         outcome = LevelOutcome.Fail;
@@ -58,8 +66,8 @@ public sealed partial class GameManager
         panel.SetActive(true);
         if (AdsManager.Of(Engine) is { } ads)
         {
-            ads.hideBanner();
-            ads.showsmartBanner();
+            ads.HideBanner();
+            ads.ShowSmartBanner();
             ads.OpenAppSetTrue(true);
             ads.ShowInterstitial();
         }
@@ -103,7 +111,7 @@ public sealed partial class GameManager
 
     protected override void Disabled()
     {
-        onFailEvent -= onFailed;
-        onCompleteEvent -= onCompleted;
+        OnFailEvent -= OnFailed;
+        OnCompleteEvent -= OnCompleted;
     }
 }

@@ -20,24 +20,26 @@ public sealed partial class GameManager
 
     protected override void Created()
     {
-        LiveInstance<GameManager>.Of(Engine).Register(this);
+        Register();
         // A previous level may have left the game frozen.
         Time.timeScale = 1f;
         DressEnvironment();
         AssignReferences();
-        onFailEvent += onFailed;
-        onCompleteEvent += onCompleted;
+        OnFailEvent += OnFailed;
+        OnCompleteEvent += OnCompleted;
+        Stunt.StuntState.Of(Engine).Respawned += OnRespawned;
         ControlsSet();
         coinsText.text = modeSelector.myCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        leveNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        AdsManager.Of(Engine)?.hideBanner();
+        levelNoText.text = "LEVEL " + (modeSelector.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AdsManager.Of(Engine)?.HideBanner();
         StartReport();
     }
 
     protected override void Destroyed()
     {
         // The next level scene's instance registers itself.
-        LiveInstance<GameManager>.Of(Engine).Unregister(this);
+        Unregister();
+        Stunt.StuntState.Of(Engine).Respawned -= OnRespawned;
     }
 
     private void DressEnvironment()
@@ -109,6 +111,8 @@ public sealed partial class GameManager
     protected override void FirstFrame()
     {
         LoadLevel(modeSelector.mode, modeSelector.levelNo);
+        // Until "GO" the countdown shows the time the level gives.
+        if (LevelTimer() is { } timer) timerText.text = TimeText((int)(timer / 60f), (int)(timer % 60f));
         StartRoutine(GoEffect(GoDelay));
         LevelReports.Start(this);
     }
@@ -134,13 +138,17 @@ public sealed partial class GameManager
     /// <summary>Starts the countdown and the music; the "GO" sign calls it once it has shown.</summary>
     public void StartTimer()
     {
-        if (Enum.IsDefined(modeSelector.mode))
-        {
-            var list = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
-            CountDownTimer(list.levels[modeSelector.levelNo].timer);
-        }
+        if (LevelTimer() is { } timer) CountDownTimer(timer);
         Music.SceneObject.SetActive(true);
         Music.Play();
+    }
+
+    /// <summary>The countdown's length for this level, or null for a mode outside the five.</summary>
+    public float? LevelTimer()
+    {
+        if (!Enum.IsDefined(modeSelector.mode)) return null;
+        var list = modeSelector.mode == ModeType.Stunt ? stuntLevels : adventureLevels;
+        return list.levels[modeSelector.levelNo].timer;
     }
 
     public void CountDownTimer(float time)
@@ -163,11 +171,11 @@ public sealed partial class GameManager
 
     private string?[] _timeTexts = [];
 
-    /// <summary>"m : s", both without leading zeros (125 s reads "2 : 5").</summary>
+    /// <summary>"m : ss", as a clock reads (125 s reads "2 : 05").</summary>
     public static string TimeText(int minutes, int seconds) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes} : {seconds:00}");
 
-    public void TimerOver() => onFailEvent?.Invoke(this, EventArgs.Empty);
+    public void TimerOver() => RaiseFail(this);
 
     public void PlaySound(AudioClip clip) => sounds.PlayOneShot(clip);
 }

@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Common;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Rendering;
@@ -13,13 +14,11 @@ namespace Dirtline.Game.Session;
 /// "GO" sign and the countdown, and reacts to the level's end (split by concern into partial files).
 /// Every field is wired by the scene builder except those the set-up fills in itself.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : LevelSession
 {
     public string gameVersion = "";
     /// <summary>Smoke tint of the 3D bike, indexed by <see cref="envSelect"/>.</summary>
     public Color[] bikeSmokeColor = [];
-    /// <summary>Set by the set-up: the bike created for this level.</summary>
-    public SceneObject playerBike = null!;
     public MyBikes[] my3DBikes = [];
     public MyBikes[] my2DBikes = [];
     public BikeCamera bikeCamera = null!;
@@ -33,7 +32,7 @@ public sealed partial class GameManager : Component
     public SceneObject Controls3D = null!;
     public SceneObject Controls2D = null!;
     public Text timerText = null!;
-    public Text leveNoText = null!;
+    public Text levelNoText = null!;
     public Text coinsText = null!;
     /// <summary>Nothing writes it; the failure panel shows it as wired.</summary>
     public Text coinsTextFailed = null!;
@@ -63,16 +62,9 @@ public sealed partial class GameManager : Component
     public BikesManager bikesManager = null!;
 
     /// <summary>The live instance of the level scene in <paramref name="engine"/>, or null between levels.</summary>
-    public static GameManager? Of(Engine engine) => LiveInstance<GameManager>.Of(engine).Registered;
+    public static new GameManager? Of(Engine engine) => LevelSession.Of(engine) as GameManager;
 
     public PlayerSpawningManagement playerSpawning = null!;
-    /// <summary>Set by the set-up: the current level's finish placement.</summary>
-    public Transform finalPosition = null!;
-
-    /// <summary>Raised when the level is lost (crash, bomb, fail zone, countdown expiry).</summary>
-    public event EventHandler? onFailEvent;
-    /// <summary>Raised when the level is won (the finish).</summary>
-    public event EventHandler? onCompleteEvent;
 
     /// <summary>Set by code: the running countdown.</summary>
     public Tween? timerTween;
@@ -82,8 +74,6 @@ public sealed partial class GameManager : Component
     public AudioClip? confettiBlastSound;
     public AudioClip? coinCounterSound;
     public AudioClip? failSound;
-    /// <summary>Set by code: the chosen rider, read by the stunt bike to dress its rider.</summary>
-    public int SelectedCharacter;
 
     // Beyond the level's own data: hooks the scene builder wires.
 
@@ -99,13 +89,16 @@ public sealed partial class GameManager : Component
     /// <summary>The run report's extra keys (mode, level, outcome, ...); may be empty.</summary>
     public Dictionary<string, object>? report;
 
-    /// <summary>Raises <see cref="onFailEvent"/>; nothing happens when nobody listens (the level has ended).</summary>
-    public void RaiseFail(object sender) => onFailEvent?.Invoke(sender, EventArgs.Empty);
+    public override ObjectTemplate? ChosenStuntBike =>
+        my2DBikes.Length > 0 && bikesManager != null ? my2DBikes[Math.Clamp(bikesManager.selectedBike, 0, my2DBikes.Length - 1)].bike : null;
 
-    /// <summary>Raises <see cref="onCompleteEvent"/>; nothing happens when nobody listens.</summary>
-    public void RaiseComplete(object sender) => onCompleteEvent?.Invoke(sender, EventArgs.Empty);
+    public override void CheckpointPassed()
+    {
+        bikeCamera.checkPointParticle?.Play();
+        sounds.PlayOneShot(checkPointSound);
+    }
 
-    /// <summary>Whether a handler is attached, so riders raise the events only while the level runs.</summary>
-    public bool HasFailHandler => onFailEvent != null;
-    public bool HasCompleteHandler => onCompleteEvent != null;
+    public override void BombWentOff() => bikeCamera.blast?.SetActive(true);
+
+    public override void ShowFinish() => bikeCamera.Switch = BikeCamera.FinishView;
 }

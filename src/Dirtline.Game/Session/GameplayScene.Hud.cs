@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -28,7 +29,7 @@ public static partial class GameplayScene
         var timerPill = Pill(engine, canvas, "TimerPill", Ui.Top, new(0, -52), new(220, 64));
         Ui.Image(engine, "Clock", timerPill, new(0f, 0.5f), new(34, 0), new(30, 30), Color.White).sprite =
             TextureFactory.Disc("hud clock", 32, LevelUi.Accent, inner: 0.6f);
-        var timer = Ui.Text(engine, "TimerText", timerPill, Ui.Center, new(18, 0), new(160, 64), "0 : 0", 36, Color.White);
+        var timer = Ui.Text(engine, "TimerText", timerPill, Ui.Center, new(18, 0), new(160, 64), "0 : 00", 36, Color.White);
 
         var coinsPill = Pill(engine, canvas, "CoinsPill", TopLeft, new(200, -120), new(190, 50));
         Ui.Image(engine, "Coin", coinsPill, new(0f, 0.5f), new(28, 0), new(30, 30), Color.White).sprite =

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -9,7 +10,7 @@ namespace Dirtline.Game.Session;
 public static partial class GameplayScene
 {
     public sealed record PausePanel(SceneObject Panel, Button Resume, Button Restart, Button Home, Slider Music, Slider Sound);
-    public sealed record CompletePanel(SceneObject Panel, Text Coins, Text Best, SceneObject NewBest, Button Next, Button Restart, Button Home);
+    public sealed record CompletePanel(SceneObject Panel, Text Coins, Text Best, SceneObject NewBest, Button Next, Button Restart, Button Home, Image[] Stars);
     public sealed record FailedPanel(SceneObject Panel, Text Coins, Button Restart, Button Home);
 
     private static PausePanel BuildPausePanel(Engine engine)
@@ -37,9 +38,13 @@ public static partial class GameplayScene
             canvas => PanelConfetti.Build(engine, Ui.Stretch(engine, "Confetti", canvas)));
 
         var stars = Ui.Rect(engine, "Stars", card, Ui.Center, new(0, 230), new(300, 80));
+        var starImages = new Image[3];
         for (var i = -1; i <= 1; i++)
-            Ui.Image(engine, $"Star{i + 1}", stars, Ui.Center, new(i * 90, i == 0 ? 12 : 0), i == 0 ? new(84, 84) : new(64, 64), Color.White).sprite =
-                TextureFactory.Star("panel star", 64, LevelUi.Gold);
+        {
+            // The image tints the gold star: white shows it lit, grey (a star not earned) dark.
+            starImages[i + 1] = Ui.Image(engine, $"Star{i + 1}", stars, Ui.Center, new(i * 90, i == 0 ? 12 : 0), i == 0 ? new(84, 84) : new(64, 64), Color.White);
+            starImages[i + 1].sprite = TextureFactory.Star("panel star", 64, LevelUi.Gold);
+        }
         Ui.Text(engine, "Title", card, Ui.Center, new(0, 150), new(600, 70), "LEVEL COMPLETE", 50, Color.White);
 
         var coinRow = Ui.Rect(engine, "CoinRow", card, Ui.Center, new(0, 70), new(400, 70));
@@ -57,7 +62,7 @@ public static partial class GameplayScene
         var next = LevelUi.Button(engine, card, "NextButton", new(0, -125), new(380, 80), "NEXT LEVEL", LevelUi.Go, 34);
         var restart = LevelUi.Button(engine, card, "RestartButton", new(-100, -225), new(180, 64), "RESTART", LevelUi.Muted, 24);
         var home = LevelUi.Button(engine, card, "HomeButton", new(100, -225), new(180, 64), "HOME", LevelUi.Muted, 24);
-        return new CompletePanel(panel, coins, best, badge.SceneObject, next, restart, home);
+        return new CompletePanel(panel, coins, best, badge.SceneObject, next, restart, home, starImages);
     }
 
     private static FailedPanel BuildFailedPanel(Engine engine, int coinsNow)

@@ -1,3 +1,5 @@
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Rendering;
@@ -25,7 +27,7 @@ public static partial class GameplayScene
         spawning.stuntSpawningData = world.Spawns;
         // The mode is chosen by the time creation hooks run, and this one runs before the manager's set-up
         // makes the bike, which points the main camera's follow script at itself.
-        var sideCamera = StuntTrackScene.MainCamera(engine);
+        var sideCamera = CameraFollow2D.MainCamera(engine);
         sideCamera.enabled = false;
         engine.CreateObject("StuntTools").AddComponent(new StuntLevelSwitch
         {
@@ -67,6 +69,7 @@ public static partial class GameplayScene
             if (Engine.Find("Keys")?.GetComponent<Platform.UI.Text>() is { } keys) keys.text = StuntKeys;
             SceneObject.AddComponent(new StuntRecorder { report = report });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
+            SceneObject.AddComponent(new StuntRespawnPrompt());
             if (autopilot is "level" or "idle")
                 SceneObject.AddComponent(new StuntAutopilotStarter { world = world, mode = autopilot });
         }
@@ -95,14 +98,14 @@ public static partial class GameplayScene
             if (manager.bestTimeText?.SceneObject.Parent is { } card)
                 text = Ui.Text(Engine, "StuntScoreText", card, Ui.Center, ScoreLine, new(600, 34), "", 24, new Color(1f, 0.92f, 0.3f));
             Show(null);
-            manager.onCompleteEvent += Completed;
+            manager.OnCompleteEvent += Completed;
         }
 
         private void Completed(object? sender, EventArgs e)
         {
             if (_manager == null) return;
             // Only the first completion counts, as for the session.
-            _manager.onCompleteEvent -= Completed;
+            _manager.OnCompleteEvent -= Completed;
             var score = RideScore;
             var newBest = _manager.records?.OfferScore(_manager.modeSelector.levelNo, score) ?? false;
             if (report != null) report["new_best_score"] = newBest;
@@ -120,7 +123,7 @@ public static partial class GameplayScene
 
         protected override void Destroyed()
         {
-            if (_manager != null) _manager.onCompleteEvent -= Completed;
+            if (_manager != null) _manager.OnCompleteEvent -= Completed;
         }
     }
 

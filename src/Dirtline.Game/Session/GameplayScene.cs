@@ -1,4 +1,5 @@
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
@@ -77,7 +78,7 @@ public static partial class GameplayScene
         {
             gameVersion = GameVersion,
             bikeSmokeColor = data.BikeSmokeColor,
-            my3DBikes = BikeModels(engine, data),
+            my3DBikes = BikeModels(data),
             bikeCamera = camera,
             loading = loading,
             completePanel = complete.Panel,
@@ -87,7 +88,7 @@ public static partial class GameplayScene
             goText = hud.Go,
             Controls3D = controls3D,
             timerText = hud.Timer,
-            leveNoText = hud.Level,
+            levelNoText = hud.Level,
             coinsText = hud.Coins,
             coinsTextFailed = failed.Coins,
             coinsTextCompleted = complete.Coins,
@@ -125,7 +126,7 @@ public static partial class GameplayScene
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new SettingsManage
         {
-            isgameplay = true,
+            isGameplay = true,
             _settingsManager = data.SettingsManager,
             musicAudioSource = music,
             musicSlider = pause.Music,
@@ -134,6 +135,7 @@ public static partial class GameplayScene
             qualityCheck = false,
         });
         hud.Go.AddComponent(new GoSign { manager = manager, label = hud.GoLabel });
+        managerObject.AddComponent(new CompletionStars { rules = data.Stars, stars = complete.Stars, report = options.Report });
         WireButtons(manager, hud, pause, complete, failed);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
@@ -153,9 +155,9 @@ public static partial class GameplayScene
     }
 
     /// <summary>The 3D bike of every catalogue bike, each with its track triggers.</summary>
-    private static MyBikes[] BikeModels(Engine engine, GameData data)
+    private static MyBikes[] BikeModels(GameData data)
     {
-        var tunings = Sandbox.TestTrackScene.LoadBikes(engine, data);
+        var tunings = BikeTemplates.Tunings(data);
         var riders = data.CharactersManager.characterList.Length;
         var models = new MyBikes[data.BikesManager.bikes.Length];
         for (var i = 0; i < models.Length; i++)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Dirtline.Game.Data;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Storage;
 using static Dirtline.Game.Data.ModeSelector;
 

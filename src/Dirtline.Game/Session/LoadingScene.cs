@@ -1,5 +1,7 @@
 using System.Numerics;
 using Dirtline.Game.Ads;
+using Dirtline.Game.Common;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 using Dirtline.Platform.UI;
@@ -18,7 +20,7 @@ public static class LoadingScene
     public static readonly Color Dirt = new(0.55f, 0.33f, 0.16f);
     public static readonly Color Accent = new(1f, 0.55f, 0.1f);
 
-    public static void Build(Engine engine, DirtlineGame game)
+    public static void Build(Engine engine, GameData data)
     {
         var canvas = Ui.Canvas(engine, "LoadingCanvas");
         Stretch(engine, canvas, "Background", Sky);
@@ -41,7 +43,7 @@ public static class LoadingScene
         Ui.Text(engine, "LoadingText", canvas, Ui.Bottom, new(0, 280), new(640, 40), "Loading...", 24, Color.White);
 
         // The first scene holds the ad service, which lives on through every later scene.
-        AdsSetup.Create(engine, game);
+        AdsSetup.Create(engine, data);
 
         var screen = engine.CreateObject("LoadingScreen");
         var loading = screen.AddComponent(new Loading { sceneName = Next, loadingTime = Seconds, logoImpact = logo });

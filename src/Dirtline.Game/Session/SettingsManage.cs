@@ -19,11 +19,11 @@ public sealed class SettingsManage : Component
     /// <summary>Renderer quality level of each option (levels 1 and 3 are never chosen).</summary>
     public static readonly ImmutableArray<int> QualityLevels = [0, 2, 4];
 
-    public bool isgameplay;
+    public bool isGameplay;
     public SettingsManager _settingsManager = null!;
     public Image[] qualityImage = [];
-    public Texture? qualitySelectedSprited;
-    public Texture? qualityUnSelectedSprited;
+    public Texture? qualitySelectedSprite;
+    public Texture? qualityUnselectedSprite;
     public AudioSource? musicAudioSource;
     public Slider? soundSlider;
     public Slider? musicSlider;
@@ -62,7 +62,7 @@ public sealed class SettingsManage : Component
     public void SetQuality(int index)
     {
         for (var i = 0; i < qualityImage.Length; i++)
-            qualityImage[i].sprite = i == index ? qualitySelectedSprited : qualityUnSelectedSprited;
+            qualityImage[i].sprite = i == index ? qualitySelectedSprite : qualityUnselectedSprite;
         if ((uint)index >= (uint)QualityLevels.Length) return;
         var chosen = (CustomQualitySettings.Quality)index;
         var changed = _settingsManager.qualitySettings.graphicsQuality != chosen;
@@ -83,6 +83,6 @@ public sealed class SettingsManage : Component
     private void SetMusicVolume(float slider)
     {
         if (musicAudioSource == null) return;
-        musicAudioSource.volume = isgameplay ? slider * 100f * GameplayMusicShare / 100f : slider;
+        musicAudioSource.volume = isGameplay ? slider * 100f * GameplayMusicShare / 100f : slider;
     }
 }

@@ -35,13 +35,14 @@ public sealed class Checkpoint : Component, ITriggerEntered
         state.ScoreAtLastPoint = state.Score;
     }
 
-    /// <summary>A new bike at the latest checkpoint, upright, with the score it had there.</summary>
+    /// <summary>A new bike at the latest checkpoint, upright, with the score it had there; the level rides it from now on.</summary>
     public static void Reset(Engine engine)
     {
         var state = StuntState.Of(engine);
         var point = state.LastPoint!;
-        engine.Instantiate(state.Moto!, point.position, System.Numerics.Quaternion.Identity);
+        var bike = engine.Instantiate(state.Moto!, point.position, System.Numerics.Quaternion.Identity);
         state.Score = state.ScoreAtLastPoint;
         state.Respawns++;
+        state.RaiseRespawned(bike);
     }
 }

@@ -1,3 +1,4 @@
+using Dirtline.Game.Common;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Stunt;
@@ -5,12 +6,12 @@ namespace Dirtline.Game.Stunt;
 /// <summary>The stunt control panel: its buttons pass their state to the level's bike.</summary>
 public sealed class MobileControl : Component
 {
-    public void verticalBehaviour(float value)
+    public void VerticalBehaviour(float value)
     {
         if (Controller() is { } c) c.vertical = value;
     }
 
-    public void horizontalBehaviour(float value)
+    public void HorizontalBehaviour(float value)
     {
         if (Controller() is { } c) c.horizontal = value;
     }
@@ -18,7 +19,7 @@ public sealed class MobileControl : Component
     /// <summary>Looked up on every call: the bike goes when the end panel opens or a respawn replaces it.</summary>
     private MotorcycleController? Controller()
     {
-        var bike = Session.GameManager.Of(Engine)?.playerBike;
+        var bike = LevelSession.Of(Engine)?.playerBike;
         return bike is { IsAlive: true } ? bike.GetComponent<MotorcycleController>() : null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
@@ -22,8 +23,8 @@ public sealed partial class MotorcycleController : Component
     public bool usingAccelerometer;
     public Transform? mobileButtons;
     public SceneObject[] helmets = [];
-    public Texture[] bodytexture = [];
-    public Material Charactermaterial = null!;
+    public Texture[] bodyTexture = [];
+    public Material characterMaterial = null!;
     public Rigidbody body = null!;
     public Rigidbody frontFork = null!;
     public Rigidbody rearFork = null!;
@@ -40,6 +41,7 @@ public sealed partial class MotorcycleController : Component
     public ConfigurableJoint hips = null!;
     public Vector3 leanBackwardTargetPosition;
     public Vector3 leanForwardTargetPosition;
+    /// <summary>Share of the way to the lean target the rider moves per second.</summary>
     public float leanSpeed = 2f;
     public ParticleSystem dirt = null!;
     public ParticleSystem? backflipParticle;
@@ -56,7 +58,7 @@ public sealed partial class MotorcycleController : Component
     public bool brake;
     public bool left;
     public bool right;
-    public bool leftORright;
+    public bool leftOrRight;
     public float vertical;
     public float horizontal;
 
@@ -69,9 +71,9 @@ public sealed partial class MotorcycleController : Component
 
     private long _createdAt = -1;
 
-    public void verticalBehaviour(float value) => vertical = value;
+    public void VerticalBehaviour(float value) => vertical = value;
 
-    public void horizontalBehaviour(float value) => horizontal = value;
+    public void HorizontalBehaviour(float value) => horizontal = value;
 
     protected override void Created()
     {
@@ -81,10 +83,10 @@ public sealed partial class MotorcycleController : Component
         State.Crashed = false;
         State.IsControllable = true;
 
-        var r = Session.GameManager.Of(Engine)?.SelectedCharacter ?? 0;
+        var r = LevelSession.Of(Engine)?.SelectedCharacter ?? 0;
         // A rider index past the template's tables dresses nobody rather than failing the level.
         if (r >= 0 && r < helmets.Length) helmets[r].SetActive(true);
-        if (r >= 0 && r < bodytexture.Length) Charactermaterial.mainTexture = bodytexture[r];
+        if (r >= 0 && r < bodyTexture.Length) characterMaterial.mainTexture = bodyTexture[r];
 
         var bodyCollider = body.GetComponent<Collider>();
         if (is2D)
@@ -131,6 +133,8 @@ public sealed partial class MotorcycleController : Component
 
         pitch = Math.Clamp(pitch - 2 * dt, 0.5f, 1.8f);
         audioSource.pitch = pitch;
+        // Frozen under the pause and end panels: the engine holds its note but is not heard.
+        audioSource.mute = Time.timeScale == 0f;
 
         if (Input.GetKeyDown(Platform.Input.Key.R))
         {
@@ -138,8 +142,9 @@ public sealed partial class MotorcycleController : Component
             Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene);
         }
 
-        // A bike made by this very key press (a respawn during this frame) must not respawn again.
-        if (State.HasLivePoint && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
+        // A bike made by this very key press (a respawn during this frame) must not respawn again, and a
+        // ride over the finish is won: a new bike there would ride on under the completion panel.
+        if (State.HasLivePoint && !State.Finish && Input.GetKeyDown(Platform.Input.Key.C) && _createdAt != Time.frameCount)
         {
             Checkpoint.Reset(Engine);
             Destroy(SceneObject.Root);
@@ -150,7 +155,7 @@ public sealed partial class MotorcycleController : Component
     {
         if (!forMobile)
         {
-            leftORright = Input.GetAxisRaw("Horizontal") != 0 || horizontal != 0;
+            leftOrRight = Input.GetAxisRaw("Horizontal") != 0 || horizontal != 0;
             right = Input.GetAxisRaw("Horizontal") > 0 || horizontal > 0;
             left = Input.GetAxisRaw("Horizontal") < 0 || horizontal < 0;
             accelerate = Input.GetAxisRaw("Vertical") > 0 || vertical > 0;
@@ -163,23 +168,55 @@ public sealed partial class MotorcycleController : Component
             if (a.X > 0.07f) left = true;
             else if (a.X < -0.07f) right = true;
         }
-        if (left || right) leftORright = true;
+        if (left || right) leftOrRight = true;
     }
 
     /// <summary>The body's roll in [0, 360) degrees: 0 upright, rising as the nose lifts.</summary>
     public float BodyAngle => Platform.MathUtil.Angles.ToEuler(body.rotation).Z;
 
+    /// <summary>The widest turn between two flip tests: under half the arming window, so no window is stepped over.</summary>
+    public const float FlipSweepStep = 4f;
+
+    private float _lastAngle = float.NaN;
+
+    /// <summary>
+    /// Tests the flip windows along the turn the body made since the last frame, not only where it ended:
+    /// at 30 frames a second a fast spin turns further in a frame than the 10 degrees of the arming window.
+    /// </summary>
     private void ScoreFlips()
     {
-        if (BodyAngle > 210 && BodyAngle < 220) flip = true;
-        if (BodyAngle > 320 && flip)
+        var now = BodyAngle;
+        var from = float.IsNaN(_lastAngle) ? now : _lastAngle;
+        _lastAngle = now;
+        // The shorter way round: the body never turns half a circle between two frames.
+        var turn = now - from;
+        if (turn > 180) turn -= 360;
+        else if (turn < -180) turn += 360;
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / FlipSweepStep));
+        for (var i = 1; i <= steps; i++)
+        {
+            var z = i == steps ? now : Wrap360(from + turn * i / steps);
+            ScoreFlipAt(z);
+        }
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        var z = degrees % 360f;
+        return z < 0 ? z + 360f : z;
+    }
+
+    private void ScoreFlipAt(float z)
+    {
+        if (z > 210 && z < 220) flip = true;
+        if (z > 320 && flip)
         {
             flip = false;
             State.Score += 100;
             BackFlips++;
             scoreText.text = ScorePrefix + State.Score;
         }
-        if (BodyAngle < 30 && flip)
+        if (z < 30 && flip)
         {
             flip = false;
             State.Score += 150;
@@ -190,7 +227,7 @@ public sealed partial class MotorcycleController : Component
 
     private void Lean(float dt)
     {
-        if (!leftORright) return;
+        if (!leftOrRight) return;
         var t = Math.Clamp(leanSpeed * dt, 0f, 1f);
         if (left) hips.targetPosition += (leanBackwardTargetPosition - hips.targetPosition) * t;
         if (right) hips.targetPosition += (leanForwardTargetPosition - hips.targetPosition) * t;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Common;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
 
@@ -8,19 +9,21 @@ namespace Dirtline.Game.Stunt;
 public sealed class SmoothFollow : Component
 {
     public Transform? target;
-    public Vector3 targetnew;
+    public Vector3 targetNew;
+    /// <summary>Metres behind and above the target.</summary>
     public float distance = 10f;
     public float height = 5f;
+    /// <summary>Share of the remaining gap closed per second (so 2 is a time constant of about 0.5 s).</summary>
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
 
     protected override void Created()
     {
-        var bike = Session.GameManager.Of(Engine)?.playerBike;
+        var bike = LevelSession.Of(Engine)?.playerBike;
         var controller = bike is { IsAlive: true } ? bike.GetComponent<MotorcycleController>() : null;
         if (controller == null) return;
         target = controller.body.Transform;
-        targetnew = target.position;
+        targetNew = target.position;
     }
 
     protected override void AfterFrame()
@@ -38,11 +41,11 @@ public sealed class SmoothFollow : Component
         h += (wantedHeight - h) * Math.Clamp(heightDamping * dt, 0f, 1f);
 
         var tp = t.position;
-        targetnew = new Vector3(tp.X + 2, tp.Y, tp.Z);
+        targetNew = new Vector3(tp.X + 2, tp.Y, tp.Z);
         var a = heading * Angles.Deg2Rad;
-        var pos = targetnew - distance * new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        var pos = targetNew - distance * new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         pos.Y = h;
         Transform.position = pos;
-        Transform.LookAt(targetnew, Vector3.UnitY);
+        Transform.LookAt(targetNew, Vector3.UnitY);
     }
 }

@@ -18,7 +18,7 @@ public static partial class StuntBackdrop
 
     public static SceneObject Build(Engine engine, Transform parent, StuntEnvironments env)
     {
-        var root = engine.CreateObject($"Stunt{env}", parent);
+        var root = engine.CreateObject($"Stunt{env.ContentName()}", parent);
         var sun = engine.CreateObject("Sun", root.Transform);
         sun.Transform.rotation = Platform.MathUtil.Angles.Euler(40, 25, 0);
         sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.05f, color = new Color(1f, 0.96f, 0.88f) });
@@ -33,7 +33,7 @@ public static partial class StuntBackdrop
     /// </summary>
     private static void BuildChunks(Engine engine, Transform root, StuntEnvironments env, StuntPalette palette)
     {
-        var material = BikeParts.Paint($"backdrop_{env}", Color.White);
+        var material = BikeParts.Paint($"backdrop_{env.ContentName()}", Color.White);
         var random = new Random(17 + (int)env);
         for (var x = FromX; x < ToX; x += Chunk)
         {
@@ -41,19 +41,19 @@ public static partial class StuntBackdrop
             switch (env)
             {
                 case StuntEnvironments.Sea: Sea(look, x, x + Chunk, palette, random); break;
-                case StuntEnvironments.jungle: Jungle(look, x, x + Chunk, palette, random); break;
+                case StuntEnvironments.Jungle: Jungle(look, x, x + Chunk, palette, random); break;
                 default: Desert(look, x, x + Chunk, palette, random); break;
             }
             // Below the backdrop's ground line, a wall of its ground colour: a pit in the track never shows the sky.
             var (ground, below) = env switch
             {
                 StuntEnvironments.Sea => (-3f, LowPoly.Shade(palette.Near, 0.55f)),
-                StuntEnvironments.jungle => (-10f, LowPoly.Shade(palette.Leaf, 0.45f)),
+                StuntEnvironments.Jungle => (-10f, LowPoly.Shade(palette.Leaf, 0.45f)),
                 _ => (-1.5f, LowPoly.Shade(palette.TrackSide, 0.7f)),
             };
             look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
             var chunk = engine.CreateObject($"Backdrop{(int)x}", root);
-            var mesh = look.ToMesh($"{env}Backdrop", nearFirst: true);
+            var mesh = look.ToMesh($"{env.ContentName()}Backdrop", nearFirst: true);
             // Only ever drawn: the card's copy is the only one needed.
             mesh.releaseOnUpload = true;
             chunk.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = material, castShadows = false });

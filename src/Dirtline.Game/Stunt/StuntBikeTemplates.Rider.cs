@@ -45,12 +45,12 @@ public static partial class StuntBikeTemplates
         {
             var look = RiderLooks.For(i);
             var helmet = BikeParts.Node(engine, $"Helmet{i}", head, Vector3.Zero).SceneObject;
-            BikeParts.Box(engine, "Shell", helmet.Transform, new Vector3(-0.01f, 0.02f, 0), new Vector3(0.3f, 0.3f, 0.3f), BikeParts.Paint("helmet", look.helmet));
-            BikeParts.Box(engine, "Visor", helmet.Transform, new Vector3(0.12f, 0.01f, 0), new Vector3(0.08f, 0.12f, 0.26f), BikeParts.Paint("visor", look.visor));
-            BikeParts.Box(engine, "Peak", helmet.Transform, new Vector3(0.16f, 0.1f, 0), new Vector3(0.14f, 0.03f, 0.22f), BikeParts.Paint("peak", look.trim));
+            BikeParts.Box(engine, "Shell", helmet.Transform, new Vector3(-0.01f, 0.02f, 0), new Vector3(0.3f, 0.3f, 0.3f), BikeParts.Paint("helmet", look.Helmet));
+            BikeParts.Box(engine, "Visor", helmet.Transform, new Vector3(0.12f, 0.01f, 0), new Vector3(0.08f, 0.12f, 0.26f), BikeParts.Paint("visor", look.Visor));
+            BikeParts.Box(engine, "Peak", helmet.Transform, new Vector3(0.16f, 0.1f, 0), new Vector3(0.14f, 0.03f, 0.22f), BikeParts.Paint("peak", look.Trim));
             helmet.SetActive(false);
             helmets[i] = helmet;
-            textures[i] = TextureFactory.Stripes($"suit{i}", 16, 2, look.suit, look.trim);
+            textures[i] = TextureFactory.Stripes($"suit{i}", 16, 2, look.Suit, look.Trim);
         }
 
         var bodyObject = engine.CreateObject(RiderBodyName, torso.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
@@ -44,7 +45,7 @@ public static partial class StuntBikeTemplates
         root.Layer = Layers.Motorcycle;
         var paint = new Paints(tuning);
 
-        var body = Part(engine, root, "Body", FramePosition, tuning.bodyMass, new BoxCollider { size = new Vector3(1.0f, 0.3f, 0.3f), center = new Vector3(0, 0.02f, 0) });
+        var body = Part(engine, root, "Body", FramePosition, tuning.BodyMass, new BoxCollider { size = new Vector3(1.0f, 0.3f, 0.3f), center = new Vector3(0, 0.02f, 0) });
         body.SceneObject.Tag = "Player";
         DressFrame(engine, body.Transform, paint);
 
@@ -73,17 +74,17 @@ public static partial class StuntBikeTemplates
         {
             is2D = true,
             helmets = rider.Helmets,
-            bodytexture = rider.Textures,
-            Charactermaterial = rider.Suit,
+            bodyTexture = rider.Textures,
+            characterMaterial = rider.Suit,
             body = body,
             frontFork = frontFork,
             rearFork = rearFork,
             frontWheel = frontWheel,
             rearWheel = rearWheel,
-            speed = tuning.speed,
-            groundedWeightFactor = tuning.groundedWeightFactor,
-            inAirRotationSpeed = tuning.inAirRotationSpeed,
-            wheelieStrength = tuning.wheelieStrength,
+            speed = tuning.Speed,
+            groundedWeightFactor = tuning.GroundedWeightFactor,
+            inAirRotationSpeed = tuning.InAirRotationSpeed,
+            wheelieStrength = tuning.WheelieStrength,
             leftHand = rider.LeftHand,
             rightHand = rider.RightHand,
             leftFoot = rider.LeftFoot,
@@ -126,7 +127,7 @@ public static partial class StuntBikeTemplates
 
     private static Rigidbody Wheel(Engine engine, SceneObject root, string name, Vector3 at, StuntBikeTuning tuning, Paints paint)
     {
-        var wheel = Part(engine, root, name, at, tuning.wheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.wheelFriction });
+        var wheel = Part(engine, root, name, at, tuning.WheelMass, new SphereCollider { radius = WheelRadius, friction = tuning.WheelFriction });
         var look = new MergedParts(engine);
         look.CylinderZ(Vector3.Zero, WheelRadius, 0.14f, paint.Tyre.color);
         look.CylinderZ(new Vector3(0, 0, -0.075f), WheelRadius * 0.7f, 0.02f, paint.Metal.color);
@@ -157,21 +158,55 @@ public static partial class StuntBikeTemplates
         });
     }
 
+    /// <summary>The score's colour and the plate behind it, dark enough to read on any backdrop (sky, sand, sea).</summary>
+    public static readonly Color ScoreColor = new(1f, 0.92f, 0.3f), ScorePlate = new(0.1f, 0.12f, 0.17f, 0.85f);
+
+    /// <summary>The score under the countdown, and the speed at the top right, each on a dark plate like the other HUD pills.</summary>
     private static Text ScoreText(Engine engine, SceneObject root)
     {
         var canvas = engine.CreateObject("ScoreUI", root.Transform);
         canvas.AddComponent(new Canvas { sortingOrder = 4 });
         canvas.AddComponent(new RectTransform()).Stretch();
-        var label = engine.CreateObject("Score", canvas.Transform);
-        label.AddComponent(new RectTransform()).Place(new Vector2(0.5f, 1f), new Vector2(0, -74), new Vector2(420, 50));
-        return label.AddComponent(new Text { text = MotorcycleController.ScorePrefix + "0", fontSize = 34, color = new Color(1f, 0.92f, 0.3f) });
+        var plate = Plate(engine, canvas, "ScorePlate", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(260, 46));
+        var label = engine.CreateObject("Score", plate.Transform);
+        label.AddComponent(new RectTransform()).Stretch();
+        var score = label.AddComponent(new Text { text = MotorcycleController.ScorePrefix + "0", fontSize = 30, color = ScoreColor });
+
+        var speed = Plate(engine, canvas, "SpeedPlate", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(200, 64));
+        var figures = engine.CreateObject("Speed", speed.Transform);
+        figures.AddComponent(new RectTransform()).Place(new Vector2(0f, 1f), new Vector2(14, -4), new Vector2(96, 40), new Vector2(0f, 1f));
+        var text = figures.AddComponent(new Text { text = "0", fontSize = 32, color = Color.White, alignment = TextAnchor.MiddleRight });
+        var unit = engine.CreateObject("Unit", speed.Transform);
+        unit.AddComponent(new RectTransform()).Place(new Vector2(0f, 1f), new Vector2(116, -4), new Vector2(70, 40), new Vector2(0f, 1f));
+        unit.AddComponent(new Text { text = "km/h", fontSize = 20, color = Color.White.WithAlpha(0.85f), alignment = TextAnchor.MiddleLeft });
+        var track = engine.CreateObject("SpeedBar", speed.Transform);
+        track.AddComponent(new RectTransform()).Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(172, 8), new Vector2(0.5f, 0f));
+        track.AddComponent(new Image { color = Color.White.WithAlpha(0.2f), raycastTarget = false });
+        var fill = engine.CreateObject("SpeedFill", track.Transform);
+        fill.AddComponent(new RectTransform()).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(172, 8), new Vector2(0f, 0.5f));
+        var fillImage = fill.AddComponent(new Image { color = new Color(0.2f, 0.75f, 1f), raycastTarget = false });
+        canvas.AddComponent(new StuntSpeedometer { figures = text, bar = fillImage });
+        return score;
+    }
+
+    private static SceneObject Plate(Engine engine, SceneObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var plate = engine.CreateObject(name, canvas.Transform);
+        plate.AddComponent(new RectTransform()).Place(anchor, position, size, anchor);
+        plate.AddComponent(new Image
+        {
+            sprite = TextureFactory.RoundedBox($"{name} shape", (int)size.X, (int)size.Y, (int)(size.Y / 2), Color.White),
+            color = ScorePlate,
+            raycastTarget = false,
+        });
+        return plate;
     }
 
     /// <summary>Materials of one bike instance.</summary>
     private sealed class Paints(StuntBikeTuning t)
     {
-        public readonly Material Body = BikeParts.Paint("stunt_body", t.bodyColor);
-        public readonly Material Accent = BikeParts.Paint("stunt_accent", t.accentColor);
+        public readonly Material Body = BikeParts.Paint("stunt_body", t.BodyColor);
+        public readonly Material Accent = BikeParts.Paint("stunt_accent", t.AccentColor);
         public readonly Material Frame = BikeParts.Paint("stunt_frame", new Color(0.2f, 0.2f, 0.22f));
         public readonly Material Tyre = BikeParts.Paint("stunt_tyre", new Color(0.07f, 0.07f, 0.07f));
         public readonly Material Metal = BikeParts.Paint("stunt_metal", new Color(0.75f, 0.75f, 0.78f));

@@ -21,21 +21,35 @@ public static class StuntControls
         canvas.AddComponent(new Canvas { sortingOrder = 6 });
         canvas.AddComponent(new RectTransform()).Stretch();
         var control = canvas.AddComponent(new MobileControl());
+        canvas.AddComponent(new ShowOnPointer());
         void Vertical(float v)
         {
             if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.vertical = v;
-            else control.verticalBehaviour(v);
+            else control.VerticalBehaviour(v);
         }
         void Horizontal(float v)
         {
             if (sandboxBike?.Invoke()?.GetComponent<MotorcycleController>() is { } c) c.horizontal = v;
-            else control.horizontalBehaviour(v);
+            else control.HorizontalBehaviour(v);
         }
         Hold(engine, canvas, "LeanBack", Vector2.Zero, new(36, 36), "<", () => Horizontal(-1), () => Horizontal(0));
         Hold(engine, canvas, "LeanForward", Vector2.Zero, new(196, 36), ">", () => Horizontal(1), () => Horizontal(0));
         Hold(engine, canvas, "Gas", new(1, 0), new(-36, 36), "GAS", () => Vertical(1), () => Vertical(0));
         Hold(engine, canvas, "Brake", new(1, 0), new(-196, 36), "BRAKE", () => Vertical(-1), () => Vertical(0));
         return canvas;
+    }
+
+    /// <summary>Shows the buttons only to a player who rides with the pointer (<see cref="Bike3D.TouchReveal"/>).</summary>
+    public sealed class ShowOnPointer : Component
+    {
+        public readonly Bike3D.TouchReveal reveal = new();
+
+        protected override void Frame()
+        {
+            reveal.Update(Engine);
+            foreach (var child in Transform.Children)
+                if (child.SceneObject.ActiveSelf != reveal.Revealed) child.SceneObject.SetActive(reveal.Revealed);
+        }
     }
 
     private static void Hold(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, string label, Action press, Action release)

@@ -1,3 +1,4 @@
+using Dirtline.Game.Common;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Scenes;
 
@@ -28,12 +29,7 @@ public sealed class StuntLevel : Component
 
     private ObjectTemplate? RespawnBike()
     {
-        var manager = Session.GameManager.Of(Engine);
-        if (manager is { IsAlive: true } && manager.my2DBikes.Length > 0 && manager.bikesManager != null)
-        {
-            var b = Math.Clamp(manager.bikesManager.selectedBike, 0, manager.my2DBikes.Length - 1);
-            return manager.my2DBikes[b].bike;
-        }
+        if (LevelSession.Of(Engine) is { IsAlive: true, ChosenStuntBike: { } chosen }) return chosen;
         return fallbackBike;
     }
 }

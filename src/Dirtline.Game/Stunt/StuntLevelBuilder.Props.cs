@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Audio;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Physics;
@@ -71,10 +72,10 @@ public static partial class StuntLevelBuilder
     /// <summary>A plank on a pivot: it rests on its near end until the bike's weight passes the middle.</summary>
     private static void Seesaw(Engine engine, SceneObject level, string name, Vector2 at, StuntPiece piece, StuntPalette palette)
     {
-        var half = piece.length * 0.45f;
-        var height = Math.Clamp(piece.height, 0.3f, half * 0.6f);
+        var half = piece.Length * 0.45f;
+        var height = Math.Clamp(piece.Height, 0.3f, half * 0.6f);
         var tilt = MathF.Asin(height / half) * Angles.Rad2Deg;
-        var pivot = new Vector3(at.X + piece.length / 2, at.Y + height + 0.12f, TrackMidZ);
+        var pivot = new Vector3(at.X + piece.Length / 2, at.Y + height + 0.12f, TrackMidZ);
         var stand = Node(engine, level, name + "Stand", new Vector3(pivot.X, at.Y, TrackMidZ));
         BikeParts.Box(engine, "Post", stand.Transform, new Vector3(0, height / 2, 0), new Vector3(0.35f, height, TrackDepth * 0.8f), BikeParts.Paint("stand", palette.Stone));
         var plank = Node(engine, level, name, pivot, MotorcycleController.GroundTag);
@@ -86,7 +87,7 @@ public static partial class StuntLevelBuilder
         plank.AddComponent(new HingeJoint { axis = Vector3.UnitZ });
         // A wedge up to each end of the plank, so a wheel meets no step.
         Wedge(engine, level, name + "In", new Vector2(at.X - 0.9f, at.Y), new Vector2(at.X + 0.35f, at.Y + 0.3f), palette);
-        Wedge(engine, level, name + "Out", new Vector2(at.X + piece.length + 0.9f, at.Y), new Vector2(at.X + piece.length - 0.35f, at.Y + 0.3f), palette);
+        Wedge(engine, level, name + "Out", new Vector2(at.X + piece.Length + 0.9f, at.Y), new Vector2(at.X + piece.Length - 0.35f, at.Y + 0.3f), palette);
     }
 
     /// <summary>A static ramp in the track from <paramref name="foot"/> on the ground up to <paramref name="top"/>.</summary>
@@ -154,9 +155,9 @@ public static partial class StuntLevelBuilder
     /// <summary>A crate wall and a closed barrier, which a volume ahead swaps for a table-top ramp over the same spot.</summary>
     private static void Variant(Engine engine, SceneObject level, string name, Vector2 at, StuntPiece piece, StuntPalette palette)
     {
-        var ramp = Math.Min(piece.length / 3, piece.height * 3.2f);
+        var ramp = Math.Min(piece.Length / 3, piece.Height * 3.2f);
         var table = Node(engine, level, name + "Ramp", Vector3.Zero, MotorcycleController.GroundTag, Layers.Terrain);
-        Vector2[] top = [at, at + new Vector2(ramp, piece.height), at + new Vector2(piece.length - ramp, piece.height), at + new Vector2(piece.length, 0)];
+        Vector2[] top = [at, at + new Vector2(ramp, piece.Height), at + new Vector2(piece.Length - ramp, piece.Height), at + new Vector2(piece.Length, 0)];
         var look = new LowPoly();
         var v = new List<Vector3>();
         var tri = new List<int>();
@@ -174,14 +175,14 @@ public static partial class StuntLevelBuilder
         table.AddComponent(new MeshRenderer { mesh = look.ToMesh("VariantRamp"), sharedMaterial = BikeParts.Paint("variant", Color.White) });
         table.SetActive(false);
 
-        var crates = Node(engine, level, name + "Crates", new Vector3(at.X + piece.length / 2, at.Y, TrackMidZ));
+        var crates = Node(engine, level, name + "Crates", new Vector3(at.X + piece.Length / 2, at.Y, TrackMidZ));
         var crate = BikeParts.Paint("crate", LowPoly.Shade(palette.Wood, 1.2f));
         for (var i = 0; i < 3; i++)
         {
             var c = Node(engine, crates, $"Crate{i}", crates.Transform.position + new Vector3((i - 1) * 0.6f, 0.6f + (i == 1 ? 1.2f : 0), 0));
             Solid(engine, c, new Vector3(1.2f, 1.2f, 1.2f), crate, ground: false);
         }
-        var barrier = Node(engine, level, name + "Barrier", new Vector3(at.X + piece.length / 2 - 2.5f, at.Y, TrackMidZ));
+        var barrier = Node(engine, level, name + "Barrier", new Vector3(at.X + piece.Length / 2 - 2.5f, at.Y, TrackMidZ));
         var board = Node(engine, barrier, "Board", barrier.Transform.position + new Vector3(0, 1.0f, 0));
         Solid(engine, board, new Vector3(0.2f, 0.5f, TrackDepth), BikeParts.Paint("barrier", palette.Accent), ground: false);
         BikeParts.Box(engine, "LegNear", barrier.Transform, new Vector3(0, 0.4f, NearZ + 0.3f), new Vector3(0.1f, 0.8f, 0.1f), crate);
@@ -202,7 +203,7 @@ public static partial class StuntLevelBuilder
     }
 
     /// <summary>A flag beside the track; the volume around it is the checkpoint and its position the respawn point.</summary>
-    private static void CheckpointAt(Engine engine, SceneObject level, string name, Vector2 at, ObjectTemplate? bike, StuntPalette palette)
+    private static void CheckpointAt(Engine engine, SceneObject level, string name, Vector2 at, ObjectTemplate? bike)
     {
         var o = Node(engine, level, name, new Vector3(at.X, at.Y + StuntBikeTemplates.SpawnLift, 0), BodyTrigger.CheckpointTag);
         o.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 2, TrackMidZ), size = new Vector3(1.2f, 4, TrackDepth + 1) });
@@ -213,7 +214,7 @@ public static partial class StuntLevelBuilder
     }
 
     /// <summary>The finish: a tall volume tagged "Finish" whose first child (a lit strip) lights up when the rider crosses.</summary>
-    private static void FinishAt(Engine engine, SceneObject level, Vector2 at, StuntPalette palette)
+    private static void FinishAt(Engine engine, SceneObject level, Vector2 at)
     {
         var o = Node(engine, level, "Finish", new Vector3(at.X, at.Y, 0), BodyTrigger.FinishTag);
         o.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 3, TrackMidZ), size = new Vector3(1.5f, 6, TrackDepth + 1) });

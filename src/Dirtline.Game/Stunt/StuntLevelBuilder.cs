@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -38,16 +39,16 @@ public static partial class StuntLevelBuilder
         foreach (var span in track.Spans)
         {
             var at = new Vector2(span.StartX, span.StartY);
-            var name = $"{span.Piece.type}{k++}";
-            switch (span.Piece.type)
+            var name = $"{span.Piece.Type.ContentName()}{k++}";
+            switch (span.Piece.Type)
             {
-                case StuntPieceKind.bridge: Bridge(engine, level, name, at, span.Piece.length, palette); break;
-                case StuntPieceKind.seesaw: Seesaw(engine, level, name, at, span.Piece, palette); break;
-                case StuntPieceKind.drawbridge: Drawbridge(engine, level, name, at, span.Piece.length, palette); break;
-                case StuntPieceKind.dropblock: DropBlock(engine, level, name, at, span.Piece.length, palette); break;
-                case StuntPieceKind.variant: Variant(engine, level, name, at, span.Piece, palette); break;
-                case StuntPieceKind.checkpoint: CheckpointAt(engine, level, name, at, respawnBike, palette); break;
-                case StuntPieceKind.finish: FinishAt(engine, level, at, palette); break;
+                case StuntPieceKind.Bridge: Bridge(engine, level, name, at, span.Piece.Length, palette); break;
+                case StuntPieceKind.Seesaw: Seesaw(engine, level, name, at, span.Piece, palette); break;
+                case StuntPieceKind.Drawbridge: Drawbridge(engine, level, name, at, span.Piece.Length, palette); break;
+                case StuntPieceKind.Dropblock: DropBlock(engine, level, name, at, span.Piece.Length, palette); break;
+                case StuntPieceKind.Variant: Variant(engine, level, name, at, span.Piece, palette); break;
+                case StuntPieceKind.Checkpoint: CheckpointAt(engine, level, name, at, respawnBike); break;
+                case StuntPieceKind.Finish: FinishAt(engine, level, at); break;
             }
         }
     }

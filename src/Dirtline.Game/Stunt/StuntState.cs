@@ -29,6 +29,11 @@ public sealed class StuntState : IEngineSystem
     /// <summary>Respawns made at checkpoints (the run report counts them).</summary>
     public int Respawns { get; set; }
 
+    /// <summary>A respawn made this bike: the level session takes it as the player's bike from now on.</summary>
+    public event Action<SceneObject>? Respawned;
+
+    internal void RaiseRespawned(SceneObject bike) => Respawned?.Invoke(bike);
+
     /// <summary>True while <see cref="LastPoint"/> refers to a live object of the loaded scene.</summary>
     public bool HasLivePoint => LastPoint is { SceneObject.IsAlive: true };
 

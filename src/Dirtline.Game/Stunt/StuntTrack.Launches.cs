@@ -1,3 +1,5 @@
+using Dirtline.Game.Content;
+
 namespace Dirtline.Game.Stunt;
 
 public sealed partial class StuntTrack
@@ -19,21 +21,21 @@ public sealed partial class StuntTrack
         for (var i = 0; i < _spans.Count; i++)
         {
             var gap = _spans[i];
-            if (gap.Piece.type != StuntPieceKind.gap || i == 0) continue;
+            if (gap.Piece.Type != StuntPieceKind.Gap || i == 0) continue;
             var before = _spans[i - 1];
             var angle = 0f;
-            if (before.Piece.type == StuntPieceKind.kicker) angle = MathF.Atan(2 * before.Piece.height / before.Piece.length);
-            else if (before.Piece.type == StuntPieceKind.slope) angle = 0;
-            var reach = gap.Piece.length + LandingMargin;
-            var drop = gap.Piece.height;
+            if (before.Piece.Type == StuntPieceKind.Kicker) angle = MathF.Atan(2 * before.Piece.Height / before.Piece.Length);
+            else if (before.Piece.Type == StuntPieceKind.Slope) angle = 0;
+            var reach = gap.Piece.Length + LandingMargin;
+            var drop = gap.Piece.Height;
             // A landing ramp after the gap: aim at its middle, where it is steepest.
-            if (i + 1 < _spans.Count && _spans[i + 1].Piece is { type: StuntPieceKind.slope, height: < 0 } ramp)
+            if (i + 1 < _spans.Count && _spans[i + 1].Piece is { Type: StuntPieceKind.Slope, Height: < 0 } ramp)
             {
-                reach = gap.Piece.length + ramp.length / 2;
-                drop = gap.Piece.height - ramp.height / 2;
+                reach = gap.Piece.Length + ramp.Length / 2;
+                drop = gap.Piece.Height - ramp.Height / 2;
             }
             var speed = SpeedToReach(reach, drop, angle);
-            if (float.IsFinite(speed)) list.Add(new Launch(gap.StartX, gap.StartY, speed, before.Piece.flip));
+            if (float.IsFinite(speed)) list.Add(new Launch(gap.StartX, gap.StartY, speed, before.Piece.Flip));
         }
         return list;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 
 namespace Dirtline.Game.Stunt;
 
@@ -14,7 +15,7 @@ public sealed partial class StuntTrack
         _run = [new Vector2(_x, _y)];
         Spawn = new Vector2(0, 0);
         Lowest = Highest = 0;
-        foreach (var p in Layout.pieces) Piece(p);
+        foreach (var p in Layout.Pieces) Piece(p);
         EndRun();
         EndX = _x;
     }
@@ -23,69 +24,69 @@ public sealed partial class StuntTrack
     {
         var x0 = _x;
         var y0 = _y;
-        switch (p.type)
+        switch (p.Type)
         {
-            case StuntPieceKind.flat:
-                LineTo(_x + p.length, _y, Math.Max(1, (int)(p.length / 6)));
+            case StuntPieceKind.Flat:
+                LineTo(_x + p.Length, _y, Math.Max(1, (int)(p.Length / 6)));
                 break;
-            case StuntPieceKind.slope:
-                Curve(p.length, 10, t => p.height * (1 - MathF.Cos(MathF.PI * t)) / 2);
+            case StuntPieceKind.Slope:
+                Curve(p.Length, 10, t => p.Height * (1 - MathF.Cos(MathF.PI * t)) / 2);
                 break;
-            case StuntPieceKind.bumps:
-                Curve(p.length, 8 * p.count, t => p.height * (1 - MathF.Cos(2 * MathF.PI * p.count * t)) / 2);
+            case StuntPieceKind.Bumps:
+                Curve(p.Length, 8 * p.Count, t => p.Height * (1 - MathF.Cos(2 * MathF.PI * p.Count * t)) / 2);
                 break;
-            case StuntPieceKind.kicker:
-                Curve(p.length, 10, t => p.height * t * t);
+            case StuntPieceKind.Kicker:
+                Curve(p.Length, 10, t => p.Height * t * t);
                 break;
-            case StuntPieceKind.gap:
+            case StuntPieceKind.Gap:
                 EndRun();
-                _x += p.length;
-                _y -= p.height;
+                _x += p.Length;
+                _y -= p.Height;
                 _run = [new Vector2(_x, _y)];
                 break;
-            case StuntPieceKind.bridge:
+            case StuntPieceKind.Bridge:
             {
                 EndRun();
                 var deck = new List<Vector2>();
                 for (var i = 0; i <= 12; i++)
                 {
                     var t = i / 12f;
-                    deck.Add(new Vector2(_x + p.length * t, _y - BridgeSag * MathF.Sin(MathF.PI * t)));
+                    deck.Add(new Vector2(_x + p.Length * t, _y - BridgeSag * MathF.Sin(MathF.PI * t)));
                 }
                 _surfaces.Add([.. deck]);
-                _x += p.length;
+                _x += p.Length;
                 _run = [new Vector2(_x, _y)];
                 break;
             }
-            case StuntPieceKind.drawbridge:
-            case StuntPieceKind.dropblock:
+            case StuntPieceKind.Drawbridge:
+            case StuntPieceKind.Dropblock:
                 EndRun();
-                _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + p.length, _y)]);
-                _x += p.length;
+                _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + p.Length, _y)]);
+                _x += p.Length;
                 _run = [new Vector2(_x, _y)];
                 break;
-            case StuntPieceKind.seesaw:
+            case StuntPieceKind.Seesaw:
                 // The plank swings about its middle; once the bike is on it the ridden line is a shallow tent.
-                _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + p.length / 2, _y + p.height), new Vector2(_x + p.length, _y)]);
-                LineTo(_x + p.length, _y, 4);
+                _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + p.Length / 2, _y + p.Height), new Vector2(_x + p.Length, _y)]);
+                LineTo(_x + p.Length, _y, 4);
                 break;
-            case StuntPieceKind.variant:
+            case StuntPieceKind.Variant:
             {
-                var ramp = Math.Min(p.length / 3, p.height * 3.2f);
-                _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + ramp, _y + p.height), new Vector2(_x + p.length - ramp, _y + p.height), new Vector2(_x + p.length, _y)]);
-                LineTo(_x + p.length, _y, 4);
+                var ramp = Math.Min(p.Length / 3, p.Height * 3.2f);
+                _surfaces.Add([new Vector2(_x, _y), new Vector2(_x + ramp, _y + p.Height), new Vector2(_x + p.Length - ramp, _y + p.Height), new Vector2(_x + p.Length, _y)]);
+                LineTo(_x + p.Length, _y, 4);
                 break;
             }
-            case StuntPieceKind.checkpoint:
+            case StuntPieceKind.Checkpoint:
                 _checkpoints.Add(new Vector2(_x, _y));
                 break;
-            case StuntPieceKind.finish:
+            case StuntPieceKind.Finish:
                 Finish = new Vector2(_x, _y);
                 LineTo(_x + RunOut, _y, 6);
                 break;
         }
         Lowest = Math.Min(Lowest, Math.Min(_y, y0));
-        Highest = Math.Max(Highest, Math.Max(_y, y0 + Math.Max(0, p.height)));
+        Highest = Math.Max(Highest, Math.Max(_y, y0 + Math.Max(0, p.Height)));
         _spans.Add(new Span(p, x0, _x, y0, _y));
     }
 

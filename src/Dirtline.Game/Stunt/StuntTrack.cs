@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 
 namespace Dirtline.Game.Stunt;
 
@@ -72,22 +73,14 @@ public sealed partial class StuntTrack
         return found;
     }
 
-    /// <summary>The piece under <paramref name="x"/>, if any.</summary>
-    public StuntPiece? PieceAt(float x)
-    {
-        foreach (var s in _spans)
-            if (x >= s.StartX && x < s.EndX) return s.Piece;
-        return null;
-    }
-
     /// <summary>The lowest autopilot speed limit of the pieces from <paramref name="x"/> to <paramref name="x"/> + <paramref name="ahead"/>; 0 for none.</summary>
     public float SpeedLimit(float x, float ahead)
     {
         var limit = 0f;
         foreach (var s in _spans)
         {
-            if (s.EndX < x || s.StartX > x + ahead || s.Piece.speed <= 0) continue;
-            if (limit == 0 || s.Piece.speed < limit) limit = s.Piece.speed;
+            if (s.EndX < x || s.StartX > x + ahead || s.Piece.Speed <= 0) continue;
+            if (limit == 0 || s.Piece.Speed < limit) limit = s.Piece.Speed;
         }
         return limit;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Game.Data;
 using Dirtline.Platform.Scenes;
 

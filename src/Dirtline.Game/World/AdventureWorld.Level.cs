@@ -15,6 +15,11 @@ public sealed partial class AdventureWorld
     public const float BikeLift = BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + 0.05f;
     /// <summary>Where along the track the bike is placed at the start.</summary>
     public const float SpawnAt = 6f;
+    /// <summary>
+    /// How far ahead of the bike the start arch stands, metres: far enough that the chase camera, a few metres
+    /// behind and above the bike, sees the whole arch ahead instead of its banner across the top of the screen.
+    /// </summary>
+    public const float StartArchAhead = 18f;
     private const float GroundMargin = 70f;
     /// <summary>Metres across the track that a river's fail zone reaches, centred on the bridge.</summary>
     private const float RiverZoneSpan = 50f;
@@ -45,12 +50,12 @@ public sealed partial class AdventureWorld
         BuildAround(x0, z0, x1, z1);
         BuildSurface(level, layout, track);
         BuildBounds(level, track);
-        foreach (var f in layout.features) BuildFeature(level, parts, layout, track, f);
-        foreach (var t in layout.triggers) BuildTrigger(level, parts, layout, track, t);
+        foreach (var f in layout.features) BuildFeature(level, parts, track, f);
+        foreach (var t in layout.triggers) BuildTrigger(level, parts, track, t);
         parts.Banners(track, 8f, 60f);
         parts.Fence(track, 60f, 120f);
         parts.Fence(track, layout.FinishAt - 100f, layout.FinishAt - 50f);
-        parts.Arch(track, track.IndexAt(SpawnAt + 4f), new Color(0.85f, 0.1f, 0.1f), Color.White);
+        parts.Arch(track, track.IndexAt(SpawnAt + StartArchAhead), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
         parts.Merge(_props, _water);
         // The build leaves tens of megabytes of spent lists and arrays behind, and a ride allocates nothing that
@@ -82,9 +87,9 @@ public sealed partial class AdventureWorld
         // The picture: runs of ground-material strip between the bridge decks, which get planks.
         var cuts = new List<(int From, int To, bool Deck)>();
         var at = 0;
-        foreach (var f in layout.features.Where(f => f.kind == LevelFeature.Bridge).OrderBy(f => f.at))
+        foreach (var f in layout.features.Where(f => f.Kind == LevelFeature.Bridge).OrderBy(f => f.At))
         {
-            int a = track.IndexAt(f.at), b = track.IndexAt(f.at + f.length);
+            int a = track.IndexAt(f.At), b = track.IndexAt(f.At + f.Length);
             if (a > at) cuts.Add((at, a, false));
             cuts.Add((a, b, true));
             at = b;
@@ -113,9 +118,9 @@ public sealed partial class AdventureWorld
         var tags = new string?[track.Count];
         foreach (var f in layout.features)
         {
-            if (f.kind is not (LevelFeature.Ice or LevelFeature.Drift)) continue;
-            var tag = f.kind == LevelFeature.Ice ? SurfaceTags.Ice : SurfaceTags.Drift;
-            for (var i = track.IndexAt(f.at); i <= track.IndexAt(f.at + f.length); i++) tags[i] = tag;
+            if (f.Kind is not (LevelFeature.Ice or LevelFeature.Drift)) continue;
+            var tag = f.Kind == LevelFeature.Ice ? SurfaceTags.Ice : SurfaceTags.Drift;
+            for (var i = track.IndexAt(f.At); i <= track.IndexAt(f.At + f.Length); i++) tags[i] = tag;
         }
         var runs = new List<(int, int, string?)>();
         var start = 0;
@@ -165,9 +170,9 @@ public sealed partial class AdventureWorld
         }
     }
 
-    private void BuildFeature(SceneObject level, LevelParts parts, LevelLayout layout, LevelTrack track, LevelFeature f)
+    private void BuildFeature(SceneObject level, LevelParts parts, LevelTrack track, LevelFeature f)
     {
-        switch (f.kind)
+        switch (f.Kind)
         {
             case LevelFeature.Bridge:
             {
@@ -177,7 +182,7 @@ public sealed partial class AdventureWorld
                 // Only near the deck: a bike in the river is there within metres of it, while the river's far reaches
                 // may pass under another stretch of the same track.
                 Zone(level, LevelTrigger.Failed, centre, yaw, new Vector3(MathF.Min(2 * r.HalfSpan, RiverZoneSpan), r.Depth - 2f, 2 * r.HalfLength - 2f));
-                parts.Bridge(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length), r.DeckY - r.Depth);
+                parts.Bridge(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), r.DeckY - r.Depth);
                 break;
             }
             case LevelFeature.Lake:
@@ -189,34 +194,34 @@ public sealed partial class AdventureWorld
             }
             case LevelFeature.Ledge:
             {
-                for (var s = f.at; s < f.at + f.length; s += 10f)
+                for (var s = f.At; s < f.At + f.Length; s += 10f)
                 {
                     var i = track.IndexAt(s + 5f);
                     var half = track.Width(i) / 2;
                     var p = track[i] with { Y = track.Bed(i) } + track.Right(i) * f.SideSign * (half + 17f);
                     Zone(level, LevelTrigger.Failed, p - new Vector3(0, 7.25f, 0), track.Heading(i), new Vector3(26f, 9.5f, 10.5f));
                 }
-                parts.LedgeMarkers(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length), f.SideSign);
+                parts.LedgeMarkers(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), f.SideSign);
                 break;
             }
             case LevelFeature.Jump or LevelFeature.Tabletop or LevelFeature.Double:
-                parts.Kicker(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length));
+                parts.Kicker(track, track.IndexAt(f.At + f.Length));
                 // A double's landing rises from the gap with a face of its own: it gets the hazard boards too.
-                if (f.kind == LevelFeature.Double) parts.Kicker(track, track.IndexAt(f.at + f.length), track.IndexAt(f.at + f.length + f.gap) + 1);
+                if (f.Kind == LevelFeature.Double) parts.Kicker(track, track.IndexAt(f.At + f.Length + f.Gap) + 1);
                 break;
             case LevelFeature.Ice:
-                parts.Skin(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length), new Color(0.72f, 0.86f, 0.95f), 0.03f);
+                parts.Skin(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), new Color(0.72f, 0.86f, 0.95f), 0.03f);
                 break;
             case LevelFeature.Drift:
-                parts.Skin(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length), new Color(0.96f, 0.97f, 1f), 0.05f);
+                parts.Skin(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), new Color(0.96f, 0.97f, 1f), 0.05f);
                 if (level.GetComponent<SnowDrift>() == null) level.AddComponent<SnowDrift>();
                 break;
             case LevelFeature.Narrow:
-                parts.EdgePosts(track, track.IndexAt(f.at), track.IndexAt(f.at + f.length));
+                parts.EdgePosts(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length));
                 break;
             case LevelFeature.Wall:
                 foreach (var side in f.SideSign == 0 ? [-1f, 1f] : new[] { f.SideSign })
-                    foreach (var (at, yaw, size) in parts.Wall(track, f.at, f.at + f.length, side, f.height))
+                    foreach (var (at, yaw, size) in parts.Wall(track, f.At, f.At + f.Length, side, f.Height))
                     {
                         var rock = _engine.CreateObject("Wall", level.Transform);
                         rock.Transform.position = at;
@@ -227,41 +232,41 @@ public sealed partial class AdventureWorld
         }
     }
 
-    private void BuildTrigger(SceneObject level, LevelParts parts, LevelLayout layout, LevelTrack track, LevelTrigger t)
+    private void BuildTrigger(SceneObject level, LevelParts parts, LevelTrack track, LevelTrigger t)
     {
-        var i = track.IndexAt(t.at);
+        var i = track.IndexAt(t.At);
         var p = track[i];
         var yaw = track.Heading(i);
         var w = track.Width(i);
-        switch (t.tag)
+        switch (t.Tag)
         {
             case LevelTrigger.Checkpoint:
-                Zone(level, t.tag, p + new Vector3(0, 2.5f, 0), yaw, new Vector3(w + 4f, 6f, 2f));
+                Zone(level, t.Tag, p + new Vector3(0, 2.5f, 0), yaw, new Vector3(w + 4f, 6f, 2f));
                 parts.Arch(track, i, new Color(0.95f, 0.55f, 0.1f), new Color(0.15f, 0.35f, 0.8f));
                 break;
             case LevelTrigger.Finish:
             {
-                var zone = Zone(level, t.tag, p + new Vector3(0, 2.5f, 0), yaw, new Vector3(w + 4f, 6f, 2f));
+                var zone = Zone(level, t.Tag, p + new Vector3(0, 2.5f, 0), yaw, new Vector3(w + 4f, 6f, 2f));
                 parts.Arch(track, i, new Color(0.95f, 0.95f, 0.95f), new Color(0.08f, 0.08f, 0.08f));
                 parts.FinishAt(zone, w);
                 break;
             }
             case LevelTrigger.Mud or LevelTrigger.Water:
             {
-                var length = MathF.Max(6f, t.length);
-                var mid = track.IndexAt(t.at + length / 2);
-                Zone(level, t.tag, track[mid] + new Vector3(0, 0.8f, 0), track.Heading(mid), new Vector3(track.Width(mid), 2.4f, length));
-                parts.Patch(track, i, track.IndexAt(t.at + length), t.tag == LevelTrigger.Water);
+                var length = MathF.Max(6f, t.Length);
+                var mid = track.IndexAt(t.At + length / 2);
+                Zone(level, t.Tag, track[mid] + new Vector3(0, 0.8f, 0), track.Heading(mid), new Vector3(track.Width(mid), 2.4f, length));
+                parts.Patch(track, i, track.IndexAt(t.At + length), t.Tag == LevelTrigger.Water);
                 break;
             }
             case LevelTrigger.Bomb:
-                parts.Bomb(Zone(level, t.tag, p + track.Right(i) * t.offset + new Vector3(0, 0.6f, 0), yaw, Vector3.Zero, 0.9f));
+                parts.Bomb(Zone(level, t.Tag, p + track.Right(i) * t.Offset + new Vector3(0, 0.6f, 0), yaw, Vector3.Zero, 0.9f));
                 break;
             case LevelTrigger.Failed:
             {
-                var length = MathF.Max(6f, t.length);
-                var mid = track.IndexAt(t.at + length / 2);
-                Zone(level, t.tag, track[mid] + track.Right(mid) * t.offset - new Vector3(0, 1f, 0), track.Heading(mid), new Vector3(6f, 4f, length));
+                var length = MathF.Max(6f, t.Length);
+                var mid = track.IndexAt(t.At + length / 2);
+                Zone(level, t.Tag, track[mid] + track.Right(mid) * t.Offset - new Vector3(0, 1f, 0), track.Heading(mid), new Vector3(6f, 4f, length));
                 break;
             }
         }

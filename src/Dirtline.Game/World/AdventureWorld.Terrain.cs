@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Physics;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
@@ -77,7 +78,7 @@ public sealed partial class AdventureWorld
         {
             foreach (var f in layout.features)
             {
-                if (f.kind == LevelFeature.Bridge)
+                if (f.Kind == LevelFeature.Bridge)
                 {
                     var r = FeatureShapes.River(layout.Track, f);
                     var side = new Vector2(r.Along.Y, -r.Along.X);
@@ -89,7 +90,7 @@ public sealed partial class AdventureWorld
                     var hu = r.HalfLength + 1f;
                     d.AddQuad(P(-hu, -r.HalfSpan), P(hu, -r.HalfSpan), P(hu, r.HalfSpan), P(-hu, r.HalfSpan));
                 }
-                else if (f.kind == LevelFeature.Lake)
+                else if (f.Kind == LevelFeature.Lake)
                 {
                     var lake = FeatureShapes.Lake(layout.Track, f);
                     const int n = 14;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 
 namespace Dirtline.Game.World;
 
@@ -20,8 +21,8 @@ public static class FeatureShapes
 
     public static RiverShape River(LevelTrack track, LevelFeature f)
     {
-        var a = track.IndexAt(f.at);
-        var b = track.IndexAt(f.at + f.length);
+        var a = track.IndexAt(f.At);
+        var b = track.IndexAt(f.At + f.Length);
         var pa = track[a];
         var pb = track[b];
         var along = Vector2.Normalize(new Vector2(pb.X - pa.X, pb.Z - pa.Z));
@@ -32,9 +33,9 @@ public static class FeatureShapes
 
     public static LakeShape Lake(LevelTrack track, LevelFeature f)
     {
-        var i = track.IndexAt(f.at + f.length / 2);
+        var i = track.IndexAt(f.At + f.Length / 2);
         var p = track[i];
-        var radius = MathF.Max(10f, f.length / 2);
+        var radius = MathF.Max(10f, f.Length / 2);
         var c = p + track.Right(i) * f.SideSign * (track.Width(i) / 2 + radius + 2f);
         return new LakeShape(new Vector2(c.X, c.Z), radius, track.Bed(i) - 2.2f);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 
@@ -24,6 +25,9 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
     }
 
     private void Box(Vector3 size, float yaw, Vector3 at, Color c) => _solid.Add((shapes.Cube, Pose(size, yaw, at), c));
+
+    /// <summary>The top of an arch's banner above the track, metres.</summary>
+    public const float ArchTop = 5.75f;
 
     /// <summary>An arch over the track: two posts and a banner striped in two colours.</summary>
     public void Arch(LevelTrack track, int i, Color a, Color b)
@@ -131,7 +135,7 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
     }
 
     /// <summary>Hazard boards at the lip of a kicker.</summary>
-    public void Kicker(LevelTrack track, int a, int b)
+    public void Kicker(LevelTrack track, int b)
     {
         var yaw = Yaw(track, b);
         var p = track[b];
@@ -208,7 +212,8 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
     public void Patch(LevelTrack track, int a, int b, bool water)
     {
         var d = water ? _see : new MeshData();
-        d.VertexColor = water ? Color.White : new Color(0.24f, 0.16f, 0.09f);
+        // Wet earth a shade darker than a dirt track, light enough on snow to read as mud, not as a hole.
+        d.VertexColor = water ? Color.White : new Color(0.43f, 0.31f, 0.2f);
         var first = d.Vertices.Count;
         var lift = water ? 0.1f : 0.04f;
         for (var i = a; i <= b; i++)
@@ -234,7 +239,7 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
         {
             var off = 0.3f * track.Width(i) * MathF.Sin(i * 2.3f);
             var centre = track[i] + track.Right(i) * off + new Vector3(0, 0.07f, 0);
-            Puddle(centre, 1.2f + 0.6f * MathF.Abs(MathF.Sin(i * 1.1f)), new Color(0.38f, 0.27f, 0.16f));
+            Puddle(centre, 1.2f + 0.6f * MathF.Abs(MathF.Sin(i * 1.1f)), new Color(0.33f, 0.24f, 0.15f));
         }
     }
 

@@ -1,3 +1,5 @@
+using Dirtline.Game.Content;
+
 namespace Dirtline.Game.World;
 
 /// <summary>What a 3D level's run report says of its track: its name, its length and its centre line.</summary>

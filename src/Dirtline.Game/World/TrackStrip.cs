@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.World;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 
 namespace Dirtline.Game.World;
 
@@ -9,7 +10,7 @@ public sealed partial class WorldTerrain
     {
         foreach (var f in layout.features)
         {
-            switch (f.kind)
+            switch (f.Kind)
             {
                 case LevelFeature.Bridge:
                     CarveRiver(FeatureShapes.River(track, f), Guard(track, f, level));
@@ -30,8 +31,8 @@ public sealed partial class WorldTerrain
     /// </summary>
     private Func<int, bool> Guard(LevelTrack track, LevelFeature f, short level)
     {
-        var a = track.IndexAt(f.at) - 20;
-        var b = track.IndexAt(f.at + f.length) + 20;
+        var a = track.IndexAt(f.At) - 20;
+        var b = track.IndexAt(f.At + f.Length) + 20;
         return k => _edge[k] > 30f || (_level[k] == level && _sample[k] >= a && _sample[k] <= b);
     }
 
@@ -85,10 +86,10 @@ public sealed partial class WorldTerrain
     /// <summary>A ditch along one side of the track: the ground falls away a couple of metres past its edge.</summary>
     private void CarveDitch(LevelTrack track, LevelFeature f, short level)
     {
-        var a = track.IndexAt(f.at);
-        var b = track.IndexAt(f.at + f.length);
+        var a = track.IndexAt(f.At);
+        var b = track.IndexAt(f.At + f.Length);
         var centre = new Vector2(track[(a + b) / 2].X, track[(a + b) / 2].Z);
-        Each(centre, f.length / 2 + 60f, (k, x, z) =>
+        Each(centre, f.Length / 2 + 60f, (k, x, z) =>
         {
             if (_level[k] != level) return;
             var s = _sample[k];

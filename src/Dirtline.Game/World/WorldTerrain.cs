@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.World;

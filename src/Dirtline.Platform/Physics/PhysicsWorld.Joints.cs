@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
         _joints.Remove(j);
     }
 
-    private void OnBodyAvailable(Rigidbody rb) => RealiseJoints();
+    private void OnBodyAvailable() => RealiseJoints();
 
     /// <summary>Jitter drops a body's constraints with it; the joints wait for the body to come back.</summary>
     private void OnBodyLeaving(Rigidbody rb)

@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var w in rb.SceneObject.GetComponentsInChildren<WheelCollider>())
             if (w.IsLive && w.attachedBody == rb) w.BindBody(rb);
         rb.RebuildMass();
-        OnBodyAvailable(rb);
+        OnBodyAvailable();
     }
 
     internal void RemoveBody(Rigidbody rb)

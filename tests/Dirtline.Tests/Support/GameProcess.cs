@@ -18,7 +18,7 @@ public static class GameProcess
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Dirtline.dll");
 
     /// <summary>A display server this process can reach (the socket of a local X display is checked too).</summary>
-    public static bool HasDisplay => Desktop.DisplayCheck.Reachable();
+    public static bool HasDisplay => Dirtline.Desktop.DisplayCheck.Reachable();
 
     /// <summary>
     /// Window tests call this first, in a [SkippableFact] or [SkippableTheory]: without a display the test is

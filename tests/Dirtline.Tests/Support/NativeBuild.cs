@@ -36,7 +36,7 @@ public static class NativeBuild
     }
 
     /// <summary>The folder with the solution file, above the test binaries.</summary>
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Dirtline.slnx"))) return d.FullName;

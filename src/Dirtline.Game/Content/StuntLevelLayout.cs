@@ -1,0 +1,49 @@
+using System.Collections.Immutable;
+
+namespace Dirtline.Game.Content;
+
+/// <summary>What a piece of stunt track is; the builder and the autopilot both read it.</summary>
+public enum StuntPieceKind
+{
+    /// <summary>Level ground.</summary>
+    Flat,
+    /// <summary>Straight climb (height &gt; 0) or descent (height &lt; 0).</summary>
+    Slope,
+    /// <summary>Rounded humps, <c>count</c> of them.</summary>
+    Bumps,
+    /// <summary>A curved ramp that launches the bike; a gap usually follows.</summary>
+    Kicker,
+    /// <summary>Nothing to ride on; the track goes on <c>height</c> lower (a rise when negative).</summary>
+    Gap,
+    /// <summary>A wooden bridge of planks over a chasm.</summary>
+    Bridge,
+    /// <summary>A plank on a pivot <c>height</c> up, tipped towards the rider, that swings down as the bike crosses.</summary>
+    Seesaw,
+    /// <summary>A deck standing up at the near edge of a chasm that swings down when the bike comes (played by <see cref="Stunt.TriggerAnimation"/>).</summary>
+    Drawbridge,
+    /// <summary>A pit with a block above it that falls in and fills it when the bike comes (played by <see cref="Stunt.TriggerAnimation"/>).</summary>
+    Dropblock,
+    /// <summary>A wall of crates that a volume ahead swaps for a ramp over it (switched by <see cref="Stunt.StuntsActive"/>).</summary>
+    Variant,
+    /// <summary>A checkpoint flag.</summary>
+    Checkpoint,
+    /// <summary>The finish line, with a run-out after it.</summary>
+    Finish,
+}
+
+/// <summary>The names levelsStunt.json gives the piece kinds, by value.</summary>
+public static class StuntPieceKinds
+{
+    public static readonly ImmutableArray<string> ContentNames =
+        ["flat", "slope", "bumps", "kicker", "gap", "bridge", "seesaw", "drawbridge", "dropblock", "variant", "checkpoint", "finish"];
+
+    public static string ContentName(this StuntPieceKind kind) => ContentNames[(int)kind];
+}
+
+/// <summary>One piece of a stunt level, in riding order.</summary>
+/// <param name="Speed">The most the autopilot rides at through this piece (scene units per second); 0 for no limit.</param>
+/// <param name="Flip">The autopilot throws a backflip off this kicker.</param>
+public sealed record StuntPiece(StuntPieceKind Type, float Length, float Height, int Count, float Speed, bool Flip);
+
+/// <summary>One authored stunt level (content/levelsStunt.json).</summary>
+public sealed record StuntLevelLayout(string Name, StuntPiece[] Pieces);

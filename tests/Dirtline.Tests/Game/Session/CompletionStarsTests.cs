@@ -1,0 +1,46 @@
+using Dirtline.Game.Content;
+using Dirtline.Game.Session;
+using static Dirtline.Game.Data.ModeSelector;
+
+namespace Dirtline.Tests.Game.Session;
+
+public sealed class CompletionStarsTests
+{
+    private static readonly StarRules Rules = new(0.25f, 0.45f, 100, 300);
+
+    [Theory]
+    [InlineData(0f, 60f, 1)]
+    [InlineData(14.9f, 60f, 1)]
+    [InlineData(15f, 60f, 2)]
+    [InlineData(26.9f, 60f, 2)]
+    [InlineData(27f, 60f, 3)]
+    [InlineData(60f, 60f, 3)]
+    [InlineData(5f, 0f, 1)]        // a level without a countdown earns the finish's star only
+    public void A_3d_level_earns_stars_by_the_share_of_its_countdown_left(float timeLeft, float timer, int stars) =>
+        Assert.Equal(stars, Rules.ForTimeLeft(timeLeft, timer));
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(99, 1)]
+    [InlineData(100, 2)]
+    [InlineData(299, 2)]
+    [InlineData(300, 3)]
+    public void A_stunt_level_earns_stars_by_its_ride_score(int score, int stars) =>
+        Assert.Equal(stars, Rules.ForScore(score));
+
+    [Fact]
+    public void The_content_thresholds_rise_and_a_stunt_ride_without_a_flip_earns_one_star()
+    {
+        using var run = new LevelRun(ModeType.Stunt, 0, autopilot: "level");
+        var rules = run.Data.Stars;
+        Assert.True(rules.TwoStarsTimeLeft < rules.ThreeStarsTimeLeft && rules.TwoStarsScore < rules.ThreeStarsScore);
+        Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(80));
+        run.Run(5.5f);
+        Assert.Equal(0, run.Engine.FindObjectOfType<GameplayScene.StuntScoreRecord>()!.RideScore);
+        Assert.Equal(1, run.Game.ReportExtras["stars"]);
+        var stars = run.Manager.completePanel.FindChild("Stars")!;
+        Assert.Equal(Dirtline.Platform.Rendering.Color.White, stars.FindChild("Star0")!.GetComponent<Dirtline.Platform.UI.Image>()!.color);
+        Assert.Equal(CompletionStars.Unearned, stars.FindChild("Star1")!.GetComponent<Dirtline.Platform.UI.Image>()!.color);
+        Assert.Equal(CompletionStars.Unearned, stars.FindChild("Star2")!.GetComponent<Dirtline.Platform.UI.Image>()!.color);
+    }
+}
