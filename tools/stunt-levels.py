@@ -1,5 +1,7 @@
 import json
 import os
+import shutil
+import sys
 
 # The content folder of the clone this script lives in.
 CONTENT=os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
@@ -84,12 +86,21 @@ levels=[
  L("Grand Mesa", F(25), S(25,5), *J(12,5.0,kl=6.2,kh=1.8,flip=True,land=14), F(15), CP, *BR(20), F(10), *J(10,3.0), F(10), CP, *VAR(20,1.8), F(10), *SEE(13,1.4), F(10), CP, *J(12,4.5,kl=6.2,kh=1.8,flip=True,land=14), F(10), *DROP(6), F(20)),
 ]
 assert len(levels)==30
-s=json.dumps(dict(levels=levels),indent=None)
-# one piece per line for reading
-out='{\n  "levels": [\n'
-for i,l in enumerate(levels):
-    out+='    { "name": %s, "pieces": [\n' % json.dumps(l["name"])
-    out+=',\n'.join('      '+json.dumps(p) for p in l["pieces"])
-    out+='\n    ] }'+(',' if i<29 else '')+'\n'
-out+='  ]\n}\n'
-open(os.path.join(CONTENT, 'levelsStunt.json'),'w').write(out)
+def write(path, levels):
+    # one piece per line for reading
+    out='{\n  "levels": [\n'
+    for i,l in enumerate(levels):
+        out+='    { "name": %s, "pieces": [\n' % json.dumps(l["name"])
+        out+=',\n'.join('      '+json.dumps(p) for p in l["pieces"])
+        out+='\n    ] }'+(',' if i<len(levels)-1 else '')+'\n'
+    out+='  ]\n}\n'
+    open(path,'w').write(out)
+if len(sys.argv) == 3 and sys.argv[1] == "--samples":
+    # A copy of the content whose first stunt levels are the samples of tools/stunt-samples.json, to ride in
+    # the window: DIRTLINE_CONTENT_DIR=DIR ./play --mode Stunt --level 1
+    out=sys.argv[2]
+    shutil.copytree(CONTENT, out, dirs_exist_ok=True)
+    samples=json.load(open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "stunt-samples.json")))["levels"]
+    write(os.path.join(out, 'levelsStunt.json'), (samples+levels[len(samples):])[:30])
+else:
+    write(os.path.join(CONTENT, 'levelsStunt.json'), levels)

@@ -29,8 +29,12 @@ public sealed record CommandLine
     public ModeSelector.ModeType? Mode { get; init; }
     /// <summary>The level of <c>--level</c> as the HUD shows it, 1 to 30.</summary>
     public int? Level { get; init; }
+    /// <summary>The catalogue bike of <c>--bike</c>, 1 for the first as the garage orders them; checked against the catalogue once it is read.</summary>
+    public int? Bike { get; init; }
+    /// <summary>The surface of the test track's measuring pad (<c>--surface</c>), by its command-line name.</summary>
+    public string? Surface { get; init; }
 
-    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "level", "idle"];
+    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "slide80", "level", "idle"];
     public static readonly ImmutableArray<string> ConsentAnswers = ["accept", "decline"];
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
@@ -69,9 +73,12 @@ public sealed record CommandLine
           --mode MODE         start a level of MODE (Adventure, Stunt, Dirt, Snow, Desert) once the saves are loaded
           --level N           the level of --mode to start, 1 to 30 (default 1)
           --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
-                              brake (to speed 100, then full brake held), turn30 or turn80
-                              (hold that speed, then full lock);
+                              brake (to 100 km/h, then full brake held), turn30 or turn80
+                              (hold that many km/h, then full lock), slide80 (the same with the rear slide);
                               in a level: level (rides the track to the finish) or idle (leaves the bike alone)
+          --bike N            ride catalogue bike N (1 to 6, as the garage orders them) for this run,
+                              on the test track or in a level; nothing is saved or unlocked by it
+          --surface SURFACE   the test track's measuring pad: Street (default), Dirt, Sand or Snow
           --quality N         graphics quality level 0, 2 or 4 for this run
           --input-script FILE play the keys, clicks and pad events of FILE (one a line, see the README)
           --replay FILE       play a recorded level run (window: C still switches the camera;
@@ -133,6 +140,22 @@ public sealed record CommandLine
                     line = line with { Level = n };
                     break;
                 }
+                case "--bike":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return (null, $"--bike needs a whole number from 1 (the first bike in the garage), got '{v ?? ""}'.");
+                    line = line with { Bike = n };
+                    break;
+                }
+                case "--surface":
+                {
+                    var v = Value();
+                    if (v == null || !TestTrackLayout.PadSurfaces.ContainsKey(v))
+                        return (null, $"--surface needs one of {string.Join(", ", TestTrackLayout.PadSurfaces.Keys)}, got '{v ?? ""}'.");
+                    line = line with { Surface = v };
+                    break;
+                }
                 case "--consent":
                 {
                     var v = Value();
@@ -164,11 +187,13 @@ public sealed record CommandLine
             }
         }
         // A replay brings its own level, bike, rider, autopilot and input.
-        if (line.Replay != null && (line.Mode != null || line.Level != null || line.Scene != null || line.Autopilot != null || line.InputScript != null))
-            return (null, "--replay plays a recorded level as it was ridden: it takes no --mode, --level, --scene, --autopilot or --input-script.");
+        if (line.Replay != null && (line.Mode != null || line.Level != null || line.Scene != null || line.Autopilot != null || line.InputScript != null || line.Bike != null || line.Surface != null))
+            return (null, "--replay plays a recorded level as it was ridden: it takes no --mode, --level, --scene, --autopilot, --input-script, --bike or --surface.");
         if (line.Level != null && line.Mode == null) return (null, "--level needs --mode too.");
-        if (line.Autopilot is { } pilot && AutopilotMisfit(line, pilot) is { } misfit) return (null, misfit);
-        return (line, null);
+        // The pad is the test track's: anywhere else there is none to lay.
+        if (line.Surface != null && (line.Mode != null || (line.Scene is { } padScene ? !SameScene(padScene, TestTrackScene.Name) : line.Autopilot == null)))
+            return (null, $"--surface lays the test track's measuring pad: give --scene {TestTrackScene.Name} or a test-track --autopilot, and no --mode.");
+        return line.Autopilot is { } pilot ? (AutopilotMisfit(line, pilot) is { } misfit ? (null, misfit) : (line, null)) : (line, null);
     }
 
     /// <summary>Why <paramref name="pilot"/> cannot ride in the run the rest of the line asks for, or null when it can.</summary>

@@ -42,6 +42,8 @@ public static class GameRunner
         // or data folder that cannot be written, a script that cannot be read cost one line now, not a run. The
         // autopilot rides the test track unless another scene is named; a level starts the level scene.
         // A replay is read first: a damaged one or one of another version costs one line, nothing else.
+        var bikes = content.Data!.BikesManager.bikes.Length;
+        if (line.Bike > bikes) return Refuse(stderr, $"--bike needs a whole number from 1 to {bikes} (the bikes in the garage), got '{line.Bike}'.");
         Replay? replay = null;
         if (line.Replay != null && (replay = ReplayRun.Load(line.Replay, stderr)) == null) return ExitUsage;
         var asked = line.Scene ?? (line.Mode != null || replay != null ? GameplayScene.Name : line.Autopilot != null ? TestTrackScene.Name : DirtlineGame.FirstScene);
@@ -93,7 +95,13 @@ public static class GameRunner
         // A headless level run with no frame budget ends with its level, once the end panel has shown: nobody
         // is there to press a button on it, and it would otherwise spin (and record) for ever.
         var endWithLevel = line.Headless && line.Frames == null && replay == null && first == GameplayScene.Name;
-        var game = new DirtlineGame(engine, content.Data!) { Autopilot = line.Autopilot, EndWithLevel = endWithLevel };
+        var game = new DirtlineGame(engine, content.Data!)
+        {
+            Autopilot = line.Autopilot,
+            EndWithLevel = endWithLevel,
+            RideBike = line.Bike - 1,
+            PadSurface = line.Surface is { } surface ? TestTrackLayout.PadSurfaces[surface] : null,
+        };
         if (replay != null) game.PreparePlayback(replay);
         // A level asked for on the command line starts once the saves are loaded, chosen as the menu chooses it.
         if (line.Mode is { } mode) game.StartLevel = (mode, (line.Level ?? 1) - 1);

@@ -64,6 +64,19 @@ public sealed class DirtlineGame
     /// <summary>The autopilot mode asked for on the command line ("throttle", "wall", "course"), or null.</summary>
     public string? Autopilot { get; set; }
 
+    /// <summary>
+    /// The catalogue index of the bike ridden this run instead of the equipped one (<c>--bike</c>), on the test
+    /// track and in levels; it is never saved and unlocks nothing.
+    /// </summary>
+    public int? RideBike
+    {
+        get => Data.BikesManager.RideOverride;
+        init => Data.BikesManager.RideOverride = value;
+    }
+
+    /// <summary>Surface tag of the test track's measuring pad (<c>--surface</c>); null for tarmac.</summary>
+    public string? PadSurface { get; init; }
+
     /// <summary>Builds the 3D world of the level scene; "Gameplay" is registered only when there is one.</summary>
     public Func<Engine, GameData, ModeSelector.ModeType, LevelWorld>? LevelWorld { get; set; }
 
@@ -98,7 +111,8 @@ public sealed class DirtlineGame
                 ReplayHooks.Attach(e, game.Recorder, manager);
                 if (game.EndWithLevel) e.CreateObject("RunEnd").AddComponent(new RunEndsWithLevel { manager = manager });
             });
-        Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data, new TestTrackScene.Options(Autopilot: game.Autopilot), game.ReportExtras));
+        Register(TestTrackScene.Name, (e, game) => TestTrackScene.Build(e, game.Data,
+            new TestTrackScene.Options(BikeIndex: game.RideBike ?? 0, Autopilot: game.Autopilot, PadSurface: game.PadSurface ?? "street"), game.ReportExtras));
     }
 
     /// <summary>The names of the scenes <see cref="RegisterScenes"/> registers, found without touching the run's engine or data folder.</summary>

@@ -127,7 +127,22 @@ public sealed partial class BikeAnimation : Component
         foreach (var collider in _ragdollColliders) collider.enabled = active;
     }
 
-    /// <summary>Throws the rider off: ragdoll on, animator off, bike crashed. The rider stays down for the level.</summary>
+    /// <summary>Seats a fallen rider on the bike again, still and posed by the animation.</summary>
+    public void Remount()
+    {
+        // Still dynamic here, so the ragdoll's motion can be cleared before it turns kinematic.
+        _ragdollBodies ??= player.SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        foreach (var body in _ragdollBodies)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        timer = 0f;
+        enabled = true;
+        Seat();
+    }
+
+    /// <summary>Throws the rider off: ragdoll on, animator off, bike crashed. The rider stays down until <see cref="Remount"/>.</summary>
     public void Fall()
     {
         if (player.Parent != null)

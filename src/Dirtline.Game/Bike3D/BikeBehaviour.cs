@@ -26,6 +26,8 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
     public AudioClip? mudSound;
     /// <summary>False while the bike is in mud or water (one flag for both).</summary>
     public bool normalizedSurface = true;
+    /// <summary>The checkpoint zone passed last, for the level's recovery; null until one is.</summary>
+    public Transform? lastCheckpoint;
 
     private BikeControl? _bike;
     private BikeControl Bike => _bike ??= GetComponent<BikeControl>()!;
@@ -65,6 +67,7 @@ public sealed class BikeBehaviour : Component, ITriggerEntered, ITriggerExited
                 break;
             case CheckpointTag:
                 zone.SetActive(false);
+                lastCheckpoint = zone.Transform;
                 LevelSession.Of(Engine)?.CheckpointPassed();
                 break;
             case BombTag:

@@ -36,6 +36,11 @@ public sealed partial class BikeCamera : Component
     public Rigidbody? myRigidbody;
     public BikeControl? bikeScript;
     public int PLValue;
+    /// <summary>
+    /// What G does in a level that knows its track: stands the bike back on it and says whether it did. Without
+    /// one, G only sets the bike upright where it is.
+    /// </summary>
+    public Func<bool>? putBack;
 
     /// <summary>The view that the finish (and <see cref="SwitchView"/>) selects.</summary>
     public const int FinishView = 3;
@@ -127,6 +132,17 @@ public sealed partial class BikeCamera : Component
         Transform.position = look + back * AdjustLineOfSight(look, back);
     }
 
+    /// <summary>Puts the chase view straight behind the bike at once, as after the bike is set back on the track.</summary>
+    public void SnapBehind()
+    {
+        if (target == null) return;
+        yVelocity = 0f;
+        Transform.rotation = Angles.Euler(Angle, target.eulerAngles.Y, 0f);
+        var look = target.position + new Vector3(0f, height, 0f);
+        var back = Vector3.Transform(-Vector3.UnitZ, Transform.rotation);
+        Transform.position = look + back * AdjustLineOfSight(look, back);
+    }
+
     private void FixedView(Transform view, float dt)
     {
         Transform.position = view.position;
@@ -158,10 +174,19 @@ public sealed partial class BikeCamera : Component
         lights.activeLight = PLValue == 1;
     }
 
-    /// <summary>Sets the bike upright, facing the camera's way, at most once every 2 s. A crash stays a crash.</summary>
+    /// <summary>
+    /// Sets the bike upright, at most once every 2 s: on the track through <see cref="putBack"/> when the level
+    /// has one (rider seated again), else where it stands, facing the camera's way (a crash stays a crash).
+    /// </summary>
     public void RestBike()
     {
-        if (restTime != 0 || myRigidbody == null) return;
+        if (restTime != 0) return;
+        if (putBack != null)
+        {
+            if (putBack()) restTime = 2f;
+            return;
+        }
+        if (myRigidbody == null) return;
         // Newtons, for the one physics step the force lasts.
         myRigidbody.AddForce(Vector3.UnitY * 500000f);
         myRigidbody.Transform.rotation = Angles.Euler(0f, Transform.eulerAngles.Y, 0f);

@@ -10,6 +10,7 @@ public sealed partial class BikeControl
         if (bikeSetting.automaticGear) NeutralGear = false;
 
         myRigidbody = GetComponent<Rigidbody>()!;
+        _world = PhysicsWorld.Of(Engine);
         if (bikeSetting.bikeSteer != null) SteerRotation = bikeSetting.bikeSteer.localRotation;
 
         var connect = bikeWheels.wheels;

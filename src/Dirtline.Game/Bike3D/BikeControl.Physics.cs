@@ -11,6 +11,9 @@ public sealed partial class BikeControl : ICollisionStarted
     /// <summary>The bike's speed unit per unit of rigid-body velocity (not 3.6).</summary>
     public const float SpeedFactor = 2.7f;
 
+    /// <summary>The speed in km/h, for the figures a rider reads (the thresholds keep <see cref="speed"/>).</summary>
+    public float SpeedKmh => speed / SpeedFactor * 3.6f;
+
     /// <summary>
     /// One physics step (<see cref="Platform.Timing.Clock.FixedStep"/>, 0.02 s). The bare smoothing factors here and in the helpers it
     /// calls are per step: a Lerp by 0.1 closes a tenth of the gap every 0.02 s (a time constant of about 0.19 s),

@@ -94,6 +94,8 @@ public sealed partial class BikeControl
         public float[] gears = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
         public float LimitBackwardSpeed = 60f;
         public float LimitForwardSpeed = 220f;
+        /// <summary>This bike's tyres on each ground surface, by tag: a factor on the ground's own grip (1 unless listed).</summary>
+        public SurfaceGrip surfaceGrip = new();
     }
 
     public sealed class WheelComponent

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Platform.MathUtil;
+using Dirtline.Platform.Physics;
 
 namespace Dirtline.Game.Bike3D;
 
@@ -7,6 +8,14 @@ public sealed partial class BikeControl
 {
     /// <summary>Downward push on the bike for each wheel in the air while neither touches the ground.</summary>
     public static readonly Vector3 AirborneForce = new(0f, -10000f, 0f);
+
+    private PhysicsWorld _world = null!;
+
+    /// <summary>
+    /// Peak friction of the front tyre on the ground it last stood on: its stiffness on that surface times the
+    /// ground's own grip (a friction coefficient: 1 grips with the bike's weight). The autopilots ride by it.
+    /// </summary>
+    public float TyreGrip { get; private set; } = 1f;
 
     /// <summary>Brakes, slide, boost, spin and ground contact of both wheels; returns the driven wheels' RPM sum and count.</summary>
     private (float Sum, int Count) UpdateWheels()
@@ -37,12 +46,14 @@ public sealed partial class BikeControl
 
             BrakeAndSlide(w, rear);
 
-            if (rear)
-            {
-                var stiffness = setting.stiffness / slip;
-                c.forwardFriction = c.forwardFriction with { stiffness = stiffness };
-                c.sidewaysFriction = c.sidewaysFriction with { stiffness = stiffness };
-            }
+            // The tyres grip each surface as they are made to (read from the ground under the wheel last
+            // step); the rear wheel's grip is divided by the slide's slip as well.
+            var underWheel = c.GetGroundHit(out var ground) ? ground.collider : null;
+            var stiffness = setting.stiffness * setting.surfaceGrip.Of(underWheel);
+            if (!rear && underWheel != null) TyreGrip = stiffness * _world.SurfaceGrip.Of(underWheel);
+            if (rear) stiffness /= slip;
+            c.forwardFriction = c.forwardFriction with { stiffness = stiffness };
+            c.sidewaysFriction = c.sidewaysFriction with { stiffness = stiffness };
 
             Boost(dt);
 

@@ -9,8 +9,11 @@ namespace Dirtline.Game.Bike3D;
 
 public static partial class BikeTemplates
 {
-    /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each.</summary>
-    public static readonly ImmutableArray<string> SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand", Bike3D.SurfaceTags.Ice, Bike3D.SurfaceTags.Drift];
+    /// <summary>
+    /// Surface tags the wheels know, with the dust colour and the sounds of each: those the tuning gives a grip for,
+    /// and the ice and drifts a level lays over its own track.
+    /// </summary>
+    public static readonly ImmutableArray<string> SurfaceTags = [.. Content.Bike3DTuning.SurfaceTags, Bike3D.SurfaceTags.Ice, Bike3D.SurfaceTags.Drift];
 
     private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [

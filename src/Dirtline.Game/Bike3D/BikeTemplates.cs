@@ -79,6 +79,13 @@ public static partial class BikeTemplates
         setting.bikePower = tuning.BikePower;
         setting.shiftPower = tuning.ShiftPower;
         setting.stiffness = tuning.Stiffness;
+        setting.gears = [.. tuning.Gears];
+        setting.brakePower = tuning.BrakePower;
+        setting.LimitForwardSpeed = tuning.LimitForwardSpeed;
+        setting.LimitBackwardSpeed = tuning.LimitBackwardSpeed;
+        setting.maxSteerAngle = tuning.SteerLock;
+        foreach (var (tag, grip) in tuning.SurfaceGrip) setting.surfaceGrip[tag] = grip;
+        control.efficiencyTable = [.. tuning.TorqueCurve];
         setting.cameraSwitchView = Viewpoints(engine, root.Transform, wb);
 
         control.riders = new Data.Rider[riderCount];

@@ -8,19 +8,23 @@ namespace Dirtline.Game.Bike3D;
 /// <summary>
 /// Rides a level's authored track to its finish through the bike's on-screen control fields, so that the
 /// controller's own input path runs: it follows a line that swings wide of every bomb and away from
-/// drops, and brakes in time for hairpins, crests, kickers and narrow decks. Banked bends are taken faster,
-/// ice and drifts slower, and a tabletop or double at the speed that carries the bike onto its landing.
+/// drops, and brakes in time for hairpins, crests, kickers and narrow decks. It rides the bike as that bike
+/// can go: its corner and braking speeds come from its tyres' grip on the ground under it and from its
+/// brakes, its top speed from its own. Banked bends are taken faster, ice and drifts slower, and a tabletop
+/// or double at the speed that carries the bike onto its landing.
 /// </summary>
 public sealed class LevelAutopilot : Component
 {
     public BikeControl bike = null!;
     public LevelLayout layout = null!;
-    /// <summary>Fastest the track is ridden, in the bike's speed unit.</summary>
-    public float topSpeed = 125f;
-    /// <summary>Sideways acceleration allowed in curves, m/s².</summary>
-    public float cornerGrip = 3.6f;
-    /// <summary>Deceleration counted on when braking for what is ahead, m/s².</summary>
-    public float braking = 3.5f;
+    /// <summary>Fastest the track is ridden, in the bike's speed unit, whatever the bike could do.</summary>
+    public float topSpeed = 150f;
+    /// <summary>Share of the bike's own top speed it is ridden at, at most.</summary>
+    public float topSpeedShare = 0.95f;
+    /// <summary>Share of the sideways acceleration the tyres hold at full lock that the line counts on in curves.</summary>
+    public float cornerShare = 0.5f;
+    /// <summary>Share of the bike's full braking counted on when braking for what is ahead.</summary>
+    public float brakeShare = 0.5f;
     /// <summary>Speed over crests and kicker lips, m/s.</summary>
     public float crestSpeed = 19f;
     /// <summary>Speed on a bridge deck, m/s.</summary>
@@ -29,18 +33,22 @@ public sealed class LevelAutopilot : Component
     public float bombClearance = 2.8f;
     public float planDistance = 250f;
     /// <summary>Where on a tabletop's or double's landing ramp the bike should come down, as a share of the ramp.</summary>
-    public float landingAim = 0.35f;
+    public float landingAim = 0.6f;
     /// <summary>
     /// Take-off speed over the ideal throw's: the suspension soaks up part of the kick and the bike leaves the lip
     /// flatter than the ramp, so it flies shorter than a thrown point would.
     /// </summary>
     public float launchAllowance = 1.1f;
-    /// <summary>Grip of the ground the other limits are tuned for (dirt), against which ice and drifts are scaled.</summary>
+    /// <summary>Grip of the ground the track is mostly ridden on (dirt), against which ice and drifts are scaled.</summary>
     public float baseGrip = 0.72f;
 
     private LevelTrack _track = null!;
     private float[] _line = [];
+    /// <summary>Speed limit at each sample from crests and decks, m/s.</summary>
     private float[] _limit = [];
+    /// <summary>Curvature of the track at each sample, 1/m.</summary>
+    private float[] _curvature = [];
+    /// <summary>Grip of the surface at each sample against the track's own: below 1 on ice and drifts.</summary>
     private float[] _grip = [];
     private int _near = -1;
 
@@ -52,6 +60,7 @@ public sealed class LevelAutopilot : Component
         var n = _track.Count;
         _line = new float[n];
         _limit = new float[n];
+        _curvature = new float[n];
         _grip = new float[n];
         Array.Fill(_limit, float.MaxValue);
         Array.Fill(_grip, 1f);
@@ -100,9 +109,7 @@ public sealed class LevelAutopilot : Component
         }
         for (var i = 0; i < n; i++)
         {
-            var k = _track.Curvature(i);
-            // A bank leans the bike's load into the bend: part of the cornering force comes from the slope, not the tyres.
-            if (k > 1e-4f) _limit[i] = MathF.Min(_limit[i], MathF.Sqrt((cornerGrip * _grip[i] + 9.81f * MathF.Abs(_track.Tilt(i))) / k));
+            _curvature[i] = _track.Curvature(i);
             if (_track.SlopeChange(i) > 0.02f) _limit[i] = MathF.Min(_limit[i], crestSpeed);
             // On a patch with little grip a bike cannot hold a line at speed even where it is straight.
             if (_grip[i] < 1f) _limit[i] = MathF.Min(_limit[i], crestSpeed * MathF.Sqrt(_grip[i]) * 1.4f);
@@ -110,7 +117,6 @@ public sealed class LevelAutopilot : Component
         foreach (var f in layout.features)
             if (f.Kind is LevelFeature.Tabletop or LevelFeature.Double) PlanTakeOff(f);
     }
-
     /// <summary>
     /// A tabletop or double is ridden up its kicker at the speed whose flight comes down <see cref="landingAim"/> of the
     /// way down its landing ramp (on level ground from the lip: range v²·sin 2θ / g, with g the bike's fall in the air
@@ -175,7 +181,12 @@ public sealed class LevelAutopilot : Component
         var lockNow = setting.maxSteerAngle / Math.Clamp(bike.speed / setting.maxSteerAngle, 1f, setting.maxSteerAngle);
         bike.steerAmount = Math.Clamp(wantAngle / lockNow, -1f, 1f);
 
-        var wanted = MathF.Min(topSpeed, PlannedSpeed() * BikeControl.SpeedFactor);
+        // The bike's own grip on the ground under it and its own brakes set how fast it takes what is ahead.
+        var grip = bike.TyreGrip;
+        var corner = cornerShare * RideEstimate.CorneringAccel(grip);
+        var braking = brakeShare * RideEstimate.BrakingDecel(setting.brakePower, bike.myRigidbody.mass, grip);
+        var top = MathF.Min(topSpeed, topSpeedShare * setting.LimitForwardSpeed);
+        var wanted = MathF.Min(top, PlannedSpeed(corner, braking) * BikeControl.SpeedFactor);
         // Full lock and still not turning enough: the tyres are sliding (snow, sand), so ease off.
         if (MathF.Abs(bike.steerAmount) > 0.95f) wanted *= 0.85f;
         bike.shift = wanted > bike.speed + 40f;
@@ -183,18 +194,27 @@ public sealed class LevelAutopilot : Component
         else if (bike.speed > wanted + 12f) bike.accelBack = -1f;
     }
 
-    /// <summary>Fastest speed now (m/s) from which every limit ahead can still be met by braking.</summary>
-    private float PlannedSpeed()
+    /// <summary>
+    /// Fastest speed now (m/s) from which every limit ahead can still be met by braking at
+    /// <paramref name="braking"/> m/s², taking curves at <paramref name="corner"/> m/s² sideways.
+    /// </summary>
+    private float PlannedSpeed(float corner, float braking)
     {
         var best = float.MaxValue;
         var travelled = 0f;
+        // The grip measured is that of the ground under the bike: a patch ahead grips by its share of this one's.
+        var here = _grip[_track.Clamp(_near)];
         // Braking on ice or in a drift is weak: what lies beyond such a patch is braked for as if all of the way were it.
-        var grip = 1f;
+        var least = 1f;
         for (var j = _near; travelled < planDistance && j < _track.Count; j++)
         {
-            grip = MathF.Min(grip, _grip[j]);
+            var share = _grip[j] / here;
+            least = MathF.Min(least, share);
             var limit = _limit[j];
-            if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking * grip, travelled));
+            var k = _curvature[j];
+            // A bank leans the bike's load into the bend: part of the cornering force comes from the slope, not the tyres.
+            if (k > 1e-4f) limit = MathF.Min(limit, MathF.Sqrt((corner * share + 9.81f * MathF.Abs(_track.Tilt(j))) / k));
+            if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking * least, travelled));
             travelled += LevelTrack.Spacing;
         }
         return best;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Platform.Rendering;
 
@@ -6,6 +7,9 @@ namespace Dirtline.Game.Content;
 /// <summary>What makes one 3D bike look and ride unlike the others; read from bikes3d.json.</summary>
 public sealed record Bike3DTuning
 {
+    /// <summary>The ground surfaces a bike's tyres know, by the tag of the collider under the wheel; <c>surfaceGrip</c> gives a factor for each.</summary>
+    public static readonly ImmutableArray<string> SurfaceTags = ["street", "Ground", "Dirt", "Snow", "Sand"];
+
     public string Name { get; init; } = "";
     /// <summary>Rigid-body mass, kg.</summary>
     public float Mass { get; init; }
@@ -18,10 +22,29 @@ public sealed record Bike3DTuning
     /// takes against the ground's yaw damping.
     /// </summary>
     public float[] Inertia { get; init; } = [];
+    /// <summary>Engine torque (before the gear ratio and the torque curve), N·m.</summary>
     public float BikePower { get; init; }
+    /// <summary>Engine torque while the boost lasts, N·m.</summary>
     public float ShiftPower { get; init; }
-    /// <summary>Tyre friction stiffness of both wheels.</summary>
+    /// <summary>Tyre friction stiffness of both wheels: the tyres' peak grip on dry tarmac, as a friction coefficient.</summary>
     public float Stiffness { get; init; }
+    /// <summary>Engine turns per wheel turn: reverse (negative) first, then the forward gears from first to top.</summary>
+    public float[] Gears { get; init; } = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
+    /// <summary>Share of the engine torque in each 250 rpm band from 0 to 5500 rpm (22 bands).</summary>
+    public float[] TorqueCurve { get; init; } = [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
+    /// <summary>Brake torque on each wheel, N·m.</summary>
+    public float BrakePower { get; init; } = 8000f;
+    /// <summary>No forward drive at or above this speed, in the bike's speed unit (the file gives it in km/h).</summary>
+    public float LimitForwardSpeed { get; init; } = 220f;
+    /// <summary>No reverse drive at or above this speed, in the bike's speed unit (the file gives it in km/h).</summary>
+    public float LimitBackwardSpeed { get; init; } = 60f;
+    /// <summary>Front wheel steering lock, degrees.</summary>
+    public float SteerLock { get; init; } = 30f;
+    /// <summary>
+    /// The tyres on each ground surface, by tag: a factor on the ground's own grip (1 is an ordinary tyre;
+    /// road tyres lose grip on loose ground, studs bite into snow). A tag not listed is 1.
+    /// </summary>
+    public IReadOnlyDictionary<string, float> SurfaceGrip { get; init; } = new Dictionary<string, float>();
     /// <summary>Distance between the axles.</summary>
     public float Wheelbase { get; init; }
     /// <summary>Fork angle from the vertical, degrees.</summary>
@@ -37,6 +60,9 @@ public sealed record Bike3DTuning
 
     public Vector3 CentreOfMassVector => new(CentreOfMass[0], CentreOfMass[1], CentreOfMass[2]);
     public Vector3 InertiaVector => new(Inertia[0], Inertia[1], Inertia[2]);
+    /// <summary>The bike's speed unit per km/h: 2.7 per m/s against 3.6 per m/s.</summary>
+    public const float SpeedPerKmh = 0.75f;
+
     public Color Body => ToColor(BodyColor);
     public Color Accent => ToColor(AccentColor);
     public Color Frame => ToColor(FrameColor);

@@ -13,9 +13,13 @@ public static class Bikes3DContent
 
     private static readonly ImmutableArray<string> Fields =
     [
-        "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "wheelbase", "forkRake",
+        "name", "mass", "centreOfMass", "inertia", "bikePower", "shiftPower", "stiffness", "gears", "torqueCurve", "brakePower",
+        "topSpeedKmh", "reverseKmh", "steerLock", "surfaceGrip", "wheelbase", "forkRake",
         "seatHeight", "tankLength", "exhausts", "fairing", "bodyColor", "accentColor", "frameColor",
     ];
+
+    /// <summary>Reverse is for getting out of a corner, not for racing: its limit is at most this.</summary>
+    public const float MaxReverseKmh = 10f;
 
     /// <summary>The file in the content folder, with at least <paramref name="catalogueBikes"/> entries.</summary>
     public static (Bike3DTuning[]? Bikes, IReadOnlyList<ContentError> Errors) Load(string? folder, int catalogueBikes)
@@ -64,6 +68,13 @@ public static class Bikes3DContent
                 BikePower = r.Float(e.GetProperty("bikePower"), F("bikePower"), 1, 1000),
                 ShiftPower = r.Float(e.GetProperty("shiftPower"), F("shiftPower"), 1, 1000),
                 Stiffness = r.Float(e.GetProperty("stiffness"), F("stiffness"), 0.1f, 10),
+                Gears = Gears(e.GetProperty("gears"), F("gears"), r),
+                TorqueCurve = TorqueCurve(e.GetProperty("torqueCurve"), F("torqueCurve"), r),
+                BrakePower = r.Float(e.GetProperty("brakePower"), F("brakePower"), 100, 20000),
+                LimitForwardSpeed = Bike3DTuning.SpeedPerKmh * r.Float(e.GetProperty("topSpeedKmh"), F("topSpeedKmh"), 30, 400),
+                LimitBackwardSpeed = Bike3DTuning.SpeedPerKmh * r.Float(e.GetProperty("reverseKmh"), F("reverseKmh"), 1, MaxReverseKmh),
+                SteerLock = r.Float(e.GetProperty("steerLock"), F("steerLock"), 10, 45),
+                SurfaceGrip = SurfaceGrip(e.GetProperty("surfaceGrip"), F("surfaceGrip"), r),
                 Wheelbase = r.Float(e.GetProperty("wheelbase"), F("wheelbase"), 1, 2.2f),
                 ForkRake = r.Float(e.GetProperty("forkRake"), F("forkRake"), 0, 45),
                 SeatHeight = r.Float(e.GetProperty("seatHeight"), F("seatHeight"), 0.3f, 1.2f),
@@ -77,6 +88,47 @@ public static class Bikes3DContent
         }
         r.Unique(bikes.Select(b => b.Name), "bikes", "name");
         return bikes;
+    }
+
+    /// <summary>Reverse and two to seven forward gears: reverse negative, the forward ratios falling from first to top.</summary>
+    private static float[] Gears(JsonElement e, string path, ContentReader r)
+    {
+        var items = r.Items(e, path, 3);
+        if (items == null) return [];
+        if (items.Length > 8)
+        {
+            r.Fault(path, $"must have at most 8 entries, reverse and seven gears (has {items.Length})");
+            return [];
+        }
+        var gears = items.Select((x, i) => i == 0 ? r.Float(x, ContentReader.Index(path, 0), -30, -1) : r.Float(x, ContentReader.Index(path, i), 0.5f, 30)).ToArray();
+        for (var i = 2; i < gears.Length; i++)
+            if (gears[i] >= gears[i - 1]) r.Fault(ContentReader.Index(path, i), $"must be below the gear before it ({gears[i - 1]}): each gear up turns the engine slower");
+        return gears;
+    }
+
+    /// <summary>The torque's share in each of the engine's 22 bands of 250 rpm.</summary>
+    private static float[] TorqueCurve(JsonElement e, string path, ContentReader r)
+    {
+        var items = r.Items(e, path, 1);
+        if (items == null) return [];
+        if (items.Length != TorqueBands)
+        {
+            r.Fault(path, $"must have exactly {TorqueBands} entries, one per 250 rpm up to 5500 (has {items.Length})");
+            return [];
+        }
+        return [.. items.Select((x, i) => r.Float(x, ContentReader.Index(path, i), 0, 2))];
+    }
+
+    /// <summary>Bands of the engine's torque curve: 250 rpm each, up to the limiter.</summary>
+    public const int TorqueBands = 22;
+
+    /// <summary>One factor per ground surface the bike knows, every one given.</summary>
+    private static Dictionary<string, float> SurfaceGrip(JsonElement e, string path, ContentReader r)
+    {
+        var grips = new Dictionary<string, float>(StringComparer.Ordinal);
+        if (!r.Members(e, path, Bike3DTuning.SurfaceTags.AsSpan())) return grips;
+        foreach (var tag in Bike3DTuning.SurfaceTags) grips[tag] = r.Float(e.GetProperty(tag), ContentReader.Join(path, tag), 0.2f, 3);
+        return grips;
     }
 
     /// <summary>Three numbers (a position, moments of inertia or an RGB colour).</summary>

@@ -48,9 +48,19 @@ internal static class StuntContent
         return new Color(r.Float(c[0], path, 0, 1), r.Float(c[1], path, 0, 1), r.Float(c[2], path, 0, 1));
     }
 
+    /// <summary>Stunt levels from a text in the form of levelsStunt.json (samples, a level being written), every fault in <paramref name="errors"/>.</summary>
+    public static StuntLevelLayout[]? ReadLevels(string text, string file, List<ContentError> errors)
+    {
+        var r = new ContentReader(file, errors);
+        using var doc = r.Parse(text);
+        if (doc == null) return null;
+        var levels = Levels(doc.RootElement, r);
+        return r.Faults == 0 ? levels : null;
+    }
+
     public static StuntLevelLayout[]? Levels(JsonElement root, ContentReader r)
     {
-        if (!r.Members(root, "", "levels")) return null;
+        if (!LevelsRoot(root, r, out var distinct)) return null;
         var items = r.Items(root.GetProperty("levels"), "levels", 1);
         if (items == null) return null;
         var levels = new StuntLevelLayout[items.Length];
@@ -69,7 +79,38 @@ internal static class StuntContent
             Check(levels[i], path, r);
         }
         r.Unique(levels.Select(l => l.Name), "levels", "name");
+        if (distinct)
+            foreach (var repeat in StuntRuns.Find(levels))
+                r.Fault(ContentReader.Index(ContentReader.Join(ContentReader.Index("levels", repeat.Level), "pieces"), repeat.Piece),
+                    $"starts the run \"{repeat.Run}\" that levels[{repeat.FirstLevel}].pieces[{repeat.FirstPiece}] already starts (no run of {StuntRuns.Length} pieces, flats, bumps, checkpoints and the finish left out, may appear twice)");
         return levels;
+    }
+
+    /// <summary>
+    /// The file holds "levels" and may say "distinctRuns": true, which refuses any run of pieces that appears
+    /// twice (<see cref="StuntRuns"/>). It is off until the layouts are written to pass it.
+    /// </summary>
+    private static bool LevelsRoot(JsonElement root, ContentReader r, out bool distinct)
+    {
+        distinct = false;
+        if (root.ValueKind != JsonValueKind.Object) return r.Members(root, "", "levels");
+        var ok = true;
+        foreach (var m in root.EnumerateObject())
+        {
+            if (m.Name == "levels") continue;
+            if (m.Name == "distinctRuns") distinct = r.Bool(m.Value, "distinctRuns");
+            else
+            {
+                r.Fault(m.Name, "is not a known field (expected levels, distinctRuns)");
+                ok = false;
+            }
+        }
+        if (!root.TryGetProperty("levels", out _))
+        {
+            r.Fault("levels", "is missing");
+            ok = false;
+        }
+        return ok;
     }
 
     /// <summary>A piece: "type" is required, every other field is optional and known by name.</summary>
@@ -103,7 +144,7 @@ internal static class StuntContent
         var needsLength = type is not (StuntPieceKind.Checkpoint or StuntPieceKind.Finish);
         if (needsLength && length <= 0) r.Fault(ContentReader.Join(path, "length"), $"must be above 0 for a {type.ContentName()}");
         if (type == StuntPieceKind.Bumps && count == 0) count = 1;
-        return new StuntPiece(type, length, height, count, speed, flip);
+        return StuntPieceLimits.Apply(new StuntPiece(type, length, height, count, speed, flip), path, r);
     }
 
     /// <summary>A level starts on the ground, ends at exactly one finish, and never leaves the bike in a hole at the end.</summary>
@@ -118,7 +159,10 @@ internal static class StuntContent
             var before = level.Pieces[k - 1].Type;
             var now = level.Pieces[k].Type;
             if (before == StuntPieceKind.Gap && now is StuntPieceKind.Gap or StuntPieceKind.Finish or StuntPieceKind.Checkpoint)
-                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a gap (a {now} needs ground under it)");
+                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a gap (a {now.ContentName()} needs ground under it)");
+            // Under a roof or up a stair the bike must arrive on its wheels, not out of the air.
+            if (before is StuntPieceKind.Gap or StuntPieceKind.Kicker or StuntPieceKind.SkiJump && now is StuntPieceKind.Ceiling or StuntPieceKind.Stairs)
+                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a {before.ContentName()} (put ground before a {now.ContentName()})");
         }
     }
 

@@ -29,13 +29,28 @@ public enum StuntPieceKind
     Checkpoint,
     /// <summary>The finish line, with a run-out after it.</summary>
     Finish,
+    /// <summary><c>count</c> steps of <c>height</c> each (down when negative) over <c>length</c>.</summary>
+    Stairs,
+    /// <summary>A rope or chain bridge over a chasm whose middle hangs <c>height</c> below its ends.</summary>
+    Rope,
+    /// <summary>Flat ground with <c>count</c> loose logs or barrels of radius <c>height</c> lying across it, which roll under the wheels.</summary>
+    Logs,
+    /// <summary>An in-run down to a lip, then a landing hill <c>height</c> deep and <c>length</c> long that follows the flight: a long air.</summary>
+    SkiJump,
+    /// <summary>Flat ground under a roof <c>height</c> above it: a rider who pulls a wheelie or jumps there hits it.</summary>
+    Ceiling,
+    /// <summary>A shallow pool <c>height</c> deep that drags at the bike: cross it fast.</summary>
+    Water,
+    /// <summary>A narrow beam over a chasm, no rails.</summary>
+    Beam,
 }
 
 /// <summary>The names levelsStunt.json gives the piece kinds, by value.</summary>
 public static class StuntPieceKinds
 {
     public static readonly ImmutableArray<string> ContentNames =
-        ["flat", "slope", "bumps", "kicker", "gap", "bridge", "seesaw", "drawbridge", "dropblock", "variant", "checkpoint", "finish"];
+        ["flat", "slope", "bumps", "kicker", "gap", "bridge", "seesaw", "drawbridge", "dropblock", "variant", "checkpoint", "finish",
+            "stairs", "rope", "logs", "skijump", "ceiling", "water", "beam"];
 
     public static string ContentName(this StuntPieceKind kind) => ContentNames[(int)kind];
 }

@@ -7,6 +7,15 @@ public sealed class BikesManager : DataAsset
     public int selectedBike;
     public bool unlockedAll;
 
+    /// <summary>
+    /// A bike ridden this run instead of the equipped one (the command line's <c>--bike</c>). A property, so the
+    /// save never holds it; equipping a bike in the garage ends it.
+    /// </summary>
+    public int? RideOverride { get; set; }
+
+    /// <summary>The bike a level rides: the run's override, else the equipped one.</summary>
+    public int RiddenBike => RideOverride ?? selectedBike;
+
     /// <summary>Locks every bike but the first, whose ownership stays as authored (or as saved).</summary>
     public void Reset()
     {

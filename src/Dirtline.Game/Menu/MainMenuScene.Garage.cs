@@ -47,10 +47,12 @@ public static partial class MainMenuScene
         m.bikeRightArrow = w.Arrow("BikeRight", panel, new Vector2(110, -30), left: false, m.BikeRight).SceneObject;
 
         var side = Ui.Rect(b.Engine, "Stats", panel, Ui.Center, new Vector2(390, -30), new Vector2(440, 432));
+        m.bikeName = Ui.Text(b.Engine, "BikeName", side, Ui.Center, new Vector2(0, 212), new Vector2(440, 40), "", 32, Color.White);
+        m.bikeFigures = Ui.Text(b.Engine, "BikeFigures", side, Ui.Center, new Vector2(0, 178), new Vector2(440, 28), "", 18, MenuStyle.Muted);
         // The bar held in gripBar shows power and the one in powerBar shows grip; the labels say what each shows.
-        m.gripBar = w.Bar("GripBar", side, new Vector2(0, 150), "Power");
-        m.powerBar = w.Bar("PowerBar", side, new Vector2(0, 70), "Grip");
-        m.accelBar = w.Bar("AccelBar", side, new Vector2(0, -10), "Acceleration");
+        m.gripBar = w.Bar("GripBar", side, new Vector2(0, 112), "Power");
+        m.powerBar = w.Bar("PowerBar", side, new Vector2(0, 44), "Grip");
+        m.accelBar = w.Bar("AccelBar", side, new Vector2(0, -24), "Acceleration");
         var equip = w.Button("EquipButton", side, Ui.Center, new Vector2(0, -100), new Vector2(300, 70), "Equip", m.SelectBike);
         m.bikeEquipButton = equip.Button.SceneObject;
         var buy = w.Button("BuyButton", side, Ui.Center, new Vector2(0, -100), new Vector2(300, 70), "", m.BuyBike, MenuStyle.Good, 30, Color.White);

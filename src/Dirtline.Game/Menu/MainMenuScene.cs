@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Bike3D;
 using Dirtline.Game.Common;
 using Dirtline.Game.Content;
 using Dirtline.Game.Session;
@@ -46,6 +47,7 @@ public static partial class MainMenuScene
         {
             modeSelector = data.ModeSelector,
             bikesManager = data.BikesManager,
+            bikeRatings = BikeRating.All(data.Bikes3D),
             charactersManager = data.CharactersManager,
             panelsManager = panels,
             uiCamera = stage.MenuCamera,

@@ -21,10 +21,14 @@ public sealed partial class MenuManager
             }
             bikes[i].SetActive(true);
             var bike = bikesManager.bikes[index];
+            // The bars show what the bike does, not the catalogue's numbers (kept for the save), where it is known.
+            var rating = index < bikeRatings.Length ? bikeRatings[index] : null;
             // As authored: the bar held in gripBar shows power and the one in powerBar shows grip; their labels say so.
-            AnimateBar(gripBar, bike.power);
-            AnimateBar(powerBar, bike.grip);
-            AnimateBar(accelBar, bike.accel);
+            AnimateBar(gripBar, rating?.Power ?? bike.power);
+            AnimateBar(powerBar, rating?.Grip ?? bike.grip);
+            AnimateBar(accelBar, rating?.Accel ?? bike.accel);
+            if (bikeName != null) bikeName.text = rating?.Name ?? "";
+            if (bikeFigures != null) bikeFigures.text = rating?.Figures ?? "";
         }
         var entry = bikesManager.bikes[index];
         if (entry.unlocked)
@@ -54,6 +58,8 @@ public sealed partial class MenuManager
     public void SelectBike()
     {
         bikesManager.selectedBike = tempSelectedBike;
+        // The player's choice beats a bike the command line gave this run.
+        bikesManager.RideOverride = null;
         panelsManager.playButton.SetActive(true);
         Save();
     }

@@ -34,6 +34,10 @@ public sealed partial class MenuManager : Component, IRewardReceiver
     public Camera uiCamera = null!;
     public SceneObject bikeLeftArrow = null!, bikeRightArrow = null!;
     public Image powerBar = null!, gripBar = null!, accelBar = null!;
+    /// <summary>What each bike does (its 0-100, top speed, best surface and the bars' figures), by catalogue index; the bars fall back to the catalogue's numbers without it.</summary>
+    public Bike3D.BikeRating[] bikeRatings = [];
+    /// <summary>The bike's name and its figures line above the bars; either may be empty.</summary>
+    public Text? bikeName, bikeFigures;
     public int tempSelectedBike;
     public SceneObject charactersObject = null!;
     public SceneObject[] characters = [];

@@ -109,7 +109,7 @@ public sealed class GhostRecorder : Component
         {
             _track = new GhostTrack
             {
-                Mode = manager.modeSelector.mode, LevelNo = manager.modeSelector.levelNo, Bike = manager.bikesManager.selectedBike,
+                Mode = manager.modeSelector.mode, LevelNo = manager.modeSelector.levelNo, Bike = manager.bikesManager.RiddenBike,
                 Rider = manager.characterManager.selectedCharacter, Signature = signature, Nodes = _nodes.Count,
             };
             // Room for the whole countdown and the finish, so sampling never grows the lists while riding.

@@ -74,7 +74,7 @@ public sealed class ReplayRecorder : IFrameTap
         if (_tape != null)
         {
             // The choices the level was made with, read once it has been made.
-            _level ??= (_data.ModeSelector.mode, _data.ModeSelector.levelNo, _data.BikesManager.selectedBike, _data.CharactersManager.selectedCharacter);
+            _level ??= (_data.ModeSelector.mode, _data.ModeSelector.levelNo, _data.BikesManager.RiddenBike, _data.CharactersManager.selectedCharacter);
             _tape.Append(realDeltaTime, input);
         }
         if (input != null) _last = input;

@@ -1,4 +1,5 @@
 using Dirtline.Game.Content;
+using Dirtline.Game.Data;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
 
@@ -12,14 +13,15 @@ public static class StuntTrackScene
 {
     public const string Name = "StuntTrack";
 
-    public sealed record Options(int Level = 0, int Bike = 0, string? Autopilot = null);
+    /// <param name="Layout">A layout to ride instead of the content's level (a sample of pieces), in <paramref name="World"/>.</param>
+    public sealed record Options(int Level = 0, int Bike = 0, string? Autopilot = null, StuntLevelLayout? Layout = null, StuntEnvironments World = StuntEnvironments.Sea);
 
     public static (StuntWorld World, SceneObject Bike) Build(Engine engine, GameData data, Options options, Dictionary<string, object>? report = null)
     {
         var camera = CameraFollow2D.MainCamera(engine);
-        var world = StuntWorld.Build(engine, data);
-        var level = Math.Clamp(options.Level, 0, world.Spawns.Length - 1);
-        var env = data.StuntsEnvironments[level];
+        var world = options.Layout is { } layout ? StuntWorld.Build(engine, data, [layout], [options.World]) : StuntWorld.Build(engine, data);
+        var level = options.Layout != null ? 0 : Math.Clamp(options.Level, 0, world.Spawns.Length - 1);
+        var env = options.Layout != null ? options.World : data.StuntsEnvironments[level];
         var bikes = StuntBikeTemplates.Build(data.StuntBikes.Length > 0 ? data.StuntBikes : [StuntBikeTuning.Fallback], data.CharactersManager.characterList.Length);
         var template = bikes[Math.Clamp(options.Bike, 0, bikes.Length - 1)].bike;
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Dirtline.Game.Bike3D;
 
@@ -7,7 +8,7 @@ namespace Dirtline.Game.Sandbox;
 /// The test track's shape: a loop of a 400 m street straight, a dirt hairpin, a back straight of sand
 /// (with a hill) and snow (with a jump), and a hairpin on plain ground. A drag strip is the main straight;
 /// a wall stands on the open ground to the left of it, and a
-/// wide tarmac pad further left carries the braking and turning runs.
+/// wide pad further left (tarmac, or another surface) carries the measuring runs.
 /// </summary>
 public static class TestTrackLayout
 {
@@ -22,11 +23,22 @@ public static class TestTrackLayout
     public static readonly Vector3 WallSpawn = new(-80, 0, 100);
     public static readonly Vector3 WallCentre = new(-80, 1.5f, 190);
     public static readonly Vector3 WallSize = new(24, 3, 1);
-    /// <summary>A wide tarmac pad beside the loop for the braking and turning runs, clear of everything.</summary>
+    /// <summary>A wide pad beside the loop for the measuring runs, clear of everything.</summary>
     public static readonly Vector3 PadCentre = new(-365, 0, 200);
     public static readonly Vector2 PadSize = new(500, 1300);
-    /// <summary>Start of the braking and turning runs: near the pad's left edge with room behind for reversing, heading along it; turns go right.</summary>
-    public static readonly Vector3 PadSpawn = new(-600, 0, -250);
+    /// <summary>
+    /// Start of the measuring runs: near the pad's left edge with room behind for reversing, heading along
+    /// it with over a kilometre ahead for the top speed; turns go right.
+    /// </summary>
+    public static readonly Vector3 PadSpawn = new(-600, 0, -400);
+    /// <summary>The pad's surfaces, by the name the command line gives them, with their tags.</summary>
+    public static readonly FrozenDictionary<string, string> PadSurfaces = new Dictionary<string, string>
+    {
+        ["Street"] = "street",
+        ["Dirt"] = "Dirt",
+        ["Sand"] = "Sand",
+        ["Snow"] = "Snow",
+    }.ToFrozenDictionary();
 
     /// <summary>One stretch of road with its surface tag.</summary>
     public sealed record Segment(string Tag, Vector3[] Centre, float[] Heights);

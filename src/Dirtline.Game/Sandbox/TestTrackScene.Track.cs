@@ -19,7 +19,7 @@ public static partial class TestTrackScene
     }.ToFrozenDictionary();
 
     /// <summary>Open ground under everything, the road of the loop in its surface patches, and the wall.</summary>
-    private static void BuildTrack(Engine engine)
+    private static void BuildTrack(Engine engine, string padSurface)
     {
         var ground = engine.CreateObject("Terrain");
         ground.Tag = "Ground";
@@ -58,7 +58,7 @@ public static partial class TestTrackScene
             AddPicture(road, v, t, SurfaceColours[seg.Tag]);
         }
 
-        BuildPad(engine);
+        BuildPad(engine, padSurface);
 
         var wall = engine.CreateObject("Wall");
         wall.Layer = Layers.Default;
@@ -69,11 +69,11 @@ public static partial class TestTrackScene
         BuildFence(engine, ground.Transform.position, half);
     }
 
-    /// <summary>The tarmac pad of the braking and turning runs, tagged as street.</summary>
-    private static void BuildPad(Engine engine)
+    /// <summary>The pad of the measuring runs, tarmac unless another surface is asked for.</summary>
+    private static void BuildPad(Engine engine, string surface)
     {
         var pad = engine.CreateObject("Road_pad");
-        pad.Tag = "street";
+        pad.Tag = SurfaceColours.ContainsKey(surface) ? surface : "street";
         pad.Layer = Layers.Terrain;
         var c = TestTrackLayout.PadCentre with { Y = TestTrackLayout.RoadLift };
         pad.Transform.position = c;
@@ -86,7 +86,7 @@ public static partial class TestTrackScene
         pad.AddComponent(new MeshRenderer
         {
             mesh = MeshBuilder.Terrain(20, 52, TestTrackLayout.PadSize.X, TestTrackLayout.PadSize.Y, (_, _) => 0f, 1f, null, "Pad", centered: true),
-            sharedMaterial = BikeParts.Paint("Road_pad", SurfaceColours["street"]),
+            sharedMaterial = BikeParts.Paint("Road_pad", SurfaceColours[pad.Tag]),
             castShadows = false,
         });
     }

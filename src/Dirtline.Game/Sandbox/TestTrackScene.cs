@@ -21,7 +21,8 @@ public static partial class TestTrackScene
 
     /// <summary>What to put on the track.</summary>
     /// <param name="Tuning">Rides this bike instead of the catalogue's (tuning experiments, tests).</param>
-    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null, Bike3DTuning? Tuning = null);
+    /// <param name="PadSurface">Surface tag of the measuring pad (one of <see cref="TestTrackLayout.PadSurfaces"/>' tags).</param>
+    public sealed record Options(int BikeIndex = 0, int RiderIndex = 0, string? Autopilot = null, Bike3DTuning? Tuning = null, string PadSurface = "street");
 
     /// <summary>The test track is dressed as a dirt level for the smoke tint.</summary>
     public const Environments Environment = Environments.Dirt;
@@ -32,7 +33,7 @@ public static partial class TestTrackScene
         sun.Transform.rotation = Angles.Euler(50, -30, 0);
         sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.97f, 0.9f) });
 
-        BuildTrack(engine);
+        BuildTrack(engine, options.PadSurface);
 
         var bikes = BikeTemplates.Tunings(data);
         var index = Math.Clamp(options.BikeIndex, 0, bikes.Length - 1);
@@ -42,7 +43,7 @@ public static partial class TestTrackScene
         var spawn = options.Autopilot switch
         {
             "wall" => TestTrackLayout.WallSpawn,
-            "brake" or "turn30" or "turn80" => TestTrackLayout.PadSpawn,
+            { } pad when BikeAutopilot.PadModes.Contains(pad) => TestTrackLayout.PadSpawn,
             _ => TestTrackLayout.StartPosition,
         };
         var lift = new Vector3(0, BikeTemplates.AxleDrop + BikeTemplates.WheelRadius + TestTrackLayout.RoadLift, 0);

@@ -84,7 +84,7 @@ public sealed partial class GameManager
     public void AssignReferences()
     {
         SelectedCharacter = characterManager.selectedCharacter;
-        var b = bikesManager.selectedBike;
+        var b = bikesManager.RiddenBike;
         if (modeSelector.mode == ModeType.Stunt)
         {
             playerBike = Engine.Instantiate(my2DBikes[b].bike);

@@ -90,7 +90,7 @@ public sealed partial class GameManager : LevelSession
     public Dictionary<string, object>? report;
 
     public override ObjectTemplate? ChosenStuntBike =>
-        my2DBikes.Length > 0 && bikesManager != null ? my2DBikes[Math.Clamp(bikesManager.selectedBike, 0, my2DBikes.Length - 1)].bike : null;
+        my2DBikes.Length > 0 && bikesManager != null ? my2DBikes[Math.Clamp(bikesManager.RiddenBike, 0, my2DBikes.Length - 1)].bike : null;
 
     public override void CheckpointPassed()
     {

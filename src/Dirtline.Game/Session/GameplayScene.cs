@@ -137,6 +137,7 @@ public static partial class GameplayScene
         hud.Go.AddComponent(new GoSign { manager = manager, label = hud.GoLabel });
         managerObject.AddComponent(new CompletionStars { rules = data.Stars, stars = complete.Stars, report = options.Report });
         WireButtons(manager, hud, pause, complete, failed);
+        BuildRecovery(engine, world, hud.Panel, manager);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
             engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.LevelAutopilot });

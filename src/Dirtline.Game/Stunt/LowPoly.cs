@@ -82,6 +82,12 @@ public sealed class LowPoly
         }
     }
 
+    /// <summary>Every colour turned by <paramref name="turn"/>, given where its corner stands (a haze by depth, say).</summary>
+    public void Recolour(Func<Color, Vector3, Color> turn)
+    {
+        for (var i = 0; i < _d.Colors.Count; i++) _d.Colors[i] = turn(_d.Colors[i], _d.Vertices[i]);
+    }
+
     public static Color Shade(Color c, float f) => new(Math.Clamp(c.r * f, 0, 1), Math.Clamp(c.g * f, 0, 1), Math.Clamp(c.b * f, 0, 1), c.a);
 
     /// <param name="nearFirst">

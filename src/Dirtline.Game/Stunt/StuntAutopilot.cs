@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Stunt;
@@ -16,6 +17,8 @@ public sealed partial class StuntAutopilot : Component
     public string mode = "level";
     /// <summary>Speed on ground without a limit of its own.</summary>
     public float cruise = 13f;
+    /// <summary>The share of each jump's speed it takes off at: 1 clears the jump, less falls short (tests of the speed signs).</summary>
+    public float launchFactor = 1f;
 
     private bool _flipping;
     private float _unwrapped;
@@ -66,8 +69,9 @@ public sealed partial class StuntAutopilot : Component
         {
             // Coasting from here to the lip trades speed for height as it climbs.
             var climb = launch.Y - (p.Y - StuntBikeTemplates.FramePosition.Y);
-            var atLip = launch.Speed * launch.Speed + 2 * StuntTrack.Gravity * climb;
-            wanted = atLip > 0 ? MathF.Sqrt(atLip) : launch.Speed;
+            var lip = launch.Speed * launchFactor;
+            var atLip = lip * lip + 2 * StuntTrack.Gravity * climb;
+            wanted = atLip > 0 ? MathF.Sqrt(atLip) : lip;
         }
         var speed = v.X;
         if (speed < wanted - 0.2f) return 1f;
@@ -78,12 +82,13 @@ public sealed partial class StuntAutopilot : Component
     /// <summary>Keep the body along the ground: lean against a wheelie and against a nose-dive.</summary>
     private float GroundLean(MotorcycleController b, Vector3 p)
     {
-        var slope = 0f;
-        if (track.SurfaceAt(p.X, out _, out var s)) slope = MathF.Atan(s) * 180 / MathF.PI;
+        var slope = MathF.Atan(track.RideSlope(p.X)) * 180 / MathF.PI;
         var error = Signed(b.BodyAngle) - slope;
         var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
         var predicted = error + rate * 0.25f;
-        if (predicted > 6) return 1f;
+        // Under a roof (and just before one) the front stays down: a wheelie there puts the rider's head into it.
+        var nose = track.PieceAt(p.X) is { Type: StuntPieceKind.Ceiling } || track.PieceAt(p.X + 5f) is { Type: StuntPieceKind.Ceiling } ? 1.5f : 6f;
+        if (predicted > nose) return 1f;
         if (predicted < -10) return -1f;
         return 0f;
     }

@@ -52,6 +52,7 @@ public static partial class StuntBackdrop
                 _ => (-1.5f, LowPoly.Shade(palette.TrackSide, 0.7f)),
             };
             look.Quad(new(x, ground - 60f, 4.1f), new(x, ground, 4.1f), new(x + Chunk, ground, 4.1f), new(x + Chunk, ground - 60f, 4.1f), below);
+            look.Recolour((c, at) => palette.Backdrop(c, at.Z));
             var chunk = engine.CreateObject($"Backdrop{(int)x}", root);
             var mesh = look.ToMesh($"{env.ContentName()}Backdrop", nearFirst: true);
             // Only ever drawn: the card's copy is the only one needed.
@@ -83,8 +84,12 @@ public static partial class StuntBackdrop
     {
         public StuntPalette palette = null!;
         public StuntEnvironments environment;
-        /// <summary>How far below the camera the backdrop's ground line sits.</summary>
-        public const float BelowCamera = 1.5f;
+        /// <summary>
+        /// How far below the camera the backdrop's ground line sits: the track's top is 0.86 m below it, so the
+        /// near props (a pier's deck, a wall) stand a metre below the ridden line and never seem to carry the
+        /// bike over a gap.
+        /// </summary>
+        public const float BelowCamera = 3.2f;
         private Camera? _camera;
 
         protected override void Created() => BuildChunks(Engine, Transform, environment, palette);
@@ -103,8 +108,8 @@ public static partial class StuntBackdrop
             var rs = RenderSettings.Of(Engine);
             rs.fog = true;
             rs.fogColor = palette.Fog;
-            rs.fogStart = 110f;
-            rs.fogEnd = 480f;
+            rs.fogStart = StuntPalette.FogStart;
+            rs.fogEnd = StuntPalette.FogEnd;
             rs.ambientLight = LowPoly.Shade(palette.Sky, 0.6f);
             foreach (var cam in Engine.FindAll<Camera>()) cam.backgroundColor = palette.Sky;
         }

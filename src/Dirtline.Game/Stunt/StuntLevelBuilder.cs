@@ -32,8 +32,6 @@ public static partial class StuntLevelBuilder
         }
         Floor(engine, level, track, floorY);
         Wall(engine, level, new Vector2(track.EndX + 0.5f, track.Finish.Y), palette);
-        var mesh = engine.CreateObject("TrackLook", level.Transform);
-        mesh.AddComponent(new MeshRenderer { mesh = look.ToMesh("StuntTrack"), sharedMaterial = BikeParts.Paint("stunt_track", Color.White) });
 
         var k = 0;
         foreach (var span in track.Spans)
@@ -49,8 +47,18 @@ public static partial class StuntLevelBuilder
                 case StuntPieceKind.Variant: Variant(engine, level, name, at, span.Piece, palette); break;
                 case StuntPieceKind.Checkpoint: CheckpointAt(engine, level, name, at, respawnBike); break;
                 case StuntPieceKind.Finish: FinishAt(engine, level, at); break;
+                case StuntPieceKind.Rope: Rope(engine, level, span, palette, look); break;
+                case StuntPieceKind.Beam: Beam(engine, level, span, palette, look); break;
+                case StuntPieceKind.Logs: Logs(engine, level, span, palette); break;
+                case StuntPieceKind.Ceiling: Ceiling(engine, level, span, palette, look); break;
+                case StuntPieceKind.Water: Water(engine, level, span, palette); break;
+                case StuntPieceKind.SkiJump: SkiJumpMarks(track, span, palette, look); break;
             }
         }
+        SpeedSigns(track, look);
+        // The ground and every static prop of the pieces are one mesh: one draw for the whole track.
+        var mesh = engine.CreateObject("TrackLook", level.Transform);
+        mesh.AddComponent(new MeshRenderer { mesh = look.ToMesh("StuntTrack"), sharedMaterial = BikeParts.Paint("stunt_track", Color.White) });
     }
 
     /// <summary>A run's collider: its top from near to far side, and a wall down to the floor at each end.</summary>
@@ -96,26 +104,26 @@ public static partial class StuntLevelBuilder
             var b = run[i + 1];
             var shade = 0.95f + 0.08f * (i % 3) / 2f;
             look.Quad(new(a.X, a.Y, NearZ), new(a.X, a.Y, FarZ), new(b.X, b.Y, FarZ), new(b.X, b.Y, NearZ), LowPoly.Shade(palette.TrackTop, shade));
-            look.Quad(new(a.X, a.Y - 0.35f, NearZ), new(a.X, a.Y, NearZ), new(b.X, b.Y, NearZ), new(b.X, b.Y - 0.35f, NearZ), LowPoly.Shade(palette.TrackTop, 0.8f));
+            look.Quad(new(a.X, a.Y - 0.35f, NearZ), new(a.X, a.Y, NearZ), new(b.X, b.Y, NearZ), new(b.X, b.Y - 0.35f, NearZ), palette.Edge);
             // Earth in bands that darken with depth.
             var bands = new[] { 0.35f, 1.4f, 3.2f };
             for (var k = 0; k < bands.Length; k++)
             {
                 var lo = k + 1 < bands.Length ? bands[k + 1] : a.Y - floorY;
                 var loB = k + 1 < bands.Length ? bands[k + 1] : b.Y - floorY;
-                look.Quad(new(a.X, a.Y - lo, NearZ), new(a.X, a.Y - bands[k], NearZ), new(b.X, b.Y - bands[k], NearZ), new(b.X, b.Y - loB, NearZ), LowPoly.Shade(palette.TrackSide, shade * (1.08f - 0.12f * k)));
+                look.Quad(new(a.X, a.Y - lo, NearZ), new(a.X, a.Y - bands[k], NearZ), new(b.X, b.Y - bands[k], NearZ), new(b.X, b.Y - loB, NearZ), LowPoly.Shade(palette.Face, shade * (1.08f - 0.12f * k)));
             }
             // Stones in the earth face, so the eye reads the speed.
             if (i % 2 == 0)
             {
                 var mid = (a + b) / 2;
-                look.Quad(new(mid.X - 0.3f, mid.Y - 1.6f, NearZ - 0.02f), new(mid.X - 0.2f, mid.Y - 1.0f, NearZ - 0.02f), new(mid.X + 0.35f, mid.Y - 1.1f, NearZ - 0.02f), new(mid.X + 0.3f, mid.Y - 1.7f, NearZ - 0.02f), LowPoly.Shade(palette.TrackSide, 0.75f));
+                look.Quad(new(mid.X - 0.3f, mid.Y - 1.6f, NearZ - 0.02f), new(mid.X - 0.2f, mid.Y - 1.0f, NearZ - 0.02f), new(mid.X + 0.35f, mid.Y - 1.1f, NearZ - 0.02f), new(mid.X + 0.3f, mid.Y - 1.7f, NearZ - 0.02f), LowPoly.Shade(palette.Face, 0.75f));
             }
         }
         var s = run[0];
         var e = run[^1];
-        look.Quad(new(s.X, floorY, FarZ), new(s.X, s.Y, FarZ), new(s.X, s.Y, NearZ), new(s.X, floorY, NearZ), LowPoly.Shade(palette.TrackSide, 0.7f));
-        look.Quad(new(e.X, floorY, NearZ), new(e.X, e.Y, NearZ), new(e.X, e.Y, FarZ), new(e.X, floorY, FarZ), LowPoly.Shade(palette.TrackSide, 0.7f));
+        look.Quad(new(s.X, floorY, FarZ), new(s.X, s.Y, FarZ), new(s.X, s.Y, NearZ), new(s.X, floorY, NearZ), LowPoly.Shade(palette.Face, 0.7f));
+        look.Quad(new(e.X, floorY, NearZ), new(e.X, e.Y, NearZ), new(e.X, e.Y, FarZ), new(e.X, floorY, FarZ), LowPoly.Shade(palette.Face, 0.7f));
     }
 
     /// <summary>The bottom of every gap: a bike that falls in lands on it (and its rider does not ride on).</summary>

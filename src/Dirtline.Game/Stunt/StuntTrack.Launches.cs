@@ -8,8 +8,18 @@ public sealed partial class StuntTrack
     /// <summary>How far past a gap's far edge a jump is aimed.</summary>
     public const float LandingMargin = 3.5f;
 
-    /// <summary>A place where the bike leaves the ground over a gap, and the speed that lands it past the far edge.</summary>
-    public readonly record struct Launch(float X, float Y, float Speed, bool Flip);
+    /// <summary>
+    /// A place where the bike leaves the ground over a gap (or off a ski jump's lip), the speed at the lip that
+    /// lands it past the far edge (down the hill), and the foot of the ramp before it, where a rider reads its sign.
+    /// </summary>
+    public readonly record struct Launch(float X, float Y, float Speed, bool Flip, float FootX, float FootY)
+    {
+        /// <summary>The speed at the foot that coasts up (or down) to the lip at <see cref="Speed"/>: what the sign shows.</summary>
+        public float FootSpeed => MathF.Sqrt(MathF.Max(0, Speed * Speed + 2 * Gravity * (Y - FootY)));
+
+        /// <summary><see cref="FootSpeed"/> in km/h, rounded up: the figure on the board.</summary>
+        public int SignKmh => (int)MathF.Ceiling(FootSpeed * 3.6f);
+    }
 
     private List<Launch>? _launches;
 
@@ -20,6 +30,16 @@ public sealed partial class StuntTrack
         var list = new List<Launch>();
         for (var i = 0; i < _spans.Count; i++)
         {
+            if (_spans[i] is { Piece.Type: StuntPieceKind.SkiJump } ski)
+            {
+                // Aim at the middle of the landing hill, where it is steepest and follows the flight best.
+                var shape = SkiJumpShape.Of(ski.Piece);
+                var lipX = ski.StartX + shape.InRun + shape.Lip;
+                var lipY = ski.StartY - shape.InDrop + shape.LipRise;
+                var v = SpeedToReach(ski.Piece.Length / 2, ski.Piece.Height / 2, shape.LipAngle);
+                list.Add(new Launch(lipX, lipY, v, ski.Piece.Flip, ski.StartX, ski.StartY));
+                continue;
+            }
             var gap = _spans[i];
             if (gap.Piece.Type != StuntPieceKind.Gap || i == 0) continue;
             var before = _spans[i - 1];
@@ -35,7 +55,9 @@ public sealed partial class StuntTrack
                 drop = gap.Piece.Height - ramp.Height / 2;
             }
             var speed = SpeedToReach(reach, drop, angle);
-            if (float.IsFinite(speed)) list.Add(new Launch(gap.StartX, gap.StartY, speed, before.Piece.Flip));
+            // Off a kicker the rider reads the sign at its foot; off the edge of level ground, a few metres before it.
+            var (footX, footY) = before.Piece.Type == StuntPieceKind.Kicker ? (before.StartX, before.StartY) : (gap.StartX - 4f, gap.StartY);
+            if (float.IsFinite(speed)) list.Add(new Launch(gap.StartX, gap.StartY, speed, before.Piece.Flip, footX, footY));
         }
         return list;
     }

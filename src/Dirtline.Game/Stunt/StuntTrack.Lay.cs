@@ -80,13 +80,18 @@ public sealed partial class StuntTrack
             case StuntPieceKind.Checkpoint:
                 _checkpoints.Add(new Vector2(_x, _y));
                 break;
+            case StuntPieceKind.Stairs or StuntPieceKind.Rope or StuntPieceKind.Logs or StuntPieceKind.SkiJump
+                or StuntPieceKind.Ceiling or StuntPieceKind.Water or StuntPieceKind.Beam:
+                LayOwn(p);
+                break;
             case StuntPieceKind.Finish:
                 Finish = new Vector2(_x, _y);
                 LineTo(_x + RunOut, _y, 6);
                 break;
         }
         Lowest = Math.Min(Lowest, Math.Min(_y, y0));
-        Highest = Math.Max(Highest, Math.Max(_y, y0 + Math.Max(0, p.Height)));
+        var rises = p.Type is StuntPieceKind.Kicker or StuntPieceKind.Slope or StuntPieceKind.Seesaw or StuntPieceKind.Variant or StuntPieceKind.Ceiling;
+        Highest = Math.Max(Highest, Math.Max(_y, y0 + (rises ? Math.Max(0, p.Height) : 0)));
         _spans.Add(new Span(p, x0, _x, y0, _y));
     }
 

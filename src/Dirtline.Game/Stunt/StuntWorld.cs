@@ -36,20 +36,22 @@ public sealed class StuntWorld
         return new StuntWorld(root, [], [], []);
     }
 
-    public static StuntWorld Build(Engine engine, GameData data)
+    /// <param name="layouts">Levels to lay out instead of the content's (a sample of pieces, say); <paramref name="worlds"/> their environments.</param>
+    public static StuntWorld Build(Engine engine, GameData data, StuntLevelLayout[]? layouts = null, StuntEnvironments[]? worlds = null)
     {
         var root = engine.CreateObject(RootName);
         var environments = new SceneObject[Enum.GetValues<StuntEnvironments>().Length];
         foreach (var env in Enum.GetValues<StuntEnvironments>()) environments[(int)env] = StuntBackdrop.Build(engine, root.Transform, env);
 
-        var layouts = data.StuntLayouts;
+        layouts ??= data.StuntLayouts;
+        worlds ??= data.StuntsEnvironments;
         var spawns = new BaseSpawn[layouts.Length];
         var tracks = new StuntTrack[layouts.Length];
         for (var i = 0; i < layouts.Length; i++)
         {
             var track = new StuntTrack(layouts[i]);
             tracks[i] = track;
-            var env = i < data.StuntsEnvironments.Length ? data.StuntsEnvironments[i] : StuntEnvironments.Sea;
+            var env = i < worlds.Length ? worlds[i] : StuntEnvironments.Sea;
             var level = engine.CreateObject($"StuntLevel{i}", root.Transform);
             level.SetActive(false);
             level.AddComponent(new StuntLevel { track = track, environment = env });

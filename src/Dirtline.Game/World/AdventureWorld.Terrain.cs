@@ -23,6 +23,15 @@ public sealed partial class AdventureWorld
     /// </summary>
     private const float SightReach = 320f;
 
+    /// <summary>
+    /// How far past the world's edge the land goes (m): as far as a camera on the edge sees towards the sides of
+    /// its widest view (the far clip, 300 m at most, lies across the view, so the view's edges see about twice as
+    /// far); all of it deep in the fog, where only its outline against the sky shows.
+    /// </summary>
+    private const float HorizonReach = 700f;
+    /// <summary>Cell of the land past the edge (m): coarse, as only the fog's far half ever shows it.</summary>
+    private const float HorizonCell = 42f;
+
     private Transform _terrainGroup = null!;
     private Transform _sceneryGroup = null!;
     private bool[] _chunkBuilt = [];
@@ -37,6 +46,18 @@ public sealed partial class AdventureWorld
         _terrainGroup = _engine.CreateObject("Terrain", Root.Transform).Transform;
         var per = Terrain.ChunksPerSide(ChunkCells);
         _chunkBuilt = new bool[per * per];
+        // Made at once: it is small, and every level near an edge looks out over it.
+        var horizon = _engine.CreateObject("Horizon", Root.Transform).Transform;
+        foreach (var piece in Terrain.Horizon(HorizonReach, HorizonCell, TextureMetres))
+        {
+            _engine.CreateObject(piece.name, horizon).AddComponent(new MeshRenderer
+            {
+                mesh = piece,
+                sharedMaterial = TerrainMat,
+                castShadows = false,
+                receiveShadows = false,
+            });
+        }
     }
 
     /// <summary>The ground and scenery chunks within sight of a rectangle of the world that are not built yet.</summary>

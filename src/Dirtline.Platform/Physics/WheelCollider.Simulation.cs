@@ -132,7 +132,13 @@ public sealed partial class WheelCollider
         var held = brakeBudget > 0 && _omega == 0;
         var bodyMass = EffectiveMass(body, lever, fwd);
         var longMass = held ? bodyMass : 1 / (1 / Math.Max(bodyMass, 1e-6f) + r * r / inertia);
-        var jLong = MathF.Sign(slipSpeed) * Math.Min(Math.Min(TyreGrip(forwardFriction, forwardSlip, FullSlideRatio / PeakSlipRatio) * grip, left), Math.Abs(slipSpeed) * longMass * share);
+        // The motor goes on pushing the wheel through the step, which keeps it slipping: the tyre may pass that
+        // push on as well as stop the slip (the push is this wheel's own, so it is not shared with the others).
+        // Capped at the slip alone, a wheel that traction control holds at a few centimetres a second of slip,
+        // pulling away from rest, would pass on a fraction of its grip.
+        var push = motorTorque / inertia * dt * r;
+        var stoppable = (Math.Abs(slipSpeed) * share + (MathF.Sign(push) == MathF.Sign(slipSpeed) ? Math.Abs(push) : 0)) * longMass;
+        var jLong = MathF.Sign(slipSpeed) * Math.Min(Math.Min(TyreGrip(forwardFriction, forwardSlip, FullSlideRatio / PeakSlipRatio) * grip, left), stoppable);
         if (!held) _omega -= jLong * r / inertia;
         _omega = Brake(_omega, AntiLockSpin(vLong, floor, r), ref brakeBudget);
 

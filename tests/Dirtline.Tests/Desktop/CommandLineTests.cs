@@ -10,12 +10,12 @@ public sealed class CommandLineTests
     public void Every_option_parses()
     {
         var (line, error) = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/d", "--scene", "testtrack",
-            "--screenshot", "s.png", "--report", "r.json", "--autopilot", "course", "--quality", "4", "--verbose"]);
+            "--screenshot", "s.png", "--report", "r.json", "--autopilot", "course", "--quality", "4", "--verbose", "--bike", "3", "--surface", "Sand"]);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
             Headless = true, Frames = 600, DataDir = "/tmp/d", Scene = "testtrack", Screenshot = "s.png",
-            Report = "r.json", Autopilot = "course", Quality = 4, Verbose = true,
+            Report = "r.json", Autopilot = "course", Quality = 4, Verbose = true, Bike = 3, Surface = "Sand",
         }, line);
     }
 
@@ -36,6 +36,13 @@ public sealed class CommandLineTests
     [InlineData("--level 3", "--mode")]
     [InlineData("--autopilot level", "--mode")]
     [InlineData("--autopilot idle --level 2", "--mode")]
+    [InlineData("--bike 0", "'0'")]
+    [InlineData("--bike first", "first")]
+    [InlineData("--surface Ice", "Ice")]
+    [InlineData("--surface sand", "sand")]
+    [InlineData("--surface Dirt --mode Dirt", "test track")]
+    [InlineData("--surface Snow --scene gallery", "test track")]
+    [InlineData("--surface Snow", "test track")]
     public void Bad_options_are_named_in_a_one_line_message(string args, string named)
     {
         var (line, error) = CommandLine.Parse(args.Split(' '));

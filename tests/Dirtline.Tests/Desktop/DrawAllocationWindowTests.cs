@@ -26,8 +26,10 @@ public sealed class DrawAllocationWindowTests(ITestOutputHelper output)
         using (WindowLock.Hold())
         {
             using var host = new WindowHost(ride.Engine, ride.Engine.Log);
-            // Warm-up: every mesh, texture, target and glyph uploaded, every buffer at its working size.
-            for (var i = 0; i < 600; i++)
+            // Warm-up: every mesh, texture, target and glyph uploaded, every buffer at its working size. Twenty
+            // seconds, so that the first bike (105 km/h at most) has passed the first hairpin with its first skid
+            // marks, and the roads the renderer let go after their first 600 frames out of view are back on the card.
+            for (var i = 0; i < 1200; i++)
             {
                 ride.Engine.RunFrame(1f / 60f);
                 host.Present();

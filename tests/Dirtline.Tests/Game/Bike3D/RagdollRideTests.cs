@@ -9,7 +9,9 @@ public sealed class RagdollRideTests
     [Fact]
     public void Into_the_wall_the_rider_is_thrown_and_comes_to_rest_on_the_ground_before_it()
     {
-        using var ride = new TestTrackRide("wall");
+        // The second bike meets the wall at about 100 km/h, as the first one did before the bikes got their own
+        // engines; the first one's 80 km/h leaves its rider wedged between the bike and the wall, sliding down.
+        using var ride = new TestTrackRide("wall", bikeIndex: 1);
         var rider = ride.Bike.riders[0];
         var seated = 0f;
         ride.Run(12f, () =>

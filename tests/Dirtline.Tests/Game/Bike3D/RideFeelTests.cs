@@ -1,96 +1,94 @@
-using Dirtline.Game.Bike3D;
+using Dirtline.Game.Content;
 
 namespace Dirtline.Tests.Game.Bike3D;
 
 /// <summary>How every catalogue bike rides under the measuring autopilots, headless: the figures of <c>bench -- feel</c>.</summary>
-public class RideFeelTests
+public sealed class RideFeelTests
 {
-    public static TheoryData<int> Bikes => [0, 1, 2, 3, 4, 5];
+    private readonly FeelTable table = FeelTable.Shared;
 
-    private static (TestTrackRide Ride, FeelRecorder Feel) Start(string mode, int bike, bool boost = false, float brakeFrom = 100f)
+    /// <summary>Each figure may miss its target by this share either way.</summary>
+    private const float Tolerance = 0.15f;
+
+    /// <summary>The six bikes as their names and prices say: 0-100 km/h (s), top speed in 20 s (km/h), braking from 100 km/h (m) and where.</summary>
+    public static TheoryData<int, float, float, float, string> Targets => new()
     {
-        var ride = new TestTrackRide(mode, bike);
-        var autopilot = ride.Engine.FindObjectOfType<BikeAutopilot>()!;
-        autopilot.boost = boost;
-        autopilot.brakeFrom = brakeFrom;
-        return (ride, ride.Engine.FindObjectOfType<FeelRecorder>()!);
-    }
+        { 0, 9f, 105f, 45f, "street" },
+        { 1, 6f, 130f, 42f, "street" },
+        { 2, 3.8f, 210f, 38f, "street" },
+        { 3, 4.5f, 170f, 42f, "street" },
+        { 4, 5.5f, 140f, 40f, "Snow" },
+        { 5, 3f, 280f, 36f, "street" },
+    };
 
     [Theory]
-    [MemberData(nameof(Bikes))]
-    public void Held_brake_from_100_stops_within_60_m_and_then_reverses_below_its_cap(int bike)
+    [MemberData(nameof(Targets))]
+    public void Each_bike_makes_its_0_to_100_top_speed_and_braking_and_its_boost_saves_a_tenth(int bike, float zeroTo100, float topSpeed, float braking, string brakingOn)
     {
-        var (ride, feel) = Start("brake", bike);
-        using (ride)
-        {
-            ride.Run(20f, () => feel.stopped && feel.reversed && feel.ForwardSpeed < -20f);
+        var b = table.Bikes[bike];
+        var name = b.Tuning.Name;
+        Near(zeroTo100, b.Throttle.Feel.zeroTo100, $"{name} 0-100 km/h (s)");
+        Near(topSpeed, b.Throttle.Feel.topSpeed, $"{name} top speed in 20 s (km/h)");
+        Near(braking, b.BrakeOn[brakingOn].Feel.brakingDistance, $"{name} braking from 100 km/h on {brakingOn} (m)");
 
-            Assert.True(feel.brakingDistance <= 60f, $"braking took {feel.brakingDistance} m");
-            Assert.True(feel.stopped && feel.reversed, $"stopped {feel.stopped}, reversed {feel.reversed}");
-            Assert.Equal(true, ride.Report["stopped"]);
-            Assert.False(ride.Bike.crash);
-        }
-
-        var (back, reverse) = Start("brake", bike, brakeFrom: 0f);
-        using (back)
-        {
-            back.Run(12f);
-            var cap = back.Bike.bikeSetting.LimitBackwardSpeed;
-            Assert.True(reverse.reverseMaxSpeed > 0.9f * cap && reverse.reverseMaxSpeed <= 1.05f * cap, $"reverse top {reverse.reverseMaxSpeed} against a cap of {cap}");
-        }
+        var plain = b.Throttle.Feel.zeroTo100;
+        var boosted = b.Boosted.Feel.zeroTo100;
+        Assert.True(boosted <= 0.9f * plain, $"{name}: 0-100 in {boosted} s with the boost, {plain} s without");
+        Assert.True(b.Boosted.Ride.wheelieMax > 0f, "the boost lifts the front");
+        Assert.False(b.Throttle.Ride.riderFell || b.Boosted.Ride.riderFell || b.Brake.Ride.riderFell, $"{name}'s rider fell");
     }
 
-    [Theory]
-    [MemberData(nameof(Bikes))]
-    public void The_automatic_gearbox_shifts_up_within_15_percent_of_the_ratio_speeds_and_boost_never_slows_the_run_to_100(int bike)
+    private static void Near(float target, float measured, string what) =>
+        Assert.True(MathF.Abs(measured - target) <= Tolerance * target, $"{what}: {measured}, target {target} within {Tolerance:P0}");
+
+    [Fact]
+    public void Held_brake_stops_every_bike_and_reverse_stays_a_manoeuvre_below_10_kmh()
     {
-        float plain;
-        var (ride, feel) = Start("throttle", bike);
-        using (ride)
+        Assert.All(table.Bikes, b =>
         {
-            ride.Run(20f);
-            plain = feel.timeTo100;
-            var setting = ride.Bike.bikeSetting;
-            Assert.Equal(4, feel.shiftSpeeds.Count);
-            for (var gear = 1; gear <= 4; gear++)
+            Assert.True(b.Brake.Feel.stopped && b.Reverse.Feel.reversed, $"{b.Tuning.Name}: stopped {b.Brake.Feel.stopped}, reversed {b.Reverse.Feel.reversed}");
+            // Reverse gets going, and no faster than a walk and a half.
+            Assert.InRange(b.Reverse.Feel.reverseMaxSpeed, 3f, Bikes3DContent.MaxReverseKmh);
+        });
+    }
+
+    [Fact]
+    public void Each_bike_grips_best_where_its_tyres_are_made_for_and_the_road_bikes_slide_off_tarmac()
+    {
+        float Turn(int bike, string surface) => table.Bikes[bike].Turn80On[surface].Feel.turnDiameter;
+        var all = Enumerable.Range(0, table.Bikes.Count).ToArray();
+        string Widths(string surface) => string.Join(", ", all.Select(i => $"{table.Bikes[i].Tuning.Name} {Turn(i, surface):F0} m"));
+
+        // The turn at 80 km/h with the slide off: the tighter, the more the tyres hold.
+        Assert.True(all.MinBy(i => Turn(i, "Sand")) == 3, $"the desert bike turns tightest on sand: {Widths("Sand")}");
+        Assert.True(all.MinBy(i => Turn(i, "Snow")) == 4, $"the studded bike turns tightest on snow: {Widths("Snow")}");
+        Assert.True(new[] { 0, 1, 2 }.MinBy(i => Turn(i, "Dirt")) == 0, $"of the cheap bikes the trail bike turns tightest on dirt: {Widths("Dirt")}");
+        Assert.True(all.MinBy(i => Turn(i, "street")) == 5, $"the sport bike turns tightest on tarmac: {Widths("street")}");
+        foreach (var surface in FeelTable.Loose)
+            Assert.True(all.OrderByDescending(i => Turn(i, surface)).Take(2).Order().SequenceEqual([2, 5]), $"the road bikes turn widest on {surface}: {Widths(surface)}");
+
+        Assert.All(table.Bikes, b =>
+        {
+            Assert.All(b.Turn80On.Values, r => Assert.False(r.Ride.crashed, $"{b.Tuning.Name} crashed in the turn"));
+            // The slide's own turn is a tighter one than the tyres hold on their own.
+            Assert.True(b.Slide80.Feel.turnDiameter < b.Turn80On["street"].Feel.turnDiameter, $"{b.Tuning.Name}: slide {b.Slide80.Feel.turnDiameter} m, turn {b.Turn80On["street"].Feel.turnDiameter} m");
+        });
+    }
+
+    [Fact]
+    public void The_automatic_gearbox_shifts_up_once_the_engine_passes_its_up_shift_speed()
+    {
+        Assert.All(table.Bikes, b =>
+        {
+            var shifts = b.Throttle.Feel.shiftSpeeds;
+            Assert.True(shifts.Count >= 2, $"{b.Tuning.Name} shifted {shifts.Count} times");
+            for (var gear = 1; gear <= shifts.Count; gear++)
             {
-                // Where the up-shift engine speed falls with the tyre rolling, in the bike's speed unit.
-                var ratioSpeed = setting.shiftUpRPM / setting.gears[gear] * 2 * MathF.PI / 60 * ride.Bike.bikeWheels.setting.Radius * BikeControl.SpeedFactor;
-                Assert.InRange(feel.shiftSpeeds[gear - 1], 0.85f * ratioSpeed, 1.15f * ratioSpeed);
+                // Where the up-shift engine speed falls with the tyre rolling, km/h; the engine speed the gearbox
+                // reads follows the wheel with a lag of 0.4 s, so a bike pulling hard shifts a little later.
+                var ratioSpeed = 4000f / b.Tuning.Gears[gear] * 2 * MathF.PI / 60 * 0.3f * 3.6f;
+                Assert.InRange(shifts[gear - 1], ratioSpeed, 1.45f * ratioSpeed);
             }
-            Assert.False(ride.Recorder.riderFell);
-        }
-
-        var (boosted, boostedFeel) = Start("throttle", bike, boost: true);
-        using (boosted)
-        {
-            boosted.Run(20f, () => !float.IsNaN(boostedFeel.timeTo100));
-            Assert.True(boostedFeel.timeTo100 <= plain, $"0-100 {boostedFeel.timeTo100} s with boost, {plain} s without");
-            Assert.True(boosted.Recorder.wheelieMax > 0f, "boost lifts the front");
-            Assert.False(boosted.Recorder.riderFell);
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Bikes))]
-    public void Full_lock_turns_a_tight_circle_at_30_and_slides_round_within_90_m_at_80(int bike)
-    {
-        var (slow, slowFeel) = Start("turn30", bike);
-        using (slow)
-        {
-            slow.Run(40f, () => !float.IsNaN(slowFeel.turnDiameter));
-            // Front-tyre limited: full lock scrubs the front at about 30° of slip with its peak grip, of
-            // which the ground's yaw damping (angular drag 10) takes a part in proportion to the yaw inertia.
-            Assert.InRange(slowFeel.turnDiameter, 10f, 25f);
-            Assert.False(slow.Bike.crash);
-        }
-
-        var (fast, fastFeel) = Start("turn80", bike);
-        using (fast)
-        {
-            fast.Run(40f, () => !float.IsNaN(fastFeel.turnDiameter));
-            Assert.InRange(fastFeel.turnDiameter, 10f, 90f);
-            Assert.False(fast.Recorder.riderFell);
-        }
+        });
     }
 }

@@ -6,13 +6,13 @@ namespace Dirtline.Tests.Game.Bike3D;
 public class TestTrackRideTests
 {
     [Fact]
-    public void Full_throttle_passes_speed_100_within_10_s_with_the_rider_on()
+    public void Full_throttle_passes_100_km_h_within_10_s_with_the_rider_on()
     {
         using var ride = new TestTrackRide("throttle");
 
-        var reached = ride.Run(10f, () => ride.Bike.speed > 100f);
+        var reached = ride.Run(10f, () => ride.Bike.SpeedKmh > 100f);
 
-        Assert.True(ride.Bike.speed > 100f, $"speed {ride.Bike.speed} after {reached} s");
+        Assert.True(ride.Bike.SpeedKmh > 100f, $"{ride.Bike.SpeedKmh} km/h after {reached} s");
         Assert.False(ride.Recorder.riderFell);
         Assert.False(ride.Bike.crash);
         Assert.True(ride.Recorder.maxGear >= 2);

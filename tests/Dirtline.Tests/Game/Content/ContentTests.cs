@@ -89,7 +89,7 @@ public sealed class ContentTests
 
     /// <summary>The 3D tuning file is checked with the others, and what must agree across files is checked in the same pass.</summary>
     [Theory]
-    [InlineData("bikes3d.json", "\"mass\": 480", "\"mass\": -5", "bikes3d.json: bikes[0].mass must be >= 50")]
+    [InlineData("bikes3d.json", "\"mass\": 460", "\"mass\": -5", "bikes3d.json: bikes[0].mass must be >= 50")]
     [InlineData("bikes3d.json", "\"name\": \"Trail 125\"", "\"name\": \"\"", "bikes3d.json: bikes[0].name must be a non-empty text")]
     [InlineData("bikes.json", "\"bikes\": [", "\"bikes\": [" + ExtraBike + ",", "bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (7), has 6")]
     [InlineData("bikes.json", "\"bikes\": [", "\"bikes\": [" + ExtraBike + "," + ExtraBike + ",", "bikes3d.json: bikes must have one entry per catalogue bike of bikes.json (8), has 6")]
@@ -126,7 +126,7 @@ public sealed class ContentTests
         Assert.Equal(data.BikesManager.bikes.Length, data.Bikes3D.Length);
         Assert.Same(data.Bikes3D, Dirtline.Game.Bike3D.BikeTemplates.Tunings(data));
 
-        var edited = LoadEdited(Bikes3DContent.FileName, "\"mass\": 480", "\"mass\": 333");
+        var edited = LoadEdited(Bikes3DContent.FileName, "\"mass\": 460", "\"mass\": 333");
         Assert.True(edited.Ok, edited.Message);
         Assert.Equal(333f, edited.Data!.Bikes3D[0].Mass);
     }

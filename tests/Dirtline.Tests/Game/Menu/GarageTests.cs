@@ -137,19 +137,39 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void The_bars_carry_power_in_gripBar_and_grip_in_powerBar_as_wired()
+    public void The_bars_show_what_the_bike_does_power_in_gripBar_and_grip_in_powerBar_as_wired_with_its_name_and_figures()
     {
         using var rig = BikePanel(0);
         var m = rig.Menu;
         m.DisplayBike(5);
         rig.Run(40);
-        var bike = m.bikesManager.bikes[5];
-        Assert.Equal(bike.power / 100f, m.gripBar.fillAmount, 4);
-        Assert.Equal(bike.grip / 100f, m.powerBar.fillAmount, 4);
-        Assert.Equal(bike.accel / 100f, m.accelBar.fillAmount, 4);
+        // The measured ratings, not bikes.json's numbers (which the save keeps).
+        var rating = Dirtline.Game.Bike3D.BikeRating.All(rig.Game.Data.Bikes3D)[5];
+        Assert.NotEqual(m.bikesManager.bikes[5].power, rating.Power);
+        Assert.Equal(rating.Power / 100f, m.gripBar.fillAmount, 4);
+        Assert.Equal(rating.Grip / 100f, m.powerBar.fillAmount, 4);
+        Assert.Equal(rating.Accel / 100f, m.accelBar.fillAmount, 4);
         // The labels beside the bars say what they show.
         Assert.Equal("Power", Label(m.gripBar.SceneObject));
         Assert.Equal("Grip", Label(m.powerBar.SceneObject));
+        Assert.Equal("Super Sport", m.bikeName!.text);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"0-100 km/h {rating.ZeroTo100:F1} s · top {rating.TopSpeedKmh:F0} km/h · best on tarmac"), m.bikeFigures!.text);
+
+        m.DisplayBike(4);
+        Assert.EndsWith("best on snow", m.bikeFigures.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Equipping_a_bike_ends_the_ride_the_command_line_gave_this_run()
+    {
+        using var rig = new MenuRig(before: g => g.Data.BikesManager.RideOverride = 4);
+        rig.Panels.SetPanel(BikeSelection);
+        var bikes = rig.Menu.bikesManager;
+        Assert.Equal((4, 0), (bikes.RiddenBike, bikes.selectedBike));
+
+        rig.Menu.SelectBike();
+
+        Assert.Equal((null, 0), (bikes.RideOverride, bikes.RiddenBike));
     }
 
     private static string Label(SceneObject bar)
@@ -165,11 +185,11 @@ public sealed class GarageTests
         var m = rig.Menu;
         m.DisplayBike(0);
         rig.Run(40);
-        var low = m.bikesManager.bikes[0].accel / 100f;
+        var low = m.bikeRatings[0].Accel / 100f;
         m.DisplayBike(5);
         rig.Run(15);
         var middle = m.accelBar.fillAmount;
-        Assert.InRange(middle, low + 0.05f, m.bikesManager.bikes[5].accel / 100f - 0.05f);
+        Assert.InRange(middle, low + 0.05f, m.bikeRatings[5].Accel / 100f - 0.05f);
 
         m.DisplayBike(0);
         rig.Run(1);

@@ -1,4 +1,5 @@
 using Dirtline.Game.Content;
+using Dirtline.Game.Data;
 using Dirtline.Game.Sandbox;
 using Dirtline.Game.Stunt;
 using Dirtline.Platform.Scenes;
@@ -21,6 +22,17 @@ internal sealed class StuntRide : IDisposable
         Data = Content.Value;
         (World, Bike) = StuntTrackScene.Build(Engine, Data, new StuntTrackScene.Options(level, bike, autopilot), Report);
     }
+
+    /// <summary>Rides <paramref name="layout"/> (as level 0) in <paramref name="world"/>.</summary>
+    public StuntRide(StuntLevelLayout layout, StuntEnvironments world, string? autopilot = "level")
+    {
+        Data = Content.Value;
+        (World, Bike) = StuntTrackScene.Build(Engine, Data, new StuntTrackScene.Options(Autopilot: autopilot, Layout: layout, World: world), Report);
+    }
+
+    public StuntTrack Track => World.Tracks[Level];
+
+    public StuntAutopilot? Autopilot => Engine.FindObjectOfType<StuntAutopilot>();
 
     public static readonly Lazy<GameData> Content = new(() => ContentLoader.LoadOrThrow());
 

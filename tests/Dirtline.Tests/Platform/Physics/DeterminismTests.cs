@@ -54,7 +54,7 @@ public sealed class DeterminismTests
         var first = Run();
         Assert.Equal(first, Run());
         // Re-pinned when the tyres kept their side grip at full lock and stopped their own side slip, and
-        // bikes got their own yaw inertia.
-        Assert.Equal(17408145002726904600UL, first);
+        // bikes got their own yaw inertia; again when a driven tyre passed on its motor's push through the step.
+        Assert.Equal(4454132584375906236UL, first);
     }
 }

@@ -44,6 +44,33 @@ public sealed class WheelTyreTests
         }
     }
 
+    [Theory]
+    [InlineData("street", 1f)]
+    [InlineData("Snow", 0.5f)]
+    public void A_strong_motor_pulls_away_from_rest_with_the_three_quarters_of_the_grip_traction_control_keeps(string tag, float grip)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground(500).SceneObject.Tag = tag;
+        f.World.SurfaceGrip["Snow"] = 0.5f;
+        var bike = Rolling(f, 0);
+        bike.Rear.motorTorque = 20000;
+        f.Step(5);
+
+        // Over the first half second, from a standstill: the tyre's pull against what its load and grip allow.
+        var pulled = 0f;
+        var allowed = 0f;
+        for (var i = 0; i < 25; i++)
+        {
+            var before = bike.ForwardSpeed;
+            f.Step();
+            bike.Rear.GetGroundHit(out var hit);
+            pulled += (bike.ForwardSpeed - before) * bike.Body.mass;
+            allowed += 0.75f * grip * hit.force * 0.02f;
+        }
+        Assert.True(bike.ForwardSpeed < 3f, "still in the slow start where the slip is a few centimetres a second");
+        Assert.InRange(pulled / allowed, 0.9f, 1.05f);
+    }
+
     [Fact]
     public void The_brake_only_ever_takes_spin_away_and_never_turns_the_wheel_backwards()
     {
