@@ -56,6 +56,11 @@ public static class Program
             Session.LevelSetBench.Run(Console.Out, modes);
             return;
         }
+        if (args is ["timers", "Stunt", .. var flags] && flags is [] or ["--write"])
+        {
+            Environment.ExitCode = Stunt.StuntTimersBench.Run(Console.Out, write: flags.Length == 1);
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);

@@ -34,11 +34,11 @@ public sealed record CommandLine
     /// <summary>The surface of the test track's measuring pad (<c>--surface</c>), by its command-line name.</summary>
     public string? Surface { get; init; }
 
-    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "slide80", "level", "idle"];
+    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "slide80", "level", "idle", "human"];
     public static readonly ImmutableArray<string> ConsentAnswers = ["accept", "decline"];
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
-    public static readonly ImmutableArray<string> LevelAutopilots = ["level", "idle"];
+    public static readonly ImmutableArray<string> LevelAutopilots = ["level", "idle", "human"];
 
     /// <summary>Scenes in which no level is ever ridden: a level autopilot there would have nothing to ride.</summary>
     private static readonly ImmutableArray<string> SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];

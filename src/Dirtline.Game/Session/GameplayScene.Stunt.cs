@@ -76,7 +76,7 @@ public static partial class GameplayScene
             });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
             SceneObject.AddComponent(new StuntRespawnPrompt());
-            if (autopilot is "level" or "idle")
+            if (autopilot is "level" or "idle" or StuntRider.AutopilotName)
                 SceneObject.AddComponent(new StuntAutopilotStarter { world = world, mode = autopilot });
         }
     }
@@ -133,7 +133,7 @@ public static partial class GameplayScene
         }
     }
 
-    /// <summary>Adds the stunt autopilot once the set-up has made and placed the bike.</summary>
+    /// <summary>Adds the stunt autopilot (or the rider model) once the set-up has made and placed the bike.</summary>
     public sealed class StuntAutopilotStarter : Component
     {
         public StuntWorld world = null!;
@@ -144,7 +144,9 @@ public static partial class GameplayScene
             if (GameManager.Of(Engine) is not { } manager) return;
             if (manager.playerBike?.GetComponent<MotorcycleController>() is not { } bike) return;
             var level = Math.Clamp(manager.modeSelector.levelNo, 0, world.Tracks.Length - 1);
-            SceneObject.AddComponent(new StuntAutopilot { bike = bike, track = world.Tracks[level], mode = mode });
+            // "human" is the rider model, which rides through the keyboard; the others through the bike's buttons.
+            if (mode == StuntRider.AutopilotName) SceneObject.AddComponent(new StuntRider { track = world.Tracks[level] });
+            else SceneObject.AddComponent(new StuntAutopilot { bike = bike, track = world.Tracks[level], mode = mode });
         }
     }
 }

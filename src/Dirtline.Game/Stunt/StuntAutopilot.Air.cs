@@ -14,7 +14,7 @@ public sealed partial class StuntAutopilot
 
     private float AirLean(MotorcycleController b, Vector3 p, Vector3 v)
     {
-        var (time, slope) = Landing(p, v);
+        var (time, slope) = Landing(track, p, v);
         var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
         // The whole flight is judged once, as the wheels leave: the air it will have, against the turn each flip needs.
         if (!_wasAir)
@@ -73,18 +73,21 @@ public sealed partial class StuntAutopilot
     }
 
     /// <summary>Degrees per second squared that a full lean in the air gives the whole bike, as measured on the stunt bikes.</summary>
-    private static float AirAcceleration(MotorcycleController b) => 0.7f * b.inAirRotationSpeed * 180 / MathF.PI;
+    internal static float AirAcceleration(MotorcycleController b) => 0.7f * b.inAirRotationSpeed * 180 / MathF.PI;
 
     /// <summary>The fastest the body spins, degrees per second.</summary>
-    private static float MaxRate(MotorcycleController b) => b.body.maxAngularVelocity * 180 / MathF.PI;
+    internal static float MaxRate(MotorcycleController b) => b.body.maxAngularVelocity * 180 / MathF.PI;
 
-    /// <summary>When and on what slope (degrees) the body's fall meets the ridden surface.</summary>
-    private (float Time, float Slope) Landing(Vector3 p, Vector3 v)
+    /// <summary>
+    /// When and on what slope (degrees) the body's fall meets the ridden surface; 4 s and level when it does not
+    /// before <paramref name="seenTo"/> (the edge of what a rider sees).
+    /// </summary>
+    internal static (float Time, float Slope) Landing(StuntTrack track, Vector3 p, Vector3 v, float seenTo = float.PositiveInfinity)
     {
         var at = new Vector2(p.X, p.Y - StuntBikeTemplates.FramePosition.Y);
         var vel = new Vector2(v.X, v.Y);
         const float Step = 0.04f;
-        for (var t = 0f; t < 4f; t += Step)
+        for (var t = 0f; t < 4f && at.X <= seenTo; t += Step)
         {
             if (track.SurfaceAt(at.X, out var y, out var s) && at.Y <= y + 0.05f)
                 return (t, MathF.Atan(s) * 180 / MathF.PI);

@@ -93,5 +93,5 @@ public sealed partial class StuntAutopilot : Component
         return 0f;
     }
 
-    private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+    internal static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 }
