@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Content;
+using Dirtline.Platform.Physics;
 
 namespace Dirtline.Game.Stunt;
 
@@ -7,46 +8,56 @@ public sealed partial class StuntRider
 {
     /// <summary>The steepest landing the rider leans the bike all the way to, degrees.</summary>
     public const float MaxLandingPitch = 35f;
-    /// <summary>Nose up this far (degrees) over the ground it rides on, a quarter of a second ahead, the bike is about to loop out.</summary>
+    /// <summary>Nose up this far (degrees) over the ground it rides on, a reaction time ahead, the bike is about to loop out.</summary>
     public const float LoopOut = 28f;
     /// <summary>A flight this short (seconds) gets no lean unless the bike is turning far off the landing's line.</summary>
     public const float ShortHop = 0.35f;
+    /// <summary>The speed a player takes rough ground at (m/s).</summary>
+    public const float BumpSpeed = 7f;
+    /// <summary>
+    /// What a player adds to the speed a board shows, to be sure of clearing the jump (m/s); after each crash the
+    /// next in turn, as a player who fell tries the jump a little faster or slower.
+    /// </summary>
+    public static readonly float[] LaunchMargins = [0.8f, 1.6f, 0.2f, 2.4f, 1.2f];
+
+    /// <summary>The shortest time a turn in the air is spread over, seconds: a few decisions.</summary>
+    private const float TurnTime = 0.3f;
+    /// <summary>How far (degrees per second) the spin may be off the wanted one before a lean: about what one decision's lean gives.</summary>
+    private const float RateBand = 45f;
+    /// <summary>The frame this close over the ground (m) with the rear wheel up is a bounce or a wheel lifted, not a flight.</summary>
+    private const float Skim = 0.6f;
 
     private float _lastSpeed = float.NaN;
     private float _lastTime;
 
-    private RiderKeys Ride(MotorcycleController b, float now)
+    private RiderKeys Ride(MotorcycleController b, Vector3 p, Vector3 v, float now)
     {
-        var p = b.body.position;
-        var v = b.body.velocity;
-        if (Guard(b, p, v) is { } saved) return saved;
-        return Throttle(p, v, now) | (b.inAir ? AirLean(b, p, v, now) : GroundLean(b, p, v));
+        var throttle = Throttle(p, v, now);
+        if (!b.inAir) return GroundLean(b, p, v, throttle);
+        return throttle | AirLean(b, p, v, now);
     }
 
     /// <summary>
-    /// On the ground or just off it (a bounce, the front wheel up), a nose climbing far over the ground's line is
-    /// about to loop the bike out: a player lets go of the throttle and leans forward. Null when it is not.
+    /// Open ground at <see cref="Cruise"/>, up a hill in sight fast enough to keep it over the top; into a jump
+    /// whose board is on the screen, the speed the board gives and a little more.
     /// </summary>
-    private RiderKeys? Guard(MotorcycleController b, Vector3 p, Vector3 v)
-    {
-        if (b.inAir && StuntAutopilot.Landing(track, p, v, p.X + View).Time > 0.25f) return null;
-        var ground = MathF.Atan(track.RideSlope(p.X)) * 180 / MathF.PI;
-        var pitch = StuntAutopilot.Signed(b.BodyAngle) - ground + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction;
-        return pitch > LoopOut ? RiderKeys.Right : null;
-    }
-
-    /// <summary>Open ground at <see cref="Cruise"/>; into a jump whose board is on the screen, the speed the board gives.</summary>
     private RiderKeys Throttle(Vector3 p, Vector3 v, float now)
     {
         var wanted = Cruise;
+        var frameY = p.Y - StuntBikeTemplates.FramePosition.Y;
+        if (track.SurfaceAt(p.X + View, out var far, out _) && far > frameY + 0.5f)
+            wanted = MathF.Sqrt(Cruise * Cruise + 2 * StuntTrack.Gravity * (far - frameY));
         // A piece that must be taken slowly (a stair up, a bridge) is in sight 12 m ahead.
         var limit = track.SpeedLimit(p.X, 12f);
         if (limit > 0) wanted = Math.Min(wanted, limit);
         if (track.NextLaunch(p.X - 0.5f, View) is { } launch)
         {
-            var climb = launch.Y - (p.Y - StuntBikeTemplates.FramePosition.Y);
-            var atLip = launch.Speed * launch.Speed + 2 * StuntTrack.Gravity * climb;
-            wanted = atLip > 0 ? MathF.Sqrt(atLip) : launch.Speed;
+            var atLip = launch.Speed * launch.Speed + 2 * StuntTrack.Gravity * (launch.Y - frameY);
+            wanted = (atLip > 0 ? MathF.Sqrt(atLip) : launch.Speed) + LaunchMargins[_tries % LaunchMargins.Length];
+        }
+        else if (Rough(track.PieceAt(p.X)) || Rough(track.PieceAt(p.X + 8f)))
+        {
+            wanted = Math.Min(wanted, BumpSpeed);
         }
         // The keys act a reaction time from now: where the speed will be by then, going as it goes.
         var trend = float.IsNaN(_lastSpeed) || now <= _lastTime ? 0 : (v.X - _lastSpeed) / (now - _lastTime);
@@ -58,35 +69,43 @@ public sealed partial class StuntRider
         return RiderKeys.None;
     }
 
+    /// <summary>Bumps and table-tops: each throws the bike, and a late lean only rocks it harder; a player slows down for them.</summary>
+    private static bool Rough(StuntPiece? piece) => piece is { Type: StuntPieceKind.Bumps or StuntPieceKind.Variant };
+
     /// <summary>
     /// Along the ground: lean against a wheelie and against a nose-dive, going by where the bike heads over a
     /// reaction time. The ground it is measured against is the stretch under it and just ahead, so a rise
-    /// coming up never reads as a nose-dive and a crest as a wheelie.
+    /// coming up never reads as a nose-dive and a crest as a wheelie. A nose climbing far over the ground
+    /// loops the bike out: off the throttle then.
     /// </summary>
-    private RiderKeys GroundLean(MotorcycleController b, Vector3 p, Vector3 v)
+    private RiderKeys GroundLean(MotorcycleController b, Vector3 p, Vector3 v, RiderKeys throttle)
     {
-        var here = MathF.Atan(track.RideSlope(p.X)) * 180 / MathF.PI;
+        var here = GroundAngle(b, p.X);
         var ahead = MathF.Atan(track.RideSlope(p.X + MathF.Max(1f, v.X * 0.3f))) * 180 / MathF.PI;
-        var angle = StuntAutopilot.Signed(b.BodyAngle);
-        var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
-        var predicted = angle + rate * RiderHands.Reaction;
+        var predicted = StuntAutopilot.Signed(b.BodyAngle) + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction;
         var nose = track.PieceAt(p.X) is { Type: StuntPieceKind.Ceiling } || track.PieceAt(p.X + 5f) is { Type: StuntPieceKind.Ceiling } ? 3f : 15f;
         // Up a kicker or over a bump the nose rises with the ground, and a lean forward there throws the bike off the top nose first.
         var onRamp = track.PieceAt(p.X) is { Type: StuntPieceKind.Kicker or StuntPieceKind.SkiJump or StuntPieceKind.Bumps } || track.NextLaunch(p.X, 4f) != null;
-        if (predicted - MathF.Max(here, ahead) > nose && !onRamp) return RiderKeys.Right;
-        if (predicted - MathF.Min(here, ahead) < -15) return RiderKeys.Left;
-        return RiderKeys.None;
+        if (predicted - MathF.Max(here, ahead) > LoopOut && !onRamp) return RiderKeys.Right;
+        if (predicted - MathF.Max(here, ahead) > nose && !onRamp) return throttle | RiderKeys.Right;
+        // Over a crest the nose is kept up: let it follow the drop and the bike leaves the top nose first.
+        var low = ahead < here - 5 ? here - 5 : MathF.Min(here, ahead) - 15;
+        if (predicted < low) return throttle | RiderKeys.Left;
+        return throttle;
     }
 
     /// <summary>
-    /// In the air: turn to the slope it will land on (as far as the screen shows it). A player cannot hold a lean
-    /// for less than a decision, so rather than full lean one way then the other, the lean steers the spin: a
-    /// rate that spreads what is left of the turn over what is left of the flight, counting the turn that the
-    /// leans already decided will give before this one acts.
+    /// In the air: turn to the slope it will land on (as far as the screen shows it), or, skimming the ground
+    /// after a bounce, to the ground under it. A player cannot hold a lean for less than a decision, so rather
+    /// than full lean one way then the other, the lean steers the spin: a rate that spreads what is left of the
+    /// turn over what is left of the flight, counting the turn that the leans already decided will give before
+    /// this one acts.
     /// </summary>
     private RiderKeys AirLean(MotorcycleController b, Vector3 p, Vector3 v, float now)
     {
         var (time, slope) = StuntAutopilot.Landing(track, p, v, p.X + View);
+        var skimming = track.SurfaceAt(p.X, out var y, out _) && p.Y - StuntBikeTemplates.FramePosition.Y - y < Skim;
+        if (skimming) (time, slope) = (0f, GroundAngle(b, p.X));
         var target = Math.Clamp(slope, -MaxLandingPitch, MaxLandingPitch) + 3f;
         var angle = StuntAutopilot.Signed(b.BodyAngle);
         var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
@@ -102,18 +121,33 @@ public sealed partial class StuntRider
         }
         var error = target - angle;
         // A hop off an edge or a bump is over before a lean could act: a lean there only sets the bike rocking.
-        if (time < ShortHop && MathF.Abs(error) < 25f) return RiderKeys.None;
+        if (!skimming && time < ShortHop && MathF.Abs(error) < 25f && MathF.Abs(rate) < 2 * RateBand) return RiderKeys.None;
         var left = MathF.Max(time - RiderHands.Reaction, TurnTime);
         // No faster than a lean the other way could still stop at the target.
-        var most = MathF.Sqrt(2 * accel * 0.5f * MathF.Abs(error));
+        var most = MathF.Sqrt(accel * MathF.Abs(error));
         var wanted = Math.Clamp(error / left, -most, most);
         if (rate < wanted - RateBand) return RiderKeys.Left;
         if (rate > wanted + RateBand) return RiderKeys.Right;
         return RiderKeys.None;
     }
 
-    /// <summary>The shortest time a turn is spread over, seconds: a few decisions.</summary>
-    private const float TurnTime = 0.3f;
-    /// <summary>How far (degrees per second) the spin may be off the wanted one before a lean: about what one decision's lean gives.</summary>
-    private const float RateBand = 45f;
+    /// <summary>
+    /// The ground's angle under the bike in degrees, as the screen shows it: what lies under the wheels, a
+    /// see-saw's tilt or a platform's deck included; on a stair its mean line, so the steps are taken in one attitude.
+    /// </summary>
+    private float GroundAngle(MotorcycleController b, float x)
+    {
+        if (track.PieceAt(x) is not { Type: StuntPieceKind.Stairs })
+        {
+            var normal = Vector3.Zero;
+            foreach (var wheel in (ReadOnlySpan<Rigidbody>)[b.rearWheel, b.frontWheel])
+                if (Physics.Raycast(Engine, wheel.position, -Vector3.UnitY, out var hit, 2f, Scenery))
+                    normal += hit.normal;
+            if (normal != Vector3.Zero) return MathF.Atan2(-normal.X, normal.Y) * 180 / MathF.PI;
+        }
+        return MathF.Atan(track.RideSlope(x)) * 180 / MathF.PI;
+    }
+
+    /// <summary>Everything a ray may hit but the bike and its rider.</summary>
+    private const int Scenery = Physics.DefaultRaycastLayers & ~(1 << Layers.Motorcycle) & ~(1 << Layers.Ragdoll);
 }

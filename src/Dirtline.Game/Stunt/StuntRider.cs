@@ -26,6 +26,8 @@ public sealed partial class StuntRider : Component, IInputFeed
 
     private MotorcycleController? _bike;
     private float _stillSince = float.NaN;
+    /// <summary>Bikes ridden so far: each respawn is one more try.</summary>
+    private int _tries = -1;
 
     protected override void Created() => Engine.InputFeed = this;
 
@@ -63,7 +65,7 @@ public sealed partial class StuntRider : Component, IInputFeed
         var b = Bike();
         if (b == null) return RiderKeys.None;
         if (Stuck(b, now)) return state.HasLivePoint ? RiderKeys.C : RiderKeys.R;
-        return Ride(b, now);
+        return Ride(b, b.body.position, b.body.velocity, now);
     }
 
     /// <summary>The bike on the screen: a respawn puts a new one there.</summary>
@@ -72,6 +74,7 @@ public sealed partial class StuntRider : Component, IInputFeed
         if (_bike is { IsAlive: true }) return _bike;
         _bike = Engine.FindObjectOfType<MotorcycleController>();
         _stillSince = float.NaN;
+        if (_bike != null) _tries++;
         return _bike;
     }
 
