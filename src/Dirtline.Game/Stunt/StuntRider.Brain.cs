@@ -10,15 +10,21 @@ public sealed partial class StuntRider
     public const float MaxLandingPitch = 35f;
     /// <summary>Nose up this far (degrees) over the ground it rides on, a reaction time ahead, the bike is about to loop out.</summary>
     public const float LoopOut = 28f;
+    /// <summary>Nose up this far over the ground, a reaction time ahead, the front is coming up: off the throttle.</summary>
+    public const float Wheelie = 15f;
     /// <summary>A flight this short (seconds) gets no lean unless the bike is turning far off the landing's line.</summary>
     public const float ShortHop = 0.35f;
     /// <summary>The speed a player takes rough ground at (m/s).</summary>
     public const float BumpSpeed = 7f;
     /// <summary>
-    /// What a player adds to the speed a board shows, to be sure of clearing the jump (m/s); after each crash the
-    /// next in turn, as a player who fell tries the jump a little faster or slower.
+    /// How a player rides: what they add to the speed a board shows, to be sure of clearing the jump (m/s); the
+    /// share of a slow piece's speed they take it at; how far nose up they land (degrees). After each crash the
+    /// next in turn, as a player who fell tries the same stretch a little differently.
     /// </summary>
-    public static readonly float[] LaunchMargins = [0.8f, 1.6f, 0.2f, 2.4f, 1.2f];
+    public static readonly (float LaunchMargin, float Pace, float LandingPitch)[] Tries =
+        [(0.8f, 1f, 3f), (1.6f, 0.85f, 8f), (0.2f, 1.1f, 3f), (2.4f, 0.7f, 10f), (1.2f, 0.95f, 5f)];
+
+    private (float LaunchMargin, float Pace, float LandingPitch) Try => Tries[Math.Max(0, _tries) % Tries.Length];
 
     /// <summary>The shortest time a turn in the air is spread over, seconds: a few decisions.</summary>
     private const float TurnTime = 0.3f;
@@ -33,6 +39,12 @@ public sealed partial class StuntRider
     private RiderKeys Ride(MotorcycleController b, Vector3 p, Vector3 v, float now)
     {
         var throttle = Throttle(p, v, now);
+        // With the front coming up off the ground a player lets go of the throttle, which is what lifts it.
+        if (!b.inAir || Skimming(p))
+        {
+            var pitch = StuntAutopilot.Signed(b.BodyAngle) + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction - GroundAngle(b, p.X);
+            if (pitch > Wheelie) throttle &= ~RiderKeys.Up;
+        }
         if (!b.inAir) return GroundLean(b, p, v, throttle);
         return throttle | AirLean(b, p, v, now);
     }
@@ -45,19 +57,23 @@ public sealed partial class StuntRider
     {
         var wanted = Cruise;
         var frameY = p.Y - StuntBikeTemplates.FramePosition.Y;
-        if (track.SurfaceAt(p.X + View, out var far, out _) && far > frameY + 0.5f)
-            wanted = MathF.Sqrt(Cruise * Cruise + 2 * StuntTrack.Gravity * (far - frameY));
+        var launch = track.NextLaunch(p.X - 0.5f, View);
+        // A hill in sight is climbed fast enough to keep the cruising speed over its top (a kicker on it has its own board).
+        var rise = 0f;
+        for (var x = p.X + 2f; x <= MathF.Min(p.X + View, launch?.FootX ?? float.PositiveInfinity); x += 2f)
+            if (track.SurfaceAt(x, out var y, out _)) rise = MathF.Max(rise, y - frameY);
+        if (rise > 0.5f) wanted = MathF.Sqrt(Cruise * Cruise + 2 * StuntTrack.Gravity * rise);
         // A piece that must be taken slowly (a stair up, a bridge) is in sight 12 m ahead.
-        var limit = track.SpeedLimit(p.X, 12f);
+        var limit = track.SpeedLimit(p.X, 12f) * Try.Pace;
         if (limit > 0) wanted = Math.Min(wanted, limit);
-        if (track.NextLaunch(p.X - 0.5f, View) is { } launch)
+        if (launch is { } l)
         {
-            var atLip = launch.Speed * launch.Speed + 2 * StuntTrack.Gravity * (launch.Y - frameY);
-            wanted = (atLip > 0 ? MathF.Sqrt(atLip) : launch.Speed) + LaunchMargins[_tries % LaunchMargins.Length];
+            var atLip = l.Speed * l.Speed + 2 * StuntTrack.Gravity * (l.Y - frameY);
+            wanted = (atLip > 0 ? MathF.Sqrt(atLip) : l.Speed) + Try.LaunchMargin;
         }
         else if (Rough(track.PieceAt(p.X)) || Rough(track.PieceAt(p.X + 8f)))
         {
-            wanted = Math.Min(wanted, BumpSpeed);
+            wanted = Math.Min(wanted, BumpSpeed * Try.Pace);
         }
         // The keys act a reaction time from now: where the speed will be by then, going as it goes.
         var trend = float.IsNaN(_lastSpeed) || now <= _lastTime ? 0 : (v.X - _lastSpeed) / (now - _lastTime);
@@ -65,7 +81,8 @@ public sealed partial class StuntRider
         _lastTime = now;
         var speed = v.X + trend * RiderHands.Reaction;
         if (speed < wanted - 0.3f) return RiderKeys.Up;
-        if (speed > wanted + 1.2f) return RiderKeys.Down;
+        // Never the brake on a kicker: the bike would leave it slow and nose first.
+        if (speed > wanted + 1.2f && track.PieceAt(p.X) is not { Type: StuntPieceKind.Kicker or StuntPieceKind.SkiJump }) return RiderKeys.Down;
         return RiderKeys.None;
     }
 
@@ -87,9 +104,11 @@ public sealed partial class StuntRider
         // Up a kicker or over a bump the nose rises with the ground, and a lean forward there throws the bike off the top nose first.
         var onRamp = track.PieceAt(p.X) is { Type: StuntPieceKind.Kicker or StuntPieceKind.SkiJump or StuntPieceKind.Bumps } || track.NextLaunch(p.X, 4f) != null;
         if (predicted - MathF.Max(here, ahead) > LoopOut && !onRamp) return RiderKeys.Right;
-        if (predicted - MathF.Max(here, ahead) > nose && !onRamp) return throttle | RiderKeys.Right;
+        // Leaning forward just before a crest sends the bike off it nose first.
+        var crest = ahead < here - 5;
+        if (predicted - MathF.Max(here, ahead) > nose && !onRamp && !crest) return throttle | RiderKeys.Right;
         // Over a crest the nose is kept up: let it follow the drop and the bike leaves the top nose first.
-        var low = ahead < here - 5 ? here - 5 : MathF.Min(here, ahead) - 15;
+        var low = crest ? here - 5 : MathF.Min(here, ahead) - 15;
         if (predicted < low) return throttle | RiderKeys.Left;
         return throttle;
     }
@@ -104,9 +123,9 @@ public sealed partial class StuntRider
     private RiderKeys AirLean(MotorcycleController b, Vector3 p, Vector3 v, float now)
     {
         var (time, slope) = StuntAutopilot.Landing(track, p, v, p.X + View);
-        var skimming = track.SurfaceAt(p.X, out var y, out _) && p.Y - StuntBikeTemplates.FramePosition.Y - y < Skim;
+        var skimming = Skimming(p);
         if (skimming) (time, slope) = (0f, GroundAngle(b, p.X));
-        var target = Math.Clamp(slope, -MaxLandingPitch, MaxLandingPitch) + 3f;
+        var target = Math.Clamp(slope, -MaxLandingPitch, MaxLandingPitch) + Try.LandingPitch;
         var angle = StuntAutopilot.Signed(b.BodyAngle);
         var rate = b.body.angularVelocity.Z * 180 / MathF.PI;
         var accel = StuntAutopilot.AirAcceleration(b);
@@ -130,6 +149,9 @@ public sealed partial class StuntRider
         if (rate > wanted + RateBand) return RiderKeys.Right;
         return RiderKeys.None;
     }
+
+    /// <summary>Off the ground only by a bounce or a lifted wheel: the frame still within <see cref="Skim"/> of it.</summary>
+    private bool Skimming(Vector3 p) => track.SurfaceAt(p.X, out var y, out _) && p.Y - StuntBikeTemplates.FramePosition.Y - y < Skim;
 
     /// <summary>
     /// The ground's angle under the bike in degrees, as the screen shows it: what lies under the wheels, a
