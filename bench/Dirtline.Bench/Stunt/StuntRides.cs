@@ -9,7 +9,7 @@ using static Dirtline.Game.Data.ModeSelector;
 namespace Dirtline.Bench.Stunt;
 
 /// <summary>One stunt level ridden headless in the level scene, as <c>--mode Stunt --level N --autopilot A</c> runs it.</summary>
-public readonly record struct StuntRideResult(string Outcome, float Seconds, int Score)
+public readonly record struct StuntRideResult(string Outcome, float Seconds, int Score, int Crashes)
 {
     public bool Finished => Outcome == LevelOutcome.Complete;
 }
@@ -35,8 +35,15 @@ public static class StuntRides
             engine.LoadFirstScene(GameplayScene.Name);
             host.Run(1);
             var manager = GameManager.Of(engine)!;
-            for (var f = 0; f < limit * 60 + 600 && manager.outcome == LevelOutcome.None; f++) host.Run(1);
-            return new StuntRideResult(manager.outcome, limit - manager.remainingTime, StuntState.Of(engine).Score);
+            var state = StuntState.Of(engine);
+            var (crashes, down) = (0, false);
+            for (var f = 0; f < limit * 60 + 600 && manager.outcome == LevelOutcome.None; f++)
+            {
+                host.Run(1);
+                if (state.Crash && !down) crashes++;
+                down = state.Crash;
+            }
+            return new StuntRideResult(manager.outcome, limit - manager.remainingTime, state.Score, crashes);
         }
         finally
         {

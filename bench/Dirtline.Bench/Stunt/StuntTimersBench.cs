@@ -22,15 +22,16 @@ public static partial class StuntTimersBench
         var rides = StuntRides.RideAll(["level", StuntRider.AutopilotName], Unlimited);
         var (pilot, rider) = (rides[0], rides[1]);
         var timers = new int[old.Length];
-        output.WriteLine("  lvl  autopilot  rider   ratio  timer (was)  autopilot left  rider left  score");
+        output.WriteLine("  lvl  autopilot  rider   ratio  timer (was)  autopilot left  rider left  score  rider crashes");
         for (var i = 0; i < old.Length; i++)
         {
             var r = rider[i].Finished ? rider[i].Seconds : float.NaN;
             timers[i] = pilot[i].Finished ? StuntTimerRamp.Timer(i, pilot[i].Seconds, r) : old[i];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {i + 1,3}  {Time(pilot[i]),9}  {Time(rider[i]),6}  {(pilot[i].Finished && rider[i].Finished ? $"{r / pilot[i].Seconds:F2}" : "-"),5}  {timers[i],5} ({old[i],3})  {Left(pilot[i], timers[i]),14}  {Left(rider[i], timers[i]),10}  {pilot[i].Score,5}"));
+                $"  {i + 1,3}  {Time(pilot[i]),9}  {Time(rider[i]),6}  {(pilot[i].Finished && rider[i].Finished ? $"{r / pilot[i].Seconds:F2}" : "-"),5}  {timers[i],5} ({old[i],3})  {Left(pilot[i], timers[i]),14}  {Left(rider[i], timers[i]),10}  {pilot[i].Score,5}  {rider[i].Crashes,13}"));
         }
         var failed = Enumerable.Range(0, old.Length).Where(i => !pilot[i].Finished).ToArray();
+        output.WriteLine($"rider model: {rider.Count(r => r.Finished)} of {rider.Length} finished, {rider.Sum(r => r.Crashes)} crashes; autopilot scored on {pilot.Count(r => r.Score > 0)}");
         if (failed.Length > 0) output.WriteLine($"autopilot did not finish {string.Join(", ", failed.Select(i => i + 1))}: their timers stay");
         if (!write) return 0;
         var path = Path.Combine(ContentLoader.FindFolder() ?? throw new DirectoryNotFoundException("no content folder"), ContentLoader.LevelsFile);

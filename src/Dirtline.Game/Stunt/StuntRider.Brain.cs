@@ -22,7 +22,7 @@ public sealed partial class StuntRider
     /// next in turn, as a player who fell tries the same stretch a little differently.
     /// </summary>
     public static readonly (float LaunchMargin, float Pace, float LandingPitch)[] Tries =
-        [(0.8f, 1f, 3f), (1.6f, 0.85f, 8f), (0.2f, 1.1f, 3f), (2.4f, 0.7f, 10f), (1.2f, 0.95f, 5f)];
+        [(0.8f, 1f, 0f), (1.6f, 0.85f, -5f), (0.2f, 1.1f, 5f), (2.4f, 0.7f, -3f), (1.2f, 0.95f, 3f)];
 
     private (float LaunchMargin, float Pace, float LandingPitch) Try => Tries[Math.Max(0, _tries) % Tries.Length];
 
