@@ -46,7 +46,8 @@ public sealed partial class StuntRider
             if (pitch > Wheelie) throttle &= ~RiderKeys.Up;
         }
         if (!b.inAir) return GroundLean(b, p, v, throttle);
-        return throttle | AirLean(b, p, v, now);
+        // The brake does nothing in the air but lock the wheel it lands on.
+        return (throttle & ~RiderKeys.Down) | AirLean(b, p, v, now);
     }
 
     /// <summary>
@@ -139,6 +140,8 @@ public sealed partial class StuntRider
             angle += rate * Step;
         }
         var error = target - angle;
+        // A lean that would only act once the wheels are down meets the bounce of the landing, not the flight.
+        if (!skimming && time < RiderHands.Reaction) return RiderKeys.None;
         // A hop off an edge or a bump is over before a lean could act: a lean there only sets the bike rocking.
         if (!skimming && time < ShortHop && MathF.Abs(error) < 25f && MathF.Abs(rate) < 2 * RateBand) return RiderKeys.None;
         var left = MathF.Max(time - RiderHands.Reaction, TurnTime);

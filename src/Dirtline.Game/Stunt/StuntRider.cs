@@ -17,7 +17,7 @@ public sealed partial class StuntRider : Component, IInputFeed
     /// <summary>How far either side of the bike the side camera shows the track, in metres.</summary>
     public const float View = 20f;
     /// <summary>Speed on open ground: a player rides a little under what the bike could do there.</summary>
-    public const float Cruise = 10f;
+    public const float Cruise = 9f;
     /// <summary>Stopped this long with nothing in the way counts as stuck.</summary>
     public const float StuckTime = 3f;
 
