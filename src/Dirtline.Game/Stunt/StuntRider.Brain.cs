@@ -14,8 +14,8 @@ public sealed partial class StuntRider
     public const float Wheelie = 15f;
     /// <summary>A flight this short (seconds) gets no lean unless the bike is turning far off the landing's line.</summary>
     public const float ShortHop = 0.35f;
-    /// <summary>The speed a player takes rough ground at (m/s).</summary>
-    public const float BumpSpeed = 7f;
+    /// <summary>The speeds a player takes bumps and table-tops at (m/s).</summary>
+    public const float BumpSpeed = 8.5f, TableTopSpeed = 7f;
     /// <summary>
     /// How a player rides: what they add to the speed a board shows, to be sure of clearing the jump (m/s); the
     /// share of a slow piece's speed they take it at; how far nose up they land (degrees). After each crash the
@@ -72,9 +72,9 @@ public sealed partial class StuntRider
             var atLip = l.Speed * l.Speed + 2 * StuntTrack.Gravity * (l.Y - frameY);
             wanted = (atLip > 0 ? MathF.Sqrt(atLip) : l.Speed) + Try.LaunchMargin;
         }
-        else if (Rough(track.PieceAt(p.X)) || Rough(track.PieceAt(p.X + 8f)))
+        else if (MathF.Min(RoughSpeed(track.PieceAt(p.X)), RoughSpeed(track.PieceAt(p.X + 8f))) is var rough && rough < wanted)
         {
-            wanted = Math.Min(wanted, BumpSpeed * Try.Pace);
+            wanted = rough * Try.Pace;
         }
         // The keys act a reaction time from now: where the speed will be by then, going as it goes.
         var trend = float.IsNaN(_lastSpeed) || now <= _lastTime ? 0 : (v.X - _lastSpeed) / (now - _lastTime);
@@ -87,8 +87,13 @@ public sealed partial class StuntRider
         return RiderKeys.None;
     }
 
-    /// <summary>Bumps and table-tops: each throws the bike, and a late lean only rocks it harder; a player slows down for them.</summary>
-    private static bool Rough(StuntPiece? piece) => piece is { Type: StuntPieceKind.Bumps or StuntPieceKind.Variant };
+    /// <summary>Bumps and table-tops throw the bike, and a late lean only rocks it harder: a player slows down for them.</summary>
+    private static float RoughSpeed(StuntPiece? piece) => piece?.Type switch
+    {
+        StuntPieceKind.Bumps => BumpSpeed,
+        StuntPieceKind.Variant => TableTopSpeed,
+        _ => float.PositiveInfinity,
+    };
 
     /// <summary>
     /// Along the ground: lean against a wheelie and against a nose-dive, going by where the bike heads over a
