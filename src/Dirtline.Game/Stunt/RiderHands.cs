@@ -32,6 +32,8 @@ public sealed class RiderHands
     private int _count;
     private readonly float[] _changedAt = [.. Enumerable.Repeat(float.NegativeInfinity, KeyCount)];
     private float _nextDecision = float.NegativeInfinity;
+    /// <summary>The last decision that has reached the keys.</summary>
+    private RiderKeys _wanted;
 
     /// <summary>The keys down now.</summary>
     public RiderKeys Held { get; private set; }
@@ -54,7 +56,9 @@ public sealed class RiderHands
     /// <summary>The keys held at <paramref name="time"/>: every decision whose reaction time has come is carried out.</summary>
     public RiderKeys At(float time)
     {
-        while (_count > 0 && _pending[_first].At <= time + Slack) Apply(Dequeue().Keys, time);
+        while (_count > 0 && _pending[_first].At <= time + Slack) _wanted = Dequeue().Keys;
+        // A key the hold kept from following its decision follows it as soon as the hold is over.
+        Apply(_wanted, time);
         return Held;
     }
 
@@ -68,15 +72,6 @@ public sealed class RiderHands
             if (at <= time + Slack) keys = wanted;
         }
         return keys;
-    }
-
-    /// <summary>Forgets every decision not yet carried out and lets go of everything (a new bike, a new level).</summary>
-    public void Reset()
-    {
-        _count = 0;
-        Held = RiderKeys.None;
-        Array.Fill(_changedAt, float.NegativeInfinity);
-        _nextDecision = float.NegativeInfinity;
     }
 
     private (float At, RiderKeys Keys) Dequeue()
