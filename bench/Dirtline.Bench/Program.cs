@@ -49,6 +49,11 @@ public static class Program
             Session.LevelRideBench.Run(Console.Out, mode, picked.Length > 0 ? picked : Enumerable.Range(1, 30).ToArray());
             return;
         }
+        if (args is ["levels", "Stunt"])
+        {
+            Stunt.StuntLevelSetBench.Run(Console.Out);
+            return;
+        }
         if (args is ["levels", .. var only])
         {
             var modes = only.Length == 0 ? [.. Dirtline.Game.Content.Levels3DContent.Modes]

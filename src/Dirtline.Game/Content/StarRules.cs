@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 
 namespace Dirtline.Game.Content;
@@ -14,7 +15,7 @@ public sealed record StarRules(float TwoStarsTimeLeft, float ThreeStarsTimeLeft,
     public readonly record struct ScorePair(int TwoStars, int ThreeStars);
 
     /// <summary>Stunt levels (0-based) with thresholds of their own.</summary>
-    public IReadOnlyDictionary<int, ScorePair?> StuntLevels { get; init; } = new Dictionary<int, ScorePair?>();
+    public FrozenDictionary<int, ScorePair?> StuntLevels { get; init; } = FrozenDictionary<int, ScorePair?>.Empty;
 
     /// <summary>Stars for stunt level <paramref name="level"/> (0-based) finished with <paramref name="score"/> and <paramref name="timeLeft"/> of <paramref name="timer"/> s left.</summary>
     public int ForStuntLevel(int level, int score, float timeLeft, float timer)
@@ -61,7 +62,7 @@ public sealed record StarRules(float TwoStarsTimeLeft, float ThreeStarsTimeLeft,
             r.Int(score.GetProperty("threeStars"), "stuntScore.threeStars", 0, 100_000));
         if (rules.ThreeStarsTimeLeft <= rules.TwoStarsTimeLeft) r.Fault("timeLeft.threeStars", "must be more than timeLeft.twoStars");
         if (rules.ThreeStarsScore <= rules.TwoStarsScore) r.Fault("stuntScore.threeStars", "must be more than stuntScore.twoStars");
-        return rules with { StuntLevels = levels };
+        return rules with { StuntLevels = levels.ToFrozenDictionary() };
     }
 
     private static Dictionary<int, ScorePair?>? ReadLevels(JsonElement levels, ContentReader r)

@@ -76,6 +76,9 @@ public static partial class GameplayScene
             });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
             SceneObject.AddComponent(new StuntRespawnPrompt());
+            // Level 1 teaches.
+            if (modeSelector.levelNo == 0 && world.Tracks.Length > 0) SceneObject.AddComponent(new StuntHints { track = world.Tracks[0] });
+            if (report != null && world.Tracks.Length > 0) DescribeTrack(world.Tracks[Math.Clamp(modeSelector.levelNo, 0, world.Tracks.Length - 1)].Layout, report);
             if (autopilot is "level" or "idle" or StuntRider.AutopilotName)
                 SceneObject.AddComponent(new StuntAutopilotStarter { world = world, mode = autopilot });
         }
@@ -131,6 +134,13 @@ public static partial class GameplayScene
         {
             if (_manager != null) _manager.OnCompleteEvent -= Completed;
         }
+    }
+
+    /// <summary>What a stunt level's run report says of its track: its name and its piece kinds in order, as the layout file names them.</summary>
+    public static void DescribeTrack(StuntLevelLayout layout, Dictionary<string, object> report)
+    {
+        report["track_name"] = layout.Name;
+        report["track_pieces"] = layout.Pieces.Select(p => p.Type.ContentName()).ToArray();
     }
 
     /// <summary>Adds the stunt autopilot (or the rider model) once the set-up has made and placed the bike.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Dirtline.Game.Content;
 using Dirtline.Platform.Physics;
@@ -21,7 +22,7 @@ public sealed partial class StuntRider
     /// share of a slow piece's speed they take it at; how far nose up they land (degrees). After each crash the
     /// next in turn, as a player who fell tries the same stretch a little differently.
     /// </summary>
-    public static readonly (float LaunchMargin, float Pace, float LandingPitch)[] Tries =
+    public static readonly ImmutableArray<(float LaunchMargin, float Pace, float LandingPitch)> Tries =
         [(0.8f, 1f, 0f), (1.6f, 0.85f, -5f), (0.2f, 1.1f, 5f), (2.4f, 0.7f, -3f), (1.2f, 0.95f, 3f)];
 
     private (float LaunchMargin, float Pace, float LandingPitch) Try => Tries[Math.Max(0, _tries) % Tries.Length];

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using static Dirtline.Game.Data.ModeSelector;
@@ -30,7 +31,7 @@ public sealed class CompletionStarsTests
 
     private static readonly StarRules PerLevel = Rules with
     {
-        StuntLevels = new Dictionary<int, StarRules.ScorePair?> { [0] = null, [4] = new StarRules.ScorePair(50, 150) },
+        StuntLevels = new Dictionary<int, StarRules.ScorePair?> { [0] = null, [4] = new StarRules.ScorePair(50, 150) }.ToFrozenDictionary(),
     };
 
     [Theory]
