@@ -37,17 +37,32 @@ public sealed partial class KeyboardRider : Component
     public float brakeAbove = 2.5f;
     /// <summary>Speed over crests and kicker lips, m/s.</summary>
     public float crestSpeed = 19f;
-    /// <summary>Speed on a bridge deck, m/s.</summary>
-    public float deckSpeed = 17f;
+    /// <summary>Speed onto and over a bridge deck, m/s.</summary>
+    public float deckSpeed = 13f;
     /// <summary>How far a bomb is given room, centre to centre, m.</summary>
-    public float bombClearance = 2.8f;
+    public float bombClearance = 3.2f;
+    /// <summary>Speed past a bomb, m/s.</summary>
+    public float bombSpeed = 14f;
+    /// <summary>How far before a bomb or a deck the rider is down to its speed for it, m.</summary>
+    public float cautionMetres = 20f;
+    /// <summary>How far ahead on the line the rider aims: this many metres and this many more for each m/s.</summary>
+    public float lookBase = 6f, lookPerSpeed = 0.8f;
+    /// <summary>How hard the rider steers for the angle to its aim: the bars' angle over that angle.</summary>
+    public float steerGain = 0.5f;
+    /// <summary>What a tap of a steering key is worth giving up above the slide speed, as a share of the lock.</summary>
+    public float slideTapCost = 0.35f;
+    /// <summary>Share of the slide speed the rider keeps under where the way ahead needs steering.</summary>
+    public float slideSpeedShare = 0.95f;
+    /// <summary>How many seconds of the way ahead the rider checks for steering before it rides past the slide speed.</summary>
+    public float steerAheadSeconds = 2.5f;
     /// <summary>How long the bike may stand still under throttle before the rider gives up on it and presses G, seconds.</summary>
     public float stuckSeconds = 3f;
     /// <summary>How long the rider waits after pressing G before it would press it again, seconds.</summary>
     public float recoverySeconds = 1.5f;
 
     private const int Delay = 2;
-    private readonly Seen[] _seen = new Seen[Delay + 1];
+    /// <summary>What the rider saw at its last decisions: the reaction time's worth and the one before, to judge the turn.</summary>
+    private readonly Seen[] _seen = new Seen[Delay + 2];
     private int _ticks;
     private float _untilDecision;
     private TrackPlan? _plan;
@@ -56,6 +71,8 @@ public sealed partial class KeyboardRider : Component
     private float _sinceRecovery = float.MaxValue;
     /// <summary>Where the rider believes the bars are: the keyboard turns them a tenth of the lock every physics step.</summary>
     private float _bars;
+    /// <summary>The steering the rider's taps fell short of lately, as a share of the lock.</summary>
+    private float _owed;
     private Keys _keys;
 
     /// <summary>The keys held now.</summary>
@@ -83,6 +100,7 @@ public sealed partial class KeyboardRider : Component
     {
         public Vector3 Position;
         public Vector3 Forward;
+        public Vector3 Velocity;
         /// <summary>The bike's speed, m/s.</summary>
         public float Speed;
         public float Grip;
@@ -92,7 +110,12 @@ public sealed partial class KeyboardRider : Component
 
     protected override void FirstFrame() => Plan();
 
-    private TrackPlan Plan() => _plan = new TrackPlan(layout, bike.myRigidbody != null ? bike.myRigidbody.mass : 480f, new TrackPlan.Shape(crestSpeed, deckSpeed, bombClearance));
+    private TrackPlan Plan()
+    {
+        _plan = new TrackPlan(layout, bike.myRigidbody != null ? bike.myRigidbody.mass : 480f, new TrackPlan.Shape(crestSpeed, deckSpeed, bombClearance));
+        PlanCautions(_plan.Track);
+        return _plan;
+    }
 
     protected override void Frame()
     {
@@ -105,7 +128,8 @@ public sealed partial class KeyboardRider : Component
         _ticks++;
         // Until it has been riding for its reaction time, the rider acts on the first thing it saw.
         var then = _seen[Math.Max(0, _ticks - 1 - Delay) % _seen.Length];
-        Press(Decide(plan, then, seen));
+        var before = _seen[Math.Max(0, _ticks - 2 - Delay) % _seen.Length];
+        Press(Decide(plan, before, then, seen));
     }
 
     protected override void Disabled() => Release();
@@ -125,6 +149,7 @@ public sealed partial class KeyboardRider : Component
         {
             Position = t.position,
             Forward = t.forward,
+            Velocity = bike.myRigidbody.velocity,
             Speed = bike.speed / BikeControl.SpeedFactor,
             Grip = bike.TyreGrip,
             Stranded = promptShown?.Invoke() ?? bike.crash,
