@@ -63,9 +63,10 @@ public static class Program
             Environment.ExitCode = Session.TimerTool.Run(Console.Out, flags.Length > 0, folder);
             return;
         }
-        if (args is ["trace", var tracer, var traceMode, var traceLevel])
+        if (args is ["trace", var tracer, var traceMode, var traceLevel, .. var every] && every.Length <= 1)
         {
-            Session.RideTrace.Run(Console.Out, tracer, Enum.Parse<Dirtline.Game.Data.ModeSelector.ModeType>(traceMode), int.Parse(traceLevel) - 1);
+            Session.RideTrace.Run(Console.Out, tracer, Enum.Parse<Dirtline.Game.Data.ModeSelector.ModeType>(traceMode), int.Parse(traceLevel) - 1,
+                every.Length == 1 ? int.Parse(every[0]) : 30);
             return;
         }
         if (args is ["rides", var who, .. var rideModes])

@@ -88,7 +88,6 @@ public sealed partial class KeyboardRider
         var lockNow = setting.maxSteerAngle / Math.Clamp(speedUnit / setting.maxSteerAngle, 1f, setting.maxSteerAngle);
         var want = steerGain * angle / lockNow;
         beyondLock = MathF.Abs(want) > 1f;
-        DebugWant = want; DebugAngle = angle;
         want = Math.Clamp(want, -1f, 1f);
 
         // Taps add up: what the bars fell short of, or overshot, in the last decisions is owed to the next ones.
@@ -105,6 +104,7 @@ public sealed partial class KeyboardRider
                 best = key;
             }
         }
+        if (OnKicker(near)) best = 0f;
         _owed = Math.Clamp(owed - Mean(_bars, best), -1f, 1f);
         _bars = Bars(_bars, best);
         return best < 0 ? Keys.Left : best > 0 ? Keys.Right : Keys.None;
@@ -126,7 +126,6 @@ public sealed partial class KeyboardRider
             wanted = steering;
         // Full lock and the bike still not pointing where it should: it is running wide, so ease off.
         if (beyondLock) wanted *= 0.85f;
-        DebugSpeed = wanted;
         if (then.Speed < wanted)
             return then.Speed + 15f < wanted ? Keys.Throttle | Keys.Boost : Keys.Throttle;
         return then.Speed > wanted + brakeAbove ? Keys.Brake : Keys.None;

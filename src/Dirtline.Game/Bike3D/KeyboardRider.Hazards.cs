@@ -8,6 +8,8 @@ public sealed partial class KeyboardRider
     private readonly record struct Caution(int From, int To, float Speed);
 
     private Caution[] _cautions = [];
+    /// <summary>The kickers, from a little before the ramp to past the landing (track samples): no steering there.</summary>
+    private (int From, int To)[] _kickers = [];
 
     /// <summary>
     /// The bombs and bridge decks of the level: a player who can put a wheel wrong by a metre slows for them, to pass a
@@ -27,6 +29,18 @@ public sealed partial class KeyboardRider
             if (f.Kind == LevelFeature.Bridge)
                 cautions.Add(new Caution(track.IndexAt(f.At) - before, track.IndexAt(f.At + f.Length), deckSpeed));
         _cautions = [.. cautions];
+        _kickers = [.. layout.features.Where(f => f.IsKicker).Select(f => (track.IndexAt(f.At - 4f), track.IndexAt(f.At + f.Span + 2f)))];
+    }
+
+    /// <summary>
+    /// Whether sample <paramref name="near"/> is on a kicker: a steering key held on the lip throws the bike crooked, so
+    /// a player keeps the bars straight from the foot of the ramp to the landing.
+    /// </summary>
+    private bool OnKicker(int near)
+    {
+        foreach (var (from, to) in _kickers)
+            if (near >= from && near <= to) return true;
+        return false;
     }
 
     /// <summary>The fastest speed at sample <paramref name="near"/> from which every stretch in sight can be taken carefully.</summary>

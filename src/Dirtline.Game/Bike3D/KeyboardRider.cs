@@ -28,15 +28,15 @@ public sealed partial class KeyboardRider : Component
     public const float SightMetres = 60f;
 
     /// <summary>Share of the sideways acceleration the tyres hold at full lock that the rider counts on in bends.</summary>
-    public float cornerShare = 0.45f;
+    public float cornerShare = 0.35f;
     /// <summary>Share of the bike's full braking the rider counts on for what it sees coming.</summary>
     public float brakeShare = 0.6f;
     /// <summary>Share of the bike's own top speed it rides at, at most.</summary>
-    public float topSpeedShare = 0.95f;
+    public float topSpeedShare = 0.9f;
     /// <summary>How far over the speed it wants, m/s, before the rider brakes rather than rolls off the throttle.</summary>
     public float brakeAbove = 2.5f;
     /// <summary>Speed over crests and kicker lips, m/s.</summary>
-    public float crestSpeed = 19f;
+    public float crestSpeed = 16f;
     /// <summary>Speed onto and over a bridge deck, m/s.</summary>
     public float deckSpeed = 13f;
     /// <summary>How far a bomb is given room, centre to centre, m.</summary>
@@ -50,7 +50,7 @@ public sealed partial class KeyboardRider : Component
     /// <summary>How hard the rider steers for the angle to its aim: the bars' angle over that angle.</summary>
     public float steerGain = 0.5f;
     /// <summary>What a tap of a steering key is worth giving up above the slide speed, as a share of the lock.</summary>
-    public float slideTapCost = 0.35f;
+    public float slideTapCost = 0.15f;
     /// <summary>Share of the slide speed the rider keeps under where the way ahead needs steering.</summary>
     public float slideSpeedShare = 0.95f;
     /// <summary>How many seconds of the way ahead the rider checks for steering before it rides past the slide speed.</summary>
@@ -81,7 +81,6 @@ public sealed partial class KeyboardRider : Component
     public int Recoveries { get; private set; }
     /// <summary>The decisions made so far.</summary>
     public int Decisions => _ticks;
-    public float DebugWant, DebugAngle, DebugSpeed;
 
     [Flags]
     public enum Keys
