@@ -10,7 +10,7 @@ namespace Dirtline.Game.Stunt;
 /// 0.2 s after each decision through the keyboard's own input path, each key on or off and held at least
 /// 0.1 s (<see cref="RiderHands"/>). Deterministic: the same level gives the same ride.
 /// </summary>
-public sealed partial class StuntRider : Component, IInputFeed
+public sealed partial class StuntRider : Component
 {
     /// <summary>The rider model's name after <c>--autopilot</c>.</summary>
     public const string AutopilotName = "human";
@@ -29,29 +29,20 @@ public sealed partial class StuntRider : Component, IInputFeed
     /// <summary>Bikes ridden so far: each respawn is one more try.</summary>
     private int _tries = -1;
 
-    protected override void Created() => Engine.InputFeed = this;
-
-    protected override void Destroyed()
-    {
-        if (Engine.InputFeed == this) Engine.InputFeed = null;
-    }
-
-    public void Feed(InputFrame frame)
-    {
-        var keys = hands.At(Time.time);
-        if ((keys & RiderKeys.Up) != 0) frame.HeldKeys.Add(Key.Up);
-        if ((keys & RiderKeys.Down) != 0) frame.HeldKeys.Add(Key.Down);
-        if ((keys & RiderKeys.Left) != 0) frame.HeldKeys.Add(Key.Left);
-        if ((keys & RiderKeys.Right) != 0) frame.HeldKeys.Add(Key.Right);
-        if ((keys & RiderKeys.C) != 0) frame.HeldKeys.Add(Key.C);
-        if ((keys & RiderKeys.R) != 0) frame.HeldKeys.Add(Key.R);
-    }
+    protected override void Destroyed() => Input.ReleaseLaidOver();
 
     protected override void Frame()
     {
         var now = Time.time;
-        if (!hands.Due(now) || Time.timeScale == 0) return;
-        hands.Decide(now, Decide(now));
+        if (hands.Due(now) && Time.timeScale != 0) hands.Decide(now, Decide(now));
+        // The keys as the hands hold them now reach the game from the next frame, as the keyboard's do.
+        var keys = hands.At(now);
+        Input.LayOver(Key.Up, (keys & RiderKeys.Up) != 0);
+        Input.LayOver(Key.Down, (keys & RiderKeys.Down) != 0);
+        Input.LayOver(Key.Left, (keys & RiderKeys.Left) != 0);
+        Input.LayOver(Key.Right, (keys & RiderKeys.Right) != 0);
+        Input.LayOver(Key.C, (keys & RiderKeys.C) != 0);
+        Input.LayOver(Key.R, (keys & RiderKeys.R) != 0);
     }
 
     /// <summary>What the rider wants pressed, from what the screen shows now.</summary>

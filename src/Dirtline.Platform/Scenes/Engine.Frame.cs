@@ -13,7 +13,6 @@ public sealed partial class Engine
     /// </summary>
     public void RunFrame(float realDeltaTime, InputFrame? input = null)
     {
-        input = Fed(input);
         FrameTap?.FrameStarting(realDeltaTime, input);
         if (!float.IsFinite(realDeltaTime) || realDeltaTime < 0) realDeltaTime = 0;
         var frameTime = Math.Min(realDeltaTime, Clock.MaxFrameTime);

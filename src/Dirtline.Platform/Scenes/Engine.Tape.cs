@@ -5,20 +5,6 @@ public sealed partial class Engine
     /// <summary>Called at the start of every frame with the host's frame time and input (replay recording), or null.</summary>
     public IFrameTap? FrameTap { get; set; }
 
-    /// <summary>Adds its keys to every frame's input before the frame is recorded or read; null for none.</summary>
-    public Input.IInputFeed? InputFeed { get; set; }
-
-    private readonly Input.InputFrame _fed = new();
-
-    /// <summary>The host's input with the feed's keys added, in a frame of the engine's own (the host's is left as it was).</summary>
-    private Input.InputFrame? Fed(Input.InputFrame? input)
-    {
-        if (InputFeed == null || input == null) return input;
-        _fed.CopyFrom(input);
-        InputFeed.Feed(_fed);
-        return _fed;
-    }
-
     /// <summary>The clock and the physics accumulator as they stand between frames.</summary>
     public ClockState CaptureClock() => new(Clock.time, Clock.LevelLoadTime, Clock.realtimeSinceStartup, Clock.frameCount,
         _physicsAccumulator, Clock.timeScale);

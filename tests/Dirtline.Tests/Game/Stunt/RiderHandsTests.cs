@@ -55,7 +55,7 @@ public sealed class RiderHandsTests
     public void On_a_ride_the_rider_models_keys_reach_the_bike_through_the_keyboard_on_the_decision_grid_each_held_a_tenth_at_least()
     {
         using var ride = new StuntRide(Fixture, StuntEnvironments.Sea, StuntRider.AutopilotName);
-        var rider = Assert.IsType<StuntRider>(ride.Engine.InputFeed);
+        var rider = ride.Engine.FindObjectOfType<StuntRider>()!;
         Key[] keys = [Key.Up, Key.Down, Key.Left, Key.Right];
         var lastChange = new float[keys.Length];
         var down = new bool[keys.Length];
@@ -64,12 +64,14 @@ public sealed class RiderHandsTests
         for (var frame = 0; frame < 60 * 30 && !ride.State.Finish && !ride.State.Crash; frame++)
         {
             var before = ride.Engine.Clock.time;
+            // What the hands held at the end of a frame is what the keyboard gives the next one.
+            var laid = rider.hands.Held;
             ride.Frames(1);
             var input = ride.Engine.Input;
             for (var k = 0; k < keys.Length; k++)
             {
                 var held = input.GetKey(keys[k]);
-                Assert.Equal((rider.hands.Held & (RiderKeys)(1 << k)) != 0, held);
+                Assert.Equal((laid & (RiderKeys)(1 << k)) != 0, held);
                 if (held == down[k]) continue;
                 if (float.IsNaN(firstPress)) firstPress = before;
                 else Assert.True(before - lastChange[k] >= RiderHands.MinHold - 1e-3f, $"{keys[k]} changed {before - lastChange[k]:F3} s after its last change");
