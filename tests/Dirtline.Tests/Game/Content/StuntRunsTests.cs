@@ -49,11 +49,13 @@ public sealed class StuntRunsTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Todays_levels_repeat_runs_and_so_leave_the_lint_off()
+    public void The_content_levels_repeat_no_run_and_keep_the_lint_on()
     {
+        var text = File.ReadAllText(Path.Combine(ContentLoader.FindFolder()!, StuntContent.LevelsFile));
+        Assert.Contains("\"distinctRuns\": true", text);
         var levels = Dirtline.Tests.Game.Stunt.StuntRide.Content.Value.StuntLayouts;
         var repeats = StuntRuns.Find(levels);
-        output.WriteLine($"{repeats.Count} repeated runs of {StuntRuns.Length} among the {levels.Length} stunt levels");
-        Assert.NotEmpty(repeats);
+        foreach (var r in repeats) output.WriteLine($"\"{r.Run}\" in level {r.Level + 1}, first in level {r.FirstLevel + 1}");
+        Assert.Empty(repeats);
     }
 }
