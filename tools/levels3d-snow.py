@@ -27,8 +27,9 @@ GAME = os.path.join(ROOT, "src", "Dirtline.Desktop", "bin", "Release", "net10.0"
 TERRAIN = {"roll": 5, "hills": 26, "ripples": 0, "slope": 0.045, "slopeHeading": 0}
 SPACING = 2.0
 CELL = 40.0
-EDGE = 70.0          # open ground kept round the tracks at the world's edge
+EDGE = 50.0          # open ground kept round the tracks at the world's edge
 MAX_GRADE = 0.145    # under the lint's 15 % with room for float rounding
+MAX_SLIPPERY_CLIMB = 0.08
 
 
 def target(n):
@@ -284,6 +285,17 @@ def bed(level, ox, oz):
     return y
 
 
+def slippery_climb(level, y):
+    """The steepest climb on or just before an ice patch or a drift, where a wheel spins."""
+    worst = 0.0
+    for f in level["features"]:
+        if f["kind"] in ("ice", "drift"):
+            a, b = int(f["at"] / SPACING), int((f["at"] + f["length"]) / SPACING)
+            for i in range(max(0, a - 3), min(b, len(y) - 6)):
+                worst = max(worst, (y[i + 5] - y[i]) / 10.0)
+    return worst
+
+
 def steepest(y):
     worst = 0.0
     at = 0
@@ -298,7 +310,8 @@ def steepest(y):
 
 
 def build(n, name, width, heading, moves, scale):
-    moves = [dict(m, length=round(m["length"] * scale, 1)) if m["kind"] == "straight" else m for m in moves]
+    # A straight keeps its grade as it grows or shrinks.
+    moves = [dict(m, length=round(m["length"] * scale, 1), rise=round(m["rise"] * scale, 1)) if m["kind"] == "straight" else m for m in moves]
     features, triggers = [], []
     at = 0.0
     spans = []
@@ -407,35 +420,39 @@ STEP = 20.0
 
 
 def pack(levels):
-    """The smallest world (to 50 m) the tracks fit, found by halving the range."""
-    lo, hi = 1000, 3200
-    best = place_all(levels, hi)
-    if not best:
-        sys.exit(f"the tracks do not fit a world of {hi} m")
-    while hi - lo > 50:
-        mid = (lo + hi) // 100 * 50
-        placed = place_all(levels, mid)
+    """The smallest world (to 50 m) the tracks fit."""
+    for size in range(1500, 3600, 50):
+        placed = place_all(levels, size)
         if placed:
-            hi, best = mid, placed
-        else:
-            lo = mid
-    return hi, best
+            return size, placed
+    sys.exit("the tracks do not fit a world of 3600 m")
+
+
+def area(pts):
+    xs = [p[0] for p in pts]
+    zs = [p[1] for p in pts]
+    return (max(xs) - min(xs) + CELL) * (max(zs) - min(zs) + CELL)
 
 
 _GRADES = {}
 
 
-def grade_at(level, ox, oz):
+def fits_land(level, ox, oz):
+    """No stretch steeper than the lint allows, and no ice or drift on a climb a bike cannot hold."""
     key = (level["name"], ox, oz)
     if key not in _GRADES:
-        _GRADES[key] = steepest(bed(level, ox, oz))[0]
+        y = bed(level, ox, oz)
+        _GRADES[key] = abs(steepest(y)[0]) <= MAX_GRADE and slippery_climb(level, y) <= MAX_SLIPPERY_CLIMB
     return _GRADES[key]
 
 
 def place_all(levels, size):
     blocked = set()
-    out = []
-    for n, level in enumerate(levels, 1):
+    out = [None] * len(levels)
+    # The biggest tracks first, the small ones then fill the gaps between them.
+    order = sorted(range(len(levels)), key=lambda k: -area(levels[k]["_fp"]))
+    for n in order:
+        level = levels[n]
         pts = level["_fp"]
         xs = [p[0] for p in pts]
         zs = [p[1] for p in pts]
@@ -443,9 +460,11 @@ def place_all(levels, size):
         variants = {}
         for sx in (0, 1):
             for sz in (0, 1):
-                variants[(sx, sz)] = {(math.floor((x + sx * STEP) / CELL), math.floor((z + sz * STEP) / CELL)) for x, z in pts}
+                # Each point counts in every cell within 1.5 m of it: the game's float sums may put it across a line.
+                variants[(sx, sz)] = {(math.floor((x + sx * STEP + ex) / CELL), math.floor((z + sz * STEP + ez) / CELL))
+                                      for x, z in pts for ex in (-1.5, 1.5) for ez in (-1.5, 1.5)}
         found = None
-        # Level 1 high on the slope, the last ones low: rows down the mountain (+z), each filled across.
+        # Rows down the mountain (+z), each filled across.
         for oz in frange(EDGE - min(zs), size - EDGE - max(zs), STEP):
             for ox in frange(EDGE - min(xs), size - EDGE - max(xs), STEP):
                 kx, kz = int(round(ox / STEP)), int(round(oz / STEP))
@@ -453,7 +472,7 @@ def place_all(levels, size):
                 cx0, cz0 = kx // 2, kz // 2
                 if any((cx + cx0, cz + cz0) in blocked for cx, cz in base):
                     continue
-                if abs(grade_at(level, ox, oz)) > MAX_GRADE:
+                if not fits_land(level, ox, oz):
                     continue
                 found = (ox, oz, {(cx + cx0, cz + cz0) for cx, cz in base})
                 break
@@ -466,7 +485,7 @@ def place_all(levels, size):
             for dx in (-1, 0, 1):
                 for dz in (-1, 0, 1):
                     blocked.add((cx + dx, cz + dz))
-        out.append((ox, oz))
+        out[n] = (ox, oz)
     return out
 
 
@@ -518,31 +537,42 @@ def ride(n):
             return json.load(f)
 
 
-def calibrate():
+def calibrate(rounds=4):
+    """Ride, rescale, write again, until every level is within 3 % of its time (the file then holds what was ridden)."""
     scales = load_scales()
-    levels = write(scales)
-    # The game reads the copy of content/ its build put beside it.
-    shutil.copy(OUT, os.path.join(os.path.dirname(GAME), "content", "levels3d", "snow.json"))
     timers = json.load(open(os.path.join(ROOT, "content", "levels.json")))["Adventure"]
-    with ThreadPoolExecutor(10) as pool:
-        reports = list(pool.map(ride, range(1, 31)))
-    for n, (level, r) in enumerate(zip(levels, reports), 1):
-        t = timers[n - 1] - r["time_left_s"]
-        if r["outcome"] != "complete":
-            print(f"{n:2} {level['name']:22} {r['outcome']} at {t:.1f} s")
-            continue
-        # The straights carry part of the time: scale them by the whole gap, damped.
-        straight = sum(m[1] for m in level["path"] if m[0] == "straight")
-        share = max(0.3, straight / level["_length"])
-        err = target(n) / t - 1
-        old = scales.get(n, 1.0)
-        if abs(err) > 0.02:
-            scales[n] = round(max(0.4, min(2.5, old * (1 + err / share * 1.4))), 3)
-        print(f"{n:2} {level['name']:22} {t:6.1f} s  target {target(n):6.1f}  {100 * err:+5.1f} %  scale {old:.2f} -> {scales.get(n, 1.0):.2f}")
-    with open(SCALES, "w") as f:
-        json.dump({str(k): v for k, v in sorted(scales.items())}, f, indent=1)
-        f.write("\n")
-    write(scales)
+    for _ in range(rounds):
+        levels = write(scales)
+        # The game reads the copy of content/ its build put beside it.
+        shutil.copy(OUT, os.path.join(os.path.dirname(GAME), "content", "levels3d", "snow.json"))
+        with ThreadPoolExecutor(10) as pool:
+            reports = list(pool.map(ride, range(1, 31)))
+        changed = failed = False
+        for n, (level, r) in enumerate(zip(levels, reports), 1):
+            t = timers[n - 1] - r["time_left_s"]
+            if r["outcome"] != "complete":
+                print(f"{n:2} {level['name']:22} {r['outcome']} at {t:.1f} s")
+                failed = True
+                continue
+            # The straights carry only part of the time, and a longer one is ridden faster: scale them by more than the gap.
+            straight = sum(m[1] for m in level["path"] if m[0] == "straight")
+            share = max(0.3, straight / level["_length"])
+            err = target(n) / t - 1
+            old = scales.get(n, 1.0)
+            if abs(err) > 0.03:
+                scales[n] = round(max(0.4, min(2.5, old * (1 + err / share * 1.4))), 3)
+                changed = True
+            print(f"{n:2} {level['name']:22} {t:6.1f} s  target {target(n):6.1f}  {100 * err:+5.1f} %  scale {old:.2f} -> {scales.get(n, 1.0):.2f}")
+        with open(SCALES, "w") as f:
+            json.dump({str(k): v for k, v in sorted(scales.items())}, f, indent=1)
+            f.write("\n")
+        if not changed:
+            break
+    if changed:
+        write(scales)
+        print("not settled: the file holds the last scales, not yet ridden")
+    elif failed:
+        print("settled, but not every level was finished")
 
 
 if __name__ == "__main__":
