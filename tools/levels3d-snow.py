@@ -56,7 +56,6 @@ def ledge(at, length, side="right"): return ("ledge", at, {"length": length, "si
 def lake(at, length, side="right"): return ("lake", at, {"length": length, "side": side})
 def bridge(at, length): return ("bridge", at, {"length": length})
 def crest(at, length, height): return ("crest", at, {"length": length, "height": height})
-def bowl(at, length, height): return ("bowl", at, {"length": length, "height": height})
 def jump(at, length, height): return ("jump", at, {"length": length, "height": height})
 def table(at, length, height, gap, landing): return ("tabletop", at, {"length": length, "height": height, "gap": gap, "landing": landing})
 def double(at, length, height, gap, landing): return ("double", at, {"length": length, "height": height, "gap": gap, "landing": landing})
@@ -64,11 +63,9 @@ def whoops(at, length, height, pitch=6): return ("whoops", at, {"length": length
 def wall(at, length, height, side="right"): return ("wall", at, {"length": length, "height": height, "side": side})
 def bomb(at, offset): return ("Bomb", at, {"offset": offset})
 def water(at, length): return ("Water", at, {"length": length})
-def mud(at, length): return ("Mud", at, {"length": length})
-def fail(at, length, offset): return ("Failed", at, {"length": length, "offset": offset})
 
 
-TRIGGERS = {"Bomb", "Water", "Mud", "Failed"}
+TRIGGERS = {"Bomb", "Water"}
 
 
 def switchback(n, leg, radius, climb, first="right", bank=0, every=None):
@@ -141,17 +138,17 @@ LEVELS = [
     ("Crevasse Double", 11, 90, [
         S(170, -2, double(0.45, 7, 2, 6, 7)), R(120, 30, 3), S(70, 4, ice(0.3, 24)), *switchback(2, 80, 13, 4, "right"), R(80, 44), S(120, 0, crest(0.2, 70, 2)),
         L(60, 40), S(150, -3, double(0.5, 7, 2, 7, 7)), S(40)]),
-    # 18: meltwater across the road, and slush.
+    # 18: meltwater across the road.
     ("Meltwater Fords", 11, 0, [
-        S(110, -4, water(0.5, 20)), L(80, 36, -2), S(80, -3, ice(0.2, 26)), R(140, 26, -2, 12), S(90, -4, mud(0.4, 22)), L(40, 70), R(70, 40),
+        S(110, -4, water(0.5, 20)), L(80, 36, -2), S(80, -3, ice(0.2, 26)), R(140, 26, -2, 12), S(90, -4, drift(0.4, 22)), L(40, 70), R(70, 40),
         S(90, -2, water(0.3, 18), bomb(0.75, -3)), L(120, 28, -1), S(100, -3, jump(0.5, 5, 1.6)), R(100, 30, -2), S(80, -3, water(0.4, 16)), L(60, 40), S(60)]),
     # 19: a narrow ledge road past bombs.
     ("Eagle Ledges", 11, 270, [
         S(100, 3, drift(0.2, 24)), R(90, 34, 2), S(120, 4, narrow(0.1, 100, 7), ledge(0.1, 100, "right"), bomb(0.55, -1.8)), L(120, 30, 3), S(80, 3),
         *switchback(2, 60, 13, 3, "right"), S(90, 0, ledge(0.2, 60, "right"), ice(0.3, 24)), R(45, 60), S(100, -2, table(0.4, 6, 2, 6, 7)), S(40)]),
-    # 20: a staircase of hairpins, the first long climb (over 30 m).
+    # 20: a staircase of hairpins, the first long climb, from a road cut into the rock.
     ("Hairpin Staircase", 11, 90, [
-        S(120, 0, jump(0.5, 5, 1.5)), L(90, 40), S(40, 2), *switchback(4, 80, 12, 4, "left", every=lambda k: [drift(0.4, 20)] if k == 2 else []),
+        S(120, 0, wall(0.05, 50, 5, "left"), jump(0.7, 5, 1.5)), L(90, 40), S(40, 2), *switchback(4, 80, 12, 4, "left", every=lambda k: [drift(0.4, 20)] if k == 2 else []),
         S(80, 2, bomb(0.5, 3)), L(70, 40), R(50, 50), S(120, -3, ice(0.4, 30)), S(40)]),
     # 21: black ice on a descent: ice in the bends.
     ("Black Ice Descent", 10.5, 0, [
@@ -170,9 +167,9 @@ LEVELS = [
         S(110, 4, drift(0.3, 20)), R(80, 36, 2), S(160, 6, narrow(0.1, 130, 6), ledge(0.1, 130, "left"), ledge(0.1, 130, "right")), L(130, 26, 3, 12),
         S(90, 3, ice(0.3, 24)), *switchback(2, 60, 12, 3, "right"), S(120, 0, narrow(0.15, 80, 6.5), ledge(0.15, 80, "right"), bomb(0.8, 3)),
         L(60, 44), S(130, -3, table(0.45, 7, 2.5, 7, 8)), R(50, 60), S(60)]),
-    # 25: a long run down the mountain, banked and drifted.
+    # 25: a long run down the mountain, banked and drifted, with the biggest kicker of the mode.
     ("Avalanche Run", 10, 0, [
-        S(140, -8, drift(0.5, 26)), L(120, 30, -4, 16), S(120, -7, jump(0.5, 6, 2)), R(140, 28, -4, 16), S(110, -6, ice(0.3, 30)), L(90, 34, -3, 14),
+        S(140, -8, drift(0.5, 26)), L(120, 30, -4, 16), S(120, -7, table(0.5, 10, 4, 8, 10)), R(140, 28, -4, 16), S(110, -6, ice(0.3, 30)), L(90, 34, -3, 14),
         S(90, -5, bomb(0.4, -3), bomb(0.75, 3)), R(60, 46, -2), L(60, 46, -2), S(130, -5, double(0.45, 7, 2.4, 8, 7)), R(100, 30, -2, 14),
         S(110, -4, whoops(0.3, 40, 0.6, 7)), L(45, 60), S(70)]),
     # 26: the summit switchbacks, over 40 m of climbing.
