@@ -30,6 +30,7 @@ CELL = 40.0
 EDGE = 50.0          # open ground kept round the tracks at the world's edge
 MAX_GRADE = 0.145    # under the lint's 15 % with room for float rounding
 MAX_SLIPPERY_CLIMB = 0.08
+MAX_SLIPPERY_DROP = 0.10
 
 
 def target(n):
@@ -107,21 +108,21 @@ LEVELS = [
         S(90, -5), R(100, 32, -2, 14), S(60, -4), L(120, 30, -3, 16), S(80, -4, drift(0.4, 24)), R(70, 40, 0, 10), S(70, -3), L(80, 30, -2, 14), S(60, -3), R(110, 28, -2, 14), S(80, -3)]),
     # 9: a blind crest.
     ("Crest Road", 12.5, 90, [
-        S(130, 4, crest(0.25, 76, 2.2)), L(70, 45), S(70, 3), R(140, 30, 4), S(110, 2, crest(0.2, 60, 1.6), ice(0.75, 20)), L(60, 50), S(60)]),
+        S(130, 4, crest(0.25, 76, 2.2)), L(70, 45), S(70, 3), R(140, 30, 4), S(110, 2, crest(0.2, 60, 1.6), ice(0.75, 20)), L(60, 50), R(45, 60), S(60, 2), L(80, 40), S(60)]),
     # 10: a first jump, small, on a wide straight.
     ("Kicker Col", 12.5, 270, [
-        S(120, 0, jump(0.5, 4, 1)), R(60, 50), S(60, 3, drift(0.3, 24)), R(120, 28, 3), S(80, 4), L(100, 34, 0, 12), S(90, 2, jump(0.4, 5, 1.2)), L(40, 70), S(60)]),
+        S(120, 0, jump(0.5, 4, 1)), R(60, 50), S(60, 3, drift(0.3, 24)), R(120, 28, 3), S(80, 4), L(100, 34, 0, 12), S(90, 2, jump(0.4, 5, 1.2)), L(40, 70), S(50), R(70, 40), L(70, 40), S(60)]),
     # 11: a narrow ridge with a ditch each side.
     ("Drift Ridge", 12, 180, [
         S(90, 6), R(80, 40), S(110, 3, narrow(0.1, 80, 7), ledge(0.15, 64, "left"), ledge(0.15, 64, "right")), L(140, 28, 2), S(70, 3, drift(0.4, 24)),
-        R(60, 40), L(60, 40), S(80, -2)]),
+        R(60, 40), L(60, 40), R(90, 34), S(60, 2), L(120, 30, 2), S(80, -2)]),
     # 12: a tabletop.
     ("Glacier Tabletop", 12, 90, [
         S(130, 0, table(0.35, 5, 1.5, 6, 6)), L(90, 36, 3), S(70, 4), *switchback(2, 70, 16, 3, "left"), S(40, 0, ice(0.1, 20)), L(70, 46), S(110, -2, table(0.4, 5, 1.5, 5, 6)), S(40)]),
     # 13: bombs that ask for a line.
     ("Powder Keg Pass", 12, 0, [
         S(110, -6, bomb(0.4, 3), bomb(0.7, -3)), R(110, 32, -2), S(90, -3, ice(0.3, 24)), L(60, 40), R(40, 60), S(80, -3, bomb(0.5, 3.2)), L(130, 28, -2, 12),
-        S(100, -2, drift(0.3, 22)), R(50, 60), S(60)]),
+        S(100, -2, drift(0.3, 22)), R(50, 60), L(80, 34, -2), S(60, -3), R(100, 30, -2, 12), S(60)]),
     # 14: hairpins beside a frozen lake.
     ("Lakeside Hairpins", 11.5, 270, [
         S(100, 0, ice(0.15, 60), lake(0.25, 40, "left")), R(90, 36), S(40, 3), *switchback(3, 60, 14, 3, "left"), S(70, 2, bomb(0.5, -3)), R(60, 50), L(60, 50),
@@ -132,8 +133,8 @@ LEVELS = [
         S(90, 3, narrow(0.25, 40, 6.5)), R(100, 34, 0, 14), S(100, -4, table(0.4, 6, 2, 6, 7)), L(45, 60), S(60)]),
     # 16: whoops, frozen ruts.
     ("Frozen Ruts", 11.5, 180, [
-        S(130, 5, whoops(0.3, 48, 0.5)), L(100, 30, 3), S(80, 3, drift(0.4, 26)), R(150, 24, 4, 10), S(90, 2, bomb(0.5, 3)), L(40, 50), R(90, 34),
-        S(120, -2, whoops(0.2, 42, 0.6), ice(0.7, 24)), L(70, 40), S(60)]),
+        S(130, 5, whoops(0.3, 48, 0.4)), L(100, 30, 3), S(80, 3, drift(0.4, 26)), R(150, 24, 4, 10), S(90, 2, bomb(0.5, 3)), L(40, 50), R(90, 34),
+        S(120, -2, whoops(0.2, 42, 0.5, 7), ice(0.7, 24)), L(70, 40), R(60, 40), S(50, 2), L(90, 30), S(60)]),
     # 17: a double over a crevasse.
     ("Crevasse Double", 11, 90, [
         S(170, -2, double(0.45, 7, 2, 6, 7)), R(120, 30, 3), S(70, 4, ice(0.3, 24)), *switchback(2, 80, 13, 4, "right"), R(80, 44), S(120, 0, crest(0.2, 70, 2)),
@@ -157,7 +158,7 @@ LEVELS = [
     # 22: a field of seracs: crests, kickers and bombs in a row.
     ("Serac Field", 10.5, 90, [
         S(150, 2, crest(0.1, 66, 1.8), jump(0.7, 6, 2)), L(70, 40), R(70, 40), S(120, 2, bomb(0.3, -3), crest(0.4, 66, 1.8)), R(130, 26, 3, 12),
-        S(100, 3, whoops(0.2, 40, 0.6)), L(60, 50, 0, 0, drift(0.2, 24)), S(130, -2, double(0.45, 7, 2.2, 7, 7)), R(100, 34), S(90, 0, bomb(0.5, 3.2)), L(50, 60), S(60)]),
+        S(100, 3, whoops(0.2, 40, 0.5, 8)), L(60, 50, 0, 0, drift(0.2, 24)), S(130, -2, double(0.45, 7, 2.2, 7, 7)), R(100, 34), S(90, 0, bomb(0.5, 3.2)), L(50, 60), R(70, 36), L(110, 30, 0, 12), S(120, 2)]),
     # 23: two frozen lakes and a bridge between them.
     ("Twin Tarns", 10.5, 90, [
         S(120, 0, ice(0.1, 70), lake(0.2, 44, "right")), L(100, 34, 2), S(90, 0, bridge(0.35, 22)), R(90, 36), S(60, 3), *switchback(2, 70, 13, 4, "left"),
@@ -169,9 +170,9 @@ LEVELS = [
         L(60, 44), S(130, -3, table(0.45, 7, 2.5, 7, 8)), R(50, 60), S(60)]),
     # 25: a long run down the mountain, banked and drifted, with the biggest kicker of the mode.
     ("Avalanche Run", 10, 0, [
-        S(140, -8, drift(0.5, 26)), L(120, 30, -4, 16), S(120, -7, table(0.5, 10, 4, 8, 10)), R(140, 28, -4, 16), S(110, -6, ice(0.3, 30)), L(90, 34, -3, 14),
+        S(140, -8, drift(0.5, 26)), L(120, 30, -4, 16), S(120, -7, table(0.5, 9, 3.5, 7, 9)), R(140, 28, -4, 16), S(110, -6, ice(0.3, 30)), L(90, 34, -3, 14),
         S(90, -5, bomb(0.4, -3), bomb(0.75, 3)), R(60, 46, -2), L(60, 46, -2), S(130, -5, double(0.45, 7, 2.4, 8, 7)), R(100, 30, -2, 14),
-        S(110, -4, whoops(0.3, 40, 0.6, 7)), L(45, 60), S(70)]),
+        S(110, -4, whoops(0.3, 40, 0.5, 8)), L(45, 60), R(80, 32, -3, 14), S(60, -4), L(80, 32, -3, 14), S(70)]),
     # 26: the summit switchbacks, over 40 m of climbing.
     ("Summit Switchbacks", 10, 90, [
         S(140, 0, table(0.4, 7, 2.5, 7, 8)), L(90, 40), S(40, 2),
@@ -181,7 +182,7 @@ LEVELS = [
     ("Storm Col", 10, 180, [
         S(140, 5, drift(0.2, 30), bomb(0.7, 3)), R(90, 32, 3), L(90, 32, 3), S(110, 4, drift(0.3, 30), narrow(0.65, 30, 6)), R(140, 24, 4, 14),
         S(120, 3, crest(0.2, 70, 2), bomb(0.8, -3)), L(70, 40), S(90, 0, drift(0.3, 30)), R(60, 46), L(100, 30, 0, 12),
-        S(160, -3, table(0.4, 8, 3, 7, 8)), R(40, 70), S(110, -4, whoops(0.3, 40, 0.6, 7), bomb(0.8, 3)), L(60, 50), S(60)]),
+        S(160, -3, table(0.4, 8, 3, 7, 8)), R(40, 70), S(110, -4, whoops(0.3, 40, 0.5, 8), bomb(0.8, 3)), L(60, 50), R(90, 30, 2), S(110, 2)]),
     # 28: the icebreaker: a lake of ice, a bridge, then a double.
     ("Icebreaker", 9.5, 90, [
         S(150, 0, ice(0.1, 90), lake(0.2, 50, "left")), R(100, 32, 2), S(100, 3, bridge(0.4, 24)), L(120, 28, 3, 12), S(90, 3, ice(0.3, 40)),
@@ -191,14 +192,14 @@ LEVELS = [
     ("Twin Peaks", 9.5, 270, [
         S(120, 2), *switchback(3, 60, 11, 4, "left", every=lambda k: [drift(0.4, 20)] if k == 1 else []), S(120, 0, crest(0.3, 80, 2.4)), R(90, 34, -3, 12),
         S(140, -14, narrow(0.1, 90, 6), ledge(0.1, 90, "left"), jump(0.85, 6, 2)), L(140, 26, -4, 14), S(120, -6, ice(0.3, 36), bomb(0.7, 3)),
-        R(60, 44, 2), L(60, 44, 2), S(130, 6, table(0.4, 8, 3, 8, 8)), R(100, 30, 3), S(140, 5, whoops(0.2, 40, 0.65, 7), drift(0.7, 24)), L(50, 60), S(60)]),
+        R(60, 44, 2), L(60, 44, 2), S(130, 6, table(0.4, 8, 3, 8, 8)), R(100, 30, 3), S(140, 5, whoops(0.2, 40, 0.5, 8), drift(0.7, 24)), L(50, 60), S(60)]),
     # 30: the finale: every trick of the mountain in one long ride.
     ("Roof of the World", 9, 90, [
         S(150, 0, table(0.4, 8, 3, 8, 8)), L(90, 36, 2), S(60, 3, ice(0.2, 30)),
         *switchback(4, 60, 11, 4, "left", bank=8, every=lambda k: [[], [drift(0.4, 20)], [bomb(0.5, -2.6)], [ice(0.3, 24)]][k]), L(90, 40, 2),
         S(140, 4, narrow(0.1, 100, 5.5), ledge(0.1, 100, "left"), ledge(0.1, 100, "right")), R(120, 28, 0, 14),
         S(140, -6, ice(0.1, 80), lake(0.15, 50, "right"), bomb(0.75, -2.6)), L(80, 40, -3), R(60, 40, -2),
-        S(170, -5, double(0.6, 8, 2.6, 8, 8)), L(130, 26, -3, 16), S(120, -5, whoops(0.25, 42, 0.65, 7), bomb(0.8, 2.8)), R(70, 44),
+        S(170, -5, double(0.5, 7, 2.2, 7, 7)), L(130, 26, -3, 16), S(120, -5, whoops(0.25, 40, 0.5, 8), bomb(0.8, 2.8)), R(70, 44),
         S(140, -3, jump(0.5, 7, 2.5), drift(0.8, 20)), L(45, 60), S(70)]),
 ]
 
@@ -283,13 +284,15 @@ def bed(level, ox, oz):
 
 
 def slippery_climb(level, y):
-    """The steepest climb on or just before an ice patch or a drift, where a wheel spins."""
+    """The steepest climb or drop on or just before an ice patch or a drift, where a wheel spins or slides."""
     worst = 0.0
     for f in level["features"]:
         if f["kind"] in ("ice", "drift"):
             a, b = int(f["at"] / SPACING), int((f["at"] + f["length"]) / SPACING)
             for i in range(max(0, a - 3), min(b, len(y) - 6)):
-                worst = max(worst, (y[i + 5] - y[i]) / 10.0)
+                # A drop is held to a little more than a climb: the bike slides on, but it does not stall.
+                rise = (y[i + 5] - y[i]) / 10.0
+                worst = max(worst, rise, -rise * MAX_SLIPPERY_CLIMB / MAX_SLIPPERY_DROP)
     return worst
 
 
@@ -435,7 +438,7 @@ _GRADES = {}
 
 
 def fits_land(level, ox, oz):
-    """No stretch steeper than the lint allows, and no ice or drift on a climb a bike cannot hold."""
+    """No stretch steeper than the lint allows, and no ice or drift on a grade a bike cannot hold."""
     key = (level["name"], ox, oz)
     if key not in _GRADES:
         y = bed(level, ox, oz)
