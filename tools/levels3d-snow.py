@@ -130,7 +130,7 @@ LEVELS = [
     # 15: a bridge over a mountain river, at the foot of a switchback.
     ("Glacier Step", 11.5, 90, [
         S(120, -2, bridge(0.4, 20)), L(80, 42), S(60, 3), *switchback(3, 80, 14, 4, "left", every=lambda k: [ice(0.4, 20)] if k == 1 else []),
-        S(90, 3, narrow(0.25, 40, 6.5)), R(100, 34, 0, 14), S(100, -4, table(0.4, 6, 2, 6, 7)), L(45, 60), S(60)]),
+        S(90, 3, narrow(0.25, 40, 6.5)), R(100, 34), S(100, -4, table(0.4, 6, 2, 6, 7)), L(45, 60), S(60)]),
     # 16: whoops, frozen ruts.
     ("Frozen Ruts", 11.5, 180, [
         S(130, 5, whoops(0.3, 48, 0.4)), L(100, 30, 3), S(80, 3, drift(0.4, 26)), R(150, 24, 4, 10), S(90, 2, bomb(0.5, 3)), L(40, 50), R(90, 34),
@@ -157,8 +157,8 @@ LEVELS = [
         R(60, 44, -2, 0, ice(0.1, 30)), L(60, 44, -2), S(110, -4, table(0.45, 6, 2, 7, 7)), R(90, 32, 0, 12), S(100, -3, drift(0.5, 24)), L(40, 70), S(60)]),
     # 22: a field of seracs: crests, kickers and bombs in a row.
     ("Serac Field", 10.5, 90, [
-        S(150, 2, crest(0.1, 66, 1.8), jump(0.7, 6, 2)), L(70, 40), R(70, 40), S(120, 2, bomb(0.3, -3), crest(0.4, 66, 1.8)), R(130, 26, 3, 12),
-        S(100, 3, whoops(0.2, 40, 0.5, 8)), L(60, 50, 0, 0, drift(0.2, 24)), S(130, -2, double(0.45, 7, 2.2, 7, 7)), R(100, 34), S(90, 0, bomb(0.5, 3.2)), L(50, 60), R(70, 36), L(110, 30, 0, 12), S(120, 2)]),
+        S(150, 2, crest(0.1, 66, 1.8), jump(0.7, 6, 2)), L(70, 40), R(70, 40), S(120, 2, bomb(0.3, -3), crest(0.4, 66, 1.8)), R(130, 28, 3),
+        S(100, 3, whoops(0.2, 40, 0.5, 8)), L(60, 50, 0, 0, drift(0.2, 24)), S(130, -2, table(0.45, 7, 2.2, 7, 7)), R(100, 34), S(90, 0, bomb(0.5, 3.2)), L(50, 60), R(70, 36), L(110, 30, 0, 12), S(120, 2)]),
     # 23: two frozen lakes and a bridge between them.
     ("Twin Tarns", 10.5, 90, [
         S(120, 0, ice(0.1, 70), lake(0.2, 44, "right")), L(100, 34, 2), S(90, 0, bridge(0.35, 22)), R(90, 36), S(60, 3), *switchback(2, 70, 13, 4, "left"),
@@ -166,7 +166,7 @@ LEVELS = [
     # 24: the knife edge, a long narrow ridge with ditches both sides.
     ("Knife Edge", 10, 270, [
         S(110, 4, drift(0.3, 20)), R(80, 36, 2), S(160, 6, narrow(0.1, 130, 6), ledge(0.1, 130, "left"), ledge(0.1, 130, "right")), L(130, 26, 3, 12),
-        S(90, 3, ice(0.3, 24)), *switchback(2, 60, 12, 3, "right"), S(120, 0, narrow(0.15, 80, 6.5), ledge(0.15, 80, "right"), bomb(0.8, 3)),
+        S(90, 3), *switchback(2, 60, 12, 3, "right"), S(120, 0, narrow(0.15, 80, 6.5), ledge(0.15, 80, "right"), bomb(0.8, 3)),
         L(60, 44), S(130, -3, table(0.45, 7, 2.5, 7, 8)), R(50, 60), S(60)]),
     # 25: a long run down the mountain, banked and drifted, with the biggest kicker of the mode.
     ("Avalanche Run", 10, 0, [
@@ -183,11 +183,11 @@ LEVELS = [
         S(140, 5, drift(0.2, 30), bomb(0.7, 3)), R(90, 32, 3), L(90, 32, 3), S(110, 4, drift(0.3, 30), narrow(0.65, 30, 6)), R(140, 24, 4, 14),
         S(120, 3, crest(0.2, 70, 2), bomb(0.8, -3)), L(70, 40), S(90, 0, drift(0.3, 30)), R(60, 46), L(100, 30, 0, 12),
         S(160, -3, table(0.4, 8, 3, 7, 8)), R(40, 70), S(110, -4, whoops(0.3, 40, 0.5, 8), bomb(0.8, 3)), L(60, 50), R(90, 30, 2), S(110, 2)]),
-    # 28: the icebreaker: a lake of ice, a bridge, then a double.
+    # 28: the icebreaker: a lake of ice, a bridge, then a big tabletop.
     ("Icebreaker", 9.5, 90, [
         S(150, 0, ice(0.1, 90), lake(0.2, 50, "left")), R(100, 32, 2), S(100, 3, bridge(0.4, 24)), L(120, 28, 3, 12), S(90, 3, ice(0.3, 40)),
         *switchback(3, 60, 11, 3, "right"), S(100, 0, lake(0.2, 40, "left"), ice(0.15, 60), bomb(0.8, 2.8)), L(80, 40),
-        S(160, -3, double(0.6, 7, 2.4, 8, 8)), R(60, 50), L(60, 50), S(110, -2, drift(0.4, 26)), S(40)]),
+        S(160, -3, table(0.6, 7, 2.4, 8, 8)), R(60, 50), L(60, 50), S(110, -2, drift(0.4, 26)), S(40)]),
     # 29: twin peaks: up a switchback, down a ridge, up again.
     ("Twin Peaks", 9.5, 270, [
         S(120, 2), *switchback(3, 60, 11, 4, "left", every=lambda k: [drift(0.4, 20)] if k == 1 else []), S(120, 0, crest(0.3, 80, 2.4)), R(90, 34, -3, 12),
@@ -439,7 +439,8 @@ _GRADES = {}
 
 def fits_land(level, ox, oz):
     """No stretch steeper than the lint allows, and no ice or drift on a grade a bike cannot hold."""
-    key = (level["name"], ox, oz)
+    # Keyed by the track's length too: a rescaled level is a new track on the same spot.
+    key = (level["name"], level["_length"], ox, oz)
     if key not in _GRADES:
         y = bed(level, ox, oz)
         _GRADES[key] = abs(steepest(y)[0]) <= MAX_GRADE and slippery_climb(level, y) <= MAX_SLIPPERY_CLIMB
