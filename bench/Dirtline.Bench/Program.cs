@@ -73,6 +73,11 @@ public static class Program
             Environment.ExitCode = Session.TimerTool.Run(Console.Out, flags.Length > 0, folder);
             return;
         }
+        if (args is ["trace", var stuntTracer, "Stunt", var stuntLevel, .. var stuntEvery] && stuntEvery.Length <= 1)
+        {
+            Stunt.StuntTrace.Run(Console.Out, stuntTracer, int.Parse(stuntLevel) - 1, stuntEvery.Length == 1 ? int.Parse(stuntEvery[0]) : 30);
+            return;
+        }
         if (args is ["trace", var tracer, var traceMode, var traceLevel, .. var every] && every.Length <= 1)
         {
             Session.RideTrace.Run(Console.Out, tracer, Enum.Parse<Dirtline.Game.Data.ModeSelector.ModeType>(traceMode), int.Parse(traceLevel) - 1,

@@ -46,6 +46,8 @@ public sealed partial class StuntAutopilot : Component
 
         b.vertical = PieceThrottle(b, p, v) ?? Throttle(p, v);
         b.horizontal = b.inAir ? AirLean(b, p, v) : GroundLean(b, p);
+        // The rear wheel's drive lifts the front: with the nose already climbing off a step or a log, off the throttle.
+        if (b.vertical > 0 && track.PieceAt(p.X) is { Type: StuntPieceKind.Stairs or StuntPieceKind.Logs } && NoseUp(b, p) > WheelieLimit) b.vertical = 0;
         if (!b.inAir && _wasAir) _flip = 0;
         _wasAir = b.inAir;
     }
@@ -63,7 +65,8 @@ public sealed partial class StuntAutopilot : Component
     private float Throttle(Vector3 p, Vector3 v)
     {
         var wanted = cruise;
-        var limit = track.SpeedLimit(p.X, 12f);
+        // Slow pieces are braked for in time: the brake takes about 3.5 m/s² off, planned at less to leave room for the dead band.
+        var limit = track.BrakingLimit(p.X - 1f, 45f, 2.5f);
         if (limit > 0) wanted = Math.Min(wanted, limit);
         if (track.NextLaunch(p.X - 0.5f, 45f) is { } launch)
         {
@@ -77,6 +80,16 @@ public sealed partial class StuntAutopilot : Component
         if (speed < wanted - 0.2f) return 1f;
         if (speed > wanted + 1.2f) return -1f;
         return 0f;
+    }
+
+    /// <summary>Nose up over the ground (degrees) from which the throttle comes off until it settles.</summary>
+    private const float WheelieLimit = 10f;
+
+    /// <summary>How far the nose will be over the slope under the bike a quarter of a second from now, in degrees.</summary>
+    private float NoseUp(MotorcycleController b, Vector3 p)
+    {
+        var slope = MathF.Atan(track.RideSlope(p.X)) * 180 / MathF.PI;
+        return Signed(b.BodyAngle) - slope + b.body.angularVelocity.Z * 180 / MathF.PI * 0.25f;
     }
 
     /// <summary>Keep the body along the ground: lean against a wheelie and against a nose-dive.</summary>

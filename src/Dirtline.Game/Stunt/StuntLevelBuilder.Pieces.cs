@@ -77,6 +77,8 @@ public static partial class StuntLevelBuilder
     }
 
     public const float LogMass = 4f;
+    /// <summary>A log only spins about its own axis, across the track.</summary>
+    public const RigidbodyConstraints LogAxle = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
 
     /// <summary>Loose logs (jungle) or barrels across the ground: each a body in the plane that rolls when a wheel meets it.</summary>
     private static void Logs(Engine engine, SceneObject level, StuntTrack.Span span, StuntPalette palette)
@@ -92,8 +94,10 @@ public static partial class StuntLevelBuilder
         {
             var x = StuntTrack.LogX(span.StartX, p, i);
             var log = Node(engine, level, $"Log{i}", new Vector3(x, span.StartY + p.Height * (1 - StuntTrack.LogSink) + 0.01f, TrackMidZ), MotorcycleController.GroundTag);
-            // About a third of the bike: it spins in its cradle under a wheel rather than stopping it.
-            log.AddComponent(new Rigidbody { mass = LogMass, constraints = StuntBikeTemplates.Plane, angularDrag = 0.8f });
+            // About a third of the bike: it spins in its cradle under a wheel rather than stopping it. Its centre is
+            // held where it was laid, as on an axle: a free log is kicked out of the cradle by a spinning rear wheel
+            // and rolls off down the track.
+            log.AddComponent(new Rigidbody { mass = LogMass, constraints = LogAxle, angularDrag = 0.8f });
             log.AddComponent(new CylinderCollider { radius = p.Height, height = TrackDepth * 0.9f, direction = 2, friction = 0.9f });
             var parts = new MergedParts(engine);
             parts.CylinderZ(Vector3.Zero, p.Height, TrackDepth * 0.9f, body);

@@ -80,13 +80,13 @@ public sealed partial class StuntTrack
                 for (var i = 0; i < p.Count; i++)
                 {
                     var centre = LogX(start, p, i);
-                    var half = p.Height * 1.05f;
+                    var half = p.Height * CradleWidth;
                     LineTo(centre - half, _y, 1);
                     var ground = _y;
-                    for (var k = 1; k <= 6; k++)
+                    for (var k = 1; k <= 12; k++)
                     {
-                        var a = MathF.PI * k / 6f;
-                        _run.Add(new Vector2(centre - half * MathF.Cos(a), ground - LogSink * p.Height * MathF.Sin(a)));
+                        var a = MathF.PI * k / 12f;
+                        _run.Add(new Vector2(centre - half * MathF.Cos(a), ground - CradleDepth * p.Height * MathF.Sin(a)));
                     }
                     _x = centre + half;
                 }
@@ -100,8 +100,13 @@ public sealed partial class StuntTrack
         }
     }
 
-    /// <summary>How deep a log lies in its cradle, in radii: its top stands 1 − <see cref="LogSink"/> + 1 radii above the ground.</summary>
-    public const float LogSink = 0.9f;
+    /// <summary>
+    /// How deep a log lies in its cradle, in radii: its top stands 2 − <see cref="LogSink"/> radii above the ground,
+    /// a hump a wheel rolls over at a walking pace rather than a kerb that throws it (a third of the wheel's radius at the most).
+    /// </summary>
+    public const float LogSink = 1.3f;
+    /// <summary>The cradle's half width and depth in radii: it clears the log it holds by a tenth of a radius.</summary>
+    public const float CradleWidth = 1.3f, CradleDepth = 1.4f;
 
     /// <summary>Where log <paramref name="i"/> of a logs piece starting at <paramref name="start"/> lies.</summary>
     public static float LogX(float start, StuntPiece p, int i) => start + p.Length * (i + 0.5f) / p.Count;

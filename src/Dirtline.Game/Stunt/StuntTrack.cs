@@ -84,4 +84,21 @@ public sealed partial class StuntTrack
         }
         return limit;
     }
+
+    /// <summary>
+    /// The fastest a bike at <paramref name="x"/> may go and still brake, at <paramref name="braking"/> m/s², down to the
+    /// speed limit of every piece that starts within <paramref name="ahead"/> m (on the piece, its limit); 0 for none.
+    /// </summary>
+    public float BrakingLimit(float x, float ahead, float braking)
+    {
+        var limit = 0f;
+        foreach (var s in _spans)
+        {
+            if (s.EndX < x || s.StartX > x + ahead || s.Piece.Speed <= 0) continue;
+            var room = MathF.Max(0, s.StartX - x);
+            var allowed = MathF.Sqrt(s.Piece.Speed * s.Piece.Speed + 2 * braking * room);
+            if (limit == 0 || allowed < limit) limit = allowed;
+        }
+        return limit;
+    }
 }

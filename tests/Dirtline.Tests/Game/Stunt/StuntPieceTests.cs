@@ -37,6 +37,20 @@ public sealed class StuntPieceTests(ITestOutputHelper output)
         Assert.Equal(span.StartY + height, y, 0.03f);
     }
 
+    /// <summary>Metres before the up stair (5 m/s) of the stair sample, negative on it; the most a bike braking at 2.5 m/s² may go there.</summary>
+    [Theory]
+    [InlineData(0f, 5f)]
+    [InlineData(-3f, 5f)]
+    [InlineData(10f, 8.660f)]
+    [InlineData(40f, 15f)]
+    [InlineData(50f, 0f)]
+    public void A_slow_piece_ahead_caps_the_speed_by_the_room_left_to_brake(float before, float most)
+    {
+        var track = new StuntTrack(StuntSamples.Named("Sample Stairs"));
+        var stair = track.Spans[2];
+        Assert.Equal(most, track.BrakingLimit(stair.StartX - before, 45f, 2.5f), 0.01f);
+    }
+
     /// <summary>Sample, the object the piece makes, the collider it carries, tagged "Ground" or not, how many.</summary>
     public static TheoryData<string, string, Type, bool, int> Objects() => new()
     {
@@ -63,7 +77,7 @@ public sealed class StuntPieceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Logs_are_bodies_in_the_plane_that_spin_under_the_bike_and_stay_in_their_cradles()
+    public void Logs_spin_under_the_bike_on_their_axles_and_never_leave_their_cradles()
     {
         using var ride = new StuntRide(StuntSamples.Named("Sample Logs"), StuntEnvironments.Jungle);
         var logs = Enumerable.Range(0, 3).Select(i => ride.Engine.Find($"Log{i}")!.GetComponent<Rigidbody>()!).ToArray();
@@ -79,7 +93,7 @@ public sealed class StuntPieceTests(ITestOutputHelper output)
         {
             output.WriteLine($"log {k}: moved {Vector3.Distance(start[k], logs[k].position):F2} m, spun up to {spun[k]:F1} rad/s");
             Assert.True(spun[k] > 1f, $"log {k} never turned");
-            Assert.True(Vector3.Distance(start[k], logs[k].position) < 0.5f, $"log {k} left its cradle");
+            Assert.True(Vector3.Distance(start[k], logs[k].position) < 0.01f, $"log {k} left its axle");
             Assert.Equal(start[k].Z, logs[k].position.Z, 0.001f);
         }
     }
