@@ -17,6 +17,8 @@ public sealed partial class StuntRider
     public const float ShortHop = 0.35f;
     /// <summary>The speeds a player takes bumps and table-tops at (m/s).</summary>
     public const float BumpSpeed = 8.5f, TableTopSpeed = 7f;
+    /// <summary>The speed a player takes logs at (m/s), and how far (degrees, a reaction time ahead) the bike may rock on them before a lean.</summary>
+    public const float LogSpeed = 3.5f, LogRock = 15f;
     /// <summary>
     /// How a player rides: what they add to the speed a board shows, to be sure of clearing the jump (m/s); the
     /// share of a slow piece's speed they take it at; how far nose up they land (degrees). After each crash the
@@ -46,6 +48,13 @@ public sealed partial class StuntRider
             var pitch = StuntAutopilot.Signed(b.BodyAngle) + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction - GroundAngle(b, p.X);
             if (pitch > Wheelie) throttle &= ~RiderKeys.Up;
         }
+        // Over logs the bike rocks from one to the next, off the ground as often as on it: a player keeps the
+        // throttle on and leans only against a rock that goes too far, never against each kick.
+        if (track.PieceAt(p.X) is { Type: StuntPieceKind.Logs })
+        {
+            var pitch = StuntAutopilot.Signed(b.BodyAngle) + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction;
+            return (throttle & ~RiderKeys.Down) | (pitch > LogRock ? RiderKeys.Right : pitch < -LogRock ? RiderKeys.Left : RiderKeys.None);
+        }
         if (!b.inAir) return GroundLean(b, p, v, throttle);
         // The brake does nothing in the air but lock the wheel it lands on.
         return (throttle & ~RiderKeys.Down) | AirLean(b, p, v, now);
@@ -68,6 +77,8 @@ public sealed partial class StuntRider
         // A piece that must be taken slowly (a stair up, a bridge) is in sight 12 m ahead.
         var limit = track.SpeedLimit(p.X, 12f) * Try.Pace;
         if (limit > 0) wanted = Math.Min(wanted, limit);
+        // Logs are ridden at a walking pace: each one kicks the front up and then the rear, harder the faster they come.
+        if (track.PieceAt(p.X) is { Type: StuntPieceKind.Logs } || track.PieceAt(p.X + 8f) is { Type: StuntPieceKind.Logs }) wanted = Math.Min(wanted, LogSpeed * Try.Pace);
         if (launch is { } l)
         {
             var atLip = l.Speed * l.Speed + 2 * StuntTrack.Gravity * (l.Y - frameY);
