@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dirtline.Game.Content;
+using Dirtline.Platform.Scenes;
 
 namespace Dirtline.Game.Stunt;
 
@@ -15,17 +16,23 @@ public sealed partial class StuntAutopilot
     /// and riding it across, the speed along a quarter-pipe's wall (not across it), the pace over falling
     /// decks. Null where no such piece is near.
     /// </summary>
-    private float? PieceThrottle(MotorcycleController b, Vector3 p, Vector3 v)
+    private float? PieceThrottle(MotorcycleController b, Vector3 p, Vector3 v) => PieceThrottle(Engine, track, b, p, v, 30f, launchFactor, 0f);
+
+    /// <summary>
+    /// <see cref="PieceThrottle(MotorcycleController, Vector3, Vector3)"/> for any rider: one that sees <paramref name="ahead"/> m
+    /// ahead and whose throttle acts <paramref name="reaction"/> s after it decides (it waits that much longer for a deck).
+    /// </summary>
+    internal static float? PieceThrottle(Engine engine, StuntTrack track, MotorcycleController b, Vector3 p, Vector3 v, float ahead, float launchFactor, float reaction)
     {
         foreach (var s in track.Spans)
         {
-            if (s.EndX < p.X - 1.5f || s.StartX > p.X + 30f) continue;
+            if (s.EndX < p.X - 1.5f || s.StartX > p.X + ahead) continue;
             switch (s.Piece.Type)
             {
-                case StuntPieceKind.Platform when Deck(s) is { } deck:
-                    return PlatformThrottle(s, deck, p, v);
+                case StuntPieceKind.Platform when Deck(engine, s) is { } deck:
+                    return PlatformThrottle(s, deck, p, v, reaction);
                 case StuntPieceKind.QuarterPipe when !b.inAir && p.X > s.StartX - 0.5f && p.X < s.StartX + StuntTrack.QuarterPipeShape.Of(s.Piece).Run:
-                    return WallThrottle(s, p, v);
+                    return WallThrottle(track, s, p, v, launchFactor);
                 case StuntPieceKind.Falling when p.X > s.StartX - 4f && p.X < s.EndX + 1f && v.X < StuntPieceLimits.FallingSpeed + 1f:
                     // A deck drops soon after the bike is on it: never dawdle over them.
                     return 1f;
@@ -34,10 +41,10 @@ public sealed partial class StuntAutopilot
         return null;
     }
 
-    private PlatformDeck? Deck(StuntTrack.Span s)
+    private static PlatformDeck? Deck(Engine engine, StuntTrack.Span s)
     {
         var near = StuntTrack.PlatformMotion.Of(s).Near;
-        foreach (var d in Engine.FindAll<PlatformDeck>())
+        foreach (var d in engine.FindAll<PlatformDeck>())
             if (MathF.Abs(d.motion.Near - near) < 0.01f) return d;
         return null;
     }
@@ -46,24 +53,31 @@ public sealed partial class StuntAutopilot
     /// Stops short of the edge unless the deck is docked there long enough to roll on; on the deck it holds the
     /// rear wheel locked (the deck carries it) until the deck is docked at the far edge, then rolls off.
     /// </summary>
-    private static float PlatformThrottle(StuntTrack.Span s, PlatformDeck deck, Vector3 p, Vector3 v)
+    private static float PlatformThrottle(StuntTrack.Span s, PlatformDeck deck, Vector3 p, Vector3 v, float reaction)
     {
         var rear = p.X - StuntBikeTemplates.HalfWheelbase;
         if (rear > s.EndX + 0.3f) return Hold(v.X, 8f);
-        var t = deck.Seconds;
+        // What the deck will be doing when the throttle or brake chosen now acts.
+        var t = deck.Seconds + reaction;
         if (rear > s.StartX + 0.1f)
             return deck.motion.DockedFor(t, far: true) > 0.6f ? Hold(v.X, BoardSpeed) : -1f;
         // Rolling on: the rear tyre must be on the deck, and the bike stopped on it, before it leaves.
         var onBoard = s.StartX + 1.2f - rear;
         var needed = onBoard / BoardSpeed + 0.8f;
-        if (deck.motion.DockedFor(t, far: false) > needed) return Hold(v.X, p.X > s.StartX - 12f ? BoardSpeed : 7f);
+        // It goes on at the speed it has until the brake bites.
+        var ahead = v.X * reaction;
+        // Never so fast that it could not stop if the deck left early: down to the boarding speed 12 m out.
+        var slowBy = s.StartX - 12f - p.X - ahead;
+        if (deck.motion.DockedFor(t, far: false) > needed)
+            return Hold(v.X, slowBy <= 0 ? BoardSpeed : MathF.Min(7f, MathF.Sqrt(BoardSpeed * BoardSpeed + 2 * EdgeBraking * slowBy)));
         var stop = s.StartX - WaitBack;
-        var room = stop - p.X;
-        return room <= 0 ? -1f : Hold(v.X, MathF.Min(8f, MathF.Sqrt(2 * EdgeBraking * room)));
+        var room = stop - p.X - ahead;
+        // The braking curve is the top of the band it holds, not its middle.
+        return room <= 0 ? -1f : Hold(v.X, MathF.Min(8f, MathF.Sqrt(2 * EdgeBraking * room)) - HoldBand);
     }
 
     /// <summary>Up a quarter-pipe's wall the speed that counts is along the wall: it climbs at the speed that reaches the lip at the jump's.</summary>
-    private float WallThrottle(StuntTrack.Span s, Vector3 p, Vector3 v)
+    private static float WallThrottle(StuntTrack track, StuntTrack.Span s, Vector3 p, Vector3 v, float launchFactor)
     {
         if (track.NextLaunch(s.StartX, s.EndX - s.StartX) is not { } lip) return 1f;
         var ground = track.SurfaceAt(p.X, out var y, out _) ? y : s.StartY;
@@ -72,5 +86,7 @@ public sealed partial class StuntAutopilot
         return v.Length() < want - 0.2f ? 1f : 0f;
     }
 
-    private static float Hold(float speed, float wanted) => speed < wanted - 0.2f ? 1f : speed > wanted + 0.6f ? -1f : 0f;
+    private const float HoldBand = 0.6f;
+
+    private static float Hold(float speed, float wanted) => speed < wanted - 0.2f ? 1f : speed > wanted + HoldBand ? -1f : 0f;
 }

@@ -41,7 +41,10 @@ public sealed partial class StuntRider
 
     private RiderKeys Ride(MotorcycleController b, Vector3 p, Vector3 v, float now)
     {
-        var throttle = Throttle(p, v, now);
+        // A deck to wait for, a wall to climb, falling decks to hurry over: what the screen shows of the piece sets the throttle.
+        var throttle = StuntAutopilot.PieceThrottle(Engine, track, b, p, v, View, 1f, RiderHands.Reaction) is { } piece
+            ? piece > 0 ? RiderKeys.Up : piece < 0 ? RiderKeys.Down : RiderKeys.None
+            : Throttle(p, v, now);
         // With the front coming up off the ground a player lets go of the throttle, which is what lifts it.
         if (!b.inAir || Skimming(p))
         {
