@@ -98,6 +98,38 @@ public sealed class StuntPieceTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The bike spun flat out into logs from a standstill, as a rider stuck against one does: a log kicked loose
+    /// used to roll off down the track and be crushed between a wheel and the ground, until the physics step
+    /// failed on a NaN; held on its axle it stays put, whatever its radius.
+    /// </summary>
+    [Theory]
+    [InlineData(0.12f)]
+    [InlineData(0.15f)]
+    [InlineData(0.3f)]
+    public void A_wheel_spun_against_the_logs_never_moves_them_or_breaks_the_physics(float radius)
+    {
+        var layout = new StuntLevelLayout("Logs at the start", [
+            new(StuntPieceKind.Flat, 2f, 0, 0, 0, false),
+            new(StuntPieceKind.Logs, 10f, radius, 4, 0, false),
+            new(StuntPieceKind.Flat, 20f, 0, 0, 0, false),
+            new(StuntPieceKind.Finish, 0, 0, 0, 0, false),
+        ]);
+        using var ride = new StuntRide(layout, StuntEnvironments.Jungle, autopilot: null);
+        var logs = Enumerable.Range(0, 4).Select(i => ride.Engine.Find($"Log{i}")!.GetComponent<Rigidbody>()!).ToArray();
+        var start = logs.Select(l => l.position).ToArray();
+        for (var i = 0; i < 60 * 15 && !ride.State.Finish; i++)
+        {
+            if (ride.Controller is { } bike) bike.vertical = 1;
+            ride.Frames(1);
+        }
+        for (var k = 0; k < logs.Length; k++)
+        {
+            Assert.True(float.IsFinite(logs[k].angularVelocity.Z), $"log {k} spins at {logs[k].angularVelocity.Z}");
+            Assert.True(Vector3.Distance(start[k], logs[k].position) < 0.01f, $"log {k} moved from {start[k]} to {logs[k].position}");
+        }
+    }
+
     [Fact]
     public void The_lowest_roof_clears_a_level_rider_and_not_one_lifted_by_a_bump_under_it()
     {
