@@ -36,6 +36,12 @@ public static class StuntTrace
             for (var f = 0; f < 600 * 60 && manager.outcome == LevelOutcome.None; f++)
             {
                 host.Run(1);
+                foreach (var rb in engine.FindAll<Dirtline.Platform.Physics.Rigidbody>())
+                    if (!float.IsFinite(rb.position.X + rb.velocity.X + rb.angularVelocity.Z))
+                    {
+                        output.WriteLine($"{f / 60f,6:F2} s  {rb.SceneObject.Name} is not finite: {rb.position} {rb.velocity} {rb.angularVelocity}");
+                        break;
+                    }
                 var crashNow = state.Crash && !down;
                 down = state.Crash;
                 if (f % everyFrames != 0 && !crashNow) continue;

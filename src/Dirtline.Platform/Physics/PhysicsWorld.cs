@@ -92,7 +92,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     private void OnPostSubStep(TimeStep step)
     {
-        foreach (var rb in _bodies) rb.ClampAngularSpeed();
+        foreach (var rb in _bodies)
+        {
+            rb.RepairNonFinite();
+            rb.ClampAngularSpeed();
+        }
     }
 
     // Bodies -------------------------------------------------------------------------------------

@@ -198,6 +198,30 @@ public sealed partial class Rigidbody
         return new Vector3((axes & MotionAxes.AngularX) != 0 ? v.X : 0, (axes & MotionAxes.AngularY) != 0 ? v.Y : 0, (axes & MotionAxes.AngularZ) != 0 ? v.Z : 0);
     }
 
+    private bool _solveRepaired;
+
+    /// <summary>
+    /// After a sub-step: a body the solver left with a non-finite pose or velocity (a rare degenerate solve)
+    /// goes back to the pose of the last step, at rest, rather than poison the world, whose next collision
+    /// pass would fail on it and end the game.
+    /// </summary>
+    internal void RepairNonFinite()
+    {
+        var body = Body;
+        if (body == null || _isKinematic) return;
+        var p = (Vector3)body.Position;
+        var v = (Vector3)body.Velocity;
+        var w = (Vector3)body.AngularVelocity;
+        var q = (Quaternion)body.Orientation;
+        if (float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z + q.X + q.Y + q.Z + q.W)) return;
+        if (!_solveRepaired) Log.Error($"Rigidbody on {Name}: the physics step left it at a non-finite pose or speed; it was put back where it was, at rest.");
+        _solveRepaired = true;
+        body.Orientation = _writtenRotation;
+        body.Position = _writtenPosition + Vector3.Transform(_appliedCom, _writtenRotation);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
     internal void ClampAngularSpeed()
     {
         var body = Body;

@@ -33,4 +33,30 @@ public sealed class BadInputTests
         Assert.InRange(box.worldCenterOfMass.Y, 0.45f, 0.55f);
         Assert.True(float.IsFinite(box.velocity.X));
     }
+
+    /// <summary>
+    /// A body the solver leaves non-finite (a wheel on a stunt track did, once in hundreds of rides) used to end
+    /// the game on the next collision pass, in the support map of any cylinder near it; now it goes back to where
+    /// it was, at rest, with one log line.
+    /// </summary>
+    [Fact]
+    public void A_body_the_solver_breaks_is_put_back_at_rest_and_the_world_keeps_running()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var ball = f.Sphere(new Vector3(0, 0.5f, 0), radius: 0.5f);
+        var log = f.Engine.CreateObject("Log");
+        log.Transform.position = new Vector3(0.8f, 0.3f, 0);
+        log.AddComponent(new Rigidbody { mass = 4 });
+        log.AddComponent(new CylinderCollider { radius = 0.2f, height = 2f, direction = 2 });
+        f.Step(30);
+        var rest = ball.position;
+
+        ball.Body!.Velocity = new Vector3(float.NaN, 0, 0);
+        f.Step(60);
+
+        Assert.True(float.IsFinite(ball.position.X + ball.position.Y + ball.velocity.X), $"the ball is at {ball.position}, going {ball.velocity}");
+        Assert.InRange(Vector3.Distance(rest, ball.position), 0f, 0.1f);
+        Assert.Single(f.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Rigidbody on Ball: the physics step left it at a non-finite pose"));
+    }
 }
