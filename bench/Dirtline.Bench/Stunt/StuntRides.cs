@@ -20,7 +20,7 @@ public static class StuntRides
     /// Rides level <paramref name="level"/> (0-based) with <paramref name="autopilot"/>; with <paramref name="timer"/>
     /// the level's countdown is that long instead of its own (a reference ride must not be cut short by the timer it sets).
     /// </summary>
-    public static StuntRideResult Ride(int level, string autopilot, int? timer = null)
+    public static StuntRideResult Ride(int level, string autopilot, int? timer = null, Action<Platform.Scenes.Engine, int, bool>? afterFrame = null)
     {
         var folder = Directory.CreateTempSubdirectory("dirtline-bench-").FullName;
         try
@@ -41,6 +41,7 @@ public static class StuntRides
             {
                 host.Run(1);
                 if (state.Crash && !down) crashes++;
+                afterFrame?.Invoke(engine, f, state.Crash && !down);
                 down = state.Crash;
             }
             return new StuntRideResult(manager.outcome, limit - manager.remainingTime, state.Score, crashes);
