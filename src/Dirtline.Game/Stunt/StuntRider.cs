@@ -1,3 +1,4 @@
+using Dirtline.Game.Content;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
 
@@ -69,10 +70,19 @@ public sealed partial class StuntRider : Component
         return _bike;
     }
 
-    /// <summary>Standing still for <see cref="StuckTime"/> on the ground: the ride cannot go on from here.</summary>
+    /// <summary>Stopped at the edge of a platform's chasm (or on its deck), where a player waits for the deck to come.</summary>
+    private bool WaitingForDeck(float x)
+    {
+        foreach (var s in track.Spans)
+            if (s.Piece.Type == StuntPieceKind.Platform && x > s.StartX - 6f && x < s.EndX + 1f) return true;
+        return false;
+    }
+
+    /// <summary>Standing still for <see cref="StuckTime"/>, with no deck to wait for: the ride cannot go on from here.</summary>
     private bool Stuck(MotorcycleController b, float now)
     {
-        if (MathF.Abs(b.body.velocity.X) > 0.3f || b.inAir)
+        // Wedged with a wheel off the ground counts too: the rear probe reads that as air.
+        if (b.body.velocity.Length() > 0.3f || WaitingForDeck(b.body.position.X))
         {
             _stillSince = float.NaN;
             return false;
