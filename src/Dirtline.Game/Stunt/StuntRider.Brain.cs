@@ -19,6 +19,8 @@ public sealed partial class StuntRider
     public const float BumpSpeed = 8.5f, TableTopSpeed = 7f;
     /// <summary>The speed a player takes logs at (m/s), and how far (degrees, a reaction time ahead) the bike may rock on them before a lean.</summary>
     public const float LogSpeed = 3.5f, LogRock = 15f;
+    /// <summary>The speed a player climbs out of a pool at (m/s), from this far (m) before its end.</summary>
+    public const float PoolExitSpeed = 5f, PoolExitRun = 6f;
     /// <summary>
     /// How a player rides: what they add to the speed a board shows, to be sure of clearing the jump (m/s); the
     /// share of a slow piece's speed they take it at; how far nose up they land (degrees). After each crash the
@@ -91,6 +93,9 @@ public sealed partial class StuntRider
         {
             wanted = rough * Try.Pace;
         }
+        // A pool's far bank throws a fast bike off its top nose first: the last metres of the water are ridden slowly.
+        foreach (var sp in track.Spans)
+            if (sp.Piece.Type == StuntPieceKind.Water && p.X > sp.EndX - PoolExitRun && p.X < sp.EndX) wanted = Math.Min(wanted, PoolExitSpeed);
         // The keys act a reaction time from now: where the speed will be by then, going as it goes.
         var trend = float.IsNaN(_lastSpeed) || now <= _lastTime ? 0 : (v.X - _lastSpeed) / (now - _lastTime);
         _lastSpeed = v.X;
