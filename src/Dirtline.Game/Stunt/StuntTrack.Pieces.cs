@@ -7,9 +7,10 @@ public sealed partial class StuntTrack
 {
     /// <summary>
     /// How far a stair's riser runs along the ground for each metre it rises: a step up is bevelled to about
-    /// 32 degrees, which a wheel climbs where a square edge stops it dead; a step down is nearly a drop.
+    /// 17 degrees, which a wheel climbs where a square edge stops it dead (at 32 degrees each step kicked the
+    /// front up and then the rear, too hard for a player to ride out); a step down is nearly a drop.
     /// </summary>
-    public static float StairRiser(float rise) => rise > 0 ? rise * 1.6f : 0.12f;
+    public static float StairRiser(float rise) => rise > 0 ? rise * 3.2f : 0.12f;
     /// <summary>How far a pool's banks run down to its floor.</summary>
     public const float PoolBank = 1.6f;
 
