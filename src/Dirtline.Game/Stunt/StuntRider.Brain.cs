@@ -55,7 +55,8 @@ public sealed partial class StuntRider
         }
         // Over logs the bike rocks from one to the next, off the ground as often as on it: a player keeps the
         // throttle on and leans only against a rock that goes too far, never against each kick.
-        if (track.PieceAt(p.X) is { Type: StuntPieceKind.Logs })
+        // A see-saw's plank kicks the front up as it comes on and tips under the bike: the same there.
+        if (track.PieceAt(p.X) is { Type: StuntPieceKind.Logs or StuntPieceKind.Seesaw })
         {
             var pitch = StuntAutopilot.Signed(b.BodyAngle) + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction;
             return (throttle & ~RiderKeys.Down) | (pitch > LogRock ? RiderKeys.Right : pitch < -LogRock ? RiderKeys.Left : RiderKeys.None);
@@ -130,6 +131,9 @@ public sealed partial class StuntRider
         // Up a kicker or over a bump the nose rises with the ground, and a lean forward there throws the bike off the top nose first.
         var onRamp = track.PieceAt(p.X) is { Type: StuntPieceKind.Kicker or StuntPieceKind.SkiJump or StuntPieceKind.Bumps } || track.NextLaunch(p.X, 4f) != null;
         if (predicted - MathF.Max(here, ahead) > LoopOut && !onRamp) return RiderKeys.Right;
+        // Off a ledge the front drops first: a player leans back as the edge comes, so the lean acts as the front leaves it.
+        if (!onRamp && !track.SurfaceAt(p.X + StuntBikeTemplates.HalfWheelbase + v.X * RiderHands.Reaction, out _, out _))
+            return throttle | RiderKeys.Left;
         // Leaning forward just before a crest sends the bike off it nose first.
         var crest = ahead < here - 5;
         if (predicted - MathF.Max(here, ahead) > nose && !onRamp && !crest) return throttle | RiderKeys.Right;
