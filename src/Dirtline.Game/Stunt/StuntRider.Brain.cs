@@ -61,8 +61,11 @@ public sealed partial class StuntRider
             var pitch = StuntAutopilot.Signed(b.BodyAngle) + b.body.angularVelocity.Z * 180 / MathF.PI * RiderHands.Reaction;
             return (throttle & ~RiderKeys.Down) | (pitch > LogRock ? RiderKeys.Right : pitch < -LogRock ? RiderKeys.Left : RiderKeys.None);
         }
-        if (!b.inAir) return GroundLean(b, p, v, throttle);
+        if (!b.inAir && !(track.PieceAt(p.X) is { Type: StuntPieceKind.SkiJump } && track.NextLaunch(p.X - 0.5f, StuntBikeTemplates.HalfWheelbase + v.X * RiderHands.Reaction) != null)) return GroundLean(b, p, v, throttle);
         // The brake does nothing in the air but lock the wheel it lands on.
+        // A ski jump's lip throws the nose down as the rear wheel leaves it: a player leans back as the front goes over.
+        if (track.PieceAt(p.X) is { Type: StuntPieceKind.SkiJump } && track.NextLaunch(p.X - 0.5f, StuntBikeTemplates.HalfWheelbase + v.X * RiderHands.Reaction) != null)
+            return (throttle & ~RiderKeys.Down) | RiderKeys.Left;
         return (throttle & ~RiderKeys.Down) | AirLean(b, p, v, now);
     }
 
