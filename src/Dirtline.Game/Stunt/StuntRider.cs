@@ -70,7 +70,7 @@ public sealed partial class StuntRider : Component
         return _bike;
     }
 
-    /// <summary>Stopped at the edge of a platform's chasm (or on its deck), where a player waits for the deck to come.</summary>
+    /// <summary>Near a platform's chasm (or on its deck), where a player stopped upright is waiting for the deck to come.</summary>
     private bool WaitingForDeck(float x)
     {
         foreach (var s in track.Spans)
@@ -82,7 +82,7 @@ public sealed partial class StuntRider : Component
     private bool Stuck(MotorcycleController b, float now)
     {
         // Wedged with a wheel off the ground counts too: the rear probe reads that as air.
-        if (b.body.velocity.Length() > 0.3f || WaitingForDeck(b.body.position.X))
+        if (b.body.velocity.Length() > 0.3f || (WaitingForDeck(b.body.position.X) && !b.inAir && MathF.Abs(StuntAutopilot.Signed(b.BodyAngle)) < 10f))
         {
             _stillSince = float.NaN;
             return false;
