@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dirtline.Game.Content;
 using Dirtline.Platform.Input;
 using Dirtline.Platform.Scenes;
@@ -19,14 +20,17 @@ public sealed partial class StuntRider : Component
     public const float View = 20f;
     /// <summary>Speed on open ground: a player rides a little under what the bike could do there.</summary>
     public const float Cruise = 9f;
-    /// <summary>Stopped this long with nothing in the way counts as stuck.</summary>
+    /// <summary>Stopped this long with no deck to wait for counts as stuck.</summary>
     public const float StuckTime = 3f;
+    /// <summary>Getting no further than this (m) counts as stopped.</summary>
+    public const float StuckDistance = 0.5f;
 
     public StuntTrack track = null!;
     public readonly RiderHands hands = new();
 
     private MotorcycleController? _bike;
     private float _stillSince = float.NaN;
+    private Vector2 _stillAt;
     /// <summary>Bikes ridden so far: each respawn is one more try.</summary>
     private int _tries = -1;
 
@@ -81,13 +85,16 @@ public sealed partial class StuntRider : Component
     /// <summary>Standing still for <see cref="StuckTime"/>, with no deck to wait for: the ride cannot go on from here.</summary>
     private bool Stuck(MotorcycleController b, float now)
     {
-        // Wedged with a wheel off the ground counts too: the rear probe reads that as air.
-        if (b.body.velocity.Length() > 0.3f || (WaitingForDeck(b.body.position.X) && !b.inAir && MathF.Abs(StuntAutopilot.Signed(b.BodyAngle)) < 10f))
+        var p = b.body.position;
+        // Going by how far it got, not by its speed: wedged with a wheel off the ground the bike rocks to and fro on
+        // the spot (and the rear probe reads that as air).
+        if (float.IsNaN(_stillSince) || Vector2.Distance(new Vector2(p.X, p.Y), _stillAt) > StuckDistance
+            || (WaitingForDeck(p.X) && !b.inAir && MathF.Abs(StuntAutopilot.Signed(b.BodyAngle)) < 10f))
         {
-            _stillSince = float.NaN;
+            _stillSince = now;
+            _stillAt = new Vector2(p.X, p.Y);
             return false;
         }
-        if (float.IsNaN(_stillSince)) _stillSince = now;
         if (now - _stillSince < StuckTime) return false;
         _stillSince = float.NaN;
         return true;
