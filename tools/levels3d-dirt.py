@@ -491,9 +491,9 @@ def write(world):
         f.write(text + "\n")
 
 
-def ride(n, tmp, dll=DLL):
+def ride(n, tmp, dll=DLL, rider="level"):
     report = os.path.join(tmp, "r%d.json" % n)
-    subprocess.run(["dotnet", dll, "--headless", "--mode", "Dirt", "--level", str(n), "--autopilot", "level", "--report", report,
+    subprocess.run(["dotnet", dll, "--headless", "--mode", "Dirt", "--level", str(n), "--autopilot", rider, "--report", report,
                     "--data-dir", os.path.join(tmp, "d%d" % n)], capture_output=True, text=True, timeout=600)
     if not os.path.exists(report):
         return {"outcome": "no report"}
@@ -502,25 +502,26 @@ def ride(n, tmp, dll=DLL):
 
 
 def ride_worlds(jobs):
-    """Rides (world, level) pairs headless in parallel, each world in its own copy of the Release build:
-    (outcome, finish time) per pair."""
+    """Rides (world, level) or (world, level, rider) headless in parallel, each world in its own copy of the Release
+    build: (outcome, finish time) per job."""
     import concurrent.futures
     import shutil
     timers = json.load(open("content/levels.json"))["Adventure"]
     with tempfile.TemporaryDirectory() as tmp:
         dlls = {}
-        for k, world in enumerate({id(w): w for w, _ in jobs}.values()):
+        for k, world in enumerate({id(j[0]): j[0] for j in jobs}.values()):
             root = os.path.join(tmp, "build%d" % k)
             shutil.copytree(os.path.dirname(DLL), root)
             with open(os.path.join(root, OUT), "w") as f:
                 json.dump(world, f)
+            shutil.copy("content/levels.json", os.path.join(root, "content/levels.json"))
             dlls[id(world)] = os.path.join(root, os.path.basename(DLL))
 
         def one(job):
-            k, (world, n) = job
+            k, (world, n, *rider) = job
             run = os.path.join(tmp, "run%d" % k)
             os.makedirs(run)
-            r = ride(n, run, dlls[id(world)])
+            r = ride(n, run, dlls[id(world)], *rider)
             return r.get("outcome"), timers[n - 1] - float(r.get("time_left_s", 0))
         with concurrent.futures.ThreadPoolExecutor(12) as pool:
             return list(pool.map(one, enumerate(jobs)))
@@ -536,10 +537,11 @@ def finish_of(world, n):
 
 def publish():
     """The Release build reads its content next to it: copy the new file there."""
-    dst = os.path.join(os.path.dirname(DLL), OUT)
-    if os.path.isdir(os.path.dirname(dst)):
-        with open(OUT) as a, open(dst, "w") as b:
-            b.write(a.read())
+    for name in (OUT, "content/levels.json"):
+        dst = os.path.join(os.path.dirname(DLL), name)
+        if os.path.isdir(os.path.dirname(dst)):
+            with open(name) as a, open(dst, "w") as b:
+                b.write(a.read())
 
 
 def judge(world, lengths, results):
@@ -560,7 +562,7 @@ def judge(world, lengths, results):
     return bad, scaled, (sum(1 for o, _ in results if o != "complete"), err_sum)
 
 
-def fit_round(state, tries=5):
+def fit_round(state, tries=5, human=()):
     """Rides the current world and a few others, with the levels that need it laid out again from the next seeds,
     and keeps the best world as a whole (a level's ride also feels its neighbours' scenery)."""
     lengths, reseeds, bad = state
@@ -573,14 +575,22 @@ def fit_round(state, tries=5):
             worlds.append((ls, rs, build(ls, rs)))
         except RuntimeError as e:
             print(e)
+    timers = json.load(open("content/levels.json"))["Adventure"]
     results = ride_worlds([(w, n) for _, _, w in worlds for n in range(1, 31)])
+    people = ride_worlds([(w, n, "human") for _, _, w in worlds for n in human])
     best = None
     for k, (ls, rs, w) in enumerate(worlds):
         res = results[30 * k:30 * (k + 1)]
+        late = [n for j, n in enumerate(human) if people[len(human) * k + j][0] != "complete"
+                or people[len(human) * k + j][1] > timers[n - 1] - 3]
+        if human:
+            print("world %d: the rider model late or out on %s" % (k, late))
         if all(o == "no report" for o, _ in res):
             print("world %d refused by the game" % k)
             continue
         bad2, scaled, score = judge(w, ls, res)
+        bad2 = sorted(set(bad2) | set(late))
+        score = (score[0] + len(late), score[1])
         print("world %d: %d not finished, summed error %.2f, to lay out again %s" % (k, score[0], score[1], bad2))
         if best is None or score < best[0]:
             best = (score, scaled, rs, bad2, res, ls)
@@ -606,10 +616,12 @@ def save_fit(lengths, reseeds):
 def main():
     lengths, reseeds = list(LENGTHS), list(RESEEDS)
     if sys.argv[1:2] == ["--fit"]:
-        state = [lengths, reseeds, []]
+        # --fit ROUNDS [LEVELS]: the levels named (1,5,9) must also be finished by the rider model within their timers.
+        human = [int(x) for x in sys.argv[3].split(",")] if len(sys.argv) > 3 else []
+        state = [lengths, reseeds, list(human)]
         for r in range(int(sys.argv[2])):
             print("round", r + 1)
-            done = fit_round(state)
+            done = fit_round(state, human=human)
             lengths, reseeds = state[0], state[1]
             save_fit(lengths, reseeds)
             if done:
