@@ -159,11 +159,14 @@ public static partial class Levels3DContent
         }
     }
 
+    /// <summary>The average speed (m/s) a level's track must be coverable at within its timer.</summary>
+    public const float TimerCheckSpeed = 13f;
+
     /// <summary>
     /// Cross-file check against the Adventure timers: a level whose track a rider cannot cover in its time
     /// at <paramref name="speed"/> metres a second on average is reported.
     /// </summary>
-    public static IReadOnlyList<ContentError> CheckTimers(World3D world, Level[] timers, float speed = 13f, string? fileName = null)
+    public static IReadOnlyList<ContentError> CheckTimers(World3D world, Level[] timers, float speed = TimerCheckSpeed, string? fileName = null)
     {
         var errors = new List<ContentError>();
         for (var i = 0; i < world.Levels.Length && i < timers.Length; i++)
