@@ -41,12 +41,13 @@ def R(angle, radius, **o):
 
 
 def P(kind, m, d=None, f=None, **o):
-    """A piece or trigger on move m: d metres from its start (negative: from its end) or a fraction f of it."""
+    """A piece or trigger on move m: d metres from its start (negative: from its end) or a fraction f of it;
+    with to, it runs to the end of move to (less trim metres)."""
     return {"kind": kind, "m": m, "d": d, "f": f, **o}
 
 
 # Straights of each level are multiplied by its scale, set from rides so that the autopilot takes target(n).
-SCALE = [0.896, 1.111, 1.171, 1.504, 0.691, 0.928, 0.810, 1.048, 1.122, 1.280, 0.905, 1.279, 1.312, 1.479, 1.344, 1.534, 1.204, 1.590, 1.416, 1.561, 1.335, 1.322, 1.226, 1.451, 1.166, 1.562, 1.339, 1.294, 1.317, 1.369]
+SCALE = [0.888, 1.121, 1.160, 1.510, 0.712, 0.921, 0.828, 1.074, 1.129, 1.283, 0.916, 1.279, 1.325, 1.483, 1.445, 1.509, 1.211, 1.596, 1.402, 1.637, 0.877, 0.956, 1.182, 1.451, 1.294, 1.561, 1.379, 1.026, 1.301, 1.120]
 
 LEVELS = [
     # 1-4: dirt, wide and forgiving. Sweepers first, then S-bends, mud, a first small jump.
@@ -66,7 +67,7 @@ LEVELS = [
     # 5-7: snow. A blind crest, banked turns, a ford.
     dict(name="Frosted Crest", width=14.5, moves=[
         S(110), R(90, 65), S(80, g=5), L(60, 75), S(90), R(120, 50), S(60), L(45, 90), S(90)],
-        items=[P("crest", 0, d=15, length=90, height=2.5), P("crest", 4, d=5, length=70, height=2.5),
+        items=[P("crest", 0, d=15, length=90, height=2.5), P("crest", 4, d=5, length=80, height=2),
                P("jump", 8, f=0.5, length=8, height=1.2)]),
     dict(name="Glacier Berms", width=14, moves=[
         S(90), L(90, 45, bank=15), S(80), R(135, 40, bank=18), S(70, g=-5), L(75, 60, bank=12), S(60),
@@ -152,17 +153,17 @@ LEVELS = [
                P("Bomb", 10, f=0.4, offset=3.0), P("bridge", 12, f=0.4, length=22), P("whoops", 14, d=20, length=36, height=0.5)]),
     # 21-24: dirt, long. Village road, a causeway, doubles on a hillfort, the beacon climb.
     dict(name="Village High Street", width=11, moves=[
-        S(150), R(90, 40), [S(40), L(30, 25), R(60, 25), L(30, 25), S(40)], L(90, 40),
+        S(330), R(90, 90), S(200), L(90, 40),
         [S(50), R(180, 18), S(30), L(180, 18), S(50)], L(60, 60), S(100, g=5), R(135, 35, bank=14), S(130),
-        L(45, 80), R(45, 80), S(120), L(90, 45), S(130)],
-        items=[P("Mud", 2, f=0.5, length=16), P("tabletop", 6, f=0.4, length=10, height=2, gap=8, landing=10),
+        L(45, 80), R(45, 80), S(120), L(90, 45), [S(50), R(180, 18), S(30), L(180, 18), S(50)]],
+        items=[P("road", 0, d=0, to=2), P("Mud", 4, f=0.5, length=16), P("road", 11, d=0, to=11), P("Bomb", 6, f=0.5, offset=-3.0),
                P("bridge", 8, f=0.5, length=22), P("Bomb", 11, f=0.3, offset=-3.0), P("Bomb", 11, f=0.75, offset=3.0),
-               P("whoops", 13, d=20, length=42, height=0.5, pitch=7)]),
+               P("Water", 13, f=0.5, length=14)]),
     dict(name="Ferryman's Causeway", width=10.5, moves=[
-        S(140), L(75, 55), S(160), R(120, 40), S(110, g=6), L(60, 60, bank=12), S(150), R(90, 40), S(120, g=-6),
+        S(200), L(75, 110), S(360), R(120, 40), S(110, g=6), L(60, 60, bank=12), S(150), R(90, 40), S(120, g=-6),
         L(150, 30), [S(50), R(180, 17), S(30), L(180, 17), S(50)], R(45, 90),
-        [S(60), R(60, 22), L(60, 22), S(60)]],
-        items=[P("lake", 2, d=20, length=60, side="left"), P("lake", 2, d=90, length=50, side="right"),
+        [S(60), R(60, 22), L(120, 20), R(60, 22), S(60)]],
+        items=[P("road", 0, d=0, to=3), P("lake", 2, d=20, length=60, side="left"), P("lake", 2, d=90, length=50, side="right"),
                P("jump", 4, f=0.5, length=10, height=2), P("Mud", 6, f=0.4, length=16), P("bridge", 6, f=0.7, length=24),
                P("ledge", 8, d=20, length=60, side="right"), P("Water", 10, f=0.5, length=16), P("Bomb", 12, f=0.5, offset=-2.8)]),
     dict(name="Hillfort Doubles", width=10.5, moves=[
@@ -186,7 +187,7 @@ LEVELS = [
         S(130, g=7), R(180, 17), S(120, g=7), L(180, 17), S(120, g=7), R(90, 40), S(160), L(60, 60, bank=12), S(130, g=-6),
         R(135, 35), S(140, g=-6), L(45, 80), S(120), R(75, 55), S(130)],
         items=[P("ice", 4, d=20, length=30), P("narrow", 6, d=30, length=60, width=6), P("crest", 6, d=30, length=100, height=2.5),
-               P("ledge", 10, d=10, length=80, side="right"), P("jump", 12, f=0.5, length=10, height=2),
+               P("road", 8, d=0, to=11), P("ledge", 10, d=10, length=80, side="right"), P("jump", 12, f=0.5, length=10, height=2),
                P("Bomb", 14, f=0.5, offset=2.8)]),
     dict(name="Avalanche Gully", width=10.5, moves=[
         S(140, g=-5), L(90, 40), S(150, g=-6), R(120, 35, bank=16), S(140), L(60, 60), R(75, 50), S(150, g=6),
@@ -203,13 +204,13 @@ LEVELS = [
                P("Bomb", 13, f=0.5, offset=2.8)]),
     # 28-30: desert, the last stages. The canyon highway, the sandstorm gauntlet, the grand tour home.
     dict(name="Canyon Highway", width=10, moves=[
-        S(180), R(60, 70), S(160), L(120, 35, bank=16),
+        S(260), R(60, 140), S(300), L(120, 35, bank=16),
         [S(60, g=6), L(180, 16), S(30, g=5), R(180, 16), S(60, g=6)], R(90, 40), S(160), L(45, 80), R(45, 80),
-        [S(60, g=-6), R(60, 22), L(60, 22), S(60, g=-6)], R(135, 32), S(170), L(75, 55), S(150)],
-        items=[P("wall", 2, d=20, length=110, height=14, side="both"),
+        [S(60, g=-6), R(60, 22), L(60, 22), S(60, g=-6)], [R(135, 32), S(30), L(90, 20), R(90, 20)], S(170), L(75, 55), S(150)],
+        items=[P("road", 0, d=0, to=2), P("wall", 2, d=20, length=110, height=14, side="both"),
                P("Bomb", 6, f=0.5, offset=-2.8), P("bowl", 6, d=20, length=100, height=3),
                P("wall", 11, d=20, length=100, height=10, side="left"),
-               P("double", 11, f=0.75, length=10, height=2.5, gap=8, landing=10), P("jump", 13, f=0.5, length=10, height=2.2)]),
+               P("road", 11, d=0, to=12), P("crest", 11, f=0.45, length=90, height=2), P("Bomb", 13, f=0.5, offset=2.8)]),
     dict(name="Sandstorm Gauntlet", width=10, moves=[
         S(160), L(90, 40), S(150), R(60, 60), L(60, 60), S(160, g=4), R(150, 28, bank=18), S(150), L(75, 50),
         S(150, g=-6), R(45, 80), S(160), L(120, 35),
@@ -220,11 +221,12 @@ LEVELS = [
                P("Bomb", 13, d=20, offset=2.8), P("whoops", 15, d=20, length=40, height=0.6, pitch=7)]),
     dict(name="Grand Tour Home", width=10, moves=[
         S(170), R(75, 50), S(160, g=6), L(180, 16), S(150, g=6), R(120, 35, bank=16), S(170), L(60, 60), R(60, 60),
-        S(160, g=-6), L(90, 40), S(170), R(150, 28), S(150, g=-5), L(45, 80), S(170)],
-        items=[P("bridge", 0, f=0.4, length=24), P("Mud", 2, f=0.4, length=16), P("ledge", 4, d=20, length=80, side="right"),
+        S(160, g=-6), L(90, 40), S(170), [R(150, 28), S(30), L(180, 16), S(30), R(180, 16)], S(150, g=-5), L(45, 150), S(260)],
+        items=[P("road", 0, d=0, to=1), P("bridge", 0, f=0.4, length=24), P("Mud", 2, f=0.4, length=16), P("ledge", 4, d=20, length=80, side="right"),
                P("double", 6, f=0.5, length=10, height=3.5, gap=10, landing=12), P("Water", 9, f=0.3, length=16),
                P("lake", 9, d=90, length=50, side="left"), P("Bomb", 11, f=0.4, offset=-2.8),
-               P("tabletop", 11, f=0.75, length=10, height=3, gap=8, landing=12), P("narrow", 13, d=30, length=60, width=6),
+               P("road", 9, d=0, to=10), P("tabletop", 11, f=0.75, length=10, height=3, gap=8, landing=12),
+               P("narrow", 13, d=30, length=60, width=6), P("road", 14, d=0, to=15, trim=14),
                P("Bomb", 15, f=0.5, offset=2.8)]),
 ]
 
@@ -357,7 +359,11 @@ def build(n, k, start=(0.0, 0.0), heading=0.0):
             pos = starts[m] + it["d"]
         else:
             pos = starts[m] + length + it["d"]
-        extra = {key: v for key, v in it.items() if key not in ("kind", "m", "d", "f", "nudge")}
+        if "to" in it:
+            # A piece that runs on to the end of a later move (a road), short of it by "trim" metres.
+            extra_length = starts[spans[it["to"]][1]] - pos - it.get("trim", 0)
+            it = {**it, "length": round(extra_length, 1)}
+        extra = {key: v for key, v in it.items() if key not in ("kind", "m", "d", "f", "to", "trim")}
         if it["kind"] in TRIGGER_TAGS:
             triggers.append({"tag": it["kind"], "at": round(pos, 1), **extra})
         else:
