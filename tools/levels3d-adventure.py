@@ -154,20 +154,20 @@ LEVELS = [
     # 21-24: dirt, long. Village road, a causeway, doubles on a hillfort, the beacon climb.
     dict(name="Village High Street", width=11, moves=[
         S(330), R(90, 90), S(200), L(90, 40),
-        [S(50), R(180, 18), S(30), L(180, 18), S(50)], L(60, 60), S(100, g=5), R(135, 35, bank=14), S(130),
-        L(45, 80), R(45, 80), S(120), L(90, 45), [S(50), R(180, 18), S(30), L(180, 18), S(50)]],
+        [S(50), R(180, 18), S(30), L(180, 18), S(50)], L(60, 60), S(100, g=6), R(135, 35, bank=14), S(130),
+        L(45, 80, g=5), R(45, 80), S(120, g=5), L(90, 45), [S(50), R(180, 18), S(30), L(180, 18), S(50)]],
         items=[P("road", 0, d=0, to=2), P("Mud", 4, f=0.5, length=16), P("road", 11, d=0, to=11), P("Bomb", 6, f=0.5, offset=-3.0),
                P("bridge", 8, f=0.5, length=22), P("Bomb", 11, f=0.3, offset=-3.0), P("Bomb", 11, f=0.75, offset=3.0),
                P("Water", 13, f=0.5, length=14)]),
     dict(name="Ferryman's Causeway", width=10.5, moves=[
-        S(200), L(75, 110), S(360), R(120, 40), S(110, g=6), L(60, 60, bank=12), S(150), R(90, 40), S(120, g=-6),
+        S(200, g=4), L(75, 110), S(360), R(120, 40), S(110, g=6), L(60, 60, bank=12), S(150, g=3), R(90, 40), S(120, g=-6),
         L(150, 30), [S(50), R(180, 17), S(30), L(180, 17), S(50)], R(45, 90),
         [S(60), R(60, 22), L(120, 20), R(60, 22), S(60)]],
         items=[P("road", 0, d=0, to=3), P("lake", 2, d=20, length=60, side="left"), P("lake", 2, d=90, length=50, side="right"),
                P("jump", 4, f=0.5, length=10, height=2), P("Mud", 6, f=0.4, length=16), P("bridge", 6, f=0.7, length=24),
                P("ledge", 8, d=20, length=60, side="right"), P("Water", 10, f=0.5, length=16), P("Bomb", 12, f=0.5, offset=-2.8)]),
     dict(name="Hillfort Doubles", width=10.5, moves=[
-        S(160, g=4), R(105, 45, bank=16), [S(50), L(180, 17), S(30), R(180, 17), S(50)], L(75, 55),
+        S(160, g=4), R(105, 45, bank=16), [S(50, g=5), L(180, 17), S(30, g=5), R(180, 17), S(50, g=5)], L(75, 55),
         [S(55, g=6), R(90, 20), L(90, 20), S(55, g=6)], R(60, 60), L(60, 60), S(160), R(135, 35, bank=18),
         S(120, g=-6), L(90, 45), S(150), R(30, 150),
         [S(40), L(60, 22), R(120, 20), L(60, 22), S(40)]],
@@ -212,9 +212,9 @@ LEVELS = [
                P("wall", 11, d=20, length=100, height=10, side="left"),
                P("road", 11, d=0, to=12), P("crest", 11, f=0.45, length=90, height=2), P("Bomb", 13, f=0.5, offset=2.8)]),
     dict(name="Sandstorm Gauntlet", width=10, moves=[
-        S(160), L(90, 40), S(150), R(60, 60), L(60, 60), S(160, g=4), R(150, 28, bank=18), S(150), L(75, 50),
+        S(160), L(90, 40), S(150, g=4), R(60, 60), L(60, 60), S(160, g=4), R(150, 28, bank=18), S(150), L(75, 50),
         S(150, g=-6), R(45, 80), S(160), L(120, 35),
-        [S(50), R(90, 20), L(180, 18), R(90, 20), S(50)], R(60, 60), S(140)],
+        [S(50), R(90, 20), L(180, 18), R(90, 20), S(50)], R(60, 60), S(140, g=-4)],
         items=[P("Bomb", 0, f=0.35, offset=-2.8), P("Bomb", 0, f=0.6, offset=2.8), P("whoops", 2, d=20, length=48, height=0.7, pitch=6),
                P("crest", 5, d=10, length=100, height=1.5), P("Bomb", 7, f=0.3, offset=2.8), P("Bomb", 7, f=0.7, offset=-2.8),
                P("double", 9, f=0.5, length=10, height=3, gap=10, landing=12), P("bowl", 11, d=20, length=80, height=3),
