@@ -12,8 +12,11 @@ namespace Dirtline.Tests.Game.World;
 /// </summary>
 public sealed class WorldLevelsTests(ITestOutputHelper output)
 {
-    /// <summary>Share of the timer the autopilot may use, so that a player has room to spare.</summary>
-    public const float PlayerMargin = 0.65f;
+    /// <summary>
+    /// Share of the timer the autopilot may use on level <paramref name="level"/> (0-based), so that a player has room
+    /// to spare: 65 % on the first level, rising to 85 % on the last, since the margin shrinks along a mode.
+    /// </summary>
+    public static float PlayerMargin(int level) => 0.65f + 0.20f * level / (GameData.LevelsPerMode - 1);
 
     public static TheoryData<ModeType, int> Table()
     {
@@ -36,7 +39,7 @@ public sealed class WorldLevelsTests(ITestOutputHelper output)
         var used = timer - run.Manager.remainingTime;
         output.WriteLine($"{mode} level {level + 1}: {outcome} in {used:F1} s of {timer} s ({used / timer:P0})");
         Assert.Equal(LevelOutcome.Complete, outcome);
-        Assert.True(used <= PlayerMargin * timer, $"{used:F1} s of {timer} s leaves a player too little room");
+        Assert.True(used <= PlayerMargin(level) * timer, $"{used:F1} s of {timer} s leaves a player too little room");
         Assert.Equal(coins + GameManager.CompletionCoins, run.Selector.myCurrency);
         Assert.Contains("\"myCurrency\":" + (coins + GameManager.CompletionCoins), File.ReadAllText(run.SaveFile(0)).Replace(" ", ""));
         Assert.Empty(run.Errors);
