@@ -501,6 +501,8 @@ def main():
         print(f"{n + 1:2} {lv['name']:24} {length:6.0f} m  {min(y) - y[0]:+5.1f}..{max(y) - y[0]:+5.1f} m  "
               f"bends {bends:2}  grade {grade * 100:4.1f} % at {where:.0f}" + ("  STEEP" if grade > 0.145 else "") + (f"  CROSSES {cross}" if cross else ""))
         levels.append(lv)
+    # The land past the world's edge is cut into cells of about 42 m that must divide the side exactly.
+    size = math.ceil(size / 42) * 42
     print(f"world {size:.0f} m")
     write(size, levels)
 
