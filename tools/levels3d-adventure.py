@@ -193,7 +193,7 @@ LEVELS = [
         S(140, g=-5), L(90, 40), S(150, g=-6), R(120, 35, bank=16), S(140), L(60, 60), R(75, 50), S(150, g=6),
         L(150, 30), S(130, g=-6), R(60, 60), S(150), L(45, 90), S(140)],
         items=[P("wall", 2, d=10, length=80, height=12, side="both"), P("drift", 2, d=110, length=24),
-               P("double", 4, f=0.5, length=10, height=2.5, gap=8, landing=10), P("ice", 9, d=20, length=30),
+               P("crest", 4, d=30, length=90, height=2), P("ice", 9, d=20, length=30),
                P("drift", 11, d=40, length=30), P("Bomb", 13, f=0.5, offset=-2.8)]),
     dict(name="Summit Ridge Traverse", width=10, moves=[
         S(140, g=7), L(180, 16), S(140, g=7), R(105, 40), S(160), L(90, 45, bank=15), S(140, g=-5), R(60, 60),
