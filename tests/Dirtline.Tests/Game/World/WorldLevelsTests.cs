@@ -8,15 +8,11 @@ namespace Dirtline.Tests.Game.World;
 
 /// <summary>
 /// End to end, headless, through the level scene: every level of the 3D world in each 3D mode completed by
-/// the level autopilot within its Adventure timer with room for a player, paying once and saving.
+/// the level autopilot within its Adventure timer with the room the timer ramp leaves (from half the timer on level 1
+/// to a fifth on level 30; the keyboard-like rider shows a player gets through in it), paying once and saving.
 /// </summary>
 public sealed class WorldLevelsTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// Share of the timer the autopilot may use on level <paramref name="level"/> (0-based), so that a player has room
-    /// to spare: 65 % on the first level, rising to 85 % on the last, since the margin shrinks along a mode.
-    /// </summary>
-    public static float PlayerMargin(int level) => 0.65f + 0.20f * level / (GameData.LevelsPerMode - 1);
 
     public static TheoryData<ModeType, int> Table()
     {
@@ -39,7 +35,8 @@ public sealed class WorldLevelsTests(ITestOutputHelper output)
         var used = timer - run.Manager.remainingTime;
         output.WriteLine($"{mode} level {level + 1}: {outcome} in {used:F1} s of {timer} s ({used / timer:P0})");
         Assert.Equal(LevelOutcome.Complete, outcome);
-        Assert.True(used <= PlayerMargin(level) * timer, $"{used:F1} s of {timer} s leaves a player too little room");
+        var room = TimerRamp.Band(level).Low;
+        Assert.True(used <= (1f - room) * timer, $"{used:F1} s of {timer} s leaves less than {room:P0} of it for a player");
         Assert.Equal(coins + GameManager.CompletionCoins, run.Selector.myCurrency);
         Assert.Contains("\"myCurrency\":" + (coins + GameManager.CompletionCoins), File.ReadAllText(run.SaveFile(0)).Replace(" ", ""));
         Assert.Empty(run.Errors);
