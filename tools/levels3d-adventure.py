@@ -47,7 +47,7 @@ def P(kind, m, d=None, f=None, **o):
 
 
 # Straights of each level are multiplied by its scale, set from rides so that the autopilot takes target(n).
-SCALE = [0.888, 1.121, 1.160, 1.510, 0.712, 0.921, 0.828, 1.074, 1.129, 1.283, 0.916, 1.279, 1.325, 1.483, 1.445, 1.509, 1.211, 1.596, 1.402, 1.637, 0.877, 0.956, 1.182, 1.451, 1.294, 1.561, 1.379, 1.026, 1.301, 1.120]
+SCALE = [0.888, 1.121, 1.160, 1.510, 0.712, 0.921, 0.828, 1.074, 1.129, 1.283, 0.916, 1.279, 1.325, 1.483, 1.445, 1.509, 1.211, 1.596, 1.402, 1.637, 0.877, 0.956, 1.182, 1.451, 1.294, 1.561, 1.379, 1.026, 1.301, 1.030]
 
 LEVELS = [
     # 1-4: dirt, wide and forgiving. Sweepers first, then S-bends, mud, a first small jump.
@@ -125,7 +125,7 @@ LEVELS = [
     dict(name="Frozen Mill Pond", width=12, moves=[
         S(120), L(60, 70), S(100), R(135, 40), S(110, g=5), L(75, 55, bank=15), S(120), R(90, 45), S(90, g=-5),
         L(45, 90), S(110)],
-        items=[P("ice", 2, d=20, length=30), P("jump", 4, f=0.6, length=10, height=1.6),
+        items=[P("ice", 2, d=20, length=30), P("jump", 4, f=0.3, length=10, height=1.6),
                P("narrow", 6, d=30, length=40, width=7), P("ice", 8, d=10, length=40), P("Bomb", 10, f=0.5, offset=3.0)]),
     dict(name="Lakeshore Traverse", width=11.5, moves=[
         S(110), R(75, 55), S(130), L(105, 45), S(100, g=6), R(60, 60, bank=12), S(120), L(135, 35), S(100, g=-6),
@@ -135,7 +135,7 @@ LEVELS = [
                P("jump", 10, f=0.5, length=10, height=1.8), P("Bomb", 12, f=0.5, offset=-3.0)]),
     # 18-20: desert, fast and steep. A canyon, doubles on a mesa, a chicane up a long climb.
     dict(name="Red Canyon Run", width=11.5, moves=[
-        S(140), L(45, 90), S(120), R(90, 45), S(90, g=5), L(60, 60), R(60, 60), [S(100), R(60, 25), L(60, 25), S(40)], L(120, 40, bank=15),
+        S(140), L(45, 90), S(120), R(90, 45), S(90, g=5), L(60, 60), R(60, 60), [S(100), R(60, 25), L(60, 25), S(40)], L(120, 50),
         S(100, g=-5), R(75, 60), S(130)],
         items=[P("wall", 2, d=10, length=90, height=8, side="both"), P("Bomb", 4, f=0.5, offset=-2.8),
                P("crest", 7, d=10, length=80, height=3), P("wall", 11, d=10, length=100, height=10, side="both"),
@@ -143,9 +143,9 @@ LEVELS = [
     dict(name="Mesa Doubles", width=11.5, moves=[
         S(160), R(90, 50), S(110), L(135, 40, bank=16), S(150), R(60, 70), S(90, g=-5), L(90, 45), S(150),
         R(45, 90), [S(50), L(90, 20), R(180, 18), L(90, 20), S(50)]],
-        items=[P("double", 0, f=0.55, length=8, height=2, gap=6, landing=8), P("bowl", 2, d=10, length=70, height=2.5),
+        items=[P("double", 0, f=0.75, length=8, height=2, gap=6, landing=8), P("bowl", 2, d=10, length=70, height=2.5),
                P("tabletop", 4, f=0.5, length=10, height=2.5, gap=8, landing=10), P("Bomb", 6, f=0.5, offset=2.8),
-               P("double", 8, f=0.55, length=10, height=2.5, gap=8, landing=10), P("Water", 10, f=0.4, length=14)]),
+               P("double", 8, f=0.75, length=8, height=2, gap=6, landing=8), P("Water", 10, f=0.4, length=14)]),
     dict(name="Sunbaked Chicane", width=11, moves=[
         S(120, g=7), L(30, 25), R(30, 25), S(120, g=7), R(90, 40), S(110, g=6), L(150, 30, bank=14), S(130),
         R(35, 25), L(35, 25), S(120, g=-7), L(75, 55), S(110), R(60, 60), S(120, g=-5)],
@@ -172,14 +172,14 @@ LEVELS = [
         S(120, g=-6), L(90, 45), S(150), R(30, 150),
         [S(40), L(60, 22), R(120, 20), L(60, 22), S(40)]],
         items=[P("double", 0, f=0.8, length=8, height=2, gap=6, landing=8), P("Mud", 2, f=0.3, length=16),
-               P("crest", 5, d=-60, length=100, height=2), P("double", 7, f=0.5, length=10, height=3, gap=9, landing=12),
+               P("crest", 5, d=-60, length=100, height=2), P("tabletop", 7, f=0.5, length=10, height=3, gap=9, landing=12),
                P("Water", 9, f=0.5, length=14), P("tabletop", 11, f=0.5, length=10, height=2.5, gap=8, landing=10),
                P("Bomb", 12, f=0.5, offset=3.0)]),
     dict(name="Beacon Hill Climb", width=10.5, moves=[
-        S(120), L(45, 70), S(130, g=8), R(180, 16), S(110, g=8), L(180, 16), S(110, g=8), R(120, 40), S(150),
+        S(120), L(45, 70), S(130, g=8), R(180, 20), S(110, g=8), L(180, 20), S(110, g=8), R(120, 40), S(150),
         L(90, 45, bank=14), S(130, g=-8), R(150, 30), S(120, g=-6), L(60, 60),
         [S(50), R(90, 20), L(90, 20), S(60)]],
-        items=[P("ledge", 2, d=10, length=80, side="left"), P("ledge", 6, d=10, length=70, side="right"),
+        items=[P("ledge", 2, d=10, length=80, side="left"), P("ledge", 6, d=40, length=60, side="right"),
                P("jump", 8, f=0.5, length=10, height=2), P("whoops", 10, d=20, length=40, height=0.6),
                P("Bomb", 12, f=0.5, offset=-2.8), P("bridge", 14, f=0.5, length=24)]),
     # 25-27: snow, the high mountains. The pass, an avalanche gully with drifts, the summit ridge.
@@ -205,7 +205,7 @@ LEVELS = [
     # 28-30: desert, the last stages. The canyon highway, the sandstorm gauntlet, the grand tour home.
     dict(name="Canyon Highway", width=10, moves=[
         S(260), R(60, 140), S(300), L(120, 35, bank=16),
-        [S(60, g=6), L(180, 16), S(30, g=5), R(180, 16), S(60, g=6)], R(90, 40), S(160), L(45, 80), R(45, 80),
+        [S(60, g=6), L(180, 20), S(30, g=5), R(180, 20), S(60, g=6)], R(90, 40), S(160), L(45, 80), R(45, 80),
         [S(60, g=-6), R(60, 22), L(60, 22), S(60, g=-6)], [R(135, 32), S(30), L(90, 20), R(90, 20)], S(170), L(75, 55), S(150)],
         items=[P("road", 0, d=0, to=2), P("wall", 2, d=20, length=110, height=14, side="both"),
                P("Bomb", 6, f=0.5, offset=-2.8), P("bowl", 6, d=20, length=100, height=3),
@@ -220,10 +220,11 @@ LEVELS = [
                P("double", 9, f=0.5, length=10, height=3, gap=10, landing=12), P("bowl", 11, d=20, length=80, height=3),
                P("Bomb", 13, d=20, offset=2.8), P("whoops", 15, d=20, length=40, height=0.6, pitch=7)]),
     dict(name="Grand Tour Home", width=10, moves=[
-        S(170), R(75, 50), S(160, g=6), L(180, 16), S(150, g=6), R(120, 35, bank=16), S(170), L(60, 60), R(60, 60),
-        S(160, g=-6), L(90, 40), S(170), [R(150, 28), S(30), L(180, 16), S(30), R(180, 16)], S(150, g=-5), L(45, 150), S(260)],
-        items=[P("road", 0, d=0, to=1), P("bridge", 0, f=0.4, length=24), P("Mud", 2, f=0.4, length=16), P("ledge", 4, d=20, length=80, side="right"),
-               P("double", 6, f=0.5, length=10, height=3.5, gap=10, landing=12), P("Water", 9, f=0.3, length=16),
+        S(170), R(75, 50), S(160, g=6), L(180, 20), S(150, g=6), R(120, 35, bank=16), S(170), L(60, 60), R(60, 60),
+        S(160, g=-6), L(90, 40), S(170), [R(150, 28), S(40), L(180, 24), S(40), R(180, 24)], S(150, g=-5), L(45, 150), S(260)],
+        items=[P("road", 0, d=0, to=1), P("bridge", 0, f=0.4, length=24), P("Mud", 2, f=0.25, length=16),
+               P("bridge", 2, f=0.65, length=24), P("crest", 13, d=90, length=100, height=2), P("ledge", 4, d=20, length=80, side="right"),
+               P("tabletop", 6, f=0.5, length=10, height=2.5, gap=8, landing=10), P("Water", 9, f=0.3, length=16),
                P("lake", 9, d=90, length=50, side="left"), P("Bomb", 11, f=0.4, offset=-2.8),
                P("road", 9, d=0, to=10), P("tabletop", 11, f=0.75, length=10, height=3, gap=8, landing=12),
                P("narrow", 13, d=30, length=60, width=6), P("road", 14, d=0, to=15, trim=14),
@@ -457,6 +458,36 @@ def pack(shapes):
     raise SystemExit("the tracks do not fit a world of 4800 m")
 
 
+# Where the packer put each track (heading, start x, start z) and the world's side: kept, so that reworking one
+# level leaves the others on their own land. Set PLACED = None to pack afresh.
+PLACED = [(90, 460.0, 1140.0), (0, 2340.0, 500.0), (0, 2700.0, 820.0), (270, 1740.0, 2140.0), (180, 2420.0, 1340.0), (270, 700.0, 2700.0), (270, 2820.0, 2740.0), (270, 2820.0, 2500.0), (90, 1580.0, 2780.0), (0, 2060.0, 780.0), (90, 820.0, 1820.0), (90, 1900.0, 2380.0), (90, 540.0, 2460.0), (90, 2220.0, 2100.0), (270, 660.0, 540.0), (90, 1300.0, 2260.0), (90, 60.0, 2380.0), (90, 1260.0, 1860.0), (90, 180.0, 2060.0), (270, 820.0, 1740.0), (0, 1100.0, 940.0), (90, 60.0, 1060.0), (0, 1180.0, 780.0), (90, 60.0, 900.0), (0, 1980.0, 1380.0), (90, 1820.0, 60.0), (0, 2620.0, 1020.0), (90, 660.0, 900.0), (90, 1460.0, 60.0), (90, 60.0, 260.0)]
+PLACED_SIZE = 2982
+
+
+def placed_ok(levels):
+    """True when the kept places still keep every track inside the world and 40 m clear of the others."""
+    taken = {}
+    for n, lv in enumerate(levels):
+        rot, x, z = PLACED[n]
+        pts = sample(lv["path"], (x, z), rot)[0]
+        if any(not (20 <= px <= PLACED_SIZE - 20 and 20 <= pz <= PLACED_SIZE - 20) for px, pz in pts):
+            return False
+        for c in cells(pts):
+            taken.setdefault(c, set()).add(n)
+    for (cx, cz), owners in taken.items():
+        for dx in (-1, 0, 1):
+            for dz in (-1, 0, 1):
+                if len(owners | taken.get((cx + dx, cz + dz), set())) > 1:
+                    return False
+    return True
+
+
+def ramp_timer(n):
+    """The timer bench -- timers sets for level n (0-based) when this mode is its slowest: the target time over the
+    share the ramp leaves (a half on level 1 to a fifth on level 30)."""
+    return target(n + 1) / (1 - (0.50 - 0.30 * n / 29))
+
+
 def reach(n, timer):
     """The largest scale whose finish the lint finds reachable at 13 m/s within the timer, with 2 % to spare."""
     moves = scaled_moves(LEVELS[n], 1.0)[0]
@@ -484,10 +515,12 @@ def main():
             print(f"{n + 1:2} {rep['outcome']:8} {took:6.1f} s want {want:6.1f} ({took / want * 100 - 100:+5.1f} %) "
                   f"{total:5.0f} m scale {k:.3f}{capped}")
         return
-    timers = json.load(open(os.path.join(ROOT, "content", "levels.json")))["Adventure"]
-    scale = [min(SCALE[n], reach(n, timers[n])) for n in range(30)]
+    scale = [min(SCALE[n], reach(n, ramp_timer(n))) for n in range(30)]
     shapes = [build(n, scale[n]) for n in range(30)]
-    size, placed = pack(shapes)
+    if PLACED and placed_ok(shapes):
+        size, placed = PLACED_SIZE, {n: (PLACED[n][0], (PLACED[n][1], PLACED[n][2])) for n in range(30)}
+    else:
+        size, placed = pack(shapes)
     levels = []
     for n in range(30):
         rot, start = placed[n]
@@ -502,7 +535,7 @@ def main():
               f"bends {bends:2}  grade {grade * 100:4.1f} % at {where:.0f}" + ("  STEEP" if grade > 0.145 else "") + (f"  CROSSES {cross}" if cross else ""))
         levels.append(lv)
     # The land past the world's edge is cut into cells of about 42 m that must divide the side exactly.
-    size = math.ceil(size / 42) * 42
+    size = math.ceil(size / 42) * 42 if size != PLACED_SIZE else size
     print(f"world {size:.0f} m")
     write(size, levels)
 
