@@ -70,15 +70,15 @@ public sealed record TrackMove(string Kind, float Length, float Angle, float Rad
 /// A shaped part of the track at <see cref="At"/> metres, running <see cref="Length"/> metres (docs/levels.md has
 /// each kind with its limits): kickers ("jump", "tabletop", "double": <see cref="Height"/> high, a top or gap of
 /// <see cref="Gap"/>, a landing of <see cref="Landing"/>), "whoops" (bumps <see cref="Pitch"/> apart), the bed's
-/// shape ("crest", "bowl"), the surface ("ice", "drift", "narrow" to <see cref="Width"/>), and what lies beside it
+/// shape ("crest", "bowl"), the surface ("ice", "drift", "road", "narrow" to <see cref="Width"/>), and what lies beside it
 /// ("bridge", "ledge", "lake", "wall" on <see cref="Side"/>).
 /// </summary>
 public sealed record LevelFeature(string Kind, float At, float Length, float Height, float Width, string Side,
     float Gap = 0f, float Landing = 0f, float Pitch = 6f)
 {
     public const string Jump = "jump", Tabletop = "tabletop", Double = "double", Whoops = "whoops", Crest = "crest", Bowl = "bowl",
-        Narrow = "narrow", Ice = "ice", Drift = "drift", Wall = "wall", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
-    public static readonly ImmutableArray<string> Kinds = [Jump, Tabletop, Double, Whoops, Crest, Bowl, Narrow, Ice, Drift, Wall, Bridge, Ledge, Lake];
+        Narrow = "narrow", Ice = "ice", Drift = "drift", Road = "road", Wall = "wall", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
+    public static readonly ImmutableArray<string> Kinds = [Jump, Tabletop, Double, Whoops, Crest, Bowl, Narrow, Ice, Drift, Road, Wall, Bridge, Ledge, Lake];
 
     /// <summary>The kickers: a ramp up whose lip throws the bike into the air.</summary>
     public bool IsKicker => Kind is Jump or Tabletop or Double;

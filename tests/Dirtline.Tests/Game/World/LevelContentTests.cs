@@ -38,7 +38,7 @@ public class LevelContentTests(ITestOutputHelper output)
         { "track into its neighbour", "levels[3]", "of level 5's track" },
         { "unknown feature", "levels[5].features[0].kind", "must be one of" },
         { "finish past the end", "levels[6].triggers", "run-out" },
-        { "too steep a climb", "levels[0].path", "climbs 29" },
+        { "too steep a climb", "levels[0].path", "(at most 15 %)" },
         { "a kicker too high", "levels[1].features[0].height", "must be 1 to 4" },
         { "a double without a landing", "levels[1].features[0].landing", "must be at least" },
         { "triggers out of order", "levels[2].triggers[1].at", "comes before" },
