@@ -49,6 +49,13 @@ public static class Program
             Session.LevelRideBench.Run(Console.Out, mode, picked.Length > 0 ? picked : Enumerable.Range(1, 30).ToArray());
             return;
         }
+        if (args is ["levels", .. var only])
+        {
+            var modes = only.Length == 0 ? [.. Dirtline.Game.Content.Levels3DContent.Modes]
+                : only.Select(Enum.Parse<Dirtline.Game.Data.ModeSelector.ModeType>).ToArray();
+            Session.LevelSetBench.Run(Console.Out, modes);
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);

@@ -81,7 +81,7 @@ public sealed class DirtlineGame
     public string? PadSurface { get; init; }
 
     /// <summary>Builds the 3D world of the level scene; "Gameplay" is registered only when there is one.</summary>
-    public Func<Engine, GameData, LevelWorld>? LevelWorld { get; set; }
+    public Func<Engine, GameData, ModeSelector.ModeType, LevelWorld>? LevelWorld { get; set; }
 
     /// <summary>Adds the level autopilot for <c>--autopilot level</c> (the tools object, the bike, the world, the level number).</summary>
     public Action<SceneObject, Bike3D.BikeControl, LevelWorld, int>? LevelAutopilot { get; set; }

@@ -10,8 +10,11 @@ namespace Dirtline.Game.Bike3D;
 
 public static partial class BikeTemplates
 {
-    /// <summary>Surface tags the wheels know, with the dust colour and the sounds of each (the tuning gives a grip for each).</summary>
-    public static ImmutableArray<string> SurfaceTags => Content.Bike3DTuning.SurfaceTags;
+    /// <summary>
+    /// Surface tags the wheels know, with the dust colour and the sounds of each: those the tuning gives a grip for,
+    /// and the ice and drifts a level lays over its own track.
+    /// </summary>
+    public static readonly ImmutableArray<string> SurfaceTags = [.. Content.Bike3DTuning.SurfaceTags, Bike3D.SurfaceTags.Ice, Bike3D.SurfaceTags.Drift];
 
     private static BikeControl.HitGround[] Surfaces(BikeSoundBank bank) =>
     [
@@ -20,6 +23,9 @@ public static partial class BikeTemplates
         new() { tag = "Dirt", grounded = true, brakeSound = bank.SkidDirt, groundSound = bank.RollDirt, brakeColor = new Color(0.42f, 0.3f, 0.18f, 0.7f) },
         new() { tag = "Snow", grounded = true, brakeSound = bank.SkidSnow, groundSound = bank.RollSnow, brakeColor = new Color(0.96f, 0.97f, 1f, 0.8f) },
         new() { tag = "Sand", grounded = true, brakeSound = bank.SkidSand, groundSound = bank.RollSand, brakeColor = new Color(0.86f, 0.76f, 0.52f, 0.7f) },
+        // Ice is hard: tyres skid on it as on tarmac and throw up no dust, only a little frost when braking.
+        new() { tag = Bike3D.SurfaceTags.Ice, grounded = false, brakeSound = bank.SkidTarmac, groundSound = bank.RollTarmac, brakeColor = new Color(0.85f, 0.92f, 1f, 0.5f) },
+        new() { tag = Bike3D.SurfaceTags.Drift, grounded = true, brakeSound = bank.SkidSnow, groundSound = bank.RollSnow, brakeColor = new Color(0.97f, 0.98f, 1f, 0.9f) },
     ];
 
     /// <summary>The per-wheel dust and skid puff; the bike adds its audio source when it makes one.</summary>

@@ -10,7 +10,8 @@ namespace Dirtline.Game.Bike3D;
 /// controller's own input path runs: it follows a line that swings wide of every bomb and away from
 /// drops, and brakes in time for hairpins, crests, kickers and narrow decks. It rides the bike as that bike
 /// can go: its corner and braking speeds come from its tyres' grip on the ground under it and from its
-/// brakes, its top speed from its own.
+/// brakes, its top speed from its own. Banked bends are taken faster, ice and drifts slower, and a tabletop
+/// or double at the speed that carries the bike onto its landing.
 /// </summary>
 public sealed class LevelAutopilot : Component
 {
@@ -31,6 +32,15 @@ public sealed class LevelAutopilot : Component
     /// <summary>How far a bomb is given room, centre to centre, m.</summary>
     public float bombClearance = 2.8f;
     public float planDistance = 250f;
+    /// <summary>Where on a tabletop's or double's landing ramp the bike should come down, as a share of the ramp.</summary>
+    public float landingAim = 0.6f;
+    /// <summary>
+    /// Take-off speed over the ideal throw's: the suspension soaks up part of the kick and the bike leaves the lip
+    /// flatter than the ramp, so it flies shorter than a thrown point would.
+    /// </summary>
+    public float launchAllowance = 1.1f;
+    /// <summary>Grip of the ground the track is mostly ridden on (dirt), against which ice and drifts are scaled.</summary>
+    public float baseGrip = 0.72f;
 
     private LevelTrack _track = null!;
     private float[] _line = [];
@@ -38,6 +48,8 @@ public sealed class LevelAutopilot : Component
     private float[] _limit = [];
     /// <summary>Curvature of the track at each sample, 1/m.</summary>
     private float[] _curvature = [];
+    /// <summary>Grip of the surface at each sample against the track's own: below 1 on ice and drifts.</summary>
+    private float[] _grip = [];
     private int _near = -1;
 
     protected override void FirstFrame() => Plan();
@@ -49,7 +61,9 @@ public sealed class LevelAutopilot : Component
         _line = new float[n];
         _limit = new float[n];
         _curvature = new float[n];
+        _grip = new float[n];
         Array.Fill(_limit, float.MaxValue);
+        Array.Fill(_grip, 1f);
         foreach (var t in layout.triggers)
         {
             if (t.Tag != LevelTrigger.Bomb) continue;
@@ -79,6 +93,11 @@ public sealed class LevelAutopilot : Component
                 case LevelFeature.Bridge:
                     for (var i = a - 3; i <= b; i++) _limit[_track.Clamp(i)] = MathF.Min(_limit[_track.Clamp(i)], deckSpeed);
                     break;
+                case LevelFeature.Ice or LevelFeature.Drift:
+                    var tag = f.Kind == LevelFeature.Ice ? SurfaceTags.Ice : SurfaceTags.Drift;
+                    var grip = Math.Clamp(SurfaceGrips.ByTag.GetValueOrDefault(tag, baseGrip) / baseGrip, 0.05f, 1f);
+                    for (var i = a - 2; i <= b + 2; i++) _grip[_track.Clamp(i)] = MathF.Min(_grip[_track.Clamp(i)], grip);
+                    break;
                 case LevelFeature.Ledge or LevelFeature.Lake:
                     for (var i = a - 10; i <= b + 10; i++)
                     {
@@ -92,8 +111,40 @@ public sealed class LevelAutopilot : Component
         {
             _curvature[i] = _track.Curvature(i);
             if (_track.SlopeChange(i) > 0.02f) _limit[i] = MathF.Min(_limit[i], crestSpeed);
+            // On a patch with little grip a bike cannot hold a line at speed even where it is straight.
+            if (_grip[i] < 1f) _limit[i] = MathF.Min(_limit[i], crestSpeed * MathF.Sqrt(_grip[i]) * 1.4f);
         }
+        foreach (var f in layout.features)
+            if (f.Kind is LevelFeature.Tabletop or LevelFeature.Double) PlanTakeOff(f);
     }
+    /// <summary>
+    /// A tabletop or double is ridden up its kicker at the speed whose flight comes down <see cref="landingAim"/> of the
+    /// way down its landing ramp (on level ground from the lip: range v²·sin 2θ / g, with g the bike's fall in the air
+    /// and <see cref="launchAllowance"/>),
+    /// reached at the lip, so the foot of the ramp is met faster by what the climb costs.
+    /// </summary>
+    private void PlanTakeOff(LevelFeature f)
+    {
+        // The lip of the curved kicker is twice as steep as its mean slope.
+        var angle = MathF.Atan2(2 * f.Height, MathF.Max(1f, f.Length));
+        var range = f.Gap + landingAim * f.Landing;
+        // In the air the bike is pressed down by its airborne force as well as its weight: it falls at about 3 g.
+        var mass = bike.myRigidbody != null ? bike.myRigidbody.mass : 480f;
+        var fall = 9.81f + MathF.Abs(BikeControl.AirborneForce.Y) / MathF.Max(50f, mass);
+        var speed = launchAllowance * MathF.Sqrt(fall * range / MathF.Max(0.1f, MathF.Sin(2 * angle)));
+        TakeOffSpeed = speed;
+        // The climb up the kicker costs speed: the bike comes to its foot fast enough to reach the lip at the take-off speed.
+        var atFoot = MathF.Sqrt(speed * speed + 2f * 9.81f * f.Height);
+        int a = _track.IndexAt(f.At), b = _track.IndexAt(f.At + f.Length);
+        for (var i = a - 4; i <= b; i++) _limit[_track.Clamp(i)] = atFoot;
+        // Over the gap and down the landing the bike cannot brake, and the crests of the lip and the landing must not
+        // make it brake before the lip: nothing there asks for less than the take-off speed.
+        int c = _track.IndexAt(f.At + f.Span);
+        for (var i = b + 1; i <= c; i++) _limit[_track.Clamp(i)] = MathF.Max(_limit[_track.Clamp(i)], speed);
+    }
+
+    /// <summary>The take-off speed planned for the last tabletop or double of the level, m/s (0 when it has none).</summary>
+    public float TakeOffSpeed { get; private set; }
 
     /// <summary>Offset of the line alongside a bomb at sample <paramref name="b"/>: past it on the side with more room.</summary>
     private float BombLine(LevelTrigger t, int b)
@@ -151,12 +202,19 @@ public sealed class LevelAutopilot : Component
     {
         var best = float.MaxValue;
         var travelled = 0f;
+        // The grip measured is that of the ground under the bike: a patch ahead grips by its share of this one's.
+        var here = _grip[_track.Clamp(_near)];
+        // Braking on ice or in a drift is weak: what lies beyond such a patch is braked for as if all of the way were it.
+        var least = 1f;
         for (var j = _near; travelled < planDistance && j < _track.Count; j++)
         {
+            var share = _grip[j] / here;
+            least = MathF.Min(least, share);
             var limit = _limit[j];
             var k = _curvature[j];
-            if (k > 1e-4f) limit = MathF.Min(limit, MathF.Sqrt(corner / k));
-            if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking, travelled));
+            // A bank leans the bike's load into the bend: part of the cornering force comes from the slope, not the tyres.
+            if (k > 1e-4f) limit = MathF.Min(limit, MathF.Sqrt((corner * share + 9.81f * MathF.Abs(_track.Tilt(j))) / k));
+            if (limit < float.MaxValue) best = MathF.Min(best, BrakingPlan.SpeedBefore(limit, braking * least, travelled));
             travelled += LevelTrack.Spacing;
         }
         return best;

@@ -13,6 +13,10 @@ public static class SurfaceGrips
         ["Dirt"] = 0.72f,
         ["Sand"] = 0.6f,
         ["Snow"] = 0.5f,
+        // A snow drift's soft snow; the level also drags a bike ploughing through it.
+        ["Drift"] = 0.42f,
+        // A frozen lake or patch: a bike must ride it nearly upright and off the brakes.
+        ["Ice"] = 0.18f,
     }.ToFrozenDictionary();
 
     /// <summary>Gives a physics world the game's surfaces.</summary>

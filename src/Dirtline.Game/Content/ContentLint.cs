@@ -20,6 +20,7 @@ internal static class ContentLint
         StuntContent.OneStuntBikePerCatalogueBike,
         StuntContent.ThirtyStuntLevels,
         Levels3DContent.FitTimers,
+        Levels3DContent.Distinct,
     ];
 
     public static void Check(ContentSet set, List<ContentError> errors)

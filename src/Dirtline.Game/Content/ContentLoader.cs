@@ -41,7 +41,8 @@ public static class ContentLoader
         ContentFile.Of(StuntContent.BikesFile, StuntContent.Bikes, (set, v) => set.StuntBikes = v),
         ContentFile.Of(StuntContent.LevelsFile, StuntContent.Levels, (set, v) => set.StuntLevels = v),
         ContentFile.Of(AdsContent.FileName, AdsContent.Read, (set, v) => set.Ads = v),
-        ContentFile.Of(Levels3DContent.FileName, Levels3DContent.ReadChecked, (set, v) => set.Levels3D = v),
+        .. Levels3DContent.Modes.Select(mode =>
+            ContentFile.Of(Levels3DContent.FileFor(mode), Levels3DContent.ReadChecked, (set, v) => (set.Levels3D ??= [])[mode] = v)),
         ContentFile.Of(MenuContent.FileName, MenuContent.Read, (set, v) => set.Menu = v),
         ContentFile.Of(StarRules.FileName, StarRules.Read, (set, v) => set.Stars = v),
     ];

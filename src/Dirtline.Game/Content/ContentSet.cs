@@ -17,7 +17,8 @@ internal sealed class ContentSet
     public StuntBikeTuning[]? StuntBikes { get; set; }
     public StuntLevelLayout[]? StuntLevels { get; set; }
     public AdsConfig? Ads { get; set; }
-    public Levels3DContent.World3D? Levels3D { get; set; }
+    /// <summary>The 3D modes' worlds whose files read cleanly.</summary>
+    public Dictionary<ModeType, Levels3DContent.World3D>? Levels3D { get; set; }
     public MenuContent? Menu { get; set; }
     public StarRules? Stars { get; set; }
 }

@@ -53,8 +53,8 @@ public sealed class GameData
     /// <summary>Look and tuning of each 3D bike, one per catalogue bike, by catalogue index (bikes3d.json).</summary>
     public Bike3DTuning[] Bikes3D { get; init; } = [];
     /// <summary>What each 3D bike does, worked out from its tuning as the content loads: the garage shows these, not bikes.json's numbers.</summary>
-    /// <summary>The 3D world's level layouts (levels3d.json); null when the data was made without them.</summary>
-    public Levels3DContent.World3D? Levels3D { get; init; }
+    /// <summary>Each 3D mode's world and level layouts (levels3d/MODE.json); null when the data was made without them.</summary>
+    public IReadOnlyDictionary<ModeSelector.ModeType, Levels3DContent.World3D>? Levels3D { get; init; }
 
     /// <summary>How each catalogue bike rides as a stunt bike, by catalogue index (bikesStunt.json).</summary>
     public StuntBikeTuning[] StuntBikes { get; init; } = [];

@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Dirtline.Game.Content;
 
 /// <summary>
-/// One authored level of the 3D world (an entry of levels3d.json): where it starts, how its track runs
+/// One authored level of a 3D mode's world (an entry of levels3d/MODE.json): where it starts, how its track runs
 /// (straights and arcs, like a surveyor's notes), its shaped features and its triggers. The sampled
 /// centre line the world and the autopilot use is <see cref="Track"/>.
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class LevelLayout
     /// <summary>Track width in metres.</summary>
     public float width = 12f;
     public TrackMove[] path = [];
+    /// <summary>The lie of the land of the layout's mode, which the track follows under its authored climbs.</summary>
+    public TerrainCharacter terrain = TerrainCharacter.Default;
     public LevelFeature[] features = [];
     public LevelTrigger[] triggers = [];
 
@@ -51,8 +53,12 @@ public sealed class LevelLayout
     }
 }
 
-/// <summary>One stretch of track: "straight" of <see cref="Length"/> metres, or "left"/"right" by <see cref="Angle"/> degrees on <see cref="Radius"/>.</summary>
-public sealed record TrackMove(string Kind, float Length, float Angle, float Radius)
+/// <summary>
+/// One stretch of track: "straight" of <see cref="Length"/> metres, or "left"/"right" by <see cref="Angle"/> degrees on
+/// <see cref="Radius"/>; climbing <see cref="Rise"/> metres over its length (negative: down) and, in a bend, banked by
+/// <see cref="Bank"/> degrees (the outer side raised).
+/// </summary>
+public sealed record TrackMove(string Kind, float Length, float Angle, float Radius, float Rise = 0f, float Bank = 0f)
 {
     public const string Straight = "straight", Left = "left", Right = "right";
 
@@ -61,17 +67,27 @@ public sealed record TrackMove(string Kind, float Length, float Angle, float Rad
 }
 
 /// <summary>
-/// A shaped part of the track at <see cref="At"/> metres, running <see cref="Length"/> metres:
-/// "jump" (a kicker <see cref="Height"/> high), "bridge" (a narrow deck of <see cref="Width"/> over a river),
-/// "ledge" (a drop beside the track on <see cref="Side"/>), "lake" (deep water beside the track).
+/// A shaped part of the track at <see cref="At"/> metres, running <see cref="Length"/> metres (docs/levels.md has
+/// each kind with its limits): kickers ("jump", "tabletop", "double": <see cref="Height"/> high, a top or gap of
+/// <see cref="Gap"/>, a landing of <see cref="Landing"/>), "whoops" (bumps <see cref="Pitch"/> apart), the bed's
+/// shape ("crest", "bowl"), the surface ("ice", "drift", "narrow" to <see cref="Width"/>), and what lies beside it
+/// ("bridge", "ledge", "lake", "wall" on <see cref="Side"/>).
 /// </summary>
-public sealed record LevelFeature(string Kind, float At, float Length, float Height, float Width, string Side)
+public sealed record LevelFeature(string Kind, float At, float Length, float Height, float Width, string Side,
+    float Gap = 0f, float Landing = 0f, float Pitch = 6f)
 {
-    public const string Jump = "jump", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
-    public static readonly ImmutableArray<string> Kinds = [Jump, Bridge, Ledge, Lake];
+    public const string Jump = "jump", Tabletop = "tabletop", Double = "double", Whoops = "whoops", Crest = "crest", Bowl = "bowl",
+        Narrow = "narrow", Ice = "ice", Drift = "drift", Wall = "wall", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
+    public static readonly ImmutableArray<string> Kinds = [Jump, Tabletop, Double, Whoops, Crest, Bowl, Narrow, Ice, Drift, Wall, Bridge, Ledge, Lake];
 
-    /// <summary>+1 for the right of the direction of travel, −1 for the left.</summary>
-    public float SideSign => Side == "left" ? -1f : 1f;
+    /// <summary>The kickers: a ramp up whose lip throws the bike into the air.</summary>
+    public bool IsKicker => Kind is Jump or Tabletop or Double;
+
+    /// <summary>Metres of track the feature covers, from <see cref="At"/>: a kicker's top or gap and landing too.</summary>
+    public float Span => Kind is Tabletop or Double ? Length + Gap + Landing : Length;
+
+    /// <summary>+1 for the right of the direction of travel, −1 for the left (0 for a wall on both sides).</summary>
+    public float SideSign => Side switch { "left" => -1f, "both" => 0f, _ => 1f };
 }
 
 /// <summary>

@@ -13,13 +13,15 @@ public sealed class LevelTrack
     private readonly Vector2[] _forward;
     private readonly float[] _width;
     private readonly float[] _bed;
+    private readonly float[] _tilt;
     private readonly float[] _curvature;
     private readonly float[] _slopeChange;
 
-    private LevelTrack(Vector3[] points, Vector2[] forward, float[] width, float[] bed)
+    private LevelTrack(Vector3[] points, Vector2[] forward, float[] width, float[] bed, float[] tilt)
     {
         _points = points;
         _bed = bed;
+        _tilt = tilt;
         _forward = forward;
         _width = width;
         _curvature = new float[points.Length];
@@ -35,13 +37,6 @@ public sealed class LevelTrack
         }
     }
 
-    /// <summary>
-    /// The gentle lie of the land that the tracks follow: the world's terrain is this height along every
-    /// track, so the lint sees the same centre line the rider does.
-    /// </summary>
-    public static float TrackGround(float x, float z) =>
-        5f * MathF.Sin(x * 0.0061f + 1.3f) * MathF.Cos(z * 0.0053f - 0.4f) + 2f * MathF.Sin(x * 0.013f + z * 0.011f);
-
     public const float Spacing = LevelLayout.SampleSpacing;
 
     public int Count => _points.Length;
@@ -56,8 +51,14 @@ public sealed class LevelTrack
         return new Vector3(f.Y, 0, -f.X);
     }
     public float Width(int i) => _width[Clamp(i)];
-    /// <summary>Height of the track bed at sample <paramref name="i"/>: the riding height without kickers.</summary>
+    /// <summary>Height of the track bed at sample <paramref name="i"/>: the riding height without kickers or banking (its inner edge).</summary>
     public float Bed(int i) => _bed[Clamp(i)];
+    /// <summary>Rise of the surface per metre to the right at sample <paramref name="i"/>: the tangent of its bank (negative: left side up).</summary>
+    public float Tilt(int i) => _tilt[Clamp(i)];
+    /// <summary>Bank angle in degrees at sample <paramref name="i"/>, positive with the right side up.</summary>
+    public float Bank(int i) => MathF.Atan(_tilt[Clamp(i)]) * 180f / MathF.PI;
+    /// <summary>Height of the riding surface <paramref name="lateral"/> metres right of the centre line at sample <paramref name="i"/>.</summary>
+    public float SurfaceY(int i, float lateral) => _points[Clamp(i)].Y + lateral * _tilt[Clamp(i)];
     public float Curvature(int i) => _curvature[Clamp(i)];
     public float SlopeChange(int i) => _slopeChange[Clamp(i)];
     public int IndexAt(float s) => Clamp((int)MathF.Round(s / Spacing));
@@ -95,17 +96,25 @@ public sealed class LevelTrack
         return best;
     }
 
-    /// <summary>Samples the authored moves, then lays the heights: the smoothed lie of the land, kickers, level decks over rivers.</summary>
+    /// <summary>
+    /// Samples the authored moves, then lays the heights: the smoothed lie of the land plus the moves' climbs,
+    /// the bed's crests and bowls, level decks over rivers, then the banking and the kickers and whoops on top.
+    /// </summary>
     // Runs once per scene load over hundreds of thousands of items: compiled optimised at once, not first as tier-0 code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static LevelTrack Build(LevelLayout layout)
     {
         var pts = new List<Vector2>();
         var dirs = new List<Vector2>();
+        var climb = new List<float>();
+        var banks = new List<float>();
         var pos = layout.start;
         var heading = layout.heading * MathF.PI / 180f;
+        var risen = 0f;
         pts.Add(pos);
         dirs.Add(Dir(heading));
+        climb.Add(0f);
+        banks.Add(0f);
         var carry = 0f;
         foreach (var m in layout.path)
         {
@@ -113,6 +122,8 @@ public sealed class LevelTrack
             if (len <= 0) continue;
             var turn = m.Kind switch { TrackMove.Left => -1f, TrackMove.Right => 1f, _ => 0f };
             var curvature = turn == 0 ? 0 : turn / MathF.Max(1f, m.Radius);
+            // A left bend raises its right side: the bank leans into the turn.
+            var bank = -turn * m.Bank;
             // Walk the move in small steps and keep a sample every Spacing metres.
             const float step = 0.5f;
             for (var d = 0f; d < len - 1e-4f; d += step)
@@ -122,50 +133,42 @@ public sealed class LevelTrack
                 heading += curvature * ds;
                 var mid = Dir(0.5f * (h0 + heading));
                 pos += mid * ds;
+                risen += m.Rise * ds / len;
                 carry += ds;
                 if (carry >= Spacing - 1e-4f)
                 {
+                    // Where a move's last step overran the sample's place, the sample goes back to it, so samples stay evenly spaced.
                     carry -= Spacing;
-                    pts.Add(pos);
-                    dirs.Add(Dir(heading));
+                    var back = MathF.Max(0f, carry);
+                    pts.Add(pos - mid * back);
+                    dirs.Add(Dir(heading - curvature * back));
+                    climb.Add(risen - m.Rise * back / len);
+                    banks.Add(bank);
                 }
             }
         }
         var n = pts.Count;
         var ground = new float[n];
-        for (var i = 0; i < n; i++) ground[i] = TrackGround(pts[i].X, pts[i].Y);
+        for (var i = 0; i < n; i++) ground[i] = layout.terrain.Lie(pts[i].X, pts[i].Y);
         var y = Smooth(ground, 12);
+        // The climbs round off where one move meets the next, so a change of grade is a crest or a dip, not a kink.
+        var rise = Smooth([.. climb], 6);
+        for (var i = 0; i < n; i++) y[i] += rise[i];
         var width = new float[n];
         Array.Fill(width, layout.width);
-        float[]? bed = null;
-        foreach (var f in layout.features.OrderBy(f => f.Kind == LevelFeature.Jump))
+        foreach (var f in layout.features) TrackShapes.ShapeBed(f, y, width, layout.width);
+        var bed = (float[])y.Clone();
+        var tilt = Smooth([.. banks], 5);
+        for (var i = 0; i < n; i++)
         {
-            if (f.Kind == LevelFeature.Jump && bed == null) bed = (float[])y.Clone();
-            int a = (int)(f.At / Spacing), b = (int)((f.At + f.Length) / Spacing);
-            a = Math.Clamp(a, 0, n - 1);
-            b = Math.Clamp(b, 0, n - 1);
-            switch (f.Kind)
-            {
-                case LevelFeature.Bridge:
-                    // The deck runs level (or evenly sloped) from bank to bank, narrowing over a few metres each end.
-                    for (var i = a; i <= b; i++)
-                    {
-                        var t = b == a ? 0 : (i - a) / (float)(b - a);
-                        y[i] = y[a] + (y[b] - y[a]) * t;
-                        var taper = MathF.Min(1f, MathF.Min(i - a, b - i) * Spacing / 6f);
-                        width[i] = layout.width + (f.Width - layout.width) * taper;
-                    }
-                    break;
-                case LevelFeature.Jump:
-                    // A kicker: up by the height over its length, then straight back down to the track.
-                    for (var i = a; i <= b; i++)
-                        y[i] += f.Height * (b == a ? 1 : (i - a) / (float)(b - a));
-                    break;
-            }
+            tilt[i] = MathF.Tan(tilt[i] * MathF.PI / 180f);
+            // The inner edge keeps to the bed: the centre and the outer edge rise, as a berm's do.
+            y[i] += width[i] / 2 * MathF.Abs(tilt[i]);
         }
+        foreach (var f in layout.features) TrackShapes.Raise(f, y);
         var points = new Vector3[n];
         for (var i = 0; i < n; i++) points[i] = new Vector3(pts[i].X, y[i], pts[i].Y);
-        return new LevelTrack(points, [.. dirs], width, bed ?? y);
+        return new LevelTrack(points, [.. dirs], width, bed, tilt);
     }
 
     private static Vector2 Dir(float heading) => new(MathF.Sin(heading), MathF.Cos(heading));

@@ -4,7 +4,7 @@ namespace Dirtline.Game.Content;
 
 public static partial class Levels3DContent
 {
-    /// <summary>Plain levels for when levels3d.json cannot be used: a straight with a checkpoint and a finish, one per level.</summary>
+    /// <summary>Plain levels for when a mode's layout file cannot be used: a straight with a checkpoint and a finish, one per level.</summary>
     public static World3D Fallback()
     {
         var levels = new LevelLayout[GameData.LevelsPerMode];
@@ -20,6 +20,6 @@ public static partial class Levels3DContent
                 triggers = [new LevelTrigger(LevelTrigger.Checkpoint, 140, 0, 0), new LevelTrigger(LevelTrigger.Finish, 260, 0, 0)],
             };
         }
-        return new World3D(1900, levels);
+        return new World3D(1900, levels, TerrainCharacter.Default);
     }
 }

@@ -41,17 +41,14 @@ public static partial class Levels3DContent
         LintSelfCrossing(track, level.width, F("path"), r);
 
         var length = track.Length;
-        for (var k = 0; k < level.features.Length; k++)
-        {
-            var f = level.features[k];
-            if (f.At + f.Length > length - RunOut)
-                r.Fault($"{F("features")}[{k}]", $"runs past the end of the track ({length:F0} m)");
-            if (f.Kind is LevelFeature.Bridge or LevelFeature.Ledge or LevelFeature.Lake && f.Length < 10)
-                r.Fault($"{F("features")}[{k}].length", "must be at least 10 for a bridge, ledge or lake");
-        }
+        for (var k = 0; k < level.features.Length; k++) LintFeature(level, level.features[k], length, $"{F("features")}[{k}]", r);
+        LintGrade(track, F("path"), r);
 
         var finishes = 0;
         var finishAt = level.FinishAt;
+        for (var k = 1; k < level.triggers.Length; k++)
+            if (level.triggers[k].At < level.triggers[k - 1].At)
+                r.Fault($"{F("triggers")}[{k}].at", $"comes before the trigger listed ahead of it ({level.triggers[k - 1].At:F0} m): list the triggers in the order a rider meets them");
         var bombs = new List<float>();
         for (var k = 0; k < level.triggers.Length; k++)
         {
@@ -166,23 +163,23 @@ public static partial class Levels3DContent
     /// Cross-file check against the Adventure timers: a level whose track a rider cannot cover in its time
     /// at <paramref name="speed"/> metres a second on average is reported.
     /// </summary>
-    public static IReadOnlyList<ContentError> CheckTimers(World3D world, Level[] timers, float speed = 13f)
+    public static IReadOnlyList<ContentError> CheckTimers(World3D world, Level[] timers, float speed = 13f, string? fileName = null)
     {
         var errors = new List<ContentError>();
         for (var i = 0; i < world.Levels.Length && i < timers.Length; i++)
         {
             var need = world.Levels[i].FinishAt / speed;
             if (need > timers[i].timer)
-                errors.Add(new ContentError(FileName, ContentReader.Index("levels", i),
+                errors.Add(new ContentError(fileName ?? FileName, ContentReader.Index("levels", i),
                     $"needs about {need:F0} s at {speed} m/s to its finish but the Adventure timer gives {timers[i].timer} s"));
         }
         return errors;
     }
 
-    /// <summary>The start-up pass's rule: the layouts against the Adventure timers, which all four 3D modes use.</summary>
+    /// <summary>The start-up pass's rule: every 3D mode's layouts against the Adventure timers, which all four use.</summary>
     internal static void FitTimers(ContentSet set, List<ContentError> errors)
     {
         if (set.Levels3D == null || set.Levels == null || !set.Levels.TryGetValue(ModeType.Adventure, out var timers)) return;
-        errors.AddRange(CheckTimers(set.Levels3D, timers));
+        foreach (var (mode, world) in set.Levels3D) errors.AddRange(CheckTimers(world, timers, fileName: FileFor(mode)));
     }
 }

@@ -1,41 +1,58 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
+using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Game.Content;
 
 /// <summary>
-/// levels3d.json: the 30 level layouts of the 3D world. Read like the rest of the content (unknown fields
-/// and out-of-range values reported by path), then linted as a whole (<see cref="Lint"/>).
+/// levels3d/MODE.json: the 30 level layouts of each 3D mode's world (Adventure, Dirt, Snow, Desert), with the
+/// world's size and the lie of its land. Read like the rest of the content (unknown fields and out-of-range
+/// values reported by path), then linted file by file (<see cref="Lint"/>) and across the four (<see cref="LintDistinct"/>).
 /// </summary>
 public static partial class Levels3DContent
 {
-    public const string FileName = "levels3d.json";
+    public const string Folder = "levels3d";
+
+    /// <summary>The modes ridden in a 3D world, each with its own layout file.</summary>
+    public static readonly ImmutableArray<ModeType> Modes = [ModeType.Adventure, ModeType.Dirt, ModeType.Snow, ModeType.Desert];
 
     private static readonly ImmutableArray<string> LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
-    private static readonly ImmutableArray<string> FeatureFields = ["kind", "at", "length", "height", "width", "side"];
+    private static readonly ImmutableArray<string> FeatureFields = ["kind", "at", "length", "height", "width", "side", "gap", "landing", "pitch"];
     private static readonly ImmutableArray<string> TriggerFields = ["tag", "at", "length", "offset"];
+    private static readonly ImmutableArray<string> MoveFields = ["rise", "bank"];
+    private static readonly ImmutableArray<string> TerrainFields = ["roll", "hills", "ripples", "slope", "slopeHeading"];
 
-    /// <summary>The authored world: its square size in metres and its levels.</summary>
-    public sealed record World3D(float Size, LevelLayout[] Levels);
+    /// <summary>
+    /// One mode's authored world: its square size in metres, its levels, the lie of its land, and whether its
+    /// layouts are final (only then are they held to be distinct from every other layout).
+    /// </summary>
+    public sealed record World3D(float Size, LevelLayout[] Levels, TerrainCharacter Terrain, bool Final = false);
 
-    /// <summary>The file in the content folder, read and linted.</summary>
-    public static (World3D? World, IReadOnlyList<ContentError> Errors) Load(string? folder)
+    /// <summary>The layout file of a 3D mode, relative to the content folder.</summary>
+    public static string FileFor(ModeType mode) => $"{Folder}/{mode.ToString().ToLowerInvariant()}.json";
+
+    /// <summary>Adventure's file: the first draft of every mode's layouts and the one used when the mode is not known.</summary>
+    public static string FileName => FileFor(ModeType.Adventure);
+
+    /// <summary>A mode's file in the content folder, read and linted.</summary>
+    public static (World3D? World, IReadOnlyList<ContentError> Errors) Load(string? folder, ModeType mode = ModeType.Adventure)
     {
         if (folder == null) return (null, [new ContentError(ContentLoader.FolderName, "", "folder not found")]);
         var errors = new List<ContentError>();
-        if (ContentLoader.ReadText(folder, FileName, errors) is not { } text) return (null, errors);
-        return Parse(text);
+        if (ContentLoader.ReadText(folder, FileFor(mode), errors) is not { } text) return (null, errors);
+        return Parse(text, FileFor(mode));
     }
 
-    public static (World3D? World, IReadOnlyList<ContentError> Errors) Parse(string json)
+    public static (World3D? World, IReadOnlyList<ContentError> Errors) Parse(string json, string? fileName = null)
     {
         var errors = new List<ContentError>();
-        var r = new ContentReader(FileName, errors);
+        var r = new ContentReader(fileName ?? FileName, errors);
         using var doc = r.Parse(json);
         if (doc == null) return (null, errors);
         var world = Read(doc.RootElement, r);
         if (world != null && errors.Count == 0) Lint(world, r);
+        if (world != null && errors.Count == 0 && world.Final) LintDistinct([(fileName ?? FileName, world)], r);
         return (errors.Count == 0 ? world : null, errors);
     }
 
@@ -50,14 +67,33 @@ public static partial class Levels3DContent
 
     private static World3D? Read(JsonElement root, ContentReader r)
     {
-        if (!r.Members(root, "", "worldSize", "levels")) return null;
+        if (!Known(root, "", ["worldSize", "terrain", "final", "levels"], r, "worldSize", "levels")) return null;
         var size = r.Float(root.GetProperty("worldSize"), "worldSize", 500, 8000);
+        var final = root.TryGetProperty("final", out var fin) && r.Bool(fin, "final");
+        var terrain = root.TryGetProperty("terrain", out var t) ? ReadTerrain(t, "terrain", r) : TerrainCharacter.Default;
         var items = r.Items(root.GetProperty("levels"), "levels", GameData.LevelsPerMode);
         if (items == null) return null;
         var levels = new LevelLayout[items.Length];
-        for (var i = 0; i < items.Length; i++) levels[i] = ReadLevel(items[i], ContentReader.Index("levels", i), r);
+        for (var i = 0; i < items.Length; i++)
+        {
+            levels[i] = ReadLevel(items[i], ContentReader.Index("levels", i), r);
+            levels[i].terrain = terrain;
+        }
         r.Unique(levels.Select(l => l.name), "levels", "name");
-        return new World3D(size, levels);
+        return new World3D(size, levels, terrain, final);
+    }
+
+    private static TerrainCharacter ReadTerrain(JsonElement e, string path, ContentReader r)
+    {
+        if (!Known(e, path, TerrainFields, r)) return TerrainCharacter.Default;
+        string F(string n) => ContentReader.Join(path, n);
+        var d = TerrainCharacter.Default;
+        return new TerrainCharacter(
+            Optional(e, "roll", F("roll"), d.Roll, 0, 30, r),
+            Optional(e, "hills", F("hills"), d.Hills, 0, 80, r),
+            Optional(e, "ripples", F("ripples"), d.Ripples, 0, 6, r),
+            Optional(e, "slope", F("slope"), d.Slope, -0.08f, 0.08f, r),
+            Optional(e, "slopeHeading", F("slopeHeading"), d.SlopeHeading, -360, 360, r));
     }
 
     private static LevelLayout ReadLevel(JsonElement e, string path, ContentReader r)
@@ -79,21 +115,35 @@ public static partial class Levels3DContent
         return level;
     }
 
-    /// <summary>["straight", metres] or ["left"|"right", degrees, radius].</summary>
+    /// <summary>["straight", metres] or ["left"|"right", degrees, radius], each optionally ending in {"rise": m, "bank": degrees}.</summary>
     private static TrackMove ReadMove(JsonElement e, string path, float width, ContentReader r)
     {
         var items = r.Items(e, path, 2);
         if (items == null) return new TrackMove(TrackMove.Straight, 0, 0, 0);
         var kind = items[0].ValueKind == JsonValueKind.String ? items[0].GetString()! : "";
+        var count = items.Length;
+        float rise = 0, bank = 0;
+        if (items[^1].ValueKind == JsonValueKind.Object)
+        {
+            var o = items[^1];
+            var op = ContentReader.Index(path, count - 1);
+            count--;
+            if (Known(o, op, MoveFields, r))
+            {
+                rise = Optional(o, "rise", ContentReader.Join(op, "rise"), 0, -200, 200, r);
+                bank = Optional(o, "bank", ContentReader.Join(op, "bank"), 0, 0, MaxBank, r);
+            }
+        }
         switch (kind)
         {
-            case TrackMove.Straight when items.Length == 2:
-                return new TrackMove(kind, r.Float(items[1], ContentReader.Index(path, 1), 2, 2000), 0, 0);
-            case TrackMove.Left or TrackMove.Right when items.Length == 3:
+            case TrackMove.Straight when count == 2:
+                if (bank != 0) r.Fault(path, "banks a straight: only a bend can be banked");
+                return new TrackMove(kind, r.Float(items[1], ContentReader.Index(path, 1), 2, 2000), 0, 0, rise);
+            case TrackMove.Left or TrackMove.Right when count == 3:
                 return new TrackMove(kind, 0, r.Float(items[1], ContentReader.Index(path, 1), 1, 360),
-                    r.Float(items[2], ContentReader.Index(path, 2), width / 2 + 3, 2000));
+                    r.Float(items[2], ContentReader.Index(path, 2), width / 2 + 3, 2000), rise, bank);
             default:
-                r.Fault(path, "must be [\"straight\", metres] or [\"left\" or \"right\", degrees, radius]");
+                r.Fault(path, "must be [\"straight\", metres] or [\"left\" or \"right\", degrees, radius], with an optional {\"rise\", \"bank\"} last");
                 return new TrackMove(TrackMove.Straight, 0, 0, 0);
         }
     }
@@ -106,13 +156,17 @@ public static partial class Levels3DContent
         var kind = Text(e.GetProperty("kind"), F("kind"), r);
         if (LevelFeature.Kinds.IndexOf(kind) < 0) r.Fault(F("kind"), $"must be one of {string.Join(", ", LevelFeature.Kinds)}");
         var side = e.TryGetProperty("side", out var s) ? Text(s, F("side"), r) : "right";
-        if (side is not ("left" or "right")) r.Fault(F("side"), "must be left or right");
+        if (side is not ("left" or "right") && !(side == "both" && kind == LevelFeature.Wall))
+            r.Fault(F("side"), kind == LevelFeature.Wall ? "must be left, right or both" : "must be left or right");
         return new LevelFeature(kind,
             r.Float(e.GetProperty("at"), F("at"), 0, 1e5f),
             Optional(e, "length", F("length"), 0, 0, 1000, r),
-            Optional(e, "height", F("height"), 1, 0, 3, r),
+            Optional(e, "height", F("height"), 1, 0, 30, r),
             Optional(e, "width", F("width"), width, 3, 40, r),
-            side);
+            side,
+            Optional(e, "gap", F("gap"), 0, 0, 60, r),
+            Optional(e, "landing", F("landing"), 0, 0, 60, r),
+            Optional(e, "pitch", F("pitch"), 6, 1, 40, r));
     }
 
     private static LevelTrigger ReadTrigger(JsonElement e, string path, ContentReader r)

@@ -1,5 +1,6 @@
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
+using Dirtline.Game.Data;
 using Dirtline.Game.World;
 using Dirtline.Platform.Scenes;
 
@@ -8,11 +9,12 @@ namespace Dirtline.Game.Session;
 /// <summary>How the level scene gets this world and its autopilot.</summary>
 public static class AdventureWorldHook
 {
-    /// <summary>Builds the world and hands the level scene what it wires.</summary>
-    public static LevelWorld Create(Engine engine, GameData data)
+    /// <summary>Builds the world of <paramref name="mode"/> and hands the level scene what it wires.</summary>
+    public static LevelWorld Create(Engine engine, GameData data, ModeSelector.ModeType mode)
     {
-        var w = AdventureWorld.Build(engine, data);
-        return new LevelWorld(w.Root, w.TerrainMat, w.RocksMat, w.TerrainTextures, w.TrackTextures, w.RockTextures, w.Spawns, w.ApplyLook, w.Layouts);
+        var w = AdventureWorld.Build(engine, data, mode);
+        return new LevelWorld(w.Root, w.TerrainMat, w.RocksMat, w.TerrainTextures, w.TrackTextures, w.RockTextures, w.Spawns, w.ApplyLook, w.Layouts,
+            (level, report) => TrackReport.Describe(w.Layouts, level, report));
     }
 
     /// <summary>Adds the level autopilot for level <paramref name="levelNo"/> to <paramref name="tools"/>.</summary>

@@ -35,6 +35,7 @@ public sealed partial class GameManager
         var level = modeSelector.levelNo;
         remainingTime = Enum.IsDefined(modeSelector.mode) && (uint)level < (uint)levels.levels.Length ? levels.levels[level].timer : 0;
         report["time_left_s"] = Math.Round(remainingTime, 3);
+        if (modeSelector.mode != ModeType.Stunt) describeTrack?.Invoke(level, report);
         WriteProgress();
     }
 

@@ -81,6 +81,8 @@ public sealed partial class GameManager : LevelSession
 
     /// <summary>Sets sky, fog and light for an environment (the world's look); may be empty.</summary>
     public Action<Environments>? applyLook;
+    /// <summary>Adds what the run report says of a 3D level's track (its name, length and centre line), by level number.</summary>
+    public Action<int, Dictionary<string, object>>? describeTrack;
     /// <summary>The fastest times of each mode and level; may be empty.</summary>
     public LevelRecords? records;
     /// <summary>The completion panel's best-time line and its "NEW BEST" badge; may be empty.</summary>

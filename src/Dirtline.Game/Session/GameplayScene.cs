@@ -23,13 +23,13 @@ public static partial class GameplayScene
     public const int LoadingSeconds = 1;
 
     /// <summary>How to build the level scene.</summary>
-    /// <param name="World">Makes the 3D world shared by the 30 levels of the 3D modes.</param>
+    /// <param name="World">Makes the 3D world of a 3D mode (its 30 levels); an unknown mode gets Adventure's.</param>
     /// <param name="Autopilot">"level" rides the level's track, "idle" leaves the bike alone; null: the player rides.</param>
     /// <param name="LevelAutopilot">Adds the level autopilot to the tools object for a bike and a level number.</param>
     /// <param name="Mode">The mode being loaded, when known before the build: only that mode's world is built
     /// (the other world's fields get an empty inactive object). Null builds both.</param>
     public sealed record Options(
-        Func<Engine, GameData, LevelWorld> World,
+        Func<Engine, GameData, ModeSelector.ModeType, LevelWorld> World,
         string? Autopilot = null,
         Action<SceneObject, BikeControl, LevelWorld, int>? LevelAutopilot = null,
         Dictionary<string, object>? Report = null,
@@ -42,7 +42,7 @@ public static partial class GameplayScene
         sun.Transform.rotation = Angles.Euler(50, -30, 0);
         sun.AddComponent(new Light { type = LightType.Directional, intensity = 1.1f, color = new Color(1f, 0.97f, 0.9f) });
 
-        var world = options.Mode == ModeSelector.ModeType.Stunt ? EmptyWorld(engine) : options.World(engine, data);
+        var world = options.Mode == ModeSelector.ModeType.Stunt ? EmptyWorld(engine) : options.World(engine, data, options.Mode ?? ModeSelector.ModeType.Adventure);
         world.Root.SetActive(false);
 
         // The camera is there before the bike; the set-up points it at the bike it makes.
@@ -121,6 +121,7 @@ public static partial class GameplayScene
             bestTimeText = complete.Best,
             newBestBadge = complete.NewBest,
             report = options.Report,
+            describeTrack = world.Describe,
         };
         WireStunt(engine, data, manager, spawning, options);
         managerObject.AddComponent(manager);

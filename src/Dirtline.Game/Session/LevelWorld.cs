@@ -7,7 +7,8 @@ namespace Dirtline.Game.Session;
 /// <summary>
 /// What the level scene needs of its 3D world: the world's root (inactive until the set-up dresses it), the
 /// terrain and rock materials with their texture tables (by <see cref="Environments"/> value), one spawn per
-/// level, the environment's look, and the authored level data for the autopilot.
+/// level, the environment's look, the authored level data for the autopilot, and what a level's run report
+/// says of its track (<see cref="Describe"/>: level number to report keys).
 /// </summary>
 public sealed record LevelWorld(
     SceneObject Root,
@@ -18,4 +19,5 @@ public sealed record LevelWorld(
     Texture[] RockTextures,
     BaseSpawn[] Spawns,
     Action<Environments>? ApplyLook = null,
-    object? Layouts = null);
+    object? Layouts = null,
+    Action<int, Dictionary<string, object>>? Describe = null);

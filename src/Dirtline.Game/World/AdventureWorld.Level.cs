@@ -21,6 +21,8 @@ public sealed partial class AdventureWorld
     /// </summary>
     public const float StartArchAhead = 18f;
     private const float GroundMargin = 70f;
+    /// <summary>Metres across the track that a river's fail zone reaches, centred on the bridge.</summary>
+    private const float RiverZoneSpan = 50f;
 
     /// <summary>One level: its objects under an inactive <c>levelObject</c>, its spawn point and its final placement.</summary>
     private BaseSpawn BuildLevel(int index, Transform parent)
@@ -68,8 +70,19 @@ public sealed partial class AdventureWorld
         surface.Tag = _trackTag;
         surface.Layer = Layers.Terrain;
         _trackSurfaces.Add(surface);
-        var (v, tris) = TrackStrip.Surface(track, 0, track.Count - 1);
-        surface.AddComponent(new MeshCollider { vertices = v, triangles = tris });
+        // Ice and drifts are stretches of their own, tagged for their grip; the rest takes the environment's tag.
+        foreach (var (from, to, tag) in SurfaceRuns(layout, track))
+        {
+            var (v, tris) = TrackStrip.Surface(track, from, to);
+            var holder = surface;
+            if (tag != null)
+            {
+                holder = _engine.CreateObject(tag, level.Transform);
+                holder.Tag = tag;
+                holder.Layer = Layers.Terrain;
+            }
+            holder.AddComponent(new MeshCollider { vertices = v, triangles = tris });
+        }
 
         // The picture: runs of ground-material strip between the bridge decks, which get planks.
         var cuts = new List<(int From, int To, bool Deck)>();
@@ -99,7 +112,28 @@ public sealed partial class AdventureWorld
         }
     }
 
-    /// <summary>The level's patch of ground to ride on and, round it, walls that keep a bike from leaving it.</summary>
+    /// <summary>The track cut into runs of samples by surface: null for the environment's own, else the tag of an ice patch or drift.</summary>
+    private static List<(int From, int To, string? Tag)> SurfaceRuns(LevelLayout layout, LevelTrack track)
+    {
+        var tags = new string?[track.Count];
+        foreach (var f in layout.features)
+        {
+            if (f.Kind is not (LevelFeature.Ice or LevelFeature.Drift)) continue;
+            var tag = f.Kind == LevelFeature.Ice ? SurfaceTags.Ice : SurfaceTags.Drift;
+            for (var i = track.IndexAt(f.At); i <= track.IndexAt(f.At + f.Length); i++) tags[i] = tag;
+        }
+        var runs = new List<(int, int, string?)>();
+        var start = 0;
+        for (var i = 1; i <= track.Count; i++)
+        {
+            if (i < track.Count && tags[i] == tags[start]) continue;
+            // Runs share their end samples, so the strip has no seam a wheel could drop through.
+            runs.Add((Math.Max(0, start - 1), Math.Min(track.Count - 1, i), tags[start]));
+            start = i;
+        }
+        return runs;
+    }
+
     /// <summary>The rectangle of ground a level's bike is kept on: its track's extent and a margin round it.</summary>
     private (float X0, float Z0, float X1, float Z1) Patch(LevelTrack track)
     {
@@ -145,7 +179,9 @@ public sealed partial class AdventureWorld
                 var r = FeatureShapes.River(track, f);
                 var yaw = MathF.Atan2(r.Along.X, r.Along.Y) * Angles.Rad2Deg;
                 var centre = new Vector3(r.Centre.X, r.DeckY - r.Depth / 2 - 1f, r.Centre.Y);
-                Zone(level, LevelTrigger.Failed, centre, yaw, new Vector3(2 * r.HalfSpan, r.Depth - 2f, 2 * r.HalfLength - 2f));
+                // Only near the deck: a bike in the river is there within metres of it, while the river's far reaches
+                // may pass under another stretch of the same track.
+                Zone(level, LevelTrigger.Failed, centre, yaw, new Vector3(MathF.Min(2 * r.HalfSpan, RiverZoneSpan), r.Depth - 2f, 2 * r.HalfLength - 2f));
                 parts.Bridge(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), r.DeckY - r.Depth);
                 break;
             }
@@ -168,8 +204,30 @@ public sealed partial class AdventureWorld
                 parts.LedgeMarkers(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), f.SideSign);
                 break;
             }
-            case LevelFeature.Jump:
+            case LevelFeature.Jump or LevelFeature.Tabletop or LevelFeature.Double:
                 parts.Kicker(track, track.IndexAt(f.At + f.Length));
+                // A double's landing rises from the gap with a face of its own: it gets the hazard boards too.
+                if (f.Kind == LevelFeature.Double) parts.Kicker(track, track.IndexAt(f.At + f.Length + f.Gap) + 1);
+                break;
+            case LevelFeature.Ice:
+                parts.Skin(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), new Color(0.72f, 0.86f, 0.95f), 0.03f);
+                break;
+            case LevelFeature.Drift:
+                parts.Skin(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), new Color(0.96f, 0.97f, 1f), 0.05f);
+                if (level.GetComponent<SnowDrift>() == null) level.AddComponent<SnowDrift>();
+                break;
+            case LevelFeature.Narrow:
+                parts.EdgePosts(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length));
+                break;
+            case LevelFeature.Wall:
+                foreach (var side in f.SideSign == 0 ? [-1f, 1f] : new[] { f.SideSign })
+                    foreach (var (at, yaw, size) in parts.Wall(track, f.At, f.At + f.Length, side, f.Height))
+                    {
+                        var rock = _engine.CreateObject("Wall", level.Transform);
+                        rock.Transform.position = at;
+                        rock.Transform.rotation = Angles.Euler(0, yaw, 0);
+                        rock.AddComponent(new BoxCollider { size = size });
+                    }
                 break;
         }
     }

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 using Dirtline.Platform.Scenes;
 
@@ -87,7 +86,7 @@ public sealed partial class AdventureWorld
         if (Terrain.EdgeDistance(at.X, at.Z) < clearance) return;
         var ground = Terrain.Height(at.X, at.Z);
         // Not in a river, ditch or lake: those are cut well below the lie of the land.
-        if (ground < LevelTrack.TrackGround(at.X, at.Z) - 1.5f) return;
+        if (ground < Terrain.Character.Lie(at.X, at.Z) - 1.5f) return;
         b.Sparse = rng.Next(3) == 0;
         make(b, p, rng, at with { Y = ground });
     }

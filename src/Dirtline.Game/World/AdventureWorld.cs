@@ -9,11 +9,11 @@ using Dirtline.Platform.Scenes;
 namespace Dirtline.Game.World;
 
 /// <summary>
-/// The 3D world of the Adventure, Dirt, Snow and Desert levels (the level scene's <c>adventureEnvio</c>):
-/// one terrain holding all 30 tracks, dressed with rocks, trees and bushes, with each level's own objects
+/// The 3D world of one of the Adventure, Dirt, Snow and Desert modes (the level scene's <c>adventureEnvio</c>):
+/// one terrain holding the mode's 30 tracks, dressed with rocks, trees and bushes, with each level's own objects
 /// (its track surface, arches, patches, bombs and trigger zones) under that level's <c>levelObject</c>.
-/// Built once per scene load from levels3d.json; the root starts inactive until the level set-up
-/// activates it.
+/// Built once per scene load from the mode's levels3d/MODE.json; the root starts inactive until the level
+/// set-up activates it.
 /// </summary>
 public sealed partial class AdventureWorld
 {
@@ -40,7 +40,7 @@ public sealed partial class AdventureWorld
         TerrainMat = new Material("TerrainMat", Color.White, ShaderKind.Terrain) { mainTexture = TerrainTextures[0] };
         TerrainMat.SetTexture("_Texture1", TrackTextures[0]);
         RocksMat = new Material("RocksMat", Color.White) { mainTexture = RockTextures[0] };
-        Terrain = new WorldTerrain(Size, Layouts);
+        Terrain = new WorldTerrain(Size, Layouts, authored.Terrain);
         Spawns = new BaseSpawn[Layouts.Length];
     }
 
@@ -60,31 +60,45 @@ public sealed partial class AdventureWorld
     public WorldTerrain Terrain { get; }
     /// <summary>Side of the square world, in metres.</summary>
     public float Size { get; }
-    /// <summary>How long <see cref="Build"/> took, in milliseconds.</summary>
+    /// <summary>The mode whose layouts the world holds.</summary>
+    public ModeSelector.ModeType Mode { get; private set; }
+    /// <summary>How long the build took, in milliseconds.</summary>
     public double BuildMilliseconds { get; private set; }
 
-    /// <summary>Builds the world from levels3d.json; a broken file is logged fault by fault and plain stand-in levels are used.</summary>
-    public static AdventureWorld Build(Engine engine, GameData data)
+    /// <summary>Builds the world of <paramref name="mode"/> from its layout file (or the data's); a broken file is logged fault by fault and plain stand-in levels are used.</summary>
+    public static AdventureWorld Build(Engine engine, GameData data, ModeSelector.ModeType mode = ModeSelector.ModeType.Adventure)
     {
         var clock = Stopwatch.StartNew();
+        if (!Levels3DContent.Modes.Contains(mode)) mode = ModeSelector.ModeType.Adventure;
         // The start-up content pass has read and checked the layouts; data made without them reads the file here.
-        var authored = data.Levels3D;
-        if (authored == null)
+        Levels3DContent.World3D? authored = null;
+        if (data.Levels3D == null)
         {
-            (authored, var errors) = Levels3DContent.Load(ContentLoader.FindFolder());
+            (authored, var errors) = Levels3DContent.Load(ContentLoader.FindFolder(), mode);
             foreach (var e in errors) engine.Log.Error(e.ToString());
         }
+        else data.Levels3D.TryGetValue(mode, out authored);
         if (authored == null)
         {
-            engine.Log.Error($"{Levels3DContent.FileName} could not be used; the levels are plain stand-in tracks.");
+            engine.Log.Error($"{Levels3DContent.FileFor(mode)} could not be used; the levels are plain stand-in tracks.");
             authored = Levels3DContent.Fallback();
         }
+        return Build(engine, authored, mode, clock);
+    }
+
+    /// <summary>Builds the world of <paramref name="mode"/> from layouts at hand (a test's fixture, a bench's).</summary>
+    public static AdventureWorld Build(Engine engine, Levels3DContent.World3D authored, ModeSelector.ModeType mode) =>
+        Build(engine, authored, mode, Stopwatch.StartNew());
+
+    private static AdventureWorld Build(Engine engine, Levels3DContent.World3D authored, ModeSelector.ModeType mode, Stopwatch clock)
+    {
         var world = new AdventureWorld(engine, authored);
         world.BuildAll();
         world.ApplyLook(Environments.Dirt);
         world.Root.SetActive(false);
         world.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info($"3D world built in {world.BuildMilliseconds:F0} ms");
+        world.Mode = mode;
         return world;
     }
 

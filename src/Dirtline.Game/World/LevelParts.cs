@@ -150,6 +150,64 @@ public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes
         }
     }
 
+    /// <summary>A skin of another surface (ice, snow) over the track between two samples, following its bank.</summary>
+    public void Skin(LevelTrack track, int a, int b, Color colour, float lift)
+    {
+        var d = new MeshData { VertexColor = colour };
+        var up = new Vector3(0, lift, 0);
+        for (var i = a; i <= b; i++)
+        {
+            var (l, r) = TrackStrip.Edges(track, i);
+            // Ragged ends, so the patch reads as lying on the track rather than painted across it.
+            var end = MathF.Min(1f, MathF.Min(i - a, b - i) / 2f + 0.5f + 0.2f * MathF.Sin(i * 1.9f));
+            var c = (l + r) / 2;
+            d.Add(c + (l - c) * end + up, Vector3.UnitY, Vector2.Zero);
+            d.Add(c + (r - c) * end + up, Vector3.UnitY, Vector2.Zero);
+        }
+        for (var k = 0; k < b - a; k++)
+        {
+            var o = k * 2;
+            d.Quad(o, o + 2, o + 3, o + 1);
+        }
+        _solid.Add((d.ToMesh("Skin"), Matrix4x4.Identity, Color.White));
+    }
+
+    /// <summary>Short white posts along both edges of a narrow stretch, every few metres.</summary>
+    public void EdgePosts(LevelTrack track, int a, int b)
+    {
+        for (var i = a; i <= b; i += 2)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var (l, r) = TrackStrip.Edges(track, i);
+                var p = (side < 0 ? l : r) + track.Right(i) * side * 0.4f;
+                Box(new Vector3(0.18f, 0.9f, 0.18f), Yaw(track, i), p + new Vector3(0, 0.45f, 0), (i / 2) % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.9f, 0.12f, 0.1f));
+            }
+    }
+
+    /// <summary>
+    /// A rock wall beside the track on <paramref name="side"/> between two distances, as blocks a few metres long:
+    /// their look goes into the level's mesh, and each block's pose and size is given back for its collider.
+    /// </summary>
+    public List<(Vector3 At, float YawDegrees, Vector3 Size)> Wall(LevelTrack track, float from, float to, float side, float height)
+    {
+        const int samples = 3;
+        const float block = samples * LevelTrack.Spacing, thick = 3f;
+        var blocks = new List<(Vector3, float, Vector3)>();
+        for (var i = track.IndexAt(from) + 1; i < track.IndexAt(to); i += samples)
+        {
+            var (l, r) = TrackStrip.Edges(track, i);
+            var edge = side < 0 ? l : r;
+            var jitter = 0.5f + 0.5f * MathF.Sin(i * 1.3f);
+            var h = height * (0.85f + 0.3f * jitter);
+            var at = edge with { Y = track.Bed(i) - 1f } + track.Right(i) * side * (1.2f + thick / 2 + jitter * 0.6f) + new Vector3(0, h / 2, 0);
+            var size = new Vector3(thick, h + 2f, block + 1f);
+            var yaw = Yaw(track, i);
+            Box(size, yaw, at, new Color(0.52f + 0.08f * jitter, 0.44f + 0.05f * jitter, 0.38f));
+            blocks.Add((at, yaw * 180f / MathF.PI, size));
+        }
+        return blocks;
+    }
+
     /// <summary>A mud or water patch across the track, a little wider than it and ragged at its ends.</summary>
     public void Patch(LevelTrack track, int a, int b, bool water)
     {

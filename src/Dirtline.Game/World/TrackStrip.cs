@@ -15,9 +15,9 @@ public static class TrackStrip
         for (var k = 0; k < n; k++)
         {
             var i = from + k;
-            var half = track.Right(i) * (track.Width(i) / 2);
-            v[2 * k] = track[i] - half;
-            v[2 * k + 1] = track[i] + half;
+            var (l, r) = Edges(track, i);
+            v[2 * k] = l;
+            v[2 * k + 1] = r;
         }
         var t = new int[(n - 1) * 6];
         for (var k = 0; k + 1 < n; k++)
@@ -28,6 +28,15 @@ public static class TrackStrip
             t[o + 3] = r0; t[o + 4] = l1; t[o + 5] = r1;
         }
         return (v, t);
+    }
+
+    /// <summary>The left and right edges of the riding surface at sample <paramref name="i"/>, tilted by its bank.</summary>
+    public static (Vector3 Left, Vector3 Right) Edges(LevelTrack track, int i)
+    {
+        var half = track.Width(i) / 2;
+        var right = track.Right(i) * half;
+        var lift = new Vector3(0, half * track.Tilt(i), 0);
+        return (track[i] - right - lift, track[i] + right + lift);
     }
 
     /// <summary>
@@ -44,17 +53,17 @@ public static class TrackStrip
         var first = d.Vertices.Count;
         for (var i = from; i <= to; i++)
         {
-            var half = track.Right(i) * (track.Width(i) / 2);
-            var l = track[i] - half;
-            var r = track[i] + half;
-            var drop = new Vector3(0, MathF.Max(skirt, track[i].Y - track.Bed(i) + skirt), 0);
-            var side = Vector3.Normalize(half);
-            d.Add(l, Vector3.UnitY, Uv(l, 0, i));
-            d.Add(r, Vector3.UnitY, Uv(r, 1, i));
+            var (l, r) = Edges(track, i);
+            var dropL = new Vector3(0, MathF.Max(skirt, l.Y - track.Bed(i) + skirt), 0);
+            var dropR = new Vector3(0, MathF.Max(skirt, r.Y - track.Bed(i) + skirt), 0);
+            var side = track.Right(i);
+            var up = Vector3.Normalize(new Vector3(-side.X * track.Tilt(i), 1f, -side.Z * track.Tilt(i)));
+            d.Add(l, up, Uv(l, 0, i));
+            d.Add(r, up, Uv(r, 1, i));
             d.Add(l, -side, Uv(l, 0, i));
-            d.Add(l - drop, -side, Uv(l - drop, -0.1f, i));
+            d.Add(l - dropL, -side, Uv(l - dropL, -0.1f, i));
             d.Add(r, side, Uv(r, 1, i));
-            d.Add(r - drop, side, Uv(r - drop, 1.1f, i));
+            d.Add(r - dropR, side, Uv(r - dropR, 1.1f, i));
         }
         for (var k = 0; k < to - from; k++)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dirtline.Game.Content;
 using Dirtline.Platform.Rendering;
 
 namespace Dirtline.Game.World;
@@ -16,8 +15,8 @@ public sealed partial class WorldTerrain
     /// <summary>Which rim of a piece meets the world's square.</summary>
     private enum Rim { None, LastRow, FirstRow, LastColumn, FirstColumn }
 
-    /// <summary>The open ground's own shape, as it lies far from every track.</summary>
-    public static float OpenGround(float x, float z) => LevelTrack.TrackGround(x, z) + Detail(x, z) + Hills(x, z, float.MaxValue);
+    /// <summary>The open ground's own shape, as it lies far from every track, on the mode's lie of the land.</summary>
+    public float OpenGround(float x, float z) => Character.Lie(x, z) + Detail(x, z) + Hills(x, z, float.MaxValue);
 
     /// <summary>
     /// Height of the land past the world's square: the grid's own height at the nearest point of its edge,

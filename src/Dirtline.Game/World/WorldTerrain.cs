@@ -29,9 +29,10 @@ public sealed partial class WorldTerrain
     private readonly int[] _sample;
     private readonly short[] _level;
 
-    public WorldTerrain(float size, IReadOnlyList<LevelLayout> levels)
+    public WorldTerrain(float size, IReadOnlyList<LevelLayout> levels, TerrainCharacter? character = null)
     {
         Size = size;
+        Character = character ?? (levels.Count > 0 ? levels[0].terrain : TerrainCharacter.Default);
         N = (int)MathF.Round(size / Cell) + 1;
         var count = N * N;
         _height = new float[count];
@@ -54,21 +55,24 @@ public sealed partial class WorldTerrain
     }
 
     public float Size { get; }
+    /// <summary>The lie of the land of the world's mode.</summary>
+    public TerrainCharacter Character { get; }
     /// <summary>Vertices a side.</summary>
     public int N { get; }
 
-    /// <summary>Bumps of the open ground away from the tracks.</summary>
-    private static float Detail(float x, float z) =>
-        0.9f * MathF.Sin(x * 0.083f - z * 0.061f) * MathF.Cos(z * 0.071f + x * 0.021f) + 0.4f * MathF.Sin(x * 0.21f + z * 0.17f);
+    /// <summary>Bumps of the open ground away from the tracks, and the mode's dune ripples.</summary>
+    private float Detail(float x, float z) =>
+        0.9f * MathF.Sin(x * 0.083f - z * 0.061f) * MathF.Cos(z * 0.071f + x * 0.021f) + 0.4f * MathF.Sin(x * 0.21f + z * 0.17f)
+        + Character.RippleAt(x, z);
 
     /// <summary>Hills between the tracks: nothing near a track, rising to tens of metres far from any.</summary>
-    private static float Hills(float x, float z, float edge)
+    private float Hills(float x, float z, float edge)
     {
         // The stamped distances reach about 50 m from a track's edge; the hills are fully up by then.
         var t = Math.Clamp((edge - 20f) / 30f, 0f, 1f);
         var rise = t * t * (3f - 2f * t);
         var shape = 0.55f + 0.45f * MathF.Sin(x * 0.021f + 0.7f) * MathF.Cos(z * 0.017f + 1.1f);
-        return rise * 16f * shape;
+        return rise * Character.Hills * shape;
     }
 
     public int Index(int i, int j) => Math.Clamp(j, 0, N - 1) * N + Math.Clamp(i, 0, N - 1);
@@ -116,6 +120,8 @@ public sealed partial class WorldTerrain
             var p = track[s];
             var half = track.Width(s) / 2;
             var bed = track.Bed(s);
+            var tilt = track.Tilt(s);
+            var right = track.Right(s);
             int ci = (int)MathF.Round(p.X / Cell), cj = (int)MathF.Round(p.Z / Cell);
             for (var j = Math.Max(0, cj - reach); j <= Math.Min(N - 1, cj + reach); j++)
             {
@@ -127,7 +133,8 @@ public sealed partial class WorldTerrain
                     var k = j * N + i;
                     if (d >= _edge[k]) continue;
                     _edge[k] = d;
-                    _bed[k] = bed;
+                    // A banked stretch's ground follows its tilt out to the raised edge and holds that height beyond, as a berm.
+                    _bed[k] = tilt == 0 ? bed : bed + half * MathF.Abs(tilt) + Math.Clamp(dx * right.X + dz * right.Z, -half, half) * tilt;
                     _sample[k] = s;
                     _level[k] = level;
                 }
@@ -147,9 +154,11 @@ public sealed partial class WorldTerrain
                 var k = j * N + i;
                 float x = i * Cell, z = j * Cell;
                 var edge = _edge[k];
-                var open = LevelTrack.TrackGround(x, z) + Detail(x, z) * Math.Clamp((edge - 4f) / 20f, 0f, 1f) + Hills(x, z, edge);
-                if (edge >= FlatReach) { _height[k] = open; continue; }
-                var t = Math.Clamp((edge - 3f) / (FlatReach - 3f), 0f, 1f);
+                var open = Character.Lie(x, z) + Detail(x, z) * Math.Clamp((edge - 4f) / 20f, 0f, 1f) + Hills(x, z, edge);
+                // Where a track climbs above the land or drops below it, its embankment or cutting reaches further out.
+                var reach = edge >= StampRadius - 6f ? FlatReach : MathF.Min(FlatReach + 1.5f * MathF.Max(0f, MathF.Abs(_bed[k] - Character.Lie(x, z)) - 2f), StampRadius - 6f);
+                if (edge >= reach) { _height[k] = open; continue; }
+                var t = Math.Clamp((edge - 3f) / (reach - 3f), 0f, 1f);
                 var w = 1f - t * t * (3f - 2f * t);
                 _height[k] = open + (_bed[k] - BedDrop - open) * w;
                 // The worn band fades out a few metres past the edge, wobbling a little so it looks ridden rather than ruled.

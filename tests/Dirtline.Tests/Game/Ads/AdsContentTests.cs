@@ -12,7 +12,7 @@ public sealed class AdsContentTests
         var dir = Directory.CreateTempSubdirectory("dirtline-ads-content-").FullName;
         try
         {
-            foreach (var f in ContentLoader.Files) File.Copy(Path.Combine(RealFolder, f), Path.Combine(dir, f));
+            foreach (var f in ContentLoader.Files) Dirtline.Tests.Game.Content.ContentTests.CopyInto(RealFolder, dir, f);
             var path = Path.Combine(dir, "ads.json");
             File.WriteAllText(path, edit(File.ReadAllText(path)));
             return ContentLoader.Load(dir);

@@ -99,7 +99,7 @@ public class BikeContentTests
         Assert.Equal(bikes[index].Gears, s.gears);
         Assert.Equal(bikes[index].TorqueCurve, b.efficiencyTable);
         Assert.Equal((bikes[index].BrakePower, bikes[index].LimitForwardSpeed, bikes[index].LimitBackwardSpeed), (s.brakePower, s.LimitForwardSpeed, s.LimitBackwardSpeed));
-        Assert.All(BikeTemplates.SurfaceTags, tag => Assert.Equal(bikes[index].SurfaceGrip[tag], s.surfaceGrip[tag]));
+        Assert.All(Bike3DTuning.SurfaceTags, tag => Assert.Equal(bikes[index].SurfaceGrip[tag], s.surfaceGrip[tag]));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class BrokenContentStartTests
         var content = Path.Combine(dir, "content");
         Directory.CreateDirectory(content);
         var real = ContentLoader.FindFolder()!;
-        foreach (var f in ContentLoader.Files) File.Copy(Path.Combine(real, f), Path.Combine(content, f));
+        foreach (var f in ContentLoader.Files) ContentTests.CopyInto(real, content, f);
         var path = Path.Combine(content, file);
         File.Delete(path);
         // A FIFO would have held the start in open() for ever.

@@ -7,6 +7,13 @@ public sealed class ContentTests
 {
     private static string RealFolder => ContentLoader.FindFolder() ?? throw new InvalidOperationException("content folder not found");
 
+    /// <summary>Copies one content file (some live in a subfolder) from one content folder into another.</summary>
+    internal static void CopyInto(string from, string to, string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, file))!);
+        File.Copy(Path.Combine(from, file), Path.Combine(to, file));
+    }
+
     [Fact]
     public void Every_content_file_loads_and_validates()
     {
@@ -59,7 +66,7 @@ public sealed class ContentTests
         Directory.CreateDirectory(dir);
         try
         {
-            foreach (var f in ContentLoader.Files) File.Copy(Path.Combine(RealFolder, f), Path.Combine(dir, f));
+            foreach (var f in ContentLoader.Files) CopyInto(RealFolder, dir, f);
             File.WriteAllText(Path.Combine(dir, file), text);
             return ContentLoader.Load(dir);
         }
@@ -90,9 +97,9 @@ public sealed class ContentTests
     [InlineData("environments.json", "\"adventureEnvironments\": [", "\"adventureEnvironments\": [ \"Snow\",", "environments.json: adventureEnvironments must have one entry per Adventure level (30), has 31")]
     [InlineData("environments.json", "\"StuntsEnvironments\": [", "\"StuntsEnvironments\": [ \"Sea\",", "environments.json: StuntsEnvironments must have one entry per Stunt level (30), has 31")]
     [InlineData("bikes3d.json", "\"name\": \"Enduro 250\"", "\"name\": \" trail 125\"", "bikes3d.json: bikes[1].name repeats the name of bikes[0] ('trail 125')")]
-    [InlineData("levels3d.json", "\"name\": \"Brook Lane\"", "\"name\": \"Meadow Run\"", "levels3d.json: levels[1].name repeats the name of levels[0] ('Meadow Run')")]
+    [InlineData("levels3d/adventure.json", "\"name\": \"Brook Lane\"", "\"name\": \"Meadow Run\"", "levels3d/adventure.json: levels[1].name repeats the name of levels[0] ('Meadow Run')")]
     [InlineData("levelsStunt.json", "\"name\": \"Rolling Dunes\"", "\"name\": \"First Ride\"", "levelsStunt.json: levels[1].name repeats the name of levels[0] ('First Ride')")]
-    [InlineData("levels3d.json", "\"name\": \"Brook Lane\",", "\"name\": \"Brook Lane\", \"name\": \"Brook Lane\",", "levels3d.json: levels[1].name is given more than once")]
+    [InlineData("levels3d/adventure.json", "\"name\": \"Brook Lane\",", "\"name\": \"Brook Lane\", \"name\": \"Brook Lane\",", "levels3d/adventure.json: levels[1].name is given more than once")]
     public void The_content_lint_names_the_file_and_field_of_each_fault_across_files(string file, string find, string replace, string error)
     {
         var result = LoadEdited(file, find, replace);

@@ -21,7 +21,7 @@ internal sealed class LevelRun : IDisposable
     private readonly bool _ownsFolder;
 
     public LevelRun(ModeType mode, int levelNo, string? autopilot = null, Action<Engine, LevelWorld>? dress = null,
-        string? folder = null, Action<GameData>? prepare = null, Func<Engine, GameData, LevelWorld>? world = null,
+        string? folder = null, Action<GameData>? prepare = null, Func<Engine, GameData, ModeType, LevelWorld>? world = null,
         Action<SceneObject, BikeControl, LevelWorld, int>? levelAutopilot = null, Action<GameData>? loaded = null,
         Action<Engine>? started = null)
     {
@@ -36,11 +36,11 @@ internal sealed class LevelRun : IDisposable
         {
             Autopilot = autopilot,
             StartLevel = (mode, levelNo),
-            LevelWorld = (e, d) =>
+            LevelWorld = (e, d, m) =>
             {
                 // Runs after the save store has loaded and before the level's set-up, like a menu choice.
                 if (loaded != null) e.CreateObject("Loaded").AddComponent(new OnCreated { action = () => loaded(d) });
-                var w = world?.Invoke(e, d) ?? StandInWorld.Build(e, Looks);
+                var w = world?.Invoke(e, d, m) ?? StandInWorld.Build(e, Looks);
                 dress?.Invoke(e, w);
                 return w;
             },

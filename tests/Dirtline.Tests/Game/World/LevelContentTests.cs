@@ -1,18 +1,24 @@
 using System.Text.Json.Nodes;
 using Dirtline.Game.Content;
 using Xunit.Abstractions;
+using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Game.World;
 
-/// <summary>levels3d.json: the shipped file passes its lint; broken layouts are reported by path.</summary>
+/// <summary>levels3d/MODE.json: the shipped files pass their lint; broken layouts are reported by path.</summary>
 public class LevelContentTests(ITestOutputHelper output)
 {
-    private static string Shipped => File.ReadAllText(Path.Combine(ContentLoader.FindFolder()!, Levels3DContent.FileName));
+    private static string ShippedFor(ModeType mode) => File.ReadAllText(Path.Combine(ContentLoader.FindFolder()!, Levels3DContent.FileFor(mode)));
+    private static string Shipped => ShippedFor(ModeType.Adventure);
 
-    [Fact]
-    public void The_shipped_levels_pass_the_lint_and_fit_their_timers()
+    [Theory]
+    [InlineData(ModeType.Adventure)]
+    [InlineData(ModeType.Dirt)]
+    [InlineData(ModeType.Snow)]
+    [InlineData(ModeType.Desert)]
+    public void The_shipped_levels_pass_the_lint_and_fit_their_timers(ModeType mode)
     {
-        var (world, errors) = Levels3DContent.Parse(Shipped);
+        var (world, errors) = Levels3DContent.Parse(ShippedFor(mode), Levels3DContent.FileFor(mode));
         foreach (var e in errors) output.WriteLine(e.ToString());
 
         Assert.Empty(errors);
@@ -32,6 +38,14 @@ public class LevelContentTests(ITestOutputHelper output)
         { "track into its neighbour", "levels[3]", "of level 5's track" },
         { "unknown feature", "levels[5].features[0].kind", "must be one of" },
         { "finish past the end", "levels[6].triggers", "run-out" },
+        { "too steep a climb", "levels[0].path", "climbs 29" },
+        { "a kicker too high", "levels[1].features[0].height", "must be 1 to 4" },
+        { "a double without a landing", "levels[1].features[0].landing", "must be at least" },
+        { "triggers out of order", "levels[2].triggers[1].at", "comes before" },
+        { "a banked straight", "levels[0].path[0]", "banks a straight" },
+        { "a feature past the finish", "levels[1].features[0]", "past the finish" },
+        { "a ledge on both sides", "levels[12].features[1].side", "must be left or right" },
+        { "whoops too close together", "levels[1].features[0].pitch", "must be at least 4" },
     };
 
     [Theory]
@@ -41,6 +55,7 @@ public class LevelContentTests(ITestOutputHelper output)
         var root = JsonNode.Parse(Shipped)!;
         var levels = root["levels"]!.AsArray();
         JsonObject Trigger(string tag, double at, double offset = 0) => new() { ["tag"] = tag, ["at"] = at, ["offset"] = offset };
+        void Feature(JsonNode level, JsonObject f) => level["features"]!.AsArray().Insert(0, f);
         switch (fault)
         {
             case "drop the last level": levels.RemoveAt(levels.Count - 1); break;
@@ -54,6 +69,22 @@ public class LevelContentTests(ITestOutputHelper output)
             case "fail zone on the track": levels[3]!["triggers"]!.AsArray().Add(Trigger("Failed", 40, 0)); break;
             case "track into its neighbour": levels[4]!["start"] = levels[3]!["start"]!.DeepClone(); break;
             case "unknown feature": levels[5]!["features"]![0]!["kind"] = "loop"; break;
+            case "too steep a climb": levels[0]!["path"]![0]!.AsArray().Add(new JsonObject { ["rise"] = 40 }); break;
+            case "a kicker too high": Feature(levels[1]!, new() { ["kind"] = "jump", ["at"] = 40, ["length"] = 20, ["height"] = 5 }); break;
+            case "a double without a landing": Feature(levels[1]!, new() { ["kind"] = "double", ["at"] = 40, ["length"] = 8, ["height"] = 2, ["gap"] = 6 }); break;
+            case "triggers out of order":
+                var order = levels[2]!["triggers"]!.AsArray();
+                var first = order[0]!;
+                order.RemoveAt(0);
+                order.Insert(1, first);
+                break;
+            case "a banked straight": levels[0]!["path"]![0]!.AsArray().Add(new JsonObject { ["bank"] = 10 }); break;
+            case "a feature past the finish":
+                var finish = (double)levels[1]!["triggers"]!.AsArray().First(x => (string)x!["tag"]! == "Confetti")!["at"]!;
+                Feature(levels[1]!, new() { ["kind"] = "crest", ["at"] = finish - 10, ["length"] = 20, ["height"] = 1 });
+                break;
+            case "a ledge on both sides": levels[12]!["features"]![1]!["side"] = "both"; break;
+            case "whoops too close together": Feature(levels[1]!, new() { ["kind"] = "whoops", ["at"] = 40, ["length"] = 20, ["height"] = 0.5, ["pitch"] = 3 }); break;
             case "finish past the end":
                 var f = levels[6]!["triggers"]!.AsArray().First(x => (string)x!["tag"]! == "Confetti")!;
                 f["at"] = (double)f["at"]! + 13;

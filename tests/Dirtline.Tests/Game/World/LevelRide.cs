@@ -9,17 +9,18 @@ namespace Dirtline.Tests.Game.World;
 
 /// <summary>
 /// One level of the 3D world ridden headless by the level autopilot: the world built as the level scene
-/// builds it, the level's objects switched on, a catalogue bike wired as a level wires it at the spawn point.
+/// builds it (or one built from a fixture's layouts), the level's objects switched on, a catalogue bike wired as a
+/// level wires it at the spawn point.
 /// </summary>
 internal sealed class LevelRide : IDisposable
 {
-    public LevelRide(int level, Environments env = Environments.Dirt, int bikeIndex = 0)
+    public LevelRide(int level, Environments env = Environments.Dirt, int bikeIndex = 0, Levels3DContent.World3D? world = null)
     {
         Engine = new GameEngine();
         var data = ContentLoader.LoadOrThrow();
         Engine.Scenes.Register("levelride", e =>
         {
-            World = AdventureWorld.Build(e, data);
+            World = world == null ? AdventureWorld.Build(e, data) : AdventureWorld.Build(e, world, ModeSelector.ModeType.Dirt);
             World.Root.SetActive(true);
             World.Dress(env);
             var spawn = World.Spawns[level];

@@ -71,7 +71,7 @@ public class MeshReleaseTests
     [Fact]
     public void Ground_chunks_hold_no_arrays_until_read_and_then_read_as_built()
     {
-        var world = Dirtline.Game.Content.ContentLoader.LoadOrThrow().Levels3D!;
+        var world = Dirtline.Game.Content.ContentLoader.LoadOrThrow().Levels3D![Dirtline.Game.Data.ModeSelector.ModeType.Adventure];
         var terrain = new WorldTerrain(world.Size, world.Levels);
         var copies = terrain.Chunks(32, 3, AdventureWorld.TextureMetres, [0, 5])[1];
         var remade = copies[0];
