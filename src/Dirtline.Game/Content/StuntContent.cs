@@ -163,6 +163,15 @@ internal static class StuntContent
             // Under a roof or up a stair the bike must arrive on its wheels, not out of the air.
             if (before is StuntPieceKind.Gap or StuntPieceKind.Kicker or StuntPieceKind.SkiJump && now is StuntPieceKind.Ceiling or StuntPieceKind.Stairs)
                 r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a {before.ContentName()} (put ground before a {now.ContentName()})");
+            if (before is StuntPieceKind.Gap or StuntPieceKind.Kicker or StuntPieceKind.SkiJump && now is StuntPieceKind.QuarterPipe)
+                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a {before.ContentName()} (a quarter-pipe is ridden up from the ground)");
+            if (before is StuntPieceKind.Platform or StuntPieceKind.Falling && now is StuntPieceKind.Gap or StuntPieceKind.Platform or StuntPieceKind.Falling)
+                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a {before.ContentName()} (the bike needs ground between two chasms)");
+            // The bike waits for the deck on level ground at the edge.
+            if (now == StuntPieceKind.Platform && before != StuntPieceKind.Flat)
+                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), $"cannot follow a {before.ContentName()} (a platform is waited for on flat ground)");
+            if (now == StuntPieceKind.Falling && before == StuntPieceKind.Gap)
+                r.Fault(ContentReader.Index(ContentReader.Join(path, "pieces"), k), "cannot follow a gap (the bike rides onto falling decks from the ground)");
         }
     }
 

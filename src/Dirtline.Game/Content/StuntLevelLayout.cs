@@ -43,6 +43,12 @@ public enum StuntPieceKind
     Water,
     /// <summary>A narrow beam over a chasm, no rails.</summary>
     Beam,
+    /// <summary>A curved wall <c>height</c> high that turns the ground up to <see cref="Stunt.StuntTrack.QuarterPipeLip"/>; over its lip the bike flies up and lands on a deck <c>length</c> long on top.</summary>
+    QuarterPipe,
+    /// <summary>A chasm <c>length</c> wide that a deck crosses back and forth on a timer: wait for it, ride on, ride off on the far side.</summary>
+    Platform,
+    /// <summary>A chasm <c>length</c> wide bridged by <c>count</c> decks, each of which drops a moment after the bike lands on it.</summary>
+    Falling,
 }
 
 /// <summary>The names levelsStunt.json gives the piece kinds, by value.</summary>
@@ -50,7 +56,8 @@ public static class StuntPieceKinds
 {
     public static readonly ImmutableArray<string> ContentNames =
         ["flat", "slope", "bumps", "kicker", "gap", "bridge", "seesaw", "drawbridge", "dropblock", "variant", "checkpoint", "finish",
-            "stairs", "rope", "logs", "skijump", "ceiling", "water", "beam"];
+            "stairs", "rope", "logs", "skijump", "ceiling", "water", "beam",
+            "quarterpipe", "platform", "falling"];
 
     public static string ContentName(this StuntPieceKind kind) => ContentNames[(int)kind];
 }

@@ -23,10 +23,19 @@ public static class StuntPieceLimits
         [StuntPieceKind.Ceiling] = new(3, 40, 2.05f, 4f, 2.2f, 0, 0, 0, "clearance under the roof (m)", ""),
         [StuntPieceKind.Water] = new(5, 40, 0.2f, 0.7f, 0.4f, 0, 0, 0, "depth of the pool (m)", ""),
         [StuntPieceKind.Beam] = new(4, 30, 0, 0, 0, 0, 0, 0, "", ""),
+        // Lower than 2.5 m it is a kicker; higher than 5 m the speed up the wall is more than a rider judges.
+        [StuntPieceKind.QuarterPipe] = new(8, 60, 2.5f, 5f, 4f, 0, 0, 0, "height of the wall (m)", ""),
+        // The deck is 5 m: a chasm of 8 m gives it 3 m to travel.
+        [StuntPieceKind.Platform] = new(8, 30, 0, 0, 0, 0, 0, 0, "", ""),
+        [StuntPieceKind.Falling] = new(6, 40, 0, 0, 0, 2, 8, 3, "", "decks"),
     }.ToFrozenDictionary();
 
     /// <summary>The shortest tread of a stair (m).</summary>
     public const float StairTread = 2.2f;
+    /// <summary>The shortest falling deck (m): the whole bike stands on one.</summary>
+    public const float FallingDeck = 3f;
+    /// <summary>The least speed the autopilot may be held to over falling decks (m/s): slower, a deck drops with the bike still on it.</summary>
+    public const float FallingSpeed = 6f;
     /// <summary>The least room between two logs (m), so a wheel comes down between them.</summary>
     public const float LogSpacing = 2.5f;
 
@@ -47,6 +56,12 @@ public static class StuntPieceLimits
                 break;
             case StuntPieceKind.Rope when height > p.Length / 8:
                 r.Fault(ContentReader.Join(path, "height"), $"sags more than length / 8 ({p.Length / 8:0.##} m): the deck would be too steep to ride out of");
+                break;
+            case StuntPieceKind.Falling when p.Length / count < FallingDeck:
+                r.Fault(ContentReader.Join(path, "length"), $"gives decks of {p.Length / count:0.##} m; a falling deck needs {FallingDeck} m ({count * FallingDeck} m for {count})");
+                break;
+            case StuntPieceKind.Falling when p.Speed > 0 && p.Speed < FallingSpeed:
+                r.Fault(ContentReader.Join(path, "speed"), $"must be at least {FallingSpeed} over falling decks (is {p.Speed}): slower, a deck drops with the bike on it");
                 break;
             case StuntPieceKind.Logs when p.Length / count < LogSpacing:
                 r.Fault(ContentReader.Join(path, "length"), $"leaves {p.Length / count:0.##} m a log; logs need {LogSpacing} m each ({count * LogSpacing} m for {count})");

@@ -44,7 +44,7 @@ public sealed partial class StuntAutopilot : Component
         var v = body.velocity;
         Track(b.BodyAngle);
 
-        b.vertical = Throttle(p, v);
+        b.vertical = PieceThrottle(b, p, v) ?? Throttle(p, v);
         b.horizontal = b.inAir ? AirLean(b, p, v) : GroundLean(b, p);
         if (!b.inAir && _wasAir) _flipping = false;
         _wasAir = b.inAir;

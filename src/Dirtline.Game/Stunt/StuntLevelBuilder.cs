@@ -53,6 +53,9 @@ public static partial class StuntLevelBuilder
                 case StuntPieceKind.Ceiling: Ceiling(engine, level, span, palette, look); break;
                 case StuntPieceKind.Water: Water(engine, level, span, palette); break;
                 case StuntPieceKind.SkiJump: SkiJumpMarks(track, span, palette, look); break;
+                case StuntPieceKind.QuarterPipe: QuarterPipe(span, palette, look); break;
+                case StuntPieceKind.Platform: Platform(engine, level, name, span, palette, look); break;
+                case StuntPieceKind.Falling: Falling(engine, level, name, span, palette); break;
             }
         }
         SpeedSigns(track, look);

@@ -40,6 +40,14 @@ public sealed partial class StuntTrack
                 list.Add(new Launch(lipX, lipY, v, ski.Piece.Flip, ski.StartX, ski.StartY));
                 continue;
             }
+            if (_spans[i] is { Piece.Type: StuntPieceKind.QuarterPipe } pipe)
+            {
+                // Up the wall and over the lip: aimed at the deck a bike's length past the edge, at the lip's height.
+                var wall = QuarterPipeShape.Of(pipe.Piece);
+                var v = SpeedToReach(QuarterPipeReach, 0, QuarterPipeLip * MathF.PI / 180);
+                list.Add(new Launch(pipe.StartX + wall.Run, pipe.StartY + pipe.Piece.Height, v, false, pipe.StartX, pipe.StartY));
+                continue;
+            }
             var gap = _spans[i];
             if (gap.Piece.Type != StuntPieceKind.Gap || i == 0) continue;
             var before = _spans[i - 1];

@@ -84,6 +84,9 @@ public sealed partial class StuntTrack
                 or StuntPieceKind.Ceiling or StuntPieceKind.Water or StuntPieceKind.Beam:
                 LayOwn(p);
                 break;
+            case StuntPieceKind.QuarterPipe or StuntPieceKind.Platform or StuntPieceKind.Falling:
+                LayMoving(p);
+                break;
             case StuntPieceKind.Finish:
                 Finish = new Vector2(_x, _y);
                 LineTo(_x + RunOut, _y, 6);
