@@ -139,6 +139,7 @@ public static partial class GameplayScene
         managerObject.AddComponent(new CompletionStars { rules = data.Stars, stars = complete.Stars, report = options.Report });
         WireButtons(manager, hud, pause, complete, failed);
         BuildRecovery(engine, world, hud.Panel, manager);
+        BuildMinimap(engine, world, hud.Panel);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
             engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.LevelAutopilot });

@@ -88,8 +88,8 @@ public sealed class TrackContrastWindowTests(ITestOutputHelper output) : WindowT
     {
         var p = camera.WorldToScreenPoint(world, screen);
         if (!(p.Z > 0.5f) || p.X < 2 || p.Y < 2 || p.X > screen.X - 3 || p.Y > screen.Y - 3) return null;
-        // The HUD's corners are not the world.
-        if (p.Y < 300 && (p.X < 320 || p.X > screen.X - 300)) return null;
+        // The HUD's corners (and the minimap under the coins) are not the world.
+        if (p.Y < 350 && (p.X < 320 || p.X > screen.X - 300)) return null;
         return shot.Mean((int)p.X - 1, (int)p.Y - 1, 3, 3);
     }
 
