@@ -136,6 +136,11 @@ public sealed partial class LevelParts
     private void Post(Vector3 foot, float top, float height, float yaw, float thick, Color body, Color band)
     {
         var tall = top + height - foot.Y;
+        if (body == band)
+        {
+            Box(new Vector3(thick, tall, thick), yaw, foot + new Vector3(0, tall / 2, 0), body);
+            return;
+        }
         var bandH = MathF.Min(0.35f, tall * 0.3f);
         Box(new Vector3(thick, tall - bandH, thick), yaw, foot + new Vector3(0, (tall - bandH) / 2, 0), body);
         Box(new Vector3(thick * 1.05f, bandH, thick * 1.05f), yaw, foot + new Vector3(0, tall - bandH / 2, 0), band);
@@ -178,7 +183,7 @@ public sealed partial class LevelParts
             }
     }
 
-    /// <summary>Stacks of two black tyres along the outside of every bend sharper than a chevron's, where that side is free.</summary>
+    /// <summary>Stacks of black tyres along the outside of every bend sharper than a chevron's, where that side is free.</summary>
     private void TyreWalls(LevelTrack track, Func<float, float, float> ground, List<TrackSigns.Bend> bends, bool[] left, bool[] right)
     {
         var rubber = new Color(0.12f, 0.12f, 0.13f);
@@ -192,8 +197,8 @@ public sealed partial class LevelParts
                 if (!free[i]) continue;
                 var (foot, top) = Beside(track, ground, i, side, 2.2f);
                 var y = MathF.Max(foot.Y, top - 0.3f);
-                for (var k = 0; k < 2; k++)
-                    _solid.Add((shapes.Post, Pose(new Vector3(0.9f, 0.34f, 0.9f), Yaw(track, i), new Vector3(foot.X, y + 0.17f + k * 0.34f, foot.Z)), rubber));
+                // One stack of two tyres is one short cylinder: half the triangles of two.
+                _solid.Add((shapes.Post, Pose(new Vector3(0.9f, 0.68f, 0.9f), Yaw(track, i), new Vector3(foot.X, y + 0.34f, foot.Z)), rubber));
             }
         }
     }

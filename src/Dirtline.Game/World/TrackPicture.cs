@@ -77,13 +77,30 @@ public sealed class TrackPicture
                     canvas.Dot(canvas.Pixel(picture.ToPicture(track[track.IndexAt(t.At)])), dot, Checkpoint);
             canvas.Chequer(canvas.Pixel(picture.ToPicture(track[end])), dot + 1f);
         }
-        return new TrackPicture(new Texture(name, size, size, canvas.Pixels) { repeat = false }, size, picture._centre, scale);
+        // Kept packed, four bytes a pixel, for the texture to read when it is uploaded: a quarter of its colours' size.
+        var packed = canvas.Packed();
+        var texture = new Texture(name, size, size, (x, y) => Unpack(packed[y * size + x])) { repeat = false };
+        return new TrackPicture(texture, size, picture._centre, scale);
     }
+
+    private static Color Unpack(uint c) => new((c & 0xFF) / 255f, ((c >> 8) & 0xFF) / 255f, ((c >> 16) & 0xFF) / 255f, (c >> 24) / 255f);
 
     /// <summary>A square of pixels to draw on, clear to begin with; shapes are blended in with soft edges.</summary>
     private sealed class Canvas(int size)
     {
         public readonly Color[] Pixels = new Color[size * size];
+
+        public uint[] Packed()
+        {
+            static uint Byte(float v) => (uint)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+            var packed = new uint[Pixels.Length];
+            for (var i = 0; i < Pixels.Length; i++)
+            {
+                var c = Pixels[i];
+                packed[i] = Byte(c.r) | Byte(c.g) << 8 | Byte(c.b) << 16 | Byte(c.a) << 24;
+            }
+            return packed;
+        }
 
         /// <summary>Picture coordinates (from the centre, y up) as pixel coordinates (from the top left, y down).</summary>
         public Vector2 Pixel(Vector2 p) => new(size / 2f + p.X, size / 2f - p.Y);
