@@ -140,6 +140,7 @@ public static partial class GameplayScene
         WireButtons(manager, hud, pause, complete, failed);
         BuildRecovery(engine, world, hud.Panel, manager);
         BuildMinimap(engine, world, hud.Panel);
+        BuildHints(engine, world, hud.Panel);
         BuildTitle(engine, data, hud.Go.Parent!);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
