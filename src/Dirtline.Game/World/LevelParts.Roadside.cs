@@ -12,7 +12,10 @@ public sealed partial class LevelParts
     /// <summary>Bends sharper than this (degrees) get kerbs on both edges.</summary>
     public const float KerbBend = 30f;
 
-    private static readonly Color KerbRed = new(0.85f, 0.12f, 0.1f), KerbWhite = new(0.95f, 0.95f, 0.93f);
+    /// <summary>The roadside's flat pieces, edge lines and chevron arrows, coloured by vertex.</summary>
+    private readonly MeshData _flat = new();
+
+    private static readonly Color KerbRed = new(0.85f, 0.12f, 0.1f), KerbWhite = new(0.95f, 0.95f, 0.93f), SnowPole = new(1f, 0.45f, 0.05f);
 
     /// <summary>The edge line's colour in each environment: the one that stands out most from the ground beside it.</summary>
     public static Color EdgeColour(Environments env) => env switch
@@ -50,10 +53,11 @@ public sealed partial class LevelParts
         switch (env)
         {
             case Environments.Snow:
-                SidePosts(track, ground, freeLeft, freeRight, 8, 2.2f, new Color(1f, 0.45f, 0.05f), new Color(0.1f, 0.1f, 0.1f));
+                // Orange from foot to tip (one box each): it reads against both the snow and the sky.
+                SidePosts(track, ground, freeLeft, freeRight, 10, 2.2f, SnowPole, SnowPole);
                 break;
             case Environments.Desert:
-                SidePosts(track, ground, freeLeft, freeRight, 10, 1.2f, new Color(0.96f, 0.95f, 0.9f), new Color(0.9f, 0.15f, 0.1f));
+                SidePosts(track, ground, freeLeft, freeRight, 12, 1.2f, new Color(0.96f, 0.95f, 0.9f), new Color(0.9f, 0.15f, 0.1f));
                 break;
             default:
                 Tape(track, ground, freeLeft, freeRight);
@@ -61,6 +65,7 @@ public sealed partial class LevelParts
                 break;
         }
         foreach (var b in boards) Chevron(track, ground, b);
+        _solid.Add((_flat.ToMesh("Roadside"), Matrix4x4.Identity, Color.White));
     }
 
     /// <summary>Where along each side posts may stand: not where something else lines that side already.</summary>
@@ -93,20 +98,30 @@ public sealed partial class LevelParts
         return (left, right);
     }
 
-    /// <summary>A line just inside each edge, lying on the surface (banked where it is): red and white kerbs where <paramref name="kerb"/> says.</summary>
+    /// <summary>Longest run of samples one quad of edge line spans, and how far the edge may stray from it, metres.</summary>
+    private const int EdgeRun = 4;
+    private const float EdgeStray = 0.02f;
+
+    /// <summary>
+    /// A line just inside each edge, lying on the surface (banked where it is): red and white kerbs where
+    /// <paramref name="kerb"/> says. Where the edges run straight and even, one quad spans a few samples.
+    /// </summary>
     private void EdgeLines(LevelTrack track, Environments env, bool[] kerb)
     {
-        var d = new MeshData();
+        var d = _flat;
         var line = EdgeColour(env);
         var up = new Vector3(0, 0.06f, 0);
-        for (var i = 0; i + 1 < track.Count; i++)
+        // A kerb's red alternates with the edge line's own colour, so every other stripe stands out from the ground.
+        int Kind(int i) => kerb[i] && kerb[i + 1] ? 1 + i / 2 % 2 : 0;
+        for (var i = 0; i + 1 < track.Count;)
         {
+            var kind = Kind(i);
+            var j = i + 1;
+            while (j + 1 < track.Count && j + 1 - i <= EdgeRun && Kind(j) == kind && Even(track, i, j + 1)) j++;
             var (l0, r0) = TrackStrip.Edges(track, i);
-            var (l1, r1) = TrackStrip.Edges(track, i + 1);
-            var k = kerb[i] && kerb[i + 1];
-            var width = k ? Kerb : EdgeLine;
-            // A kerb's red alternates with the edge line's own colour, so every other stripe stands out from the ground.
-            d.VertexColor = k && i / 2 % 2 == 0 ? KerbRed : line;
+            var (l1, r1) = TrackStrip.Edges(track, j);
+            var width = kind != 0 ? Kerb : EdgeLine;
+            d.VertexColor = kind == 2 ? line : kind == 1 ? KerbRed : line;
             foreach (var (e0, e1, inward0, inward1) in new[] { (l0, l1, r0 - l0, r1 - l1), (r0, r1, l0 - r0, l1 - r1) })
             {
                 var a0 = e0 + Vector3.Normalize(inward0) * 0.1f + up;
@@ -117,8 +132,22 @@ public sealed partial class LevelParts
                 if (e0 == l0) d.AddQuad(a0, a1, b1, b0);
                 else d.AddQuad(b0, b1, a1, a0);
             }
+            i = j;
         }
-        _solid.Add((d.ToMesh("EdgeLines"), Matrix4x4.Identity, Color.White));
+    }
+
+    /// <summary>Whether both edges between samples <paramref name="from"/> and <paramref name="to"/> stay within <see cref="EdgeStray"/> of their chords.</summary>
+    private static bool Even(LevelTrack track, int from, int to)
+    {
+        var (l0, r0) = TrackStrip.Edges(track, from);
+        var (l1, r1) = TrackStrip.Edges(track, to);
+        for (var k = from + 1; k < to; k++)
+        {
+            var t = (float)(k - from) / (to - from);
+            var (l, r) = TrackStrip.Edges(track, k);
+            if (Vector3.Distance(l, Vector3.Lerp(l0, l1, t)) > EdgeStray || Vector3.Distance(r, Vector3.Lerp(r0, r1, t)) > EdgeStray) return false;
+        }
+        return true;
     }
 
     /// <summary>The foot of something standing <paramref name="lateral"/> metres out from an edge at sample <paramref name="i"/> on <paramref name="side"/>.</summary>
@@ -158,10 +187,10 @@ public sealed partial class LevelParts
             }
     }
 
-    /// <summary>Red and white tape on stakes along both sides, a span every 6 m.</summary>
+    /// <summary>Red and white tape on stakes along both sides, a span every 8 m.</summary>
     private void Tape(LevelTrack track, Func<float, float, float> ground, bool[] left, bool[] right)
     {
-        const int step = 3;
+        const int step = 4;
         var stake = new Color(0.85f, 0.85f, 0.8f);
         for (var i = 0; i + step < track.Count; i += step)
             foreach (var side in new[] { -1f, 1f })
@@ -217,23 +246,24 @@ public sealed partial class LevelParts
         const float width = 2.4f, height = 0.9f;
         var centre = foot with { Y = top + 1.6f };
         var post = new Color(0.3f, 0.3f, 0.32f);
-        foreach (var x in new[] { -0.8f, 0.8f })
-        {
-            var at = foot + right * x;
-            var tall = centre.Y - at.Y;
-            Box(new Vector3(0.1f, tall, 0.1f), yaw, at + new Vector3(0, tall / 2, 0), post);
-        }
+        var tall = centre.Y - foot.Y;
+        Box(new Vector3(0.12f, tall, 0.12f), yaw, foot + new Vector3(0, tall / 2, 0), post);
         var face = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre);
         _solid.Add((shapes.Cube, Matrix4x4.CreateScale(width, height, 0.06f) * face, KerbRed));
-        // Two arrows, each two strokes meeting at a point on the side the bend turns to, just in front of the board.
+        // Two arrows, each two flat strokes meeting at a point on the side the bend turns to, just in front of the
+        // board (both faces, so culling never hides them): a few triangles where boxes would take dozens.
         var slant = MathF.Atan2(0.26f, 0.22f);
+        _flat.VertexColor = KerbWhite;
         foreach (var x in new[] { -0.45f, 0.45f })
             foreach (var up in new[] { 1f, -1f })
             {
-                var mid = new Vector3(board.Turn * (x + 0.0f), up * 0.14f, -0.05f);
-                var stroke = Matrix4x4.CreateScale(0.36f, 0.12f, 0.04f) * Matrix4x4.CreateRotationZ(-up * board.Turn * slant)
-                    * Matrix4x4.CreateTranslation(mid) * face;
-                _solid.Add((shapes.Cube, stroke, KerbWhite));
+                var pose = Matrix4x4.CreateRotationZ(-up * board.Turn * slant) * Matrix4x4.CreateTranslation(board.Turn * x, up * 0.14f, -0.04f) * face;
+                var a = Vector3.Transform(new Vector3(-0.18f, -0.06f, 0), pose);
+                var b = Vector3.Transform(new Vector3(0.18f, -0.06f, 0), pose);
+                var c = Vector3.Transform(new Vector3(0.18f, 0.06f, 0), pose);
+                var d = Vector3.Transform(new Vector3(-0.18f, 0.06f, 0), pose);
+                _flat.AddQuad(a, b, c, d);
+                _flat.AddQuad(d, c, b, a);
             }
     }
 }
