@@ -18,7 +18,7 @@ public static partial class Levels3DContent
     public static readonly ImmutableArray<ModeType> Modes = [ModeType.Adventure, ModeType.Dirt, ModeType.Snow, ModeType.Desert];
 
     private static readonly ImmutableArray<string> LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers", "hints"];
-    private static readonly string[] RequiredLevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
+    private static readonly ImmutableArray<string> RequiredLevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
     private static readonly ImmutableArray<string> FeatureFields = ["kind", "at", "length", "height", "width", "side", "gap", "landing", "pitch"];
     private static readonly ImmutableArray<string> TriggerFields = ["tag", "at", "length", "offset"];
     private static readonly ImmutableArray<string> MoveFields = ["rise", "bank"];
@@ -100,7 +100,7 @@ public static partial class Levels3DContent
     private static LevelLayout ReadLevel(JsonElement e, string path, ContentReader r)
     {
         var level = new LevelLayout();
-        if (!Known(e, path, LevelFields, r, RequiredLevelFields)) return level;
+        if (!Known(e, path, LevelFields, r, [.. RequiredLevelFields])) return level;
         string F(string n) => ContentReader.Join(path, n);
         level.name = Text(e.GetProperty("name"), F("name"), r);
         var start = r.Items(e.GetProperty("start"), F("start"), 2);

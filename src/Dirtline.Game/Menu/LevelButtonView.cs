@@ -51,6 +51,7 @@ public sealed class LevelButtonView : Component
             _pictureMode = mode;
             var texture = pictureOf?.Invoke(mode, level);
             picture.sprite = texture;
+            if (texture != null) picture.GetComponent<RectTransform>()!.sizeDelta = new(texture.width, texture.height);
             picture.color = texture == null ? Color.White.WithAlpha(0f) : Color.White.WithAlpha(open ? 1f : 0.35f);
         }
         if (_shownOpen == open && _shownMode == mode) return;

@@ -6,7 +6,7 @@ namespace Dirtline.Game.World;
 
 /// <summary>
 /// A level's track line seen from above, drawn once into a small square texture, north (+z) up: the line on a clear
-/// ground, with its checkpoints and finish marked if asked. <see cref="ToPicture"/> places any world point on it, so
+/// ground, with its checkpoints and finish marked if asked (or a stunt track's side view, <see cref="Profile"/>). <see cref="ToPicture"/> places any world point on it, so
 /// a dot can follow the bike over the picture.
 /// </summary>
 public sealed class TrackPicture
@@ -53,7 +53,7 @@ public sealed class TrackPicture
         var margin = width + (markers ? 5f : 2f);
         var scale = (size - 2 * margin) / MathF.Max(1f, MathF.Max(maxX - minX, maxZ - minZ));
         var picture = new TrackPicture(null!, size, new Vector2((minX + maxX) / 2, (minZ + maxZ) / 2), scale);
-        var canvas = new Canvas(size);
+        var canvas = new Canvas(size, size);
         // The outline first, then the line over it, so the line reads on any ground and where it crosses itself.
         for (var pass = 0; pass < 2; pass++)
         {
@@ -77,18 +77,51 @@ public sealed class TrackPicture
                     canvas.Dot(canvas.Pixel(picture.ToPicture(track[track.IndexAt(t.At)])), dot, Checkpoint);
             canvas.Chequer(canvas.Pixel(picture.ToPicture(track[end])), dot + 1f);
         }
-        // Kept packed, four bytes a pixel, for the texture to read when it is uploaded: a quarter of its colours' size.
-        var packed = canvas.Packed();
-        var texture = new Texture(name, size, size, (x, y) => Unpack(packed[y * size + x])) { repeat = false };
-        return new TrackPicture(texture, size, picture._centre, scale);
+        return new TrackPicture(canvas.ToTexture(name), size, picture._centre, scale);
     }
 
     private static Color Unpack(uint c) => new((c & 0xFF) / 255f, ((c >> 8) & 0xFF) / 255f, ((c >> 16) & 0xFF) / 255f, (c >> 24) / 255f);
 
     /// <summary>A square of pixels to draw on, clear to begin with; shapes are blended in with soft edges.</summary>
-    private sealed class Canvas(int size)
+    /// <summary>
+    /// A side view of ground runs (x along, y up) into a <paramref name="w"/> by <paramref name="h"/> texture, heights
+    /// drawn up to <paramref name="exaggerate"/> times their scale so a long, low track still shows its ramps and gaps.
+    /// </summary>
+    public static Texture Profile(string name, IReadOnlyList<Vector2[]> runs, int w, int h, float width, float exaggerate = 8f)
     {
-        public readonly Color[] Pixels = new Color[size * size];
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var run in runs)
+            foreach (var p in run)
+            {
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+        var canvas = new Canvas(w, h);
+        if (runs.Count == 0) return canvas.ToTexture(name);
+        var margin = width + 2f;
+        var sx = (w - 2 * margin) / MathF.Max(1f, maxX - minX);
+        var sy = MathF.Min(sx * exaggerate, (h - 2 * margin) / MathF.Max(1f, maxY - minY));
+        var centre = new Vector2((minX + maxX) / 2, (minY + maxY) / 2);
+        for (var pass = 0; pass < 2; pass++)
+            foreach (var run in runs)
+                for (var i = 1; i < run.Length; i++)
+                    canvas.Segment(canvas.Pixel((run[i - 1] - centre) * new Vector2(sx, sy)), canvas.Pixel((run[i] - centre) * new Vector2(sx, sy)),
+                        pass == 0 ? width / 2 + 1.2f : width / 2, pass == 0 ? Outline : Line);
+        return canvas.ToTexture(name);
+    }
+
+    private sealed class Canvas(int w, int h)
+    {
+        public readonly Color[] Pixels = new Color[w * h];
+
+        /// <summary>The picture as a texture, kept packed (four bytes a pixel, a quarter of its colours) for the texture to read when it is uploaded.</summary>
+        public Texture ToTexture(string name)
+        {
+            var packed = Packed();
+            return new Texture(name, w, h, (x, y) => Unpack(packed[y * w + x])) { repeat = false };
+        }
 
         public uint[] Packed()
         {
@@ -103,7 +136,7 @@ public sealed class TrackPicture
         }
 
         /// <summary>Picture coordinates (from the centre, y up) as pixel coordinates (from the top left, y down).</summary>
-        public Vector2 Pixel(Vector2 p) => new(size / 2f + p.X, size / 2f - p.Y);
+        public Vector2 Pixel(Vector2 p) => new(w / 2f + p.X, h / 2f - p.Y);
 
         public void Segment(Vector2 a, Vector2 b, float radius, Color colour)
         {
@@ -138,15 +171,15 @@ public sealed class TrackPicture
         /// <summary>Blends <paramref name="colour"/> over the box, each pixel by <paramref name="cover"/> of its centre (clamped to 0..1).</summary>
         private void Fill(Vector2 min, Vector2 max, Color colour, Func<Vector2, float> cover)
         {
-            for (var y = Math.Max(0, (int)min.Y); y <= Math.Min(size - 1, (int)max.Y); y++)
-                for (var x = Math.Max(0, (int)min.X); x <= Math.Min(size - 1, (int)max.X); x++)
+            for (var y = Math.Max(0, (int)min.Y); y <= Math.Min(h - 1, (int)max.Y); y++)
+                for (var x = Math.Max(0, (int)min.X); x <= Math.Min(w - 1, (int)max.X); x++)
                     Blend(x, y, colour, Math.Clamp(cover(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f));
         }
 
         private void Blend(int x, int y, Color colour, float alpha)
         {
-            if (alpha <= 0 || (uint)x >= (uint)size || (uint)y >= (uint)size) return;
-            ref var d = ref Pixels[y * size + x];
+            if (alpha <= 0 || (uint)x >= (uint)w || (uint)y >= (uint)h) return;
+            ref var d = ref Pixels[y * w + x];
             var outA = alpha + d.a * (1 - alpha);
             if (outA <= 0) return;
             d = new Color(

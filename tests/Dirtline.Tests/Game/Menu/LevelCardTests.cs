@@ -39,8 +39,8 @@ public sealed class LevelCardTests
             Assert.Equal(LevelNames.Of(data, mode, i), name.text);
             Assert.NotEqual("", name.text);
             var inView = i >= first && i < first + 3;
-            // A 3D level's card in view shows its track; a stunt level's track is a side view and gets no picture.
-            Assert.Equal(inView && mode != ModeType.Stunt, picture.sprite != null);
+            // A card in view shows its track (a stunt level's from the side); one out of view has drawn nothing yet.
+            Assert.Equal(inView, picture.sprite != null);
             if (picture.sprite is { } texture)
             {
                 // Something drawn, on a clear ground.
@@ -48,7 +48,7 @@ public sealed class LevelCardTests
                 for (var y = 0; y < texture.height; y++)
                     for (var x = 0; x < texture.width; x++)
                         if (texture.GetPixel(x, y).a > 0.5f) lit++;
-                Assert.InRange(lit, texture.width, texture.width * texture.height / 4);
+                Assert.InRange(lit, texture.width, texture.width * texture.height / 3);
             }
         }
     }
