@@ -540,6 +540,17 @@ def main():
     write(size, levels)
 
 
+# Level 1 teaches: each lesson where the track first asks for it (metres along the track), shown once per player.
+FIRST_LEVEL_HINTS = [
+    {"at": 0, "text": "Up or W: throttle"},
+    {"at": 40, "text": "Left and Right, or A and D: steer"},
+    {"at": 80, "text": "Down or S: brake before a bend"},
+    {"at": 190, "text": "C: change the view"},
+    {"at": 250, "text": "After a crash, G puts you back on the track"},
+    {"at": 320, "text": "Shift: boost on the straight"},
+]
+
+
 def write(size, levels):
     def dumps(v):
         return json.dumps(v, ensure_ascii=False)
@@ -557,6 +568,10 @@ def write(size, levels):
             lines.append("   ],")
         lines.append('   "triggers": [')
         lines += ["    " + dumps(t) + ("," if i + 1 < len(lv["triggers"]) else "") for i, t in enumerate(lv["triggers"])]
+        if li == 0:
+            lines.append("   ],")
+            lines.append('   "hints": [')
+            lines += ["    " + dumps(h) + ("," if i + 1 < len(FIRST_LEVEL_HINTS) else "") for i, h in enumerate(FIRST_LEVEL_HINTS)]
         lines.append("   ]")
         lines.append("  }" + ("," if li + 1 < len(levels) else ""))
     lines += [" ]", "}", ""]

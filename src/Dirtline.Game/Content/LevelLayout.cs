@@ -24,6 +24,8 @@ public sealed class LevelLayout
     public TerrainCharacter terrain = TerrainCharacter.Default;
     public LevelFeature[] features = [];
     public LevelTrigger[] triggers = [];
+    /// <summary>Short lessons shown on the HUD as the bike passes their places (optional; the first level's).</summary>
+    public LevelHint[] hints = [];
 
     private LevelTrack? _track;
 
@@ -100,3 +102,6 @@ public sealed record LevelTrigger(string Tag, float At, float Length, float Offs
     public const string Checkpoint = "Checkpoint", Mud = "Mud", Water = "Water", Bomb = "Bomb", Failed = "Failed", Finish = "Confetti";
     public static readonly ImmutableArray<string> Tags = [Checkpoint, Mud, Water, Bomb, Failed, Finish];
 }
+
+/// <summary>A lesson: <see cref="Text"/> shown on the HUD once the bike is <see cref="At"/> metres along the track.</summary>
+public sealed record LevelHint(float At, string Text);

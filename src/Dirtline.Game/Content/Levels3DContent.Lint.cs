@@ -46,6 +46,7 @@ public static partial class Levels3DContent
 
         var finishes = 0;
         var finishAt = level.FinishAt;
+        LintHints(level, finishAt, F("hints"), r);
         for (var k = 1; k < level.triggers.Length; k++)
             if (level.triggers[k].At < level.triggers[k - 1].At)
                 r.Fault($"{F("triggers")}[{k}].at", $"comes before the trigger listed ahead of it ({level.triggers[k - 1].At:F0} m): list the triggers in the order a rider meets them");

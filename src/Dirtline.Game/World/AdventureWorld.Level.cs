@@ -57,6 +57,7 @@ public sealed partial class AdventureWorld
         parts.Fence(track, layout.FinishAt - 100f, layout.FinishAt - 50f);
         parts.Arch(track, track.IndexAt(SpawnAt + StartArchAhead), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
+        parts.Roadside(layout, track, _environment, Terrain.Height, TrackSigns.Plan(track, TrackSigns.Speeds(track, SignRider)));
         parts.Merge(_props, _water);
         // The build leaves tens of megabytes of spent lists and arrays behind, and a ride allocates nothing that
         // would prompt the collector to take them: one full collection now hands their memory back.
