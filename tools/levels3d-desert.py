@@ -11,6 +11,8 @@ Run from anywhere: python3 tools/levels3d-desert.py
 import json
 import math
 import os
+import re
+import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "content", "levels3d", "desert.json")
@@ -20,7 +22,10 @@ MARGIN = 20.0    # tracks keep this far inside the world's edge
 RUN_OUT = 25.0   # the finish stands this far before the track's end
 
 # Straight-length factors per level (1-based order), from autopilot rides against 32 + 3.72 (N - 1) s.
-STRETCH = [1.206, 1.516, 1.357, 1.211, 1.012, 1.077, 1.237, 1.23, 1.139, 1.103, 0.536, 0.598, 0.675, 0.875, 0.797, 0.585, 0.738, 0.582, 0.54, 0.669, 0.851, 0.662, 0.787, 0.893, 0.799, 0.818, 0.891, 0.819, 0.882, 0.73]
+# Each level's place in the world (heading, and start in 40 m cells) and the square's side in cells, from --pack.
+PLACES = [[90, 29, 6], [0, 77, 64], [90, 39, 76], [0, 74, 32], [90, 26, 72], [0, 75, 3], [0, 13, 64], [270, 15, 77], [90, 57, 64], [0, 72, 1], [90, 41, 69], [0, 75, 54], [90, 8, 37], [270, 43, 65], [90, 51, 19], [90, 61, 16], [270, 16, 61], [0, 63, 40], [0, 58, 22], [90, 12, 48], [0, 53, 1], [0, 46, 3], [0, 51, 43], [0, 10, 24], [0, 48, 18], [0, 45, 28], [0, 7, 45], [0, 5, 1], [90, 7, 13], [0, 27, 21]]
+EXTENT = 78
+STRETCH = [1.224, 1.515, 1.357, 1.234, 1.051, 1.102, 1.396, 1.267, 1.237, 1.241, 0.504, 0.51, 0.61, 0.837, 0.731, 0.484, 0.657, 0.579, 0.466, 0.689, 0.786, 0.609, 0.707, 0.914, 0.727, 0.833, 0.819, 0.822, 0.815, 0.767]
 
 
 def S(length, rise=0.0):
@@ -66,7 +71,7 @@ LEVELS = [
      [F("jump", 0, 80, length=4, height=1), F("jump", 4, 70, length=5, height=1.5),
       F("crest", 6, 20, length=60, height=1.5)], []),
     # 7: an oasis crossing
-    ("Oasis Splash", 16.5, [S(160), R(70, 100), S(140), L(40, 170), S(120), R(150, 58, bank=12), S(130)],
+    ("Oasis Splash", 16.5, [S(160), R(70, 60), S(140), L(40, 90), S(120), R(150, 45, bank=12), S(130)],
      [F("bowl", 2, 30, length=90, height=2.5), F("whoops", 6, 20, length=42, height=0.5, pitch=7)],
      [T("Water", 2, 60, length=22)]),
     # 8: twin crests, now in front of bends
@@ -74,11 +79,11 @@ LEVELS = [
      [F("crest", 0, 90, length=70, height=2.5), F("crest", 2, 60, length=70, height=2.5),
       F("jump", 4, 50, length=5, height=1.5), F("wall", 6, 10, length=90, height=10, side="both")], []),
     # 9: the first tabletop
-    ("Tabletop Flats", 16, [S(220), R(95, 75), S(150), L(60, 110), S(140), R(130, 55, bank=12), S(200)],
+    ("Tabletop Flats", 16, [S(220), R(95, 60), S(150), L(60, 90), S(140), R(130, 55, bank=12), S(200)],
      [F("tabletop", 0, 120, length=6, height=1.5, gap=8, landing=8), F("bowl", 2, 30, length=80, height=2.5),
       F("tabletop", 6, 100, length=6, height=2, gap=8, landing=8)], [T("Water", 4, 40, length=18)]),
     # 10: barrels left on the line: pick a side
-    ("Scorpion Gate", 16, [S(180), L(70, 95), S(150), R(100, 70, bank=10), S(140), L(35, 200), S(130), R(80, 85),
+    ("Scorpion Gate", 16, [S(180), L(70, 70), S(150), R(100, 55, bank=10), S(140), L(35, 140), S(130), R(80, 45),
                            S(120)],
      [F("jump", 2, 90, length=5, height=1.5), F("wall", 4, 10, length=110, height=12, side="both"),
       F("crest", 8, 20, length=60, height=1.5)],
@@ -101,10 +106,10 @@ LEVELS = [
       F("crest", 8, 30, length=70, height=2.5)],
      [T("Mud", 2, 50, length=26), T("Mud", 6, 130, length=20), T("Bomb", 8, 110, offset=3.5)]),
     # 14: a road along the canyon's rim
-    ("Rim Road", 15, [S(180, rise=6), L(65, 110), S(200), R(110, 65, bank=10), S(150, rise=-5), L(45, 160), S(140),
+    ("Rim Road", 15, [S(180, rise=6), L(65, 110), S(200), R(110, 65, bank=10), S(150), L(45, 160), S(140, rise=-5),
                       R(85, 80), S(120)],
      [F("ledge", 2, 30, length=140, side="left"), F("tabletop", 4, 60, length=6, height=2, gap=8, landing=8),
-      F("wall", 6, 10, length=110, height=12, side="both"), F("whoops", 8, 20, length=56, height=0.6, pitch=8)],
+      F("wall", 6, 10, length=110, height=12, side="both"), F("whoops", 8, 20, length=56, height=0.5, pitch=8)],
      [T("Bomb", 6, 70, offset=3)]),
     # 15: the first double
     ("Sandstorm Doubles", 15, [S(240), R(90, 85), S(160), L(60, 120), S(150), R(135, 56, bank=12), S(230),
@@ -122,22 +127,22 @@ LEVELS = [
     ("Oasis Lake", 14.5, [S(210), R(70, 100), S(160), L(150, 60, bank=12), S(170), R(45, 150), S(150), L(80, 85),
                           S(200), R(110, 65, bank=10), S(160)],
      [F("lake", 2, 20, length=100, side="right"), F("tabletop", 4, 70, length=6, height=2, gap=9, landing=9),
-      F("whoops", 6, 30, length=60, height=0.6, pitch=8), F("bowl", 8, 40, length=90, height=4),
+      F("whoops", 6, 30, length=60, height=0.5, pitch=8), F("bowl", 8, 40, length=90, height=4),
       F("wall", 10, 20, length=90, height=12, side="left")],
      [T("Water", 2, 50, length=20), T("Bomb", 8, 120, offset=3)]),
     # 18: the dune sea: crest after crest, fast
     ("Dune Sea", 14.5, [S(260), L(40, 200), S(220), R(75, 95), S(200), L(120, 60, bank=12), S(180), R(30, 260),
                         S(200), L(65, 100), S(170)],
-     [F("crest", 0, 60, length=80, height=3), F("crest", 0, 170, length=70, height=2.5),
+     [F("crest", 0, 50, length=80, height=2.5), F("crest", 0, 170, length=70, height=2.5),
       F("crest", 2, 60, length=90, height=3.5), F("bowl", 4, 40, length=90, height=4),
       F("double", 6, 110, length=5, height=2, gap=6, landing=8), F("crest", 8, 50, length=80, height=3)],
      [T("Bomb", 10, 60, offset=-3)]),
     # 19: a dry lake: flat out, then a canyon chicane
     ("Salt Flat Run", 14, [S(300), R(50, 160), S(200), L(70, 55), R(70, 55), S(160), L(140, 55, bank=14), S(180),
                            R(95, 75), S(200), L(45, 150), S(150)],
-     [F("whoops", 0, 200, length=64, height=0.7, pitch=8), F("wall", 3, 0, length=130, height=14, side="both"),
+     [F("whoops", 0, 200, length=64, height=0.55, pitch=8), F("wall", 3, 0, length=130, height=14, side="both"),
       F("tabletop", 5, 70, length=7, height=2.5, gap=9, landing=9), F("bowl", 9, 40, length=100, height=4)],
-     [T("Mud", 2, 60, length=22), T("Bomb", 7, 60, offset=3.5), T("Bomb", 7, 110, offset=-3.5)]),
+     [T("Mud", 2, 60, length=22), T("Bomb", 7, 40, offset=3.5), T("Bomb", 7, 110, offset=-3.5)]),
     # 20: the wadi again: two bridges and a climb out
     ("Twin Wadis", 14, [S(220), L(85, 80), S(200, rise=6), R(120, 60, bank=12), S(190, rise=8), L(60, 120),
                         S(180, rise=-10), R(150, 52, bank=12), S(200), L(40, 180), S(170)],
@@ -153,53 +158,53 @@ LEVELS = [
       F("narrow", 8, 60, length=60, width=7)],
      [T("Bomb", 2, 90, offset=-3), T("Mud", 10, 70, length=22)]),
     # 22: red rocks: a rock garden of bombs in a canyon
-    ("Red Rocks", 13.5, [S(230), L(75, 90), S(200), R(45, 140), S(170), L(135, 55, bank=14), S(190), R(70, 95),
-                         S(150), L(60, 110), S(140), R(95, 70), S(170)],
+    ("Red Rocks", 13.5, [S(230, rise=16), L(75, 90), S(200, rise=10), R(45, 140), S(170), L(135, 55, bank=14), S(190),
+                         R(70, 95), S(150), L(60, 110), S(140), R(95, 70), S(170, rise=-16)],
      [F("wall", 2, 10, length=170, height=18, side="both"), F("double", 4, 100, length=6, height=2.5, gap=8, landing=10),
-      F("whoops", 6, 40, length=72, height=0.8, pitch=9), F("bowl", 8, 30, length=90, height=4.5),
+      F("whoops", 6, 40, length=72, height=0.6, pitch=9), F("bowl", 8, 30, length=90, height=4.5),
       F("jump", 10, 60, length=6, height=2)],
-     [T("Bomb", 2, 50, offset=3.5), T("Bomb", 2, 90, offset=-3.5), T("Bomb", 2, 130, offset=3.5),
+     [T("Bomb", 2, 30, offset=3.5), T("Bomb", 2, 95, offset=-3.5), T("Bomb", 2, 160, offset=3.5),
       T("Water", 12, 50, length=20)]),
     # 23: long climb to the mesa top and a fast descent
     ("Skyline Mesa", 13, [S(260, rise=14), R(90, 75), S(220, rise=8), L(180, 36), S(200), R(60, 130),
                           S(240, rise=-16), L(100, 65, bank=12), S(180, rise=-8), R(50, 140), S(180)],
      [F("crest", 2, 40, length=80, height=2), F("tabletop", 4, 70, length=7, height=2.5, gap=10, landing=10),
-      F("ledge", 6, 40, length=160, side="left"), F("whoops", 8, 40, length=64, height=0.8, pitch=8)],
+      F("ledge", 6, 40, length=160, side="left"), F("whoops", 8, 40, length=64, height=0.6, pitch=8)],
      [T("Bomb", 4, 150, offset=-3.5), T("Bomb", 10, 60, offset=3.5)]),
     # 24: scorpion gulch: a deep, narrow canyon with blind crests
-    ("Scorpion Gulch", 13, [S(240), L(55, 130), S(210), R(100, 65, bank=10), L(100, 65, bank=10), S(200),
-                            R(160, 48, bank=14), S(190), L(40, 190), S(160), R(85, 80), S(190)],
+    ("Scorpion Gulch", 13, [S(240, rise=16), L(55, 130), S(210), R(100, 65, bank=10), L(100, 65, bank=10), S(200),
+                            R(160, 48, bank=14), S(190), L(40, 190, rise=-6), S(160, rise=-12), R(85, 80), S(190)],
      [F("wall", 2, 10, length=190, height=20, side="both"), F("narrow", 2, 60, length=80, width=7),
       F("crest", 2, 140, length=60, height=2.5), F("double", 5, 110, length=6, height=2.5, gap=8, landing=10),
       F("bowl", 7, 40, length=100, height=5), F("crest", 11, 40, length=80, height=3)],
      [T("Water", 9, 40, length=22), T("Bomb", 11, 130, offset=3)]),
     # 25: the mirage: a lake beside a bend, a bridge and a double
-    ("Mirage", 12.5, [S(270), R(80, 85), S(200), L(120, 58, bank=12), S(200), R(45, 150), S(190), L(75, 90),
-                      S(220), R(130, 55, bank=12), S(170), L(35, 220), S(180)],
-     [F("double", 0, 170, length=6, height=3, gap=8, landing=10), F("lake", 3, 10, length=110, side="left"),
-      F("bridge", 4, 80, length=22), F("whoops", 6, 40, length=72, height=0.9, pitch=9),
+    ("Mirage", 12.5, [S(270), R(80, 85), S(200, rise=14), L(120, 58, bank=12), S(200), R(45, 150), S(190, rise=8),
+                      L(75, 90), S(220), R(130, 55, bank=12), S(170, rise=-14), L(35, 220), S(180, rise=-8)],
+     [F("double", 0, 170, length=6, height=3, gap=8, landing=10), F("lake", 8, 10, length=90, side="right"),
+      F("bridge", 4, 80, length=22), F("whoops", 6, 40, length=72, height=0.6, pitch=9),
       F("tabletop", 8, 120, length=8, height=3, gap=10, landing=10), F("wall", 10, 10, length=120, height=16, side="both")],
      [T("Bomb", 2, 60, offset=3.5), T("Mud", 6, 130, length=22), T("Bomb", 12, 70, offset=-3.5)]),
     # 26: the sandstorm: crests, bowls and doubles back to back
-    ("Sandstorm", 12.5, [S(280), L(60, 120), S(220), R(90, 72), S(200), L(150, 50, bank=14), S(200), R(40, 180),
-                         S(220), L(85, 80), S(180), R(110, 62, bank=12), S(170)],
+    ("Sandstorm", 12.5, [S(280), L(60, 120), S(220), R(90, 72), S(200), L(150, 50, bank=14), S(200, rise=14),
+                         R(40, 180), S(220), L(85, 80), S(180, rise=-10), R(110, 62, bank=12), S(170, rise=-8)],
      [F("crest", 0, 50, length=90, height=3.5), F("double", 0, 190, length=7, height=2.5, gap=9, landing=10),
       F("bowl", 2, 40, length=110, height=5), F("crest", 4, 50, length=90, height=3.5),
-      F("double", 8, 130, length=8, height=3, gap=10, landing=11), F("narrow", 10, 40, length=60, width=7)],
-     [T("Bomb", 6, 70, offset=3.5), T("Bomb", 6, 120, offset=-3.5), T("Water", 12, 50, length=22)]),
+      F("double", 8, 130, length=8, height=3, gap=8, landing=11), F("narrow", 10, 40, length=60, width=7)],
+     [T("Bomb", 6, 50, offset=3.5), T("Bomb", 6, 120, offset=-3.5), T("Water", 12, 50, length=22)]),
     # 27: canyon stairs: down into the gorge by switchbacks and back out
     ("Canyon Stairs", 12, [S(240), R(90, 80), S(180, rise=-10), L(180, 28), S(160, rise=-10), R(180, 28),
-                           S(200), L(60, 120), S(220, rise=12), R(100, 65, bank=12), S(200, rise=8), L(45, 160), S(180)],
+                           S(200), L(60, 120), S(220), R(100, 65, bank=12, rise=4), S(200, rise=14), L(45, 160), S(180)],
      [F("wall", 2, 10, length=160, height=18, side="left"), F("narrow", 4, 40, length=60, width=7),
       F("bridge", 6, 90, length=22), F("tabletop", 8, 80, length=8, height=3, gap=10, landing=11),
-      F("wall", 10, 10, length=170, height=20, side="both"), F("whoops", 12, 30, length=72, height=1.0, pitch=9)],
+      F("wall", 10, 10, length=170, height=20, side="both")],
      [T("Bomb", 0, 120, offset=3.5), T("Mud", 6, 30, length=24), T("Bomb", 12, 120, offset=-3)]),
     # 28: dry lake rally: the longest straights, the biggest air
-    ("Dry Lake Rally", 12, [S(320), L(45, 170), S(260), R(110, 60, bank=14), S(230), L(70, 90), S(200), R(150, 50, bank=14),
-                            S(240), L(90, 75), S(200), R(55, 130), S(190)],
-     [F("double", 0, 200, length=8, height=3.5, gap=10, landing=12), F("whoops", 2, 50, length=80, height=1.0, pitch=10),
+    ("Dry Lake Rally", 12, [S(320), L(45, 170), S(260, rise=14), R(110, 60, bank=14), S(230), L(70, 90), S(200, rise=8),
+                            R(150, 50, bank=14), S(240), L(90, 75), S(200), R(55, 130), S(190, rise=-14)],
+     [F("double", 0, 200, length=8, height=3, gap=8, landing=12), F("whoops", 2, 50, length=80, height=0.6, pitch=10),
       F("crest", 4, 40, length=90, height=4), F("lake", 6, 20, length=100, side="left"),
-      F("double", 8, 150, length=10, height=4, gap=10, landing=12), F("bowl", 10, 40, length=110, height=5)],
+      F("double", 8, 150, length=10, height=3.5, gap=8, landing=12), F("bowl", 10, 40, length=110, height=5)],
      [T("Bomb", 2, 170, offset=3.5), T("Water", 6, 60, length=24), T("Bomb", 12, 70, offset=-3.5)]),
     # 29: the high ledges: a rim ride with ledges on both sides in turn
     ("High Ledges", 11.5, [S(260, rise=14), R(70, 95), S(220, rise=8), L(120, 55, bank=12), S(220), R(45, 150),
@@ -207,18 +212,18 @@ LEVELS = [
                            R(60, 120), S(190)],
      [F("ledge", 2, 30, length=160, side="right"),
       F("tabletop", 4, 90, length=8, height=3, gap=10, landing=11), F("ledge", 6, 30, length=140, side="left"),
-      F("wall", 8, 0, length=120, height=18, side="both"), F("double", 11, 100, length=8, height=3, gap=9, landing=11),
+      F("wall", 8, 0, length=120, height=18, side="both"), F("double", 11, 160, length=8, height=3, gap=9, landing=11),
       F("narrow", 13, 40, length=60, width=6.5)],
      [T("Bomb", 2, 190, offset=-3), T("Bomb", 9, 80, offset=3), T("Mud", 9, 140, length=22)]),
     # 30: the finale: every desert trick in one run
     ("Desert Crown", 11, [S(300), L(75, 85), S(240, rise=12), R(180, 30), S(220, rise=10), L(60, 120), S(240),
                           R(110, 60, bank=14), L(110, 60, bank=14), S(240, rise=-14), R(150, 48, bank=14),
                           S(240, rise=-10), L(50, 110), S(200)],
-     [F("double", 0, 190, length=8, height=3.5, gap=10, landing=12), F("wall", 2, 10, length=200, height=20, side="both"),
+     [F("double", 0, 190, length=8, height=3, gap=8, landing=12), F("wall", 2, 10, length=200, height=20, side="both"),
       F("narrow", 2, 80, length=70, width=6.5), F("ledge", 4, 30, length=160, side="right"),
       F("crest", 6, 40, length=90, height=3.5), F("tabletop", 9, 90, length=8, height=3.5, gap=10, landing=12),
       F("bridge", 11, 90, length=22), F("double", 13, 150, length=8, height=3, gap=8, landing=11)],
-     [T("Bomb", 6, 150, offset=3.5), T("Bomb", 6, 190, offset=-3.5), T("Water", 11, 160, length=24),
+     [T("Bomb", 6, 110, offset=3.5), T("Bomb", 6, 180, offset=-3.5), T("Water", 11, 160, length=24),
       T("Bomb", 13, 40, offset=3)]),
 ]
 
@@ -268,7 +273,8 @@ def technical(number, width, flip=False):
 
 def stretched(moves, k, tight, width):
     least = width / 2 + 4
-    return [(m[0], round(m[1] * k, 1)) + m[2:] if m[0] == "straight"
+    # A shortened straight keeps its grade: its climb shrinks with it.
+    return [(m[0], round(m[1] * k, 1), round(m[2] * min(1, k), 1)) + m[3:] if m[0] == "straight"
             else (m[0], m[1], m[2], max(least, round(m[3] * tight)), m[4]) for m in moves]
 
 
@@ -315,6 +321,12 @@ def laid_out(index, level, k, flip):
     pieces = [(p[0], p[1] + len(extra) if p[1] == last else p[1]) + p[2:] for p in pieces]
     triggers = [(t[0], t[1] + len(extra) if t[1] == last else t[1]) + t[2:] for t in triggers]
     moves = stretched(moves, k, tightening(index), width)
+    # On a shortened straight the pieces close up with it, but a kicker keeps its run-in.
+    def closer(p):
+        keep = moves[p[1]][0] != "straight" or p[0] in ("jump", "tabletop", "double", "Bomb")
+        return (p[0], p[1], p[2] if keep else round(p[2] * min(1, k), 1), p[3])
+    pieces = [closer(p) for p in pieces]
+    triggers = [closer(t) for t in triggers]
     warnings = []
     for kind, move, off, fields in pieces + triggers:
         span = fields.get("length", 0) + fields.get("gap", 0) + fields.get("landing", 0)
@@ -324,9 +336,10 @@ def laid_out(index, level, k, flip):
         if move == len(moves) - 1:
             need += RUN_OUT + 15
         if kind in ("jump", "tabletop", "double"):
-            need += 20
+            # Room to brake for the next bend after the landing, which is taken at the kicker's speed.
+            need += 70
         if (kind != "wall" or move == len(moves) - 1) and need > move_length(moves[move]):
-            if move == len(moves) - 1 or kind in ("jump", "tabletop", "double"):
+            if moves[move][0] == "straight":
                 m = moves[move]
                 moves[move] = (m[0], math.ceil(need), m[2], m[3], m[4])
             else:
@@ -334,14 +347,19 @@ def laid_out(index, level, k, flip):
     return moves, pieces, triggers, warnings
 
 
-def level_json(index, level, k):
+def level_json(index, level, k, timer):
     name, width = level[0], level[1]
-    for flip in (False, True):
-        moves, pieces, triggers, warnings = laid_out(index, level, k, flip)
-        if not crosses(moves, width):
+    # The content check wants the finish reachable at 13 m/s within the level's timer: stay a little inside it.
+    while True:
+        for flip in (False, True):
+            moves, pieces, triggers, warnings = laid_out(index, level, k, flip)
+            if not crosses(moves, width):
+                break
+        else:
+            print(f"{name}: the slow section crosses the track either way")
+        if sum(move_length(m) for m in moves) - RUN_OUT <= 0.98 * 13 * timer or k < 0.3:
             break
-    else:
-        print(f"{name}: the slow section crosses the track either way")
+        k *= 0.98
     for w in warnings:
         print(w)
     starts = []
@@ -442,14 +460,46 @@ def pack(shapes):
     return placed, extent
 
 
+def fits(shapes, placed, extent):
+    """Whether the kept places still hold every track inside the square and clear of the others."""
+    if not placed or len(placed) != len(shapes):
+        return False
+    owner = {}
+    for i, (heading, dx, dz) in enumerate(placed):
+        for cx, cz in dict(shapes[i])[heading]:
+            if not (0 <= cx + dx < extent and 0 <= cz + dz < extent):
+                return False
+            owner.setdefault((cx + dx, cz + dz), i)
+    for i, (heading, dx, dz) in enumerate(placed):
+        for cx, cz in dict(shapes[i])[heading]:
+            for ax in (-1, 0, 1):
+                for az in (-1, 0, 1):
+                    if owner.get((cx + dx + ax, cz + dz + az), i) != i:
+                        return False
+    return True
+
+
 def main():
+    with open(os.path.join(ROOT, "content", "levels.json")) as f:
+        timers = json.load(f)["Adventure"]
     levels = []
     shapes = []
     for i, level in enumerate(LEVELS):
-        body, moves = level_json(i, level, STRETCH[i])
+        body, moves = level_json(i, level, STRETCH[i], timers[i])
         levels.append(body)
         shapes.append([(hd, cells(centreline(moves, hd))) for hd in (0, 90, 180, 270)])
-    placed, extent = pack(shapes)
+    placed, extent = PLACES, EXTENT
+    if "--pack" in sys.argv or not fits(shapes, placed, extent):
+        # Packed afresh (and kept in this file), so timing a level does not move the others onto new land.
+        placed, extent = pack(shapes)
+        placed = [placed[i] for i in range(len(shapes))]
+        with open(__file__) as f:
+            text = f.read()
+        text = re.sub(r"^PLACES = .*$", "PLACES = " + json.dumps([list(p) for p in placed]), text, flags=re.M)
+        text = re.sub(r"^EXTENT = .*$", f"EXTENT = {extent}", text, flags=re.M)
+        with open(__file__, "w") as f:
+            f.write(text)
+        print("packed the tracks afresh")
     border = math.ceil(MARGIN / CELL) + 1
     size = (extent + 2 * border) * CELL
     for i, body in enumerate(levels):
@@ -458,7 +508,7 @@ def main():
         body["heading"] = heading
         levels[i] = {"name": body["name"], "start": body["start"], "heading": heading, "width": body["width"],
                      "path": body["path"], "features": body["features"], "triggers": body["triggers"]}
-    world = {"final": False, "worldSize": size, "terrain": {"roll": 4, "hills": 14, "ripples": 1.2},
+    world = {"final": False, "worldSize": size, "terrain": {"roll": 2.5, "hills": 14, "ripples": 1.2},
              "levels": levels}
     with open(OUT, "w") as f:
         f.write(json.dumps(world, indent=1) + "\n")
