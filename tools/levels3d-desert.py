@@ -23,9 +23,9 @@ RUN_OUT = 25.0   # the finish stands this far before the track's end
 
 # Straight-length factors per level (1-based order), from autopilot rides against 32 + 3.72 (N - 1) s.
 # Each level's place in the world (heading, and start in 40 m cells) and the square's side in cells, from --pack.
-PLACES = [[90, 29, 6], [0, 77, 64], [90, 39, 76], [0, 74, 32], [90, 26, 72], [0, 75, 3], [0, 13, 64], [270, 15, 77], [90, 57, 64], [0, 72, 1], [90, 41, 69], [0, 75, 54], [90, 8, 37], [270, 43, 65], [90, 51, 19], [90, 61, 16], [270, 16, 61], [0, 63, 40], [0, 58, 22], [90, 12, 48], [0, 53, 1], [0, 46, 3], [0, 51, 43], [0, 10, 24], [0, 48, 18], [0, 45, 28], [0, 7, 45], [0, 5, 1], [90, 7, 13], [0, 27, 21]]
-EXTENT = 78
-STRETCH = [1.224, 1.515, 1.357, 1.234, 1.051, 1.102, 1.396, 1.267, 1.237, 1.241, 0.504, 0.51, 0.61, 0.837, 0.731, 0.484, 0.657, 0.579, 0.466, 0.689, 0.786, 0.609, 0.707, 0.914, 0.727, 0.833, 0.819, 0.822, 0.815, 0.767]
+PLACES = [[0, 39, 8], [0, 61, 28], [270, 25, 8], [90, 6, 38], [90, 37, 76], [180, 72, 29], [180, 78, 15], [180, 18, 78], [0, 1, 66], [0, 75, 25], [0, 64, 23], [0, 78, 57], [90, 35, 72], [90, 2, 63], [0, 1, 49], [0, 72, 61], [90, 54, 5], [0, 68, 47], [90, 15, 61], [90, 28, 51], [90, 39, 5], [270, 55, 55], [90, 50, 45], [90, 33, 22], [90, 1, 34], [0, 38, 27], [0, 1, 37], [0, 5, 1], [90, 11, 7], [0, 21, 16]]
+EXTENT = 79
+STRETCH = [1.224, 1.519, 1.36, 1.231, 1.053, 1.109, 1.42, 1.267, 1.237, 1.262, 0.422, 0.446, 0.522, 0.821, 0.635, 0.434, 0.603, 0.576, 0.392, 0.627, 0.765, 0.561, 0.668, 0.921, 0.679, 0.82, 0.801, 0.823, 0.792, 0.737]
 
 
 def S(length, rise=0.0):
@@ -81,7 +81,7 @@ LEVELS = [
     # 9: the first tabletop
     ("Tabletop Flats", 16, [S(220), R(95, 60), S(150), L(60, 90), S(140), R(130, 55, bank=12), S(200)],
      [F("tabletop", 0, 120, length=6, height=1.5, gap=8, landing=8), F("bowl", 2, 30, length=80, height=2.5),
-      F("tabletop", 6, 100, length=6, height=2, gap=8, landing=8)], [T("Water", 4, 40, length=18)]),
+      F("tabletop", 6, 120, length=6, height=2, gap=8, landing=8)], [T("Water", 4, 40, length=18)]),
     # 10: barrels left on the line: pick a side
     ("Scorpion Gate", 16, [S(180), L(70, 70), S(150), R(100, 55, bank=10), S(140), L(35, 140), S(130), R(80, 45),
                            S(120)],
@@ -92,13 +92,13 @@ LEVELS = [
     ("Gorge Narrows", 15.5, [S(170), R(60, 110), S(210), L(90, 70, bank=8), S(140), R(45, 150), S(160),
                              L(120, 60, bank=12), S(180)],
      [F("wall", 2, 20, length=170, height=14, side="both"), F("narrow", 2, 70, length=60, width=8),
-      F("tabletop", 4, 60, length=6, height=1.5, gap=8, landing=8), F("whoops", 6, 40, length=48, height=0.5, pitch=8)],
+      F("tabletop", 4, 120, length=6, height=1.5, gap=8, landing=8), F("whoops", 6, 40, length=48, height=0.5, pitch=8)],
      [T("Bomb", 8, 70, offset=-3)]),
     # 12: a plank bridge over a wadi
     ("Wadi Bridge", 15.5, [S(190), L(55, 130), S(170), R(95, 72), S(150), L(140, 55, bank=12), S(160), R(50, 130),
                            S(130)],
      [F("bridge", 2, 70, length=20), F("crest", 4, 40, length=70, height=3),
-      F("tabletop", 6, 80, length=6, height=2, gap=8, landing=8), F("bowl", 8, 20, length=80, height=3)],
+      F("tabletop", 6, 120, length=6, height=2, gap=8, landing=8), F("bowl", 8, 20, length=80, height=3)],
      [T("Water", 0, 60, length=20)]),
     # 13: a clay pan soft after the rain
     ("Clay Pan", 15, [S(200), R(80, 90), S(150), L(50, 140), S(140), R(160, 52, bank=14), S(170), L(70, 90), S(130)],
@@ -108,8 +108,8 @@ LEVELS = [
     # 14: a road along the canyon's rim
     ("Rim Road", 15, [S(180, rise=6), L(65, 110), S(200), R(110, 65, bank=10), S(150), L(45, 160), S(140, rise=-5),
                       R(85, 80), S(120)],
-     [F("ledge", 2, 30, length=140, side="left"), F("tabletop", 4, 60, length=6, height=2, gap=8, landing=8),
-      F("wall", 6, 10, length=110, height=12, side="both"), F("whoops", 8, 20, length=56, height=0.5, pitch=8)],
+     [F("ledge", 2, 30, length=140, side="left"), F("tabletop", 4, 120, length=6, height=2, gap=8, landing=8),
+      F("wall", 6, 10, length=110, height=12, side="both")],
      [T("Bomb", 6, 70, offset=3)]),
     # 15: the first double
     ("Sandstorm Doubles", 15, [S(240), R(90, 85), S(160), L(60, 120), S(150), R(135, 56, bank=12), S(230),
@@ -126,7 +126,7 @@ LEVELS = [
     # 17: round an oasis lake
     ("Oasis Lake", 14.5, [S(210), R(70, 100), S(160), L(150, 60, bank=12), S(170), R(45, 150), S(150), L(80, 85),
                           S(200), R(110, 65, bank=10), S(160)],
-     [F("lake", 2, 20, length=100, side="right"), F("tabletop", 4, 70, length=6, height=2, gap=9, landing=9),
+     [F("lake", 2, 20, length=100, side="right"), F("tabletop", 4, 120, length=6, height=2, gap=9, landing=9),
       F("whoops", 6, 30, length=60, height=0.5, pitch=8), F("bowl", 8, 40, length=90, height=4),
       F("wall", 10, 20, length=90, height=12, side="left")],
      [T("Water", 2, 50, length=20), T("Bomb", 8, 120, offset=3)]),
@@ -135,13 +135,13 @@ LEVELS = [
                         S(200), L(65, 100), S(170)],
      [F("crest", 0, 50, length=80, height=2.5), F("crest", 0, 170, length=70, height=2.5),
       F("crest", 2, 60, length=90, height=3.5), F("bowl", 4, 40, length=90, height=4),
-      F("double", 6, 110, length=5, height=2, gap=6, landing=8), F("crest", 8, 50, length=80, height=3)],
+      F("double", 6, 80, length=5, height=2, gap=6, landing=8), F("crest", 8, 50, length=80, height=3)],
      [T("Bomb", 10, 60, offset=-3)]),
     # 19: a dry lake: flat out, then a canyon chicane
     ("Salt Flat Run", 14, [S(300), R(50, 160), S(200), L(70, 55), R(70, 55), S(160), L(140, 55, bank=14), S(180),
                            R(95, 75), S(200), L(45, 150), S(150)],
-     [F("whoops", 0, 200, length=64, height=0.55, pitch=8), F("wall", 3, 0, length=130, height=14, side="both"),
-      F("tabletop", 5, 70, length=7, height=2.5, gap=9, landing=9), F("bowl", 9, 40, length=100, height=4)],
+     [F("whoops", 0, 200, length=64, height=0.45, pitch=8), F("wall", 3, 0, length=130, height=14, side="both"),
+      F("tabletop", 5, 120, length=7, height=2.5, gap=9, landing=9), F("bowl", 9, 40, length=100, height=4)],
      [T("Mud", 2, 60, length=22), T("Bomb", 7, 40, offset=3.5), T("Bomb", 7, 110, offset=-3.5)]),
     # 20: the wadi again: two bridges and a climb out
     ("Twin Wadis", 14, [S(220), L(85, 80), S(200, rise=6), R(120, 60, bank=12), S(190, rise=8), L(60, 120),
@@ -154,7 +154,7 @@ LEVELS = [
     ("Devil's Elbow", 13.5, [S(240, rise=10), R(60, 120), S(180, rise=8), L(170, 32), S(200, rise=-12),
                              R(80, 80, bank=10), S(160), L(45, 150), S(200), R(110, 60, bank=12), S(180)],
      [F("crest", 0, 60, length=90, height=2), F("ledge", 4, 30, length=150, side="right"),
-      F("tabletop", 6, 60, length=7, height=2.5, gap=10, landing=10), F("wall", 8, 10, length=150, height=16, side="both"),
+      F("tabletop", 6, 120, length=7, height=2.5, gap=10, landing=10), F("wall", 8, 10, length=150, height=16, side="both"),
       F("narrow", 8, 60, length=60, width=7)],
      [T("Bomb", 2, 90, offset=-3), T("Mud", 10, 70, length=22)]),
     # 22: red rocks: a rock garden of bombs in a canyon
@@ -168,7 +168,7 @@ LEVELS = [
     # 23: long climb to the mesa top and a fast descent
     ("Skyline Mesa", 13, [S(260, rise=14), R(90, 75), S(220, rise=8), L(180, 36), S(200), R(60, 130),
                           S(240, rise=-16), L(100, 65, bank=12), S(180, rise=-8), R(50, 140), S(180)],
-     [F("crest", 2, 40, length=80, height=2), F("tabletop", 4, 70, length=7, height=2.5, gap=10, landing=10),
+     [F("crest", 2, 40, length=80, height=2), F("tabletop", 4, 120, length=7, height=2.5, gap=10, landing=10),
       F("ledge", 6, 40, length=160, side="left"), F("whoops", 8, 40, length=64, height=0.6, pitch=8)],
      [T("Bomb", 4, 150, offset=-3.5), T("Bomb", 10, 60, offset=3.5)]),
     # 24: scorpion gulch: a deep, narrow canyon with blind crests
@@ -196,7 +196,7 @@ LEVELS = [
     ("Canyon Stairs", 12, [S(240), R(90, 80), S(180, rise=-10), L(180, 28), S(160, rise=-10), R(180, 28),
                            S(200), L(60, 120), S(220), R(100, 65, bank=12, rise=4), S(200, rise=14), L(45, 160), S(180)],
      [F("wall", 2, 10, length=160, height=18, side="left"), F("narrow", 4, 40, length=60, width=7),
-      F("bridge", 6, 90, length=22), F("tabletop", 8, 80, length=8, height=3, gap=10, landing=11),
+      F("bridge", 6, 90, length=22), F("tabletop", 8, 120, length=8, height=3, gap=10, landing=11),
       F("wall", 10, 10, length=170, height=20, side="both")],
      [T("Bomb", 0, 120, offset=3.5), T("Mud", 6, 30, length=24), T("Bomb", 12, 120, offset=-3)]),
     # 28: dry lake rally: the longest straights, the biggest air
@@ -211,7 +211,7 @@ LEVELS = [
                            S(200, rise=-10), L(90, 70), R(90, 70), S(220, rise=-14), L(160, 45, bank=14), S(200),
                            R(60, 120), S(190)],
      [F("ledge", 2, 30, length=160, side="right"),
-      F("tabletop", 4, 90, length=8, height=3, gap=10, landing=11), F("ledge", 6, 30, length=140, side="left"),
+      F("tabletop", 4, 120, length=8, height=3, gap=10, landing=11), F("ledge", 6, 30, length=140, side="left"),
       F("wall", 8, 0, length=120, height=18, side="both"), F("double", 11, 160, length=8, height=3, gap=9, landing=11),
       F("narrow", 13, 40, length=60, width=6.5)],
      [T("Bomb", 2, 190, offset=-3), T("Bomb", 9, 80, offset=3), T("Mud", 9, 140, length=22)]),
@@ -221,9 +221,9 @@ LEVELS = [
                           S(240, rise=-10), L(50, 110), S(200)],
      [F("double", 0, 190, length=8, height=3, gap=8, landing=12), F("wall", 2, 10, length=200, height=20, side="both"),
       F("narrow", 2, 80, length=70, width=6.5), F("ledge", 4, 30, length=160, side="right"),
-      F("crest", 6, 40, length=90, height=3.5), F("tabletop", 9, 90, length=8, height=3.5, gap=10, landing=12),
+      F("tabletop", 9, 120, length=8, height=3.5, gap=10, landing=12),
       F("bridge", 11, 90, length=22), F("double", 13, 150, length=8, height=3, gap=8, landing=11)],
-     [T("Bomb", 6, 110, offset=3.5), T("Bomb", 6, 180, offset=-3.5), T("Water", 11, 160, length=24),
+     [T("Bomb", 6, 40, offset=3.5), T("Bomb", 6, 110, offset=-3.5), T("Water", 11, 160, length=24),
       T("Bomb", 13, 40, offset=3)]),
 ]
 
@@ -335,6 +335,8 @@ def laid_out(index, level, k, flip):
         need = (off if off >= 0 else 0) + span
         if move == len(moves) - 1:
             need += RUN_OUT + 15
+        if kind == "Bomb":
+            need += 40
         if kind in ("jump", "tabletop", "double"):
             # Room to brake for the next bend after the landing, which is taken at the kicker's speed.
             need += 70
@@ -508,7 +510,7 @@ def main():
         body["heading"] = heading
         levels[i] = {"name": body["name"], "start": body["start"], "heading": heading, "width": body["width"],
                      "path": body["path"], "features": body["features"], "triggers": body["triggers"]}
-    world = {"final": False, "worldSize": size, "terrain": {"roll": 2.5, "hills": 14, "ripples": 1.2},
+    world = {"final": False, "worldSize": size, "terrain": {"roll": 1.5, "hills": 14, "ripples": 1.2},
              "levels": levels}
     with open(OUT, "w") as f:
         f.write(json.dumps(world, indent=1) + "\n")
