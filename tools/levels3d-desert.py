@@ -23,9 +23,9 @@ RUN_OUT = 25.0   # the finish stands this far before the track's end
 
 # Straight-length factors per level (1-based order), from autopilot rides against 32 + 3.72 (N - 1) s.
 # Each level's place in the world (heading, and start in 40 m cells) and the square's side in cells, from --pack.
-PLACES = [[0, 39, 8], [0, 61, 28], [270, 25, 8], [90, 6, 38], [90, 37, 76], [180, 72, 29], [180, 78, 15], [180, 18, 78], [0, 1, 66], [0, 75, 25], [0, 64, 23], [0, 78, 57], [90, 35, 72], [90, 2, 63], [0, 1, 49], [0, 72, 61], [90, 54, 5], [0, 68, 47], [90, 15, 61], [90, 28, 51], [90, 39, 5], [270, 55, 55], [90, 50, 45], [90, 33, 22], [90, 1, 34], [0, 38, 27], [0, 1, 37], [0, 5, 1], [90, 11, 7], [0, 21, 16]]
-EXTENT = 79
-STRETCH = [1.224, 1.519, 1.36, 1.231, 1.053, 1.109, 1.42, 1.267, 1.237, 1.262, 0.422, 0.446, 0.522, 0.821, 0.635, 0.434, 0.603, 0.576, 0.392, 0.627, 0.765, 0.561, 0.668, 0.921, 0.679, 0.82, 0.801, 0.823, 0.792, 0.737]
+PLACES = [[90, 29, 55], [0, 76, 21], [90, 33, 75], [90, 18, 1], [0, 70, 1], [270, 22, 74], [270, 17, 23], [0, 76, 40], [0, 52, 63], [270, 30, 71], [0, 1, 47], [0, 71, 52], [0, 59, 34], [90, 41, 1], [270, 65, 47], [0, 41, 11], [0, 66, 18], [0, 56, 35], [90, 10, 63], [180, 57, 27], [0, 51, 12], [0, 29, 46], [0, 44, 59], [90, 30, 42], [90, 4, 37], [90, 29, 1], [0, 1, 34], [0, 5, 1], [90, 7, 11], [0, 23, 20]]
+EXTENT = 77
+STRETCH = [1.217, 1.517, 1.364, 1.232, 1.053, 1.109, 1.359, 1.267, 1.254, 1.272, 0.741, 0.708, 0.925, 1.163, 0.909, 0.543, 0.601, 0.757, 0.571, 0.798, 0.682, 0.432, 0.607, 0.928, 0.656, 0.785, 0.76, 0.825, 0.708, 0.66]
 
 
 def S(length, rise=0.0):
@@ -106,8 +106,8 @@ LEVELS = [
       F("crest", 8, 30, length=70, height=2.5)],
      [T("Mud", 2, 50, length=26), T("Mud", 6, 130, length=20), T("Bomb", 8, 110, offset=3.5)]),
     # 14: a road along the canyon's rim
-    ("Rim Road", 15, [S(180, rise=6), L(65, 110), S(200), R(110, 65, bank=10), S(150), L(45, 160), S(140, rise=-5),
-                      R(85, 80), S(120)],
+    ("Rim Road", 15, [S(180, rise=6), L(65, 80), S(200), R(110, 50, bank=10), S(150), L(45, 110), S(140, rise=-5),
+                      R(85, 60), S(120)],
      [F("ledge", 2, 30, length=140, side="left"), F("tabletop", 4, 120, length=6, height=2, gap=8, landing=8),
       F("wall", 6, 10, length=110, height=12, side="both")],
      [T("Bomb", 6, 70, offset=3)]),
@@ -257,15 +257,18 @@ def crosses(moves, width):
 
 
 def technical(number, width, flip=False):
-    """From level 11 on, a slow section before the last straight: a switchback, and from 18 a chicane after it."""
+    """From level 11 on, a slow section before the last straight: a hairpin, from 17 a switchback, and from 21
+    a chicane after it."""
     if number < 11:
         return []
     # Radii here are as ridden: the mode's tightening (applied to every bend) is undone first.
     hairpin = max(width / 2 + 5, round(34 - 0.6 * (number - 11))) / tightening(number - 1)
     first, second = (L, R) if (number % 2 == 0) == flip else (R, L)
+    if number <= 16:
+        return [first(150 + 10 * (number % 3), hairpin)]
     moves = [first(180 if number % 3 else 165, hairpin), S(30 + 5 * (number % 5)),
              second(180 if number % 2 else 150, hairpin)]
-    if number >= 18:
+    if number >= 21:
         kink = 60 + 5 * (number % 4)
         moves += [S(60), first(kink, 40 / tightening(number - 1)), second(kink, 40 / tightening(number - 1))]
     return moves
