@@ -126,7 +126,7 @@ LEVELS = [
     # 17: round an oasis lake
     ("Oasis Lake", 14.5, [S(210), R(70, 100), S(160), L(150, 60, bank=12), S(170), R(45, 150), S(150), L(80, 85),
                           S(200), R(110, 65, bank=10), S(160)],
-     [F("lake", 2, 20, length=100, side="right"), F("tabletop", 4, 120, length=6, height=2, gap=9, landing=9),
+     [F("lake", 2, 20, length=100, side="right"), F("tabletop", 4, 120, length=5, height=1.5, gap=8, landing=8),
       F("whoops", 6, 30, length=60, height=0.5, pitch=8), F("bowl", 8, 40, length=90, height=4),
       F("wall", 10, 20, length=90, height=12, side="left")],
      [T("Water", 2, 50, length=20), T("Bomb", 8, 120, offset=3)]),
@@ -411,7 +411,7 @@ def level_json(index, level, k, timer):
         want = total * c / (count + 1)
         best = None
         for i, m in enumerate(moves):
-            if m[0] != "straight" or i == len(moves) - 1:
+            if m[0] != "straight" or i == len(moves) - 1 or move_length(m) < 60:
                 continue
             for cand in (starts[i] + 20, starts[i] + move_length(m) / 2, starts[i] + move_length(m) - 20):
                 if any(lo <= cand <= hi for lo, hi in busy):
@@ -420,7 +420,7 @@ def level_json(index, level, k, timer):
                     best = cand
         if best is not None:
             trig.append({"tag": "Checkpoint", "at": round(best, 1)})
-            busy.append((best - 15, best + 15))
+            busy.append((best - 150, best + 150))
     trig.sort(key=lambda t: t["at"])
     trig.append({"tag": "Confetti", "at": finish})
     return {"name": name, "width": width, "path": path, "features": features, "triggers": trig}, moves
