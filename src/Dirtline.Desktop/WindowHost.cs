@@ -73,6 +73,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>True once the renderer cleared a frame through the GL library itself (for the window tests).</summary>
     internal bool ClearedThroughGl => _renderer is RaylibRenderer { ClearedThroughGl: true };
 
+    /// <summary>The window's renderer (the tests switch its UI layer off and on).</summary>
+    internal RaylibRenderer? Renderer => _renderer as RaylibRenderer;
+
     /// <summary>Scripted events laid over the devices' input (<c>--input-script</c>), if any.</summary>
     public InputScriptPlayer? Script { get; init; }
 

@@ -26,6 +26,37 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _perPixel;
     private bool _shaderFailReported;
     private readonly UiPainter _ui;
+    private readonly UiLayer _uiLayer;
+
+    /// <summary>
+    /// Whether the UI is kept in a layer between frames and only repainted where it changed (the default), or
+    /// painted whole onto every frame (the tests compare the two pictures).
+    /// </summary>
+    public bool CacheUi
+    {
+        get => _cacheUi;
+        set
+        {
+            if (value && !_cacheUi) _uiLayer.Invalidate();
+            _cacheUi = value;
+        }
+    }
+
+    private bool _cacheUi = true;
+
+    /// <summary>
+    /// How the benchmark asks for the UI (<c>DIRTLINE_UI_BENCH</c>: <c>layer</c>, the default; <c>direct</c>, painted
+    /// whole onto every frame; <c>off</c>, not drawn), so the UI pass can be timed against none.
+    /// </summary>
+    private enum UiBench { Layer, Direct, Off }
+
+    private readonly UiBench _uiBench;
+
+    /// <summary>Has the next frame paint the whole UI layer afresh (the tests compare that with the patched one).</summary>
+    public void RepaintUi() => _uiLayer.Invalidate();
+
+    /// <summary>Window pixels of UI painted last frame when the layer is on (the benchmark prints it).</summary>
+    public long LastUiRepainted => _cacheUi ? _uiLayer.LastRepainted : -1;
     private readonly Texture _softDot = TextureFactory.SoftDot("Particle", 32);
     private RMaterial _material;
     private RenderTexture2D _scene;
@@ -35,6 +66,15 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         _log = log;
         _ui = new UiPainter(_gpu, log);
+        _uiLayer = new UiLayer(_ui);
+        _uiBench = Environment.GetEnvironmentVariable("DIRTLINE_UI_BENCH") switch
+        {
+            "direct" => UiBench.Direct,
+            "off" => UiBench.Off,
+            _ => UiBench.Layer,
+        };
+        if (_uiBench != UiBench.Layer) log.Warn($"UI benchmark: the UI is {(_uiBench == UiBench.Off ? "not drawn" : "painted whole every frame")} (DIRTLINE_UI_BENCH).");
+        _cacheUi = _uiBench == UiBench.Layer;
         _material = Raylib.LoadMaterialDefault();
     }
 
@@ -102,7 +142,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
-        if (engine.FindSystem<UISystem>() is { } ui) _ui.Paint(ui.BuildDrawList(new Vector2(w, h)));
+        if (engine.FindSystem<UISystem>() is { } ui)
+        {
+            var list = ui.BuildDrawList(new Vector2(w, h));
+            if (_uiBench == UiBench.Off) { }
+            else if (CacheUi) _uiLayer.Paint(list, w, h);
+            else _ui.Paint(list);
+        }
         _gpu.EndFrame(_usedMeshes);
         if (_gpu.TakeReleasedBytes() is > 0 and var dropped) engine.FindSystem<HeapSettler>()?.Dropped(dropped);
     }
@@ -179,6 +225,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _shadow?.Dispose();
         if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
         if (_hasScene) Raylib.UnloadRenderTexture(_scene);
+        _uiLayer.Dispose();
         _ui.Dispose();
         _litPixel.Dispose();
         _litVertex.Dispose();

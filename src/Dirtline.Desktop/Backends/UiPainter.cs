@@ -122,13 +122,87 @@ public sealed unsafe class UiPainter : IDisposable
         {
             // Blended with no alpha it changes no pixel, but a faded title still costs every pixel it covers.
             if (GpuResources.Byte(c.Color.a) == 0) continue;
-            switch (c.Kind)
+            Paint(c);
+        }
+    }
+
+    public void Paint(UIDrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case UIDrawKind.Quad: Quad(c); break;
+            case UIDrawKind.Text: Text(c); break;
+            default: Triangles(c); break;
+        }
+    }
+
+    /// <summary>
+    /// The window pixels a command may touch, with a margin for filtering and glyph padding: text is laid out as
+    /// it is painted, so lines wrapped past the box's bottom or a word wider than the box are inside.
+    /// </summary>
+    internal UiLayer.Rect BoundsOf(UIDrawCommand c)
+    {
+        float x0, y0, x1, y1;
+        if (c.Kind == UIDrawKind.Triangles)
+        {
+            (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            foreach (var (p, _) in c.Vertices)
             {
-                case UIDrawKind.Quad: Quad(c); break;
-                case UIDrawKind.Text: Text(c); break;
-                default: Triangles(c); break;
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+            if (c.Vertices.Count == 0) return default;
+        }
+        else if (c.Rotation != 0)
+        {
+            // About the pivot, as the quad and the text are turned; text may run a font size past its box.
+            var grow = c.Kind == UIDrawKind.Text ? c.FontSize : 0;
+            var (s, co) = MathF.SinCos(c.Rotation * MathF.PI / 180);
+            (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (var k = 0; k < 4; k++)
+            {
+                var local = new Vector2(k % 2 == 0 ? -grow : c.Size.X + grow, k < 2 ? -grow : c.Size.Y + grow) - c.Origin;
+                var p = c.Position + new Vector2(local.X * co - local.Y * s, local.X * s + local.Y * co);
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
             }
         }
+        else if (c.Kind == UIDrawKind.Text)
+        {
+            var font = FontFor(c.FontSize);
+            var size = c.FontSize;
+            var spacing = size / 32f;
+            Wrap(font, c.Text, size, spacing, c.Size.X, _lines);
+            var lineHeight = size * 1.15f;
+            var total = lineHeight * _lines.Count - (lineHeight - size);
+            var row = (int)c.Alignment / 3;
+            var top = c.Position.Y + row switch { 0 => 0, 1 => (c.Size.Y - total) / 2, _ => c.Size.Y - total };
+            var widest = c.Size.X;
+            foreach (var (start, length) in _lines) widest = MathF.Max(widest, Measure(font, c.Text.AsSpan(start, length), size, spacing));
+            // A line wider than the box runs out on the side its alignment does not hold.
+            var col = (int)c.Alignment % 3;
+            var extra = widest - c.Size.X;
+            x0 = c.Position.X - col switch { 0 => 0, 1 => extra / 2, _ => extra };
+            x1 = x0 + widest;
+            y0 = MathF.Min(c.Position.Y, top);
+            y1 = MathF.Max(c.Position.Y + c.Size.Y, top + total);
+            // Glyph quads carry padding and descenders past the measured box.
+            x0 -= size * 0.25f;
+            x1 += size * 0.25f;
+            y0 -= size * 0.25f;
+            y1 += size * 0.4f;
+        }
+        else
+        {
+            var (min, max) = c.Bounds;
+            (x0, y0, x1, y1) = (min.X, min.Y, max.X, max.Y);
+        }
+        const float Margin = 2;
+        return new UiLayer.Rect((int)MathF.Floor(x0 - Margin), (int)MathF.Floor(y0 - Margin), (int)MathF.Ceiling(x1 + Margin), (int)MathF.Ceiling(y1 + Margin));
     }
 
     private void Quad(UIDrawCommand c)
