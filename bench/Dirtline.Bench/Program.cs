@@ -56,6 +56,26 @@ public static class Program
             Session.LevelSetBench.Run(Console.Out, modes);
             return;
         }
+        if (args is ["timers", .. var flags] && flags.All(f => f == "--write"))
+        {
+            var folder = Dirtline.Game.Content.ContentLoader.FindFolder(Directory.GetCurrentDirectory())
+                ?? throw new DirectoryNotFoundException("No content folder here or above: run from the repository.");
+            Environment.ExitCode = Session.TimerTool.Run(Console.Out, flags.Length > 0, folder);
+            return;
+        }
+        if (args is ["trace", var tracer, var traceMode, var traceLevel, .. var every] && every.Length <= 1)
+        {
+            Session.RideTrace.Run(Console.Out, tracer, Enum.Parse<Dirtline.Game.Data.ModeSelector.ModeType>(traceMode), int.Parse(traceLevel) - 1,
+                every.Length == 1 ? int.Parse(every[0]) : 30);
+            return;
+        }
+        if (args is ["rides", var who, .. var rideModes])
+        {
+            var picked = Session.LevelTimes.All().Where(l => rideModes.Length == 0 || rideModes.Contains(l.Mode.ToString())).ToArray();
+            foreach (var r in Session.LevelTimes.RideAll(picked, who))
+                Console.WriteLine($"{r.Mode} {r.Level + 1} {r.Outcome} {r.Seconds:F1} {r.Recoveries}");
+            return;
+        }
         if (args is ["stages"])
         {
             Perf.StageTimings.Run(Console.Out);

@@ -34,11 +34,11 @@ public sealed record CommandLine
     /// <summary>The surface of the test track's measuring pad (<c>--surface</c>), by its command-line name.</summary>
     public string? Surface { get; init; }
 
-    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "slide80", "level", "idle"];
+    public static readonly ImmutableArray<string> AutopilotModes = ["throttle", "wall", "course", "brake", "turn30", "turn80", "slide80", "level", "human", "idle"];
     public static readonly ImmutableArray<string> ConsentAnswers = ["accept", "decline"];
 
     /// <summary>The autopilots that ride a level of the level scene rather than the test track.</summary>
-    public static readonly ImmutableArray<string> LevelAutopilots = ["level", "idle"];
+    public static readonly ImmutableArray<string> LevelAutopilots = ["level", "human", "idle"];
 
     /// <summary>Scenes in which no level is ever ridden: a level autopilot there would have nothing to ride.</summary>
     private static readonly ImmutableArray<string> SandboxScenes = [TestTrackScene.Name, GalleryScene.Name, BenchScene.Name];
@@ -75,7 +75,8 @@ public sealed record CommandLine
           --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
                               brake (to 100 km/h, then full brake held), turn30 or turn80
                               (hold that many km/h, then full lock), slide80 (the same with the rear slide);
-                              in a level: level (rides the track to the finish) or idle (leaves the bike alone)
+                              in a level: level (rides the track to the finish), human (rides a 3D level
+                              as a keyboard player does) or idle (leaves the bike alone)
           --bike N            ride catalogue bike N (1 to 6, as the garage orders them) for this run,
                               on the test track or in a level; nothing is saved or unlocked by it
           --surface SURFACE   the test track's measuring pad: Street (default), Dirt, Sand or Snow
@@ -206,6 +207,8 @@ public sealed record CommandLine
                 return $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.";
             if (line.Scene is { } sandbox && SandboxScenes.Any(s => SameScene(sandbox, s)))
                 return $"--autopilot {pilot} rides a level, and no level is ridden in --scene {sandbox}.";
+            if (pilot == "human" && line.Mode == ModeSelector.ModeType.Stunt)
+                return "--autopilot human rides the 3D levels; a Stunt level is ridden by --autopilot level.";
             return null;
         }
         if (line.Mode != null)

@@ -27,6 +27,7 @@ public sealed class DirtlineGame
         Data = data;
         LevelWorld = AdventureWorldHook.Create;
         LevelAutopilot = AdventureWorldHook.AddAutopilot;
+        RiderModel = AdventureWorldHook.AddRider;
         Recorder = new ReplayRecorder(engine, data);
         RemoveLeftovers();
     }
@@ -86,6 +87,9 @@ public sealed class DirtlineGame
     /// <summary>Adds the level autopilot for <c>--autopilot level</c> (the tools object, the bike, the world, the level number).</summary>
     public Action<SceneObject, Bike3D.BikeControl, LevelWorld, int>? LevelAutopilot { get; set; }
 
+    /// <summary>Adds the keyboard-like rider for <c>--autopilot human</c>, as <see cref="LevelAutopilot"/> adds the level autopilot.</summary>
+    public Action<SceneObject, Bike3D.BikeControl, LevelWorld, int>? RiderModel { get; set; }
+
     /// <summary>The run ends once a level's completion or failure panel has shown (a headless level run without a frame budget).</summary>
     public bool EndWithLevel { get; init; }
 
@@ -110,7 +114,7 @@ public sealed class DirtlineGame
                 var mode = game.KnownLevelMode(e);
                 game.ApplyStartLevel();
                 game.ApplyPlayback(e);
-                var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records, mode));
+                var manager = GameplayScene.Build(e, game.Data, new GameplayScene.Options(world, game.Autopilot, game.LevelAutopilot, game.ReportExtras, game.Records, mode, game.RiderModel));
                 ReplayHooks.Attach(e, game.Recorder, manager, game.Replaying);
                 if (game.EndWithLevel) e.CreateObject("RunEnd").AddComponent(new RunEndsWithLevel { manager = manager });
             });

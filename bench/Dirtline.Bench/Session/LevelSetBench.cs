@@ -1,9 +1,5 @@
 using System.Globalization;
-using Dirtline.Game;
 using Dirtline.Game.Content;
-using Dirtline.Game.Session;
-using Dirtline.Platform.Hosting;
-using Dirtline.Platform.Storage;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Bench.Session;
@@ -19,17 +15,8 @@ public static class LevelSetBench
     /// <summary>The autopilot whose margins fill the first margin column.</summary>
     public const string LevelAutopilot = "level";
 
-    /// <summary>
-    /// The keyboard-like rider model's autopilot, whose margins fill the second column. Until the level scene rides
-    /// with it (see <see cref="RiderModelRides"/>) the column shows "-".
-    /// </summary>
+    /// <summary>The keyboard-like rider model's autopilot, whose margins fill the second column.</summary>
     public const string RiderAutopilot = "human";
-
-    /// <summary>
-    /// Whether a level ridden with <see cref="RiderAutopilot"/> has a rider: the hook for the rider model, which the
-    /// level scene's autopilot starter adds beside the level autopilot.
-    /// </summary>
-    public static Func<bool> RiderModelRides { get; set; } = () => false;
 
     public static void Run(TextWriter output, IReadOnlyList<ModeType> modes)
     {
@@ -39,7 +26,7 @@ public static class LevelSetBench
         {
             var world = data.Levels3D![mode];
             var level = Margins(mode, LevelAutopilot);
-            var rider = RiderModelRides() ? Margins(mode, RiderAutopilot) : null;
+            var rider = Margins(mode, RiderAutopilot);
             output.WriteLine($"{mode} ({Levels3DContent.FileFor(mode)}, {(world.Final ? "final" : "draft")}; world {world.Size:F0} m)");
             output.WriteLine("  lvl  name                      length   height  bends  kickers  timer  autopilot  rider");
             for (var i = 0; i < world.Levels.Length; i++)
@@ -48,7 +35,7 @@ public static class LevelSetBench
                 var bends = Levels3DContent.BendSequence(layout).Count(t => t[0] != 'S');
                 var kickers = layout.features.Count(f => f.IsKicker);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {i + 1,3}  {Shorten(layout.name),-24} {layout.FinishAt,5:F0} m {HeightRange(layout),6:F1} m  {bends,5}  {kickers,7}  {timers[i].timer,4} s  {level[i],9}  {rider?[i] ?? "-",5}"));
+                    $"  {i + 1,3}  {Shorten(layout.name),-24} {layout.FinishAt,5:F0} m {HeightRange(layout),6:F1} m  {bends,5}  {kickers,7}  {timers[i].timer,4} s  {level[i],9}  {rider[i],5}"));
             }
             output.WriteLine();
         }
@@ -62,33 +49,15 @@ public static class LevelSetBench
         output.WriteLine($"  closest pair that does not clash: {distinct.A} and {distinct.B}: {distinct.Bends} / {distinct.Profile}");
     }
 
-    /// <summary>Each level of the mode ridden headless with the autopilot, in parallel: the share of its timer left at the finish.</summary>
+    /// <summary>
+    /// Each level of the mode ridden headless with the autopilot, in parallel: the share of its timer left at the finish
+    /// (negative for a ride that finished only after the timer ran out).
+    /// </summary>
     private static string[] Margins(ModeType mode, string autopilot)
     {
-        var margins = new string[30];
-        Parallel.For(0, margins.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
-        {
-            var folder = Directory.CreateTempSubdirectory("dirtline-bench-").FullName;
-            try
-            {
-                using var engine = new Platform.Scenes.Engine(new Log(), dataFolder: folder);
-                var data = ContentLoader.LoadOrThrow();
-                var game = new DirtlineGame(engine, data) { Autopilot = autopilot, StartLevel = (mode, i) };
-                game.RegisterScenes();
-                var host = new HeadlessHost(engine);
-                engine.LoadFirstScene(GameplayScene.Name);
-                host.Run(1);
-                var manager = GameManager.Of(engine)!;
-                var timer = data.AdventureLevels.levels[i].timer;
-                for (var f = 0; f < timer * 60 + 120 && manager.outcome == LevelOutcome.None; f++) host.Run(1);
-                margins[i] = manager.outcome == LevelOutcome.Complete ? (manager.remainingTime / timer).ToString("P0", CultureInfo.InvariantCulture) : manager.outcome;
-            }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        });
-        return margins;
+        var timers = ContentLoader.LoadOrThrow().AdventureLevels.levels;
+        var rides = LevelTimes.RideAll([.. Enumerable.Range(0, GameData.LevelsPerMode).Select(i => (mode, i))], autopilot);
+        return [.. rides.Select(r => r.Finished ? r.Margin(timers[r.Level].timer).ToString("P0", CultureInfo.InvariantCulture) : r.Outcome)];
     }
 
     private static float HeightRange(LevelLayout layout)

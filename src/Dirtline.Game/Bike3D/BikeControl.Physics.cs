@@ -14,6 +14,9 @@ public sealed partial class BikeControl : ICollisionStarted
     /// <summary>The speed in km/h, for the figures a rider reads (the thresholds keep <see cref="speed"/>).</summary>
     public float SpeedKmh => speed / SpeedFactor * 3.6f;
 
+    /// <summary>Above this <see cref="speed"/> the keyboard's full lock starts a rear slide.</summary>
+    public const float SlideSpeed = 50f;
+
     /// <summary>
     /// One physics step (<see cref="Platform.Timing.Clock.FixedStep"/>, 0.02 s). The bare smoothing factors here and in the helpers it
     /// calls are per step: a Lerp by 0.1 closes a tenth of the gap every 0.02 s (a time constant of about 0.19 s),
@@ -83,7 +86,7 @@ public sealed partial class BikeControl : ICollisionStarted
             steer = Scalar.Approach(steer, horizontal, 0.1f);
             accel = Input.GetAxis("Vertical");
             // Full steering at speed starts a rear slide.
-            brake = (horizontal == 1f || horizontal == -1f) && speed > 50f;
+            brake = (horizontal == 1f || horizontal == -1f) && speed > SlideSpeed;
             shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         }
     }

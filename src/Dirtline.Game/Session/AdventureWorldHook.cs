@@ -23,4 +23,17 @@ public static class AdventureWorldHook
         if (world.Layouts is not LevelLayout[] layouts || (uint)levelNo >= (uint)layouts.Length) return;
         tools.AddComponent(new LevelAutopilot { bike = bike, layout = layouts[levelNo] });
     }
+
+    /// <summary>Adds the keyboard-like rider for level <paramref name="levelNo"/> to <paramref name="tools"/>: it reads the HUD's prompt to go on.</summary>
+    public static void AddRider(SceneObject tools, BikeControl bike, LevelWorld world, int levelNo)
+    {
+        if (world.Layouts is not LevelLayout[] layouts || (uint)levelNo >= (uint)layouts.Length) return;
+        var recovery = tools.Engine.FindObjectOfType<LevelRecovery>();
+        tools.AddComponent(new KeyboardRider
+        {
+            bike = bike,
+            layout = layouts[levelNo],
+            promptShown = recovery == null ? null : () => recovery.Prompting,
+        });
+    }
 }

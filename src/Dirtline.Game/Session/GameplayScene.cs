@@ -24,8 +24,9 @@ public static partial class GameplayScene
 
     /// <summary>How to build the level scene.</summary>
     /// <param name="World">Makes the 3D world of a 3D mode (its 30 levels); an unknown mode gets Adventure's.</param>
-    /// <param name="Autopilot">"level" rides the level's track, "idle" leaves the bike alone; null: the player rides.</param>
+    /// <param name="Autopilot">"level" rides the level's track, "human" rides it as a keyboard player does, "idle" leaves the bike alone; null: the player rides.</param>
     /// <param name="LevelAutopilot">Adds the level autopilot to the tools object for a bike and a level number.</param>
+    /// <param name="RiderModel">Adds the keyboard-like rider in the same way.</param>
     /// <param name="Mode">The mode being loaded, when known before the build: only that mode's world is built
     /// (the other world's fields get an empty inactive object). Null builds both.</param>
     public sealed record Options(
@@ -34,7 +35,8 @@ public static partial class GameplayScene
         Action<SceneObject, BikeControl, LevelWorld, int>? LevelAutopilot = null,
         Dictionary<string, object>? Report = null,
         LevelRecords? Records = null,
-        ModeSelector.ModeType? Mode = null);
+        ModeSelector.ModeType? Mode = null,
+        Action<SceneObject, BikeControl, LevelWorld, int>? RiderModel = null);
 
     public static GameManager Build(Engine engine, GameData data, Options options)
     {
@@ -142,6 +144,8 @@ public static partial class GameplayScene
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
             engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.LevelAutopilot });
+        else if (options.Autopilot == "human" && options.RiderModel != null)
+            engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.RiderModel });
         return manager;
     }
 

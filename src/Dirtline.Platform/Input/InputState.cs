@@ -73,6 +73,7 @@ public sealed partial class InputState
     /// <summary>Takes the host's reading for the new frame and works out what went down and up since the last one.</summary>
     public void Apply(InputFrame frame)
     {
+        frame = WithLaidOver(frame);
         if (_captureOwner != null)
         {
             // A full-screen overlay holds the input: it reads the frame, everyone else reads nothing.

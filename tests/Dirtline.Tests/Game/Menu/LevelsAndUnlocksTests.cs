@@ -147,6 +147,8 @@ public sealed class LevelsAndUnlocksTests
         using var rig = new MenuRig(before: g =>
         {
             g.Data.ModeSelector.finishedAdventureLevels = 1;
+            // The stars are worked out against the level's timer, which the content sets: this one has its own.
+            g.Data.AdventureLevels.levels[0].timer = 60;
             g.Records.Offer(ModeType.Adventure, 0, 35.34f);
         });
         var m = rig.Menu;

@@ -8,12 +8,11 @@ namespace Dirtline.Tests.Game.World;
 
 /// <summary>
 /// End to end, headless, through the level scene: every level of the 3D world in each 3D mode completed by
-/// the level autopilot within its Adventure timer with room for a player, paying once and saving.
+/// the level autopilot within its Adventure timer with the room the timer ramp leaves (from half the timer on level 1
+/// to a fifth on level 30; the keyboard-like rider shows a player gets through in it), paying once and saving.
 /// </summary>
 public sealed class WorldLevelsTests(ITestOutputHelper output)
 {
-    /// <summary>Share of the timer the autopilot may use, so that a player has room to spare.</summary>
-    public const float PlayerMargin = 0.65f;
 
     public static TheoryData<ModeType, int> Table()
     {
@@ -36,7 +35,8 @@ public sealed class WorldLevelsTests(ITestOutputHelper output)
         var used = timer - run.Manager.remainingTime;
         output.WriteLine($"{mode} level {level + 1}: {outcome} in {used:F1} s of {timer} s ({used / timer:P0})");
         Assert.Equal(LevelOutcome.Complete, outcome);
-        Assert.True(used <= PlayerMargin * timer, $"{used:F1} s of {timer} s leaves a player too little room");
+        var room = TimerRamp.Band(level).Low;
+        Assert.True(used <= (1f - room) * timer, $"{used:F1} s of {timer} s leaves less than {room:P0} of it for a player");
         Assert.Equal(coins + GameManager.CompletionCoins, run.Selector.myCurrency);
         Assert.Contains("\"myCurrency\":" + (coins + GameManager.CompletionCoins), File.ReadAllText(run.SaveFile(0)).Replace(" ", ""));
         Assert.Empty(run.Errors);

@@ -56,4 +56,31 @@ public sealed class InputStateTests
         input.Apply(new InputFrame());
         Assert.Equal(0, input.touchCount);
     }
+
+    [Fact]
+    public void Laid_over_keys_read_as_the_keyboard_with_the_devices_and_go_to_a_capture()
+    {
+        var input = new InputState();
+        var devices = new InputFrame().Hold(Key.Left);
+        input.LayOver(Key.Up, true);
+        input.Apply(devices);
+        Assert.True(input.GetKeyDown(Key.Up) && input.GetKey(Key.Left));
+        Assert.Equal((-1f, 1f), (input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical")));
+        Assert.DoesNotContain(Key.Up, devices.HeldKeys);
+
+        input.LayOver(Key.Up, false);
+        input.LayOver(Key.G, true);
+        input.Apply(devices);
+        Assert.True(input.GetKeyUp(Key.Up) && input.GetKeyDown(Key.G));
+
+        var overlay = new object();
+        input.Capture(overlay);
+        input.Apply(devices);
+        Assert.False(input.GetKey(Key.G));
+        Assert.True(input.Captured.GetKey(Key.G));
+        input.ReleaseCapture(overlay);
+        input.ReleaseLaidOver();
+        input.Apply(devices);
+        Assert.False(input.GetKey(Key.G));
+    }
 }

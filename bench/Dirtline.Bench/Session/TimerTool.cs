@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Dirtline.Game.Content;
+
+namespace Dirtline.Bench.Session;
+
+/// <summary>
+/// Sets the 3D levels' timers from reference rides (<c>dotnet run -c Release -- timers [--write]</c>): every level of
+/// the four 3D modes ridden headless by the level autopilot on the first bike, level N's timer from its slowest mode
+/// (<see cref="TimerRamp"/>), then every level ridden by the keyboard-like rider against those timers. Prints per mode
+/// each level's timer, both riders' times and margins, and what is off: an autopilot margin outside the ramp's band
+/// (that mode's level N is much faster or slower than the others: its layout wants another length), a rider that does
+/// not finish within the timer, or one less than 10 % slower than the autopilot. <c>--write</c> puts the timers into
+/// content/levels.json's "Adventure" list, which every 3D mode reads.
+/// </summary>
+public static class TimerTool
+{
+    public static int Run(TextWriter output, bool write, string contentFolder)
+    {
+        var levels = LevelTimes.All();
+        var level = LevelTimes.RideAll(levels, "level");
+        var rider = LevelTimes.RideAll(levels, "human");
+        var modes = Levels3DContent.Modes;
+        var perLevel = GameData.LevelsPerMode;
+        var timers = new int[perLevel];
+        var missing = level.Where(r => !r.Finished).ToArray();
+        for (var n = 0; n < perLevel; n++)
+        {
+            var slowest = level.Where(r => r.Level == n && r.Finished).Select(r => r.Seconds).DefaultIfEmpty(float.NaN).Max();
+            timers[n] = float.IsNaN(slowest) ? 0 : TimerRamp.Timer(n, slowest);
+        }
+
+        var problems = new List<string>();
+        foreach (var r in missing) problems.Add($"{r.Mode} level {r.Level + 1}: the level autopilot did not finish ({r.Outcome})");
+        foreach (var mode in modes)
+        {
+            output.WriteLine($"{mode}");
+            output.WriteLine("  lvl  timer  autopilot  margin    band     rider  margin  slower  G");
+            for (var n = 0; n < perLevel; n++)
+            {
+                var a = level.Single(r => r.Mode == mode && r.Level == n);
+                var h = rider.Single(r => r.Mode == mode && r.Level == n);
+                var (low, high) = TimerRamp.Band(n);
+                var am = a.Margin(timers[n]);
+                var hm = h.Margin(timers[n]);
+                var slower = h.Finished && a.Finished ? h.Seconds / a.Seconds : float.NaN;
+                var flags = "";
+                if (a.Finished && (am < low - 1e-4f || am > high + 1e-4f))
+                {
+                    flags += " band";
+                    problems.Add($"{mode} level {n + 1}: the autopilot keeps {am:P0} of {timers[n]} s, outside {low:P0}-{high:P0}: " +
+                        $"{a.Seconds:F1} s against the slowest mode's {timers[n] * (1 - TimerRamp.Target(n)):F1} s ({(am > high ? "too quick" : "too slow")})");
+                }
+                if (!h.Finished || hm <= 0f)
+                {
+                    flags += " late";
+                    problems.Add($"{mode} level {n + 1}: the rider model {(h.Finished ? $"takes {h.Seconds:F1} s of {timers[n]} s" : $"did not finish ({h.Outcome})")}");
+                }
+                else if (slower < TimerRamp.RiderSlowdown)
+                {
+                    flags += " quick";
+                    problems.Add($"{mode} level {n + 1}: the rider model is only {slower - 1:P0} slower than the autopilot");
+                }
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {n + 1,3}  {timers[n],4} s  {Time(a),7}  {Percent(am),6}  {low,3:P0}-{high,3:P0}  {Time(h),7}  {Percent(hm),6}  {Percent(slower - 1),6}  {h.Recoveries}{flags}"));
+            }
+            output.WriteLine();
+        }
+        var riderMargins = rider.Where(r => r.Finished).Select(r => r.Margin(timers[r.Level])).DefaultIfEmpty(float.NaN).ToArray();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Rider model: smallest margin {riderMargins.Min():P1}, slowest against the autopilot {rider.Zip(level, (h, a) => h.Seconds / a.Seconds).Min() - 1:P0} slower at least, {rider.Sum(r => r.Recoveries)} G presses"));
+        output.WriteLine($"Timers (Adventure, read by every 3D mode): {string.Join(", ", timers)}");
+        output.WriteLine(problems.Count == 0 ? "Every level fits the ramp." : $"{problems.Count} to look at:");
+        foreach (var p in problems) output.WriteLine("  " + p);
+
+        if (write)
+        {
+            if (missing.Length > 0)
+            {
+                output.WriteLine("Not written: a level the autopilot does not finish has no timer to set.");
+                return 1;
+            }
+            Write(Path.Combine(contentFolder, "levels.json"), timers);
+            output.WriteLine($"Wrote the Adventure timers to {Path.Combine(contentFolder, "levels.json")}.");
+        }
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Replaces the "Adventure" list of <paramref name="path"/>, ten timers a line as the file is laid out, leaving the other lists as they are.</summary>
+    public static void Write(string path, int[] timers)
+    {
+        var text = File.ReadAllText(path);
+        var json = JsonNode.Parse(text)!.AsObject();
+        var lines = new List<string>();
+        foreach (var (key, value) in json)
+        {
+            var list = key == "Adventure" ? timers : value!.AsArray().Select(v => v!.GetValue<int>()).ToArray();
+            var rows = list.Chunk(10).Select(row => "    " + string.Join(", ", row));
+            lines.Add($"  \"{key}\": [\n{string.Join(",\n", rows)}\n  ]");
+        }
+        File.WriteAllText(path, "{\n" + string.Join(",\n", lines) + "\n}\n");
+    }
+
+    private static string Time(LevelTimes.Ride r) => r.Finished ? r.Seconds.ToString("F1", CultureInfo.InvariantCulture) + " s" : r.Outcome;
+
+    private static string Percent(float v) => float.IsNaN(v) ? "-" : v.ToString("P0", CultureInfo.InvariantCulture);
+}
