@@ -80,8 +80,8 @@ LEVELS = [
       F("jump", 4, 50, length=5, height=1.5), F("wall", 6, 10, length=90, height=10, side="both")], []),
     # 9: the first tabletop
     ("Tabletop Flats", 16, [S(220), R(95, 60), S(150), L(60, 90), S(140), R(130, 55, bank=12), S(200)],
-     [F("tabletop", 0, 120, length=6, height=1.5, gap=8, landing=8), F("bowl", 2, 30, length=80, height=2.5),
-      F("tabletop", 6, 120, length=6, height=2, gap=8, landing=8)], [T("Water", 4, 40, length=18)]),
+     [F("tabletop", 0, 120, length=6, height=1, gap=8, landing=8), F("bowl", 2, 30, length=80, height=2.5),
+      F("tabletop", 6, 120, length=6, height=1.2, gap=8, landing=8)], [T("Water", 4, 40, length=18)]),
     # 10: barrels left on the line: pick a side
     ("Scorpion Gate", 16, [S(180), L(70, 70), S(150), R(100, 55, bank=10), S(140), L(35, 140), S(130), R(80, 45),
                            S(120)],
@@ -144,7 +144,7 @@ LEVELS = [
       F("tabletop", 5, 120, length=7, height=2.5, gap=9, landing=9), F("bowl", 9, 40, length=100, height=4)],
      [T("Mud", 2, 60, length=22), T("Bomb", 7, 40, offset=3.5), T("Bomb", 7, 110, offset=-3.5)]),
     # 20: the wadi again: two bridges and a climb out
-    ("Twin Wadis", 14, [S(220), L(85, 80), S(200, rise=6), R(120, 60, bank=12, rise=4), S(190, rise=12), L(60, 120),
+    ("Twin Wadis", 14, [S(220), L(85, 80), S(200), R(120, 60, bank=12, rise=4), S(190, rise=12), L(60, 120),
                         S(180, rise=-14), R(150, 52, bank=12, rise=-4), S(200), L(40, 180), S(170)],
      [F("bridge", 2, 80, length=22), F("crest", 4, 40, length=80, height=2),
       F("double", 6, 110, length=5, height=2, gap=7, landing=9), F("bridge", 8, 70, length=20),
@@ -217,10 +217,10 @@ LEVELS = [
      [T("Bomb", 2, 190, offset=-3), T("Bomb", 9, 80, offset=3), T("Mud", 9, 140, length=22)]),
     # 30: the finale: every desert trick in one run
     ("Desert Crown", 11, [S(300), L(75, 85), S(240, rise=12), R(180, 30, rise=4), S(220, rise=10), L(60, 120), S(240),
-                          R(110, 60, bank=14), L(110, 60, bank=14), S(240, rise=-14), R(150, 48, bank=14),
-                          S(240, rise=-10), L(50, 110), S(200)],
+                          R(110, 60, bank=14), L(110, 60, bank=14), S(240, rise=-14), R(150, 48, bank=14, rise=-6),
+                          S(240), L(50, 110, rise=-4), S(200)],
      [F("double", 0, 190, length=8, height=3, gap=8, landing=12), F("wall", 2, 10, length=200, height=20, side="both"),
-      F("narrow", 2, 80, length=70, width=6.5), F("ledge", 4, 30, length=160, side="right"),
+      F("narrow", 2, 80, length=70, width=6.5), F("ledge", 4, 45, length=150, side="left"),
       F("tabletop", 9, 120, length=8, height=3.5, gap=10, landing=12),
       F("bridge", 11, 90, length=22), F("double", 13, 150, length=8, height=3, gap=8, landing=11)],
      [T("Bomb", 6, 40, offset=3.5), T("Bomb", 6, 110, offset=-3.5), T("Water", 11, 160, length=24),
