@@ -49,11 +49,21 @@ public static class Program
             Session.LevelRideBench.Run(Console.Out, mode, picked.Length > 0 ? picked : Enumerable.Range(1, 30).ToArray());
             return;
         }
+        if (args is ["levels", "Stunt"])
+        {
+            Stunt.StuntLevelSetBench.Run(Console.Out);
+            return;
+        }
         if (args is ["levels", .. var only])
         {
             var modes = only.Length == 0 ? [.. Dirtline.Game.Content.Levels3DContent.Modes]
                 : only.Select(Enum.Parse<Dirtline.Game.Data.ModeSelector.ModeType>).ToArray();
             Session.LevelSetBench.Run(Console.Out, modes);
+            return;
+        }
+        if (args is ["timers", "Stunt", .. var stuntFlags] && stuntFlags is [] or ["--write"])
+        {
+            Environment.ExitCode = Stunt.StuntTimersBench.Run(Console.Out, write: stuntFlags.Length == 1);
             return;
         }
         if (args is ["timers", .. var flags] && flags.All(f => f == "--write"))

@@ -64,7 +64,7 @@ public static class StuntPieceKinds
 
 /// <summary>One piece of a stunt level, in riding order.</summary>
 /// <param name="Speed">The most the autopilot rides at through this piece (scene units per second); 0 for no limit.</param>
-/// <param name="Flip">The autopilot throws a backflip off this kicker.</param>
+/// <param name="Flip">The autopilot always flips off this kicker (elsewhere only where the air allows).</param>
 public sealed record StuntPiece(StuntPieceKind Type, float Length, float Height, int Count, float Speed, bool Flip);
 
 /// <summary>One authored stunt level (content/levelsStunt.json).</summary>

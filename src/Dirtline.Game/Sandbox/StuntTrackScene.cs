@@ -35,7 +35,9 @@ public static class StuntTrackScene
 
         var tools = engine.CreateObject("StuntTools");
         tools.AddComponent<BackToMenu>();
-        if (options.Autopilot != null)
+        if (options.Autopilot == StuntRider.AutopilotName)
+            tools.AddComponent(new StuntRider { track = world.Tracks[level] });
+        else if (options.Autopilot != null)
             tools.AddComponent(new StuntAutopilot { bike = bike.GetComponent<MotorcycleController>(), track = world.Tracks[level], mode = options.Autopilot });
         tools.AddComponent(new StuntRecorder { report = report });
         // A respawn replaces the bike: the buttons then drive the new one.

@@ -35,7 +35,8 @@ public sealed class CompletionStars : Component
         if (_manager == null) return;
         _manager.OnCompleteEvent -= Completed;
         Earned = _manager.modeSelector.mode == ModeType.Stunt
-            ? rules.ForScore(SceneObject.Engine.FindObjectOfType<GameplayScene.StuntScoreRecord>()?.RideScore ?? 0)
+            ? rules.ForStuntLevel(_manager.modeSelector.levelNo, SceneObject.Engine.FindObjectOfType<GameplayScene.StuntScoreRecord>()?.RideScore ?? 0,
+                _manager.remainingTime, _manager.LevelTimer() ?? 0f)
             : rules.ForTimeLeft(_manager.remainingTime, _manager.LevelTimer() ?? 0f);
         for (var i = 0; i < stars.Length; i++) stars[i].color = i < Earned ? Color.White : Unearned;
         if (report != null) report["stars"] = Earned;

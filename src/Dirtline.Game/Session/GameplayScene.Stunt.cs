@@ -76,7 +76,10 @@ public static partial class GameplayScene
             });
             SceneObject.AddComponent(new StuntScoreRecord { report = report });
             SceneObject.AddComponent(new StuntRespawnPrompt());
-            if (autopilot is "level" or "idle")
+            // Level 1 teaches.
+            if (modeSelector.levelNo == 0 && world.Tracks.Length > 0) SceneObject.AddComponent(new StuntHints { track = world.Tracks[0] });
+            if (report != null && world.Tracks.Length > 0) DescribeTrack(world.Tracks[Math.Clamp(modeSelector.levelNo, 0, world.Tracks.Length - 1)].Layout, report);
+            if (autopilot is "level" or "idle" or StuntRider.AutopilotName)
                 SceneObject.AddComponent(new StuntAutopilotStarter { world = world, mode = autopilot });
         }
     }
@@ -133,7 +136,14 @@ public static partial class GameplayScene
         }
     }
 
-    /// <summary>Adds the stunt autopilot once the set-up has made and placed the bike.</summary>
+    /// <summary>What a stunt level's run report says of its track: its name and its piece kinds in order, as the layout file names them.</summary>
+    public static void DescribeTrack(StuntLevelLayout layout, Dictionary<string, object> report)
+    {
+        report["track_name"] = layout.Name;
+        report["track_pieces"] = layout.Pieces.Select(p => p.Type.ContentName()).ToArray();
+    }
+
+    /// <summary>Adds the stunt autopilot (or the rider model) once the set-up has made and placed the bike.</summary>
     public sealed class StuntAutopilotStarter : Component
     {
         public StuntWorld world = null!;
@@ -144,7 +154,9 @@ public static partial class GameplayScene
             if (GameManager.Of(Engine) is not { } manager) return;
             if (manager.playerBike?.GetComponent<MotorcycleController>() is not { } bike) return;
             var level = Math.Clamp(manager.modeSelector.levelNo, 0, world.Tracks.Length - 1);
-            SceneObject.AddComponent(new StuntAutopilot { bike = bike, track = world.Tracks[level], mode = mode });
+            // "human" is the rider model, which rides through the keyboard; the others through the bike's buttons.
+            if (mode == StuntRider.AutopilotName) SceneObject.AddComponent(new StuntRider { track = world.Tracks[level] });
+            else SceneObject.AddComponent(new StuntAutopilot { bike = bike, track = world.Tracks[level], mode = mode });
         }
     }
 }

@@ -8,7 +8,8 @@ namespace Dirtline.Game.Stunt;
 /// Rides a stunt level through the bike's own buttons (<see cref="MotorcycleController.vertical"/> and
 /// <see cref="MotorcycleController.horizontal"/>): it holds the speed that each jump of the layout needs,
 /// leans the bike to the slope under it, and in the air to the slope it will land on, so both wheels
-/// come down together; off a kicker marked for it, it throws a backflip first. "idle" touches nothing.
+/// come down together; wherever the flight is long enough for one it throws a front flip or a backflip first
+/// (always off a kicker marked for it). "idle" touches nothing.
 /// </summary>
 public sealed partial class StuntAutopilot : Component
 {
@@ -20,7 +21,6 @@ public sealed partial class StuntAutopilot : Component
     /// <summary>The share of each jump's speed it takes off at: 1 clears the jump, less falls short (tests of the speed signs).</summary>
     public float launchFactor = 1f;
 
-    private bool _flipping;
     private float _unwrapped;
     private float _lastRaw;
     private bool _wasAir;
@@ -46,7 +46,7 @@ public sealed partial class StuntAutopilot : Component
 
         b.vertical = PieceThrottle(b, p, v) ?? Throttle(p, v);
         b.horizontal = b.inAir ? AirLean(b, p, v) : GroundLean(b, p);
-        if (!b.inAir && _wasAir) _flipping = false;
+        if (!b.inAir && _wasAir) _flip = 0;
         _wasAir = b.inAir;
     }
 
@@ -93,5 +93,5 @@ public sealed partial class StuntAutopilot : Component
         return 0f;
     }
 
-    private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+    internal static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 }

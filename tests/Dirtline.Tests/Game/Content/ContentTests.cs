@@ -38,7 +38,8 @@ public sealed class ContentTests
         {
             var levels = data.LevelsOf(mode)!.levels;
             Assert.Equal(GameData.LevelsPerMode, levels.Length);
-            Assert.All(levels, l => Assert.InRange(l.timer, 60, 180));
+            // The stunt timers are set from reference rides (bench -- timers Stunt), tighter than the 3D lists.
+            Assert.All(levels, l => Assert.InRange(l.timer, mode == ModeSelector.ModeType.Stunt ? 30 : 60, 180));
         }
         Assert.Equal(GameData.LevelsPerMode, data.AdventureEnvironments.Length);
         Assert.Equal(GameData.LevelsPerMode, data.StuntsEnvironments.Length);
@@ -160,6 +161,8 @@ public sealed class ContentTests
     [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 1.5}, \"stuntScore\": {\"twoStars\": 100, \"threeStars\": 300}}", "stars.json: timeLeft.threeStars must be <= 1")]
     [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 0.4}, \"stuntScore\": {\"twoStars\": 300, \"threeStars\": 300}}", "stars.json: stuntScore.threeStars must be more than stuntScore.twoStars")]
     [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 0.4}}", "stars.json: stuntScore is missing")]
+    [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 0.4}, \"stuntScore\": {\"twoStars\": 100, \"threeStars\": 300}, \"stuntLevels\": {\"31\": \"timeLeft\"}}", "stars.json: stuntLevels.31 must be a level number from 1 to 30")]
+    [InlineData("stars.json", "{\"timeLeft\": {\"twoStars\": 0.2, \"threeStars\": 0.4}, \"stuntScore\": {\"twoStars\": 100, \"threeStars\": 300}, \"stuntLevels\": {\"4\": {\"twoStars\": 200, \"threeStars\": 150}}}", "stars.json: stuntLevels.4.threeStars must be more than twoStars")]
     public void A_broken_file_is_named_with_the_field_that_is_wrong(string file, string text, string error)
     {
         var result = LoadWith(file, text);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Dirtline.Game.Content;
 using Dirtline.Game.Session;
 using static Dirtline.Game.Data.ModeSelector;
@@ -28,10 +29,28 @@ public sealed class CompletionStarsTests
     public void A_stunt_level_earns_stars_by_its_ride_score(int score, int stars) =>
         Assert.Equal(stars, Rules.ForScore(score));
 
+    private static readonly StarRules PerLevel = Rules with
+    {
+        StuntLevels = new Dictionary<int, StarRules.ScorePair?> { [0] = null, [4] = new StarRules.ScorePair(50, 150) }.ToFrozenDictionary(),
+    };
+
+    [Theory]
+    // Level 1 has no air for a flip: its stars are by the time left.
+    [InlineData(0, 0, 30f, 60f, 3)]
+    [InlineData(0, 500, 5f, 60f, 1)]
+    // Level 5 has a pair of its own.
+    [InlineData(4, 50, 0f, 60f, 2)]
+    [InlineData(4, 150, 0f, 60f, 3)]
+    // Any other level the common pair.
+    [InlineData(2, 150, 30f, 60f, 2)]
+    public void A_stunt_level_may_have_thresholds_of_its_own_or_earn_by_the_time_left(int level, int score, float timeLeft, float timer, int stars) =>
+        Assert.Equal(stars, PerLevel.ForStuntLevel(level, score, timeLeft, timer));
+
     [Fact]
     public void The_content_thresholds_rise_and_a_stunt_ride_without_a_flip_earns_one_star()
     {
-        using var run = new LevelRun(ModeType.Stunt, 0, autopilot: "level");
+        // Level 2: the first by score (level 1 teaches, and earns by the time left).
+        using var run = new LevelRun(ModeType.Stunt, 1, autopilot: "level");
         var rules = run.Data.Stars;
         Assert.True(rules.TwoStarsTimeLeft < rules.ThreeStarsTimeLeft && rules.TwoStarsScore < rules.ThreeStarsScore);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(80));

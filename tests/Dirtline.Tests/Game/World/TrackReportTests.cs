@@ -1,11 +1,12 @@
 using System.Numerics;
+using Dirtline.Game.Content;
 using Dirtline.Game.World;
 using Dirtline.Tests.Game.Session;
 using static Dirtline.Game.Data.ModeSelector;
 
 namespace Dirtline.Tests.Game.World;
 
-/// <summary>What a 3D level's run report says of its track, and that a Stunt level's says nothing of it.</summary>
+/// <summary>What a level's run report says of its track: a 3D level's name, length and centre line, a stunt level's name and pieces.</summary>
 public sealed class TrackReportTests
 {
     [Theory]
@@ -32,10 +33,18 @@ public sealed class TrackReportTests
     }
 
     [Fact]
-    public void A_stunt_level_reports_no_track()
+    public void A_stunt_level_reports_its_track_name_and_piece_kinds_in_order()
     {
         using var run = new LevelRun(ModeType.Stunt, 2);
         run.Frame();
-        Assert.False(run.Game.ReportExtras.ContainsKey("track_name"));
+        var report = run.Game.ReportExtras;
+        var layout = run.Data.StuntLayouts[2];
+        Assert.Equal(layout.Name, report["track_name"]);
+        var pieces = (string[])report["track_pieces"];
+        // Named as the layout file names them.
+        Assert.Equal(layout.Pieces.Select(p => p.Type.ContentName()), pieces);
+        Assert.Equal("finish", pieces[^1]);
+        // The 3D keys are the 3D levels' own.
+        Assert.False(report.ContainsKey("track_centreline"));
     }
 }
