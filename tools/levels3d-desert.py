@@ -202,9 +202,9 @@ LEVELS = [
     # 28: dry lake rally: the longest straights, the biggest air
     ("Dry Lake Rally", 12, [S(320), L(45, 170), S(260, rise=14), R(110, 60, bank=14, rise=4), S(230), L(70, 90, rise=3), S(200, rise=8),
                             R(150, 50, bank=14), S(240), L(90, 75), S(200), R(55, 130), S(190, rise=-14)],
-     [F("double", 0, 200, length=8, height=3, gap=8, landing=12), F("whoops", 2, 50, length=80, height=0.6, pitch=10),
+     [F("tabletop", 0, 200, length=8, height=3, gap=8, landing=12), F("whoops", 2, 50, length=80, height=0.6, pitch=10),
       F("crest", 4, 40, length=90, height=4), F("lake", 6, 20, length=100, side="left"),
-      F("double", 8, 150, length=10, height=3.5, gap=8, landing=12), F("bowl", 10, 40, length=110, height=5)],
+      F("tabletop", 8, 150, length=10, height=3.5, gap=8, landing=12), F("bowl", 10, 40, length=110, height=5)],
      [T("Bomb", 2, 170, offset=3.5), T("Water", 6, 60, length=24), T("Bomb", 12, 70, offset=-3.5)]),
     # 29: the high ledges: a rim ride with ledges on both sides in turn
     ("High Ledges", 11.5, [S(260, rise=14), R(70, 95, rise=4), S(220, rise=8), L(120, 55, bank=12), S(220), R(45, 150),
