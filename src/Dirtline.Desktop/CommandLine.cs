@@ -75,7 +75,7 @@ public sealed record CommandLine
           --autopilot MODE    let the autopilot ride the test bike: throttle, wall, course,
                               brake (to 100 km/h, then full brake held), turn30 or turn80
                               (hold that many km/h, then full lock), slide80 (the same with the rear slide);
-                              in a level: level (rides the track to the finish), human (rides a 3D level
+                              in a level: level (rides the track to the finish), human (rides a level
                               as a keyboard player does) or idle (leaves the bike alone)
           --bike N            ride catalogue bike N (1 to 6, as the garage orders them) for this run,
                               on the test track or in a level; nothing is saved or unlocked by it
@@ -207,8 +207,6 @@ public sealed record CommandLine
                 return $"--autopilot {pilot} rides a level: give --mode (and --level) too, or --scene to choose it in the menu.";
             if (line.Scene is { } sandbox && SandboxScenes.Any(s => SameScene(sandbox, s)))
                 return $"--autopilot {pilot} rides a level, and no level is ridden in --scene {sandbox}.";
-            if (pilot == "human" && line.Mode == ModeSelector.ModeType.Stunt)
-                return "--autopilot human rides the 3D levels; a Stunt level is ridden by --autopilot level.";
             return null;
         }
         if (line.Mode != null)

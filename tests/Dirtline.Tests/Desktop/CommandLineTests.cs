@@ -36,7 +36,6 @@ public sealed class CommandLineTests
     [InlineData("--level 3", "--mode")]
     [InlineData("--autopilot level", "--mode")]
     [InlineData("--autopilot idle --level 2", "--mode")]
-    [InlineData("--autopilot human --mode Stunt --level 3", "Stunt")]
     [InlineData("--bike 0", "'0'")]
     [InlineData("--bike first", "first")]
     [InlineData("--surface Ice", "Ice")]
@@ -58,6 +57,7 @@ public sealed class CommandLineTests
     [InlineData("--mode Desert --level 30 --autopilot level", Dirtline.Game.Data.ModeSelector.ModeType.Desert, 30, "level")]
     [InlineData("--autopilot idle --mode Dirt --level 1", Dirtline.Game.Data.ModeSelector.ModeType.Dirt, 1, "idle")]
     [InlineData("--autopilot human --mode Snow --level 12", Dirtline.Game.Data.ModeSelector.ModeType.Snow, 12, "human")]
+    [InlineData("--autopilot human --mode Stunt --level 3", Dirtline.Game.Data.ModeSelector.ModeType.Stunt, 3, "human")]
     public void A_level_is_chosen_by_mode_and_number_as_the_hud_shows_it(string args, Dirtline.Game.Data.ModeSelector.ModeType mode, int? level, string? autopilot)
     {
         var (line, error) = CommandLine.Parse(args.Split(' '));
