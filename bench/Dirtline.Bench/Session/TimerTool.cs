@@ -18,8 +18,15 @@ public static class TimerTool
     public static int Run(TextWriter output, bool write, string contentFolder)
     {
         var levels = LevelTimes.All();
-        var level = LevelTimes.RideAll(levels, "level");
-        var rider = LevelTimes.RideAll(levels, "human");
+        // Ridden on a copy of the content whose timers leave room for any ride: the committed timers are what this
+        // sets, and new layouts that outgrow them (the content check refuses a track too long for its timer) must
+        // still load to be measured.
+        var (level, rider, lengths) = WithRoomyTimers(contentFolder, () =>
+        {
+            var worlds = ContentLoader.LoadOrThrow().Levels3D!;
+            var longest = Enumerable.Range(0, GameData.LevelsPerMode).Select(n => worlds.Values.Max(w => w.Levels[n].FinishAt)).ToArray();
+            return (LevelTimes.RideAll(levels, "level"), LevelTimes.RideAll(levels, "human"), longest);
+        });
         var modes = Levels3DContent.Modes;
         var perLevel = GameData.LevelsPerMode;
         var timers = new int[perLevel];
@@ -27,7 +34,16 @@ public static class TimerTool
         for (var n = 0; n < perLevel; n++)
         {
             var slowest = level.Where(r => r.Level == n && r.Finished).Select(r => r.Seconds).DefaultIfEmpty(float.NaN).Max();
-            timers[n] = float.IsNaN(slowest) ? 0 : TimerRamp.Timer(n, slowest);
+            if (float.IsNaN(slowest)) continue;
+            // The ramp's timer, stretched where the keyboard-like rider needs more, as far as the band lets the
+            // slowest mode's autopilot keep: a player's ride is what the clock is for.
+            var ramp = TimerRamp.Timer(n, slowest);
+            var riderSlowest = rider.Where(r => r.Level == n && r.Finished).Select(r => r.Seconds).DefaultIfEmpty(0f).Max();
+            var need = (int)MathF.Ceiling(riderSlowest * RiderRoom);
+            var cap = (int)MathF.Floor(slowest / (1f - TimerRamp.Band(n).High));
+            // Never below what the content check asks of a track's length, or the game would refuse the timers written.
+            var lint = (int)MathF.Ceiling(lengths[n] / Levels3DContent.TimerCheckSpeed);
+            timers[n] = Math.Max(Math.Max(ramp, Math.Min(need, cap)), lint);
         }
 
         var problems = new List<string>();
@@ -84,6 +100,38 @@ public static class TimerTool
             output.WriteLine($"Wrote the Adventure timers to {Path.Combine(contentFolder, "levels.json")}.");
         }
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>What the keyboard-like rider is given over its own time where the timer is stretched for it.</summary>
+    private const float RiderRoom = 1.04f;
+
+    private const int RoomySeconds = 600;
+
+    /// <summary>Runs <paramref name="ride"/> with the game reading a scratch copy of <paramref name="contentFolder"/> whose Adventure timers are all <see cref="RoomySeconds"/>.</summary>
+    private static T WithRoomyTimers<T>(string contentFolder, Func<T> ride)
+    {
+        var scratch = Directory.CreateTempSubdirectory("dirtline-timers-").FullName;
+        var before = Environment.GetEnvironmentVariable(ContentLoader.EnvironmentVariable);
+        try
+        {
+            Copy(contentFolder, scratch);
+            Write(Path.Combine(scratch, "levels.json"), Enumerable.Repeat(RoomySeconds, GameData.LevelsPerMode).ToArray());
+            Environment.SetEnvironmentVariable(ContentLoader.EnvironmentVariable, scratch);
+            return ride();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ContentLoader.EnvironmentVariable, before);
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     /// <summary>Replaces the "Adventure" list of <paramref name="path"/>, ten timers a line as the file is laid out, leaving the other lists as they are.</summary>

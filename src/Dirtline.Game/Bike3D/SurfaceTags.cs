@@ -7,4 +7,6 @@ public static class SurfaceTags
     public const string Ice = "Ice";
     /// <summary>A snow drift: soft, so it grips poorly and the level holds a bike back in it (World.SnowDrift).</summary>
     public const string Drift = "Drift";
+    /// <summary>A tarmac road laid over the track: the grip table's own tarmac, where road bikes are at home.</summary>
+    public const string Road = "street";
 }

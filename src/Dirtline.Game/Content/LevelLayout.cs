@@ -24,6 +24,8 @@ public sealed class LevelLayout
     public TerrainCharacter terrain = TerrainCharacter.Default;
     public LevelFeature[] features = [];
     public LevelTrigger[] triggers = [];
+    /// <summary>Short lessons shown on the HUD as the bike passes their places (optional; the first level's).</summary>
+    public LevelHint[] hints = [];
 
     private LevelTrack? _track;
 
@@ -70,15 +72,15 @@ public sealed record TrackMove(string Kind, float Length, float Angle, float Rad
 /// A shaped part of the track at <see cref="At"/> metres, running <see cref="Length"/> metres (docs/levels.md has
 /// each kind with its limits): kickers ("jump", "tabletop", "double": <see cref="Height"/> high, a top or gap of
 /// <see cref="Gap"/>, a landing of <see cref="Landing"/>), "whoops" (bumps <see cref="Pitch"/> apart), the bed's
-/// shape ("crest", "bowl"), the surface ("ice", "drift", "narrow" to <see cref="Width"/>), and what lies beside it
+/// shape ("crest", "bowl"), the surface ("ice", "drift", "road", "narrow" to <see cref="Width"/>), and what lies beside it
 /// ("bridge", "ledge", "lake", "wall" on <see cref="Side"/>).
 /// </summary>
 public sealed record LevelFeature(string Kind, float At, float Length, float Height, float Width, string Side,
     float Gap = 0f, float Landing = 0f, float Pitch = 6f)
 {
     public const string Jump = "jump", Tabletop = "tabletop", Double = "double", Whoops = "whoops", Crest = "crest", Bowl = "bowl",
-        Narrow = "narrow", Ice = "ice", Drift = "drift", Wall = "wall", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
-    public static readonly ImmutableArray<string> Kinds = [Jump, Tabletop, Double, Whoops, Crest, Bowl, Narrow, Ice, Drift, Wall, Bridge, Ledge, Lake];
+        Narrow = "narrow", Ice = "ice", Drift = "drift", Road = "road", Wall = "wall", Bridge = "bridge", Ledge = "ledge", Lake = "lake";
+    public static readonly ImmutableArray<string> Kinds = [Jump, Tabletop, Double, Whoops, Crest, Bowl, Narrow, Ice, Drift, Road, Wall, Bridge, Ledge, Lake];
 
     /// <summary>The kickers: a ramp up whose lip throws the bike into the air.</summary>
     public bool IsKicker => Kind is Jump or Tabletop or Double;
@@ -100,3 +102,6 @@ public sealed record LevelTrigger(string Tag, float At, float Length, float Offs
     public const string Checkpoint = "Checkpoint", Mud = "Mud", Water = "Water", Bomb = "Bomb", Failed = "Failed", Finish = "Confetti";
     public static readonly ImmutableArray<string> Tags = [Checkpoint, Mud, Water, Bomb, Failed, Finish];
 }
+
+/// <summary>A lesson: <see cref="Text"/> shown on the HUD once the bike is <see cref="At"/> metres along the track.</summary>
+public sealed record LevelHint(float At, string Text);

@@ -46,6 +46,7 @@ public static partial class Levels3DContent
 
         var finishes = 0;
         var finishAt = level.FinishAt;
+        LintHints(level, finishAt, F("hints"), r);
         for (var k = 1; k < level.triggers.Length; k++)
             if (level.triggers[k].At < level.triggers[k - 1].At)
                 r.Fault($"{F("triggers")}[{k}].at", $"comes before the trigger listed ahead of it ({level.triggers[k - 1].At:F0} m): list the triggers in the order a rider meets them");
@@ -159,11 +160,14 @@ public static partial class Levels3DContent
         }
     }
 
+    /// <summary>The average speed (m/s) a level's track must be coverable at within its timer.</summary>
+    public const float TimerCheckSpeed = 13f;
+
     /// <summary>
     /// Cross-file check against the Adventure timers: a level whose track a rider cannot cover in its time
     /// at <paramref name="speed"/> metres a second on average is reported.
     /// </summary>
-    public static IReadOnlyList<ContentError> CheckTimers(World3D world, Level[] timers, float speed = 13f, string? fileName = null)
+    public static IReadOnlyList<ContentError> CheckTimers(World3D world, Level[] timers, float speed = TimerCheckSpeed, string? fileName = null)
     {
         var errors = new List<ContentError>();
         for (var i = 0; i < world.Levels.Length && i < timers.Length; i++)

@@ -51,8 +51,8 @@ public static partial class Levels3DContent
                 Within("width", f.Width, 4, level.width, "a narrow stretch (no wider than the track)");
                 AtLeast("length", f.Length, 2 * TrackShapes.WidthTaper, "a narrow stretch");
                 break;
-            case LevelFeature.Ice or LevelFeature.Drift:
-                AtLeast("length", f.Length, 6, "an ice patch or a drift");
+            case LevelFeature.Ice or LevelFeature.Drift or LevelFeature.Road:
+                AtLeast("length", f.Length, 6, "an ice patch, a drift or a road");
                 break;
             case LevelFeature.Wall:
                 Within("height", f.Height, 1, 30, "a wall");

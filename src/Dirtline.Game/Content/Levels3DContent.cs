@@ -17,7 +17,8 @@ public static partial class Levels3DContent
     /// <summary>The modes ridden in a 3D world, each with its own layout file.</summary>
     public static readonly ImmutableArray<ModeType> Modes = [ModeType.Adventure, ModeType.Dirt, ModeType.Snow, ModeType.Desert];
 
-    private static readonly ImmutableArray<string> LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
+    private static readonly ImmutableArray<string> LevelFields = ["name", "start", "heading", "width", "path", "features", "triggers", "hints"];
+    private static readonly ImmutableArray<string> RequiredLevelFields = ["name", "start", "heading", "width", "path", "features", "triggers"];
     private static readonly ImmutableArray<string> FeatureFields = ["kind", "at", "length", "height", "width", "side", "gap", "landing", "pitch"];
     private static readonly ImmutableArray<string> TriggerFields = ["tag", "at", "length", "offset"];
     private static readonly ImmutableArray<string> MoveFields = ["rise", "bank"];
@@ -99,7 +100,7 @@ public static partial class Levels3DContent
     private static LevelLayout ReadLevel(JsonElement e, string path, ContentReader r)
     {
         var level = new LevelLayout();
-        if (!r.Members(e, path, LevelFields.AsSpan())) return level;
+        if (!Known(e, path, LevelFields, r, [.. RequiredLevelFields])) return level;
         string F(string n) => ContentReader.Join(path, n);
         level.name = Text(e.GetProperty("name"), F("name"), r);
         var start = r.Items(e.GetProperty("start"), F("start"), 2);
@@ -112,6 +113,7 @@ public static partial class Levels3DContent
         if (features != null) level.features = [.. features.Select((f, k) => ReadFeature(f, ContentReader.Index(F("features"), k), level.width, r))];
         var triggers = r.Items(e.GetProperty("triggers"), F("triggers"), 1);
         if (triggers != null) level.triggers = [.. triggers.Select((t, k) => ReadTrigger(t, ContentReader.Index(F("triggers"), k), r))];
+        if (e.TryGetProperty("hints", out var hints)) level.hints = ReadHints(hints, F("hints"), r);
         return level;
     }
 

@@ -72,6 +72,8 @@ public static partial class MainMenuScene
         b.Panels.goButton = goButton.SceneObject;
         goButton.SceneObject.SetActive(false);
         var records = LevelRecordsText.For(b.Records, b.Data);
+        var pictures = new LevelCardPictures(b.Data);
+        Func<ModeType, int, string> nameOf = (mode, level) => LevelNames.Of(b.Data, mode, level);
         for (var i = 0; i < count; i++)
         {
             var level = i;
@@ -82,17 +84,29 @@ public static partial class MainMenuScene
                     go.Label.text = $"Ride level {level + 1} →";
                     go.Button.SceneObject.SetActive(true);
                     b.Engine.FindObjectOfType<FocusNavigator>()?.Focus(go.Button);
-                }, MenuStyle.Card, 44, Color.White);
+                }, MenuStyle.Card, 38, Color.White);
             button.SceneObject.GetComponent<Image>()!.sprite = w.Style.CardShape;
-            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 60);
-            var lockIcon = Ui.Image(b.Engine, "Lock", button.SceneObject, Ui.Center, new Vector2(0, -40), new Vector2(72, 72), MenuStyle.Muted);
+            var labelRect = label.GetComponent<RectTransform>()!;
+            labelRect.anchoredPosition = new Vector2(0, 108);
+            labelRect.sizeDelta = new Vector2(LevelCardWidth - 20, 50);
+            var name = Ui.Text(b.Engine, "Name", button.SceneObject, Ui.Center, new Vector2(0, 68), new Vector2(LevelCardWidth - 20, 34), "", 24, MenuStyle.Muted);
+            // Clear until the card has its picture, drawn once the card comes into view.
+            var picture = Ui.Image(b.Engine, "Track", button.SceneObject, Ui.Center, new Vector2(0, -28), new Vector2(LevelCardPictures.Size, LevelCardPictures.Size), Color.White.WithAlpha(0f));
+            picture.raycastTarget = false;
+            picture.enabled = false;
+            var lockIcon = Ui.Image(b.Engine, "Lock", button.SceneObject, Ui.Center, new Vector2(0, -28), new Vector2(72, 72), MenuStyle.Muted);
             lockIcon.sprite = w.Style.Lock;
             lockIcon.raycastTarget = false;
-            var best = Ui.Text(b.Engine, "Best", button.SceneObject, Ui.Center, new Vector2(0, -60), new Vector2(330, 40), "", 26, MenuStyle.Accent);
-            button.SceneObject.AddComponent(new LevelButtonView { button = button, level = i, modeSelector = m.modeSelector, lockIcon = lockIcon.SceneObject, best = best, bestOf = records });
+            var best = Ui.Text(b.Engine, "Best", button.SceneObject, Ui.Center, new Vector2(0, -118), new Vector2(330, 36), "", 26, MenuStyle.Accent);
+            button.SceneObject.AddComponent(new LevelButtonView
+            {
+                button = button, level = i, modeSelector = m.modeSelector, lockIcon = lockIcon.SceneObject, best = best, bestOf = records,
+                name = name, nameOf = nameOf, picture = picture, pictureOf = pictures.For,
+            });
             m.levelsButtons[i] = button;
         }
         var scroller = panel.AddComponent(new LevelRowScroller { row = m.levelsPanel, buttons = m.levelsButtons });
+        foreach (var button in m.levelsButtons) button.SceneObject.GetComponent<LevelButtonView>()!.row = scroller;
         w.Arrow("RowLeft", panel, new Vector2(-590, -10), left: true, () => scroller.ScrollBy(-1));
         w.Arrow("RowRight", panel, new Vector2(590, -10), left: false, () => scroller.ScrollBy(1));
 

@@ -141,6 +141,9 @@ public static partial class GameplayScene
         managerObject.AddComponent(new CompletionStars { rules = data.Stars, stars = complete.Stars, report = options.Report });
         WireButtons(manager, hud, pause, complete, failed);
         BuildRecovery(engine, world, hud.Panel, manager);
+        BuildMinimap(engine, world, hud.Panel);
+        BuildHints(engine, world, hud.Panel);
+        BuildTitle(engine, data, hud.Go.Parent!);
 
         if (options.Autopilot == "level" && options.LevelAutopilot != null)
             engine.CreateObject("LevelTools").AddComponent(new AutopilotStarter { world = world, add = options.LevelAutopilot });

@@ -57,6 +57,7 @@ public sealed partial class AdventureWorld
         parts.Fence(track, layout.FinishAt - 100f, layout.FinishAt - 50f);
         parts.Arch(track, track.IndexAt(SpawnAt + StartArchAhead), new Color(0.85f, 0.1f, 0.1f), Color.White);
         parts.Banners(track, layout.FinishAt - 50f, layout.FinishAt - 4f);
+        parts.Roadside(layout, track, _environment, Terrain.Height, TrackSigns.Plan(track, TrackSigns.Speeds(track, SignRider)));
         parts.Merge(_props, _water);
         // The build leaves tens of megabytes of spent lists and arrays behind, and a ride allocates nothing that
         // would prompt the collector to take them: one full collection now hands their memory back.
@@ -70,7 +71,7 @@ public sealed partial class AdventureWorld
         surface.Tag = _trackTag;
         surface.Layer = Layers.Terrain;
         _trackSurfaces.Add(surface);
-        // Ice and drifts are stretches of their own, tagged for their grip; the rest takes the environment's tag.
+        // Ice, drifts and roads are stretches of their own, tagged for their grip; the rest takes the environment's tag.
         foreach (var (from, to, tag) in SurfaceRuns(layout, track))
         {
             var (v, tris) = TrackStrip.Surface(track, from, to);
@@ -112,14 +113,20 @@ public sealed partial class AdventureWorld
         }
     }
 
-    /// <summary>The track cut into runs of samples by surface: null for the environment's own, else the tag of an ice patch or drift.</summary>
+    /// <summary>The track cut into runs of samples by surface: null for the environment's own, else the tag of an ice patch, drift or road.</summary>
     private static List<(int From, int To, string? Tag)> SurfaceRuns(LevelLayout layout, LevelTrack track)
     {
         var tags = new string?[track.Count];
         foreach (var f in layout.features)
         {
-            if (f.Kind is not (LevelFeature.Ice or LevelFeature.Drift)) continue;
-            var tag = f.Kind == LevelFeature.Ice ? SurfaceTags.Ice : SurfaceTags.Drift;
+            var tag = f.Kind switch
+            {
+                LevelFeature.Ice => SurfaceTags.Ice,
+                LevelFeature.Drift => SurfaceTags.Drift,
+                LevelFeature.Road => SurfaceTags.Road,
+                _ => null,
+            };
+            if (tag == null) continue;
             for (var i = track.IndexAt(f.At); i <= track.IndexAt(f.At + f.Length); i++) tags[i] = tag;
         }
         var runs = new List<(int, int, string?)>();
@@ -215,6 +222,9 @@ public sealed partial class AdventureWorld
             case LevelFeature.Drift:
                 parts.Skin(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), new Color(0.96f, 0.97f, 1f), 0.05f);
                 if (level.GetComponent<SnowDrift>() == null) level.AddComponent<SnowDrift>();
+                break;
+            case LevelFeature.Road:
+                parts.Road(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length));
                 break;
             case LevelFeature.Narrow:
                 parts.EdgePosts(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length));

@@ -21,6 +21,8 @@ public sealed partial class AdventureWorld
     private readonly List<SceneObject> _trackSurfaces = [];
     /// <summary>The surface tag of the environment shown, for levels built after the look was applied.</summary>
     private string _trackTag = WorldLook.For(Environments.Dirt).TrackTag;
+    /// <summary>The environment shown, which a level built from now on dresses its roadside for.</summary>
+    private Environments _environment = Environments.Dirt;
     private Material _foliage = null!;
     private Material _props = null!;
     private Material _water = null!;
@@ -62,6 +64,8 @@ public sealed partial class AdventureWorld
     public float Size { get; }
     /// <summary>The mode whose layouts the world holds.</summary>
     public ModeSelector.ModeType Mode { get; private set; }
+    /// <summary>The rider whose arrival speed sets where the chevron boards stand: the fastest bike of the garage, when the world knows it.</summary>
+    public TrackSigns.Rider SignRider { get; private set; } = TrackSigns.Rider.Default;
     /// <summary>How long the build took, in milliseconds.</summary>
     public double BuildMilliseconds { get; private set; }
 
@@ -83,7 +87,9 @@ public sealed partial class AdventureWorld
             engine.Log.Error($"{Levels3DContent.FileFor(mode)} could not be used; the levels are plain stand-in tracks.");
             authored = Levels3DContent.Fallback();
         }
-        return Build(engine, authored, mode, clock);
+        var world = Build(engine, authored, mode, clock);
+        world.SignRider = RoadsideRider.Fastest(data.Bikes3D);
+        return world;
     }
 
     /// <summary>Builds the world of <paramref name="mode"/> from layouts at hand (a test's fixture, a bench's).</summary>
@@ -143,6 +149,7 @@ public sealed partial class AdventureWorld
         _foliage.color = look.Foliage;
         _water.color = look.Water;
         _trackTag = look.TrackTag;
+        _environment = env;
         foreach (var t in _trackSurfaces) t.Tag = look.TrackTag;
     }
 

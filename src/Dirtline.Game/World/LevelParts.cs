@@ -10,7 +10,7 @@ namespace Dirtline.Game.World;
 /// gathered and merged into one opaque and one see-through mesh under the level object. Bombs are
 /// objects of their own, since each one disappears when it goes off.
 /// </summary>
-public sealed class LevelParts(Engine engine, Transform level, WorldProps shapes)
+public sealed partial class LevelParts(Engine engine, Transform level, WorldProps shapes)
 {
     private readonly List<(Mesh, Matrix4x4, Color)> _solid = [];
     private readonly MeshData _see = new();

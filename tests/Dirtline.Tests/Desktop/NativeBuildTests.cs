@@ -24,7 +24,7 @@ public sealed class NativeBuildTests : IDisposable
         {
             var data = Path.Combine(_dir, run.Name);
             var report = Path.Combine(_dir, run.Name + ".json");
-            string[] args = ["--headless", "--mode", mode, "--level", level, "--autopilot", "level", "--frames", "7800", "--data-dir", data, "--consent", "accept", "--report", report];
+            string[] args = ["--headless", "--mode", mode, "--level", level, "--autopilot", "level", "--frames", "9600", "--data-dir", data, "--consent", "accept", "--report", report];
             var result = GameProcess.Run(args, native: run.Native);
             Assert.True(result.ExitCode == 0, $"{run.Name}: {result.Stderr}");
             using var doc = JsonDocument.Parse(File.ReadAllText(report));

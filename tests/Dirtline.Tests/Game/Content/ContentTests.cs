@@ -98,9 +98,9 @@ public sealed class ContentTests
     [InlineData("environments.json", "\"adventureEnvironments\": [", "\"adventureEnvironments\": [ \"Snow\",", "environments.json: adventureEnvironments must have one entry per Adventure level (30), has 31")]
     [InlineData("environments.json", "\"StuntsEnvironments\": [", "\"StuntsEnvironments\": [ \"Sea\",", "environments.json: StuntsEnvironments must have one entry per Stunt level (30), has 31")]
     [InlineData("bikes3d.json", "\"name\": \"Enduro 250\"", "\"name\": \" trail 125\"", "bikes3d.json: bikes[1].name repeats the name of bikes[0] ('trail 125')")]
-    [InlineData("levels3d/adventure.json", "\"name\": \"Brook Lane\"", "\"name\": \"Meadow Run\"", "levels3d/adventure.json: levels[1].name repeats the name of levels[0] ('Meadow Run')")]
+    [InlineData("levels3d/adventure.json", "\"name\": \"Brookside Esses\"", "\"name\": \"Meadow Sweep\"", "levels3d/adventure.json: levels[1].name repeats the name of levels[0] ('Meadow Sweep')")]
     [InlineData("levelsStunt.json", "\"name\": \"Pier Planks\"", "\"name\": \"First Ride\"", "levelsStunt.json: levels[1].name repeats the name of levels[0] ('First Ride')")]
-    [InlineData("levels3d/adventure.json", "\"name\": \"Brook Lane\",", "\"name\": \"Brook Lane\", \"name\": \"Brook Lane\",", "levels3d/adventure.json: levels[1].name is given more than once")]
+    [InlineData("levels3d/adventure.json", "\"name\": \"Brookside Esses\",", "\"name\": \"Brookside Esses\", \"name\": \"Brookside Esses\",", "levels3d/adventure.json: levels[1].name is given more than once")]
     public void The_content_lint_names_the_file_and_field_of_each_fault_across_files(string file, string find, string replace, string error)
     {
         var result = LoadEdited(file, find, replace);

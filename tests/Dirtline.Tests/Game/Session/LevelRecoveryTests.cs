@@ -12,9 +12,8 @@ namespace Dirtline.Tests.Game.Session;
 /// <summary>A 3D level's way back onto the track: the prompt, G, and the checkpoints, in the game's own world.</summary>
 public sealed class LevelRecoveryTests : IDisposable
 {
-    /// <summary>Level 5: checkpoints at 202 m and 404.1 m along its track.</summary>
+    /// <summary>Level 5, whose checkpoints are read from its layout.</summary>
     private const int Level = 4;
-    private const float FirstCheckpointAt = 202f;
 
     private readonly LevelRun _run;
 
@@ -30,6 +29,8 @@ public sealed class LevelRecoveryTests : IDisposable
     private LevelTrack Track => Recovery.Track!;
     private BikeControl Bike => _run.Bike;
     private BikeAnimation Rider => Bike.bikeSetting.bikerMan!.SceneObject.GetComponent<BikeAnimation>()!;
+    private LevelTrigger[] Checkpoints => [.. Recovery.layouts[Level].triggers.Where(t => t.Tag == LevelTrigger.Checkpoint)];
+    private float FirstCheckpointAt => Checkpoints[0].At;
 
     /// <summary>
     /// Stands the bike at <paramref name="s"/> metres along the track (before the start when negative),
@@ -172,7 +173,7 @@ public sealed class LevelRecoveryTests : IDisposable
     {
         var banner = Recovery.checkpointBanner;
         RideUntil(() => banner.ActiveSelf);
-        Assert.Equal("CHECKPOINT 1/2", Recovery.checkpointText.text);
+        Assert.Equal($"CHECKPOINT 1/{Checkpoints.Length}", Recovery.checkpointText.text);
         Assert.InRange(ArcOf(Bike.Transform.position), FirstCheckpointAt - 6f, FirstCheckpointAt + 6f);
         Assert.False(Recovery.Prompting);
 
@@ -182,14 +183,15 @@ public sealed class LevelRecoveryTests : IDisposable
 
     public static TheoryData<string, float, bool> AfterCheckpoint => new()
     {
-        { "a crash well past it: the track behind the bike", FirstCheckpointAt + 40f, false },
-        { "a crash on a stretch before it, ridden back to: the checkpoint", FirstCheckpointAt - 20f, true },
+        { "a crash well past it: the track behind the bike", 40f, false },
+        { "a crash on a stretch before it, ridden back to: the checkpoint", -20f, true },
     };
 
     [Theory]
     [MemberData(nameof(AfterCheckpoint))]
-    public void After_a_checkpoint_G_goes_to_whichever_of_it_and_the_track_behind_is_nearer_the_finish(string _, float crashAt, bool atCheckpoint)
+    public void After_a_checkpoint_G_goes_to_whichever_of_it_and_the_track_behind_is_nearer_the_finish(string _, float fromCheckpoint, bool atCheckpoint)
     {
+        var crashAt = FirstCheckpointAt + fromCheckpoint;
         RideUntil(() => Recovery.checkpointBanner.ActiveSelf);
         Place(crashAt, across: 4f);
         _run.Press(Key.Backspace);

@@ -38,7 +38,7 @@ public class LevelContentTests(ITestOutputHelper output)
         { "track into its neighbour", "levels[3]", "of level 5's track" },
         { "unknown feature", "levels[5].features[0].kind", "must be one of" },
         { "finish past the end", "levels[6].triggers", "run-out" },
-        { "too steep a climb", "levels[0].path", "climbs 29" },
+        { "too steep a climb", "levels[0].path", "(at most 15 %)" },
         { "a kicker too high", "levels[1].features[0].height", "must be 1 to 4" },
         { "a double without a landing", "levels[1].features[0].landing", "must be at least" },
         { "triggers out of order", "levels[2].triggers[1].at", "comes before" },
@@ -46,6 +46,10 @@ public class LevelContentTests(ITestOutputHelper output)
         { "a feature past the finish", "levels[1].features[0]", "past the finish" },
         { "a ledge on both sides", "levels[12].features[1].side", "must be left or right" },
         { "whoops too close together", "levels[1].features[0].pitch", "must be at least 4" },
+        { "a hint past the finish", "levels[1].hints[0].at", "before the finish" },
+        { "a hint too long for the HUD", "levels[0].hints[1].text", "at most 44 characters" },
+        { "hints too close together", "levels[0].hints[2].at", "at least 40 m after" },
+        { "a hint without its text", "levels[0].hints[0].text", "is missing" },
     };
 
     [Theory]
@@ -85,6 +89,13 @@ public class LevelContentTests(ITestOutputHelper output)
                 break;
             case "a ledge on both sides": levels[12]!["features"]![1]!["side"] = "both"; break;
             case "whoops too close together": Feature(levels[1]!, new() { ["kind"] = "whoops", ["at"] = 40, ["length"] = 20, ["height"] = 0.5, ["pitch"] = 3 }); break;
+            case "a hint past the finish":
+                var end = (double)levels[1]!["triggers"]!.AsArray().First(x => (string)x!["tag"]! == "Confetti")!["at"]!;
+                levels[1]!["hints"] = new JsonArray(new JsonObject { ["at"] = end + 1, ["text"] = "Too late" });
+                break;
+            case "a hint too long for the HUD": levels[0]!["hints"]![1]!["text"] = new string('x', 45); break;
+            case "hints too close together": levels[0]!["hints"]![2]!["at"] = (double)levels[0]!["hints"]![1]!["at"]! + 10; break;
+            case "a hint without its text": levels[0]!["hints"]![0]!.AsObject().Remove("text"); break;
             case "finish past the end":
                 var f = levels[6]!["triggers"]!.AsArray().First(x => (string)x!["tag"]! == "Confetti")!;
                 f["at"] = (double)f["at"]! + 13;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dirtline.Game.Bike3D;
 using Dirtline.Game.Content;
 using Dirtline.Game.World;
+using Dirtline.Platform.Rendering;
 using PhysicsQueries = Dirtline.Platform.Physics.Physics;
 using Xunit.Abstractions;
 
@@ -139,6 +140,38 @@ public sealed class TrackPiecesTests(ITestOutputHelper output)
         Assert.Equal(SurfaceTags.Drift, TagAt(145));
         Assert.Equal("Dirt", TagAt(40));
         Assert.NotNull(ride.World.Spawns[0].levelObject.GetComponent<SnowDrift>());
+    }
+
+    [Fact]
+    public void A_road_is_tarmac_with_the_grip_road_bikes_are_made_for_drawn_dark_with_white_lines()
+    {
+        Assert.True(SurfaceGrips.ByTag[SurfaceTags.Road] > SurfaceGrips.ByTag["Dirt"]);
+        using var ride = Ride(Fixture([Straight(120)], Piece(LevelFeature.Road, 90, 60)));
+        var track = ride.Layout.Track;
+        Assert.True(PhysicsQueries.Raycast(ride.Engine, track.At(120) + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("street", hit.collider!.Tag);
+        Assert.True(PhysicsQueries.Raycast(ride.Engine, track.At(40) + new Vector3(0, 3, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Equal("Dirt", hit.collider!.Tag);
+
+        // The picture: over the road's stretch only, dark grey across the whole width and white paint on the centre line and the edges.
+        var parts = ride.World.Spawns[0].levelObject.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Name == "LevelParts")
+            .SelectMany(r => r.mesh!.vertices.Select((v, i) => (First: v, Second: r.mesh.ColorAt(i)))).ToList();
+        bool Near(Vector3 v, float s, float lateral)
+        {
+            var i = track.IndexAt(s);
+            var p = track[i] + track.Right(i) * lateral;
+            return MathF.Abs(v.X - p.X) < 1.2f && MathF.Abs(v.Z - p.Z) < 1.2f;
+        }
+        bool Dark(Color c) => c.r < 0.3f && c.g < 0.3f && c.b < 0.3f;
+        bool White(Color c) => c.r > 0.85f && c.g > 0.85f;
+        foreach (var s in new[] { 100f, 120f, 140f })
+        {
+            Assert.Contains(parts, v => Near(v.First, s, 5.6f) && Dark(v.Second));
+            Assert.Contains(parts, v => Near(v.First, s, -5.6f) && Dark(v.Second));
+            Assert.Contains(parts, v => Near(v.First, s, 5.3f) && White(v.Second));
+        }
+        Assert.Contains(parts, v => Near(v.First, 120, 0) && White(v.Second));
+        Assert.DoesNotContain(parts, v => Near(v.First, 60, 0) && Dark(v.Second));
     }
 
     [Fact]
