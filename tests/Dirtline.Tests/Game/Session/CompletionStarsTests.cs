@@ -49,8 +49,9 @@ public sealed class CompletionStarsTests
     [Fact]
     public void The_content_thresholds_rise_and_a_stunt_ride_without_a_flip_earns_one_star()
     {
-        // Level 2: the first by score (level 1 teaches, and earns by the time left).
-        using var run = new LevelRun(ModeType.Stunt, 1, autopilot: "level");
+        // Level 2: the first by score (level 1 teaches, and earns by the time left). The rider model never flips; the
+        // level autopilot flips off every kicker marked for it.
+        using var run = new LevelRun(ModeType.Stunt, 1, autopilot: Dirtline.Game.Stunt.StuntRider.AutopilotName);
         var rules = run.Data.Stars;
         Assert.True(rules.TwoStarsTimeLeft < rules.ThreeStarsTimeLeft && rules.TwoStarsScore < rules.ThreeStarsScore);
         Assert.Equal(LevelOutcome.Complete, run.RideToOutcome(80));
