@@ -27,7 +27,7 @@ done
 root="$(cd "$(dirname "$0")/.." && pwd)"
 peers="${PEERS:-$root/../shared/peers}"
 out="$(mktemp -d)"
-trap 'pkill -f /usr/games/trigger-rally 2>/dev/null || true; rm -rf "$out"' EXIT
+trap 'pkill -x trigger-rally 2>/dev/null || true; rm -rf "$out"' EXIT
 for tool in /usr/games/xmoto /usr/games/trigger-rally xdotool /usr/bin/time; do
   command -v "$tool" >/dev/null || { echo "needs $tool" >&2; exit 2; }
 done
@@ -70,7 +70,8 @@ rally() { # -> "fps peak_mb": the first stage of the single races with the first
   xdotool mousemove 1045 680 click 1; sleep 3    # race
   xdotool key Return                             # the first car
   sleep 30
-  pkill -f /usr/games/trigger-rally || true
+  # By its own name only: the time and timeout processes round it must live to report.
+  pkill -x trigger-rally || true
   wait "$pid" 2>/dev/null || true
   # Samples every half second since the start: 8-28 s into the stage, after its loading and the countdown.
   local fps; fps="$(awk 'NR > 2 * (19 + 8) && NR <= 2 * (19 + 28) { s += $1; n++ } END { if (n) printf "%.1f", s / n }' "$out/hud/fps")"
