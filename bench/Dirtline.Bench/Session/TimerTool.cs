@@ -35,12 +35,13 @@ public static class TimerTool
         {
             var slowest = level.Where(r => r.Level == n && r.Finished).Select(r => r.Seconds).DefaultIfEmpty(float.NaN).Max();
             if (float.IsNaN(slowest)) continue;
-            // The ramp's timer, stretched where the keyboard-like rider needs more, as far as the band lets the
-            // slowest mode's autopilot keep: a player's ride is what the clock is for.
+            // The ramp's timer, stretched where the keyboard-like rider needs more: a player's ride is what the clock is for.
             var ramp = TimerRamp.Timer(n, slowest);
             var riderSlowest = rider.Where(r => r.Level == n && r.Finished).Select(r => r.Seconds).DefaultIfEmpty(0f).Max();
             var need = (int)MathF.Ceiling(riderSlowest * RiderRoom);
-            var cap = (int)MathF.Floor(slowest / (1f - TimerRamp.Band(n).High));
+            // As far as the committed timers' test lets the slowest mode's margin stray from the ramp, and within the
+            // range the content allows a 3D timer.
+            var cap = Math.Min((int)MathF.Floor(slowest / (1f - TimerRamp.Target(n) - TimerRamp.Tolerance)), TimerRamp.LongestTimer);
             // Never below what the content check asks of a track's length, or the game would refuse the timers written.
             var lint = (int)MathF.Ceiling(lengths[n] / Levels3DContent.TimerCheckSpeed);
             timers[n] = Math.Max(Math.Max(ramp, Math.Min(need, cap)), lint);

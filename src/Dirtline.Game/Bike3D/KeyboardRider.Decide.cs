@@ -19,8 +19,20 @@ public sealed partial class KeyboardRider
         if (_sinceRecovery < float.MaxValue) _sinceRecovery += DecisionSeconds;
         if (!now.Riding || !then.Riding) return Coast();
 
+        var track = plan.Track;
+        _near = track.Nearest(then.Position, _near);
         _stillFor = then.Speed < 0.3f && _keys.HasFlag(Keys.Throttle) ? _stillFor + DecisionSeconds : 0f;
-        if ((then.Stranded || _stillFor >= stuckSeconds) && _sinceRecovery >= recoverySeconds)
+        var along = track.ArcLength(_near);
+        // What the rider sees for a reaction time after G is still where the bike was before it: progress counts
+        // from where it stands once it is riding again.
+        var justBack = _sinceRecovery < recoverySeconds;
+        if (justBack || then.Stranded || along > _furthest + progressMetres)
+        {
+            _furthest = justBack ? along : MathF.Max(_furthest, along);
+            _sinceFurther = 0f;
+        }
+        else _sinceFurther += DecisionSeconds;
+        if ((then.Stranded || _stillFor >= stuckSeconds || _sinceFurther >= noProgressSeconds) && _sinceRecovery >= recoverySeconds)
         {
             _sinceRecovery = 0f;
             _stillFor = 0f;
@@ -31,8 +43,6 @@ public sealed partial class KeyboardRider
         }
         if (then.Stranded) return Coast();
 
-        var track = plan.Track;
-        _near = track.Nearest(then.Position, _near);
         var keys = Steer(plan, Ahead(before, then), then.Speed, out var beyondLock);
         return keys | Pace(plan, then, beyondLock);
     }

@@ -57,6 +57,13 @@ public sealed partial class KeyboardRider : Component
     public float steerAheadSeconds = 2.5f;
     /// <summary>How long the bike may stand still under throttle before the rider gives up on it and presses G, seconds.</summary>
     public float stuckSeconds = 3f;
+    /// <summary>
+    /// How long the rider tries to get on along the track (off it on a bank, turned round, crawling) before it gives up
+    /// and presses G, seconds: it counts as getting on once it is <see cref="progressMetres"/> further than it has been.
+    /// </summary>
+    public float noProgressSeconds = 4f;
+    /// <summary>How much further along the track than its best so far counts as getting on, m.</summary>
+    public float progressMetres = 3f;
     /// <summary>How long the rider waits after pressing G before it would press it again, seconds.</summary>
     public float recoverySeconds = 1.5f;
 
@@ -68,6 +75,8 @@ public sealed partial class KeyboardRider : Component
     private TrackPlan? _plan;
     private int _near = -1;
     private float _stillFor;
+    /// <summary>The furthest along the track the rider has been since it last pressed G, m, and how long ago it got that far.</summary>
+    private float _furthest = float.MinValue, _sinceFurther;
     private float _sinceRecovery = float.MaxValue;
     /// <summary>Where the rider believes the bars are: the keyboard turns them a tenth of the lock every physics step.</summary>
     private float _bars;

@@ -1,5 +1,6 @@
 using Dirtline.Game.Content;
 using Dirtline.Game.Data;
+using Dirtline.Platform.Input;
 using Dirtline.Platform.MathUtil;
 using Dirtline.Platform.Scenes;
 
@@ -11,12 +12,15 @@ namespace Dirtline.Game.Bike3D;
 /// drops, and brakes in time for hairpins, crests, kickers and narrow decks. It rides the bike as that bike
 /// can go: its corner and braking speeds come from its tyres' grip on the ground under it and from its
 /// brakes, its top speed from its own. Banked bends are taken faster, ice and drifts slower, and a tabletop
-/// or double at the speed that carries the bike onto its landing.
+/// or double at the speed that carries the bike onto its landing. When the bike is down, overturned or stuck it
+/// presses G as a player would, a moment after the prompt to go on shows, and rides on from where it is put back.
 /// </summary>
 public sealed class LevelAutopilot : Component
 {
     public BikeControl bike = null!;
     public LevelLayout layout = null!;
+    /// <summary>Whether the HUD shows how to go on ("G: back on the track"); null when the level has no such prompt.</summary>
+    public Func<bool>? promptShown;
     /// <summary>Fastest the track is ridden, in the bike's speed unit, whatever the bike could do.</summary>
     public float topSpeed = 150f;
     /// <summary>Share of the bike's own top speed it is ridden at, at most.</summary>
@@ -41,10 +45,22 @@ public sealed class LevelAutopilot : Component
     public float launchAllowance = 1.1f;
     /// <summary>Grip of the ground the track is mostly ridden on (dirt), against which ice and drifts are scaled.</summary>
     public float baseGrip = 0.72f;
+    /// <summary>How long the prompt shows before G is pressed, seconds: a player's look at what happened.</summary>
+    public float recoveryDelay = 0.5f;
+    /// <summary>How long the bike may stand still under throttle on the track before G is pressed, seconds.</summary>
+    public float stuckSeconds = 3f;
+    /// <summary>Below this speed (the bike's unit) the bike counts as standing still.</summary>
+    public const float StillSpeed = 1f;
 
     private TrackPlan? _plan;
     private LevelTrack _track = null!;
     private int _near = -1;
+    private float _prompted;
+    private float _still;
+    private bool _pressed;
+
+    /// <summary>How many times the autopilot has pressed G.</summary>
+    public int Recoveries { get; private set; }
 
     /// <summary>The take-off speed planned for the last tabletop or double of the level, m/s (0 when it has none).</summary>
     public float TakeOffSpeed => _plan?.TakeOffSpeed ?? 0f;
@@ -62,12 +78,15 @@ public sealed class LevelAutopilot : Component
     protected override void Frame()
     {
         var plan = _plan ?? Plan();
+        var throttled = bike.accelFwd > 0f;
         bike.controlMode = ControlMode.Touch;
         bike.brake = false;
         bike.shift = false;
         bike.accelBack = 0f;
         bike.steerAmount = 0f;
         bike.accelFwd = 0f;
+
+        if (Recover(throttled)) return;
 
         var t = bike.Transform;
         var position = t.position;
@@ -96,5 +115,42 @@ public sealed class LevelAutopilot : Component
         bike.shift = wanted > bike.speed + 40f;
         if (bike.speed < wanted) bike.accelFwd = 1f;
         else if (bike.speed > wanted + 12f) bike.accelBack = -1f;
+    }
+
+    /// <summary>
+    /// G, through the keyboard as a player presses it, once the prompt to go on has shown for <see cref="recoveryDelay"/>
+    /// or the bike has stood still under throttle for <see cref="stuckSeconds"/>; held for one frame. True while the
+    /// bike waits to be put back, when it is not ridden.
+    /// </summary>
+    private bool Recover(bool throttled)
+    {
+        if (_pressed)
+        {
+            Input.LayOver(Key.G, false);
+            _pressed = false;
+        }
+        var dt = Time.deltaTime;
+        var prompted = promptShown?.Invoke() ?? bike.crash;
+        _prompted = prompted ? _prompted + dt : 0f;
+        _still = !prompted && bike.activeControl && bike.speed < StillSpeed && throttled ? _still + dt : 0f;
+        if (_prompted >= recoveryDelay || _still >= stuckSeconds)
+        {
+            Input.LayOver(Key.G, true);
+            _pressed = true;
+            _prompted = 0f;
+            _still = 0f;
+            Recoveries++;
+        }
+        return prompted;
+    }
+
+    protected override void Disabled() => LetGo();
+
+    protected override void Destroyed() => LetGo();
+
+    private void LetGo()
+    {
+        if (_pressed) Input.LayOver(Key.G, false);
+        _pressed = false;
     }
 }

@@ -17,11 +17,17 @@ public static class AdventureWorldHook
             (level, report) => TrackReport.Describe(w.Layouts, level, report));
     }
 
-    /// <summary>Adds the level autopilot for level <paramref name="levelNo"/> to <paramref name="tools"/>.</summary>
+    /// <summary>Adds the level autopilot for level <paramref name="levelNo"/> to <paramref name="tools"/>: it reads the HUD's prompt to go on.</summary>
     public static void AddAutopilot(SceneObject tools, BikeControl bike, LevelWorld world, int levelNo)
     {
         if (world.Layouts is not LevelLayout[] layouts || (uint)levelNo >= (uint)layouts.Length) return;
-        tools.AddComponent(new LevelAutopilot { bike = bike, layout = layouts[levelNo] });
+        var recovery = tools.Engine.FindObjectOfType<LevelRecovery>();
+        tools.AddComponent(new LevelAutopilot
+        {
+            bike = bike,
+            layout = layouts[levelNo],
+            promptShown = recovery == null ? null : () => recovery.Prompting,
+        });
     }
 
     /// <summary>Adds the keyboard-like rider for level <paramref name="levelNo"/> to <paramref name="tools"/>: it reads the HUD's prompt to go on.</summary>

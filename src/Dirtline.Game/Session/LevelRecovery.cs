@@ -13,7 +13,9 @@ namespace Dirtline.Game.Session;
 /// Keeps a 3D level's rider from being stranded: follows the bike along the level's centre line, shows how to
 /// go on when the rider is down, the bike is overturned or stopped off the track for a while, or has gone far
 /// from the track, and answers G by standing the bike on the track (at the nearest point behind it, or at the
-/// last checkpoint passed when that is nearer the finish). Also shows each checkpoint passed for a moment.
+/// last checkpoint passed when that is nearer the finish). A bike that would be stood on a double, from the foot
+/// of its kicker to halfway down its landing, where from rest it could only roll back into the gap, is stood
+/// <see cref="RunUpMetres"/> before the kicker instead. Also shows each checkpoint passed for a moment.
 /// </summary>
 public sealed class LevelRecovery : Component
 {
@@ -37,6 +39,8 @@ public sealed class LevelRecovery : Component
     public const float UprightCosine = 0.3f;
     /// <summary>Slack beyond the track's edge before the bike counts as off it (m).</summary>
     public const float EdgeSlack = 1f;
+    /// <summary>How far before a double's kicker a bike put back on it is stood, to get up to speed for it (m).</summary>
+    public const float RunUpMetres = 60f;
     public const string PromptText = "G: back on the track  R: restart";
 
     private GameManager? _manager;
@@ -45,6 +49,8 @@ public sealed class LevelRecovery : Component
     private LevelTrack? _track;
     private ImmutableArray<int> _checkpoints = [];
     private ImmutableArray<string> _labels = [];
+    /// <summary>Each double: the samples from its kicker's foot to halfway down its landing, and where its run-up starts.</summary>
+    private ImmutableArray<(int From, int End, int RunUp)> _doubles = [];
     private Transform? _lastCheckpoint;
     private int _lastCheckpointIndex = -1;
     private int _near = -1;
@@ -94,6 +100,8 @@ public sealed class LevelRecovery : Component
         var track = _track!;
         var at = Behind(_bike!.Transform.position);
         if (_lastCheckpointIndex > at) at = _lastCheckpointIndex;
+        foreach (var (from, end, runUp) in _doubles)
+            if (at >= from && at <= end) at = runUp;
         _bike.PutBack(track[at] + new Vector3(0, AdventureWorld.BikeLift, 0), Angles.Euler(0, track.Heading(at), 0));
         _near = at;
         _stuck = 0f;
@@ -163,6 +171,9 @@ public sealed class LevelRecovery : Component
         _track = layout.Track;
         _checkpoints = [.. layout.triggers.Where(t => t.Tag == LevelTrigger.Checkpoint).Select(t => _track.IndexAt(t.At)).Order()];
         _labels = [.. Enumerable.Range(1, _checkpoints.Length).Select(n => $"CHECKPOINT {n}/{_checkpoints.Length}")];
+        var track = _track;
+        _doubles = [.. layout.features.Where(f => f.Kind == LevelFeature.Double)
+            .Select(f => (track.IndexAt(f.At), track.IndexAt(f.At + f.Length + f.Gap + f.Landing / 2), track.IndexAt(MathF.Max(0f, f.At - RunUpMetres))))];
         _near = _track.Nearest(bike.Transform.position);
         return true;
     }

@@ -206,6 +206,8 @@ public sealed partial class AdventureWorld
                     var i = track.IndexAt(s + 5f);
                     var half = track.Width(i) / 2;
                     var p = track[i] with { Y = track.Bed(i) } + track.Right(i) * f.SideSign * (half + 17f);
+                    // Not where another stretch of the track passes over the drop: a bike on it must not fall out of the level.
+                    if (NearOtherStretch(track, p, track.IndexAt(f.At) - 10, track.IndexAt(f.At + f.Length) + 10, 14f)) continue;
                     Zone(level, LevelTrigger.Failed, p - new Vector3(0, 7.25f, 0), track.Heading(i), new Vector3(26f, 9.5f, 10.5f));
                 }
                 parts.LedgeMarkers(track, track.IndexAt(f.At), track.IndexAt(f.At + f.Length), f.SideSign);
@@ -280,6 +282,19 @@ public sealed partial class AdventureWorld
                 break;
             }
         }
+    }
+
+    /// <summary>Whether a sample of the track outside <paramref name="from"/>..<paramref name="to"/> has its edge within <paramref name="reach"/> m of <paramref name="p"/>, across the ground.</summary>
+    private static bool NearOtherStretch(LevelTrack track, Vector3 p, int from, int to, float reach)
+    {
+        for (var j = 0; j < track.Count; j++)
+        {
+            if (j >= from && j <= to) continue;
+            var q = track[j];
+            var r = reach + track.Width(j) / 2;
+            if ((p.X - q.X) * (p.X - q.X) + (p.Z - q.Z) * (p.Z - q.Z) < r * r) return true;
+        }
+        return false;
     }
 
     /// <summary>A trigger volume tagged for the bike's reactions: a box, or a sphere when <paramref name="radius"/> is given.</summary>

@@ -39,7 +39,7 @@ public sealed class ContentTests
             var levels = data.LevelsOf(mode)!.levels;
             Assert.Equal(GameData.LevelsPerMode, levels.Length);
             // The stunt timers are set from reference rides (bench -- timers Stunt), tighter than the 3D lists.
-            Assert.All(levels, l => Assert.InRange(l.timer, mode == ModeSelector.ModeType.Stunt ? 30 : 60, 180));
+            Assert.All(levels, l => Assert.InRange(l.timer, mode == ModeSelector.ModeType.Stunt ? 30 : 60, TimerRamp.LongestTimer));
         }
         Assert.Equal(GameData.LevelsPerMode, data.AdventureEnvironments.Length);
         Assert.Equal(GameData.LevelsPerMode, data.StuntsEnvironments.Length);

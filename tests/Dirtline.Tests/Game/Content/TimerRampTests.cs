@@ -76,7 +76,7 @@ public sealed class TimerRampTests
             return 1f - slowest / pilot[Array.FindIndex(cases, c => c.Level == level)].Timer;
         }).ToArray();
         for (var s = 0; s < Sample.Length; s++)
-            if (MathF.Abs(slowestMargins[s] - TimerRamp.Target(Sample[s])) > 0.02f)
+            if (MathF.Abs(slowestMargins[s] - TimerRamp.Target(Sample[s])) > TimerRamp.Tolerance + 1e-4f)
                 problems.Add($"level {Sample[s] + 1}: the slowest mode keeps {slowestMargins[s]:P1}, the ramp asks {TimerRamp.Target(Sample[s]):P0} (run bench -- timers --write)");
         for (var s = 1; s < Sample.Length; s++)
             if (slowestMargins[s] >= slowestMargins[s - 1]) problems.Add($"the margin does not shrink from level {Sample[s - 1] + 1} to {Sample[s] + 1}");
