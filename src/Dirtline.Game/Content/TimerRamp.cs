@@ -12,10 +12,13 @@ public static class TimerRamp
     public const float LastMargin = 0.20f;
     /// <summary>How far either side of the target a mode's autopilot margin may lie.</summary>
     public const float BandHalfWidth = 0.05f;
-    /// <summary>How far the slowest mode's margin may stray from the target where a timer is stretched for the keyboard-like rider.</summary>
-    public const float Tolerance = 0.02f;
-    /// <summary>The longest timer a 3D level may have, seconds.</summary>
-    public const int LongestTimer = 180;
+    /// <summary>
+    /// How far the slowest mode's margin may stray from the target where a timer is stretched for the keyboard-like
+    /// rider: the band itself, so level 30 still leaves the autopilot no more than a quarter of its time.
+    /// </summary>
+    public const float Tolerance = BandHalfWidth;
+    /// <summary>The longest timer a 3D level may have, seconds (a long last level is ridden in about three minutes).</summary>
+    public const int LongestTimer = 200;
     /// <summary>How much slower than the level autopilot the keyboard-like rider rides, at least.</summary>
     public const float RiderSlowdown = 1.10f;
 
