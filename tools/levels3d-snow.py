@@ -505,7 +505,7 @@ def load_scales():
 
 
 def write(scales):
-    levels = [build(n, *spec, scales.get(n, 1.0)) for n, spec in enumerate(LEVELS, 1)]
+    levels = [build(n, *plan, scales.get(n, 1.0)) for n, plan in enumerate(LEVELS, 1)]
     faults = [level["_fault"] for level in levels if level["_fault"]]
     if faults:
         sys.exit("\n".join(faults))
