@@ -14,6 +14,8 @@ import math
 import os
 import sys
 
+from levels3d_lib import smooth  # the game's smoothing of the land under a track, shared by the generators
+
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "content", "levels3d", "adventure.json")
 ROLL = 5.0
@@ -304,18 +306,6 @@ def lie(x, z):
     return ROLL * math.sin(x * 0.0061 + 1.3) * math.cos(z * 0.0053 - 0.4) + 0.4 * ROLL * math.sin(x * 0.013 + z * 0.011)
 
 
-def smooth(v, r):
-    n = len(v)
-    out = []
-    for i in range(n):
-        s = w = 0.0
-        for k in range(-r, r + 1):
-            j = min(max(i + k, 0), n - 1)
-            wk = r + 1 - abs(k)
-            s += v[j] * wk
-            w += wk
-        out.append(s / w)
-    return out
 
 
 def bed(pts, climb, features):

@@ -20,6 +20,8 @@ import sys
 import tempfile
 from concurrent.futures import ThreadPoolExecutor
 
+from levels3d_lib import smooth  # the game's smoothing of the land under a track, shared by the generators
+
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 OUT = os.path.join(ROOT, "content", "levels3d", "snow.json")
 SCALES = os.path.join(ROOT, "tools", "levels3d-snow.scale.json")
@@ -213,18 +215,6 @@ def lie(x, z):
             - slope * (x * math.sin(sh) + z * math.cos(sh)))
 
 
-def smooth(v, radius):
-    n = len(v)
-    out = []
-    for i in range(n):
-        s = w = 0.0
-        for k in range(-radius, radius + 1):
-            j = min(max(i + k, 0), n - 1)
-            wk = radius + 1 - abs(k)
-            s += v[j] * wk
-            w += wk
-        out.append(s / w)
-    return out
 
 
 def path_length(m):
